@@ -1,0 +1,329 @@
+using System.Numerics;
+using Korvane.Engine.App;
+using Korvane.Engine.Assets;
+using Korvane.Engine.Input;
+using Korvane.Engine.Logging;
+using Korvane.Engine.Mathematics;
+using Korvane.Engine.Routines;
+using Korvane.Engine.Scenes;
+using Korvane.Engine.Settings;
+using Korvane.Engine.Threading;
+using Korvane.Engine.Timing;
+
+namespace Korvane.Engine.Core;
+
+/// <summary>
+/// One running game: its clock, scenes, objects, routines, input and services. Nothing here draws;
+/// the host (or a test) calls <see cref="Step"/> once per frame, or <see cref="BeginFrame"/>, draws,
+/// then <see cref="EndFrame"/>. Creating an engine resets all class-wide game state.
+/// </summary>
+public sealed class GameEngine
+{
+    private readonly List<IFrameSystem> _systems = new();
+    private readonly Dictionary<Type, object> _services = new();
+
+    public GameEngine(EngineOptions? options = null)
+    {
+        ClassState.ResetAll();
+        Options = options ?? new EngineOptions();
+        Log = new Log();
+        Time = new Time();
+        Random = new GameRandom(Options.Seed);
+        MainThread = new MainThreadQueue(Log);
+        Input = new InputState();
+        Screen = new Screen();
+        var dataPath = Options.DataPath ?? Path.Combine(Path.GetTempPath(), "korvane-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataPath);
+        App = new AppInfo(Log, Options.Identity, Path.GetFullPath(dataPath), Options.UrlOpener ?? new SystemUrlOpener());
+        Assets = new DataAssets(Options.AssetsPath ?? DataAssets.DefaultRoot());
+        Settings = Options.Settings?.Invoke(new EngineContext(App.PersistentDataPath, Log)) ?? new MemorySettingsStore();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneManager(this);
+    }
+
+    public EngineOptions Options { get; }
+
+    public Log Log { get; }
+
+    public Time Time { get; }
+
+    public GameRandom Random { get; }
+
+    public MainThreadQueue MainThread { get; }
+
+    public InputState Input { get; }
+
+    public Screen Screen { get; }
+
+    public AppInfo App { get; }
+
+    public DataAssets Assets { get; }
+
+    public ISettingsStore Settings { get; }
+
+    public SceneManager Scenes { get; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    /// <summary>Live routines, for diagnostics and benchmarks.</summary>
+    public int RoutineCount => Routines.Count;
+
+    /// <summary>Registers a system that takes part in every frame.</summary>
+    public void AddSystem(IFrameSystem system)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        _systems.Add(system);
+        _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    /// <summary>Keeps one shared object per type (physics world, audio, UI) for components to find.</summary>
+    public void SetService<T>(T service)
+        where T : class => _services[typeof(T)] = service ?? throw new ArgumentNullException(nameof(service));
+
+    /// <summary>The shared object of this type, made by <paramref name="create"/> (and registered) on first use.</summary>
+    public T GetOrAddService<T>(Func<GameEngine, T> create)
+        where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var existing))
+        {
+            return (T)existing;
+        }
+
+        var made = create(this);
+        _services[typeof(T)] = made;
+        if (made is IFrameSystem system && !_systems.Contains(system))
+        {
+            AddSystem(system);
+        }
+
+        return made;
+    }
+
+    public T? TryGetService<T>()
+        where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public T GetService<T>()
+        where T : class => TryGetService<T>()
+        ?? throw new InvalidOperationException($"No {typeof(T).Name} is registered with this engine; the host or test sets it up with SetService.");
+
+    /// <summary>Runs one whole frame that took <paramref name="realDeltaSeconds"/> of real time.</summary>
+    public void Step(double realDeltaSeconds)
+    {
+        BeginFrame(realDeltaSeconds);
+        EndFrame();
+    }
+
+    /// <summary>Runs a number of frames of a fixed length.</summary>
+    public void StepFrames(int frames, double realDeltaSeconds = 1.0 / 60.0)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Step(realDeltaSeconds);
+        }
+    }
+
+    /// <summary>Everything of a frame up to drawing.</summary>
+    public void BeginFrame(double realDeltaSeconds)
+    {
+        Time.Advance(realDeltaSeconds);
+        Input.Snapshot(Time.FrameCount);
+        MainThread.Drain();
+        Scenes.ProcessBackgroundLoads();
+        Lifecycle.RunStarts();
+        foreach (var s in _systems)
+        {
+            s.PreUpdate();
+        }
+
+        Lifecycle.RunUpdate();
+        Routines.ResumeFramePhase();
+        foreach (var s in _systems)
+        {
+            s.PostUpdate();
+        }
+
+        Lifecycle.RunLateUpdate();
+        foreach (var s in _systems)
+        {
+            s.PostLateUpdate();
+        }
+    }
+
+    /// <summary>Everything of a frame after drawing.</summary>
+    public void EndFrame()
+    {
+        Routines.ResumeEndOfFramePhase();
+        foreach (var s in _systems)
+        {
+            s.EndOfFrame();
+        }
+
+        Lifecycle.ProcessDestroyQueue();
+        Scenes.ProcessPendingLoad();
+    }
+
+    /// <summary>Objects and components created inside the scope wake together when it ends.</summary>
+    public IDisposable BeginConstruction() => Lifecycle.BeginConstruction();
+
+    /// <summary>Creates an object under <paramref name="parent"/>, or at the root of the active scene.</summary>
+    public GameObject CreateObject(string name, Transform? parent = null) =>
+        (parent?.GameObject.Scene ?? Scenes.ActiveScene).CreateObject(name, parent);
+
+    public GameObject Instantiate(ObjectTemplate template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        template.Instantiate(this, position, rotation, parent);
+
+    public GameObject Instantiate(ObjectTemplate template, Transform? parent = null) => template.Instantiate(this, parent);
+
+    /// <summary>Destroys an object and its children at the end of the frame.</summary>
+    public void Destroy(GameObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        Lifecycle.MarkForDestroy(target);
+    }
+
+    public void Destroy(Component target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        Lifecycle.MarkForDestroy(target);
+    }
+
+    public void DontDestroyOnLoad(GameObject target) => Scenes.DontDestroyOnLoad(target);
+
+    /// <summary>The first active object with this name, or at this path ("Canvas/Panel/Button").</summary>
+    public GameObject? Find(string nameOrPath)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(nameOrPath);
+        var slash = nameOrPath.IndexOf('/');
+        foreach (var scene in Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                if (slash < 0)
+                {
+                    var found = FindByName(root, nameOrPath);
+                    if (found is not null)
+                    {
+                        return found;
+                    }
+                }
+                else if (root.ActiveInHierarchy && root.Name == nameOrPath[..slash])
+                {
+                    var t = root.Transform.Find(nameOrPath[(slash + 1)..]);
+                    if (t is not null && t.GameObject.ActiveInHierarchy)
+                    {
+                        return t.GameObject;
+                    }
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var go in AllObjects(includeInactive: false))
+        {
+            if (go.Tag == tag)
+            {
+                return go;
+            }
+        }
+
+        return null;
+    }
+
+    public GameObject[] FindObjectsWithTag(string tag) =>
+        AllObjects(includeInactive: false).Where(go => go.Tag == tag).ToArray();
+
+    public T? FindObjectOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        foreach (var go in AllObjects(includeInactive))
+        {
+            foreach (var c in go.Components)
+            {
+                if (c is T match && !c.IsMarkedForDestroy && (includeInactive || c.IsActiveAndEnabled))
+                {
+                    return match;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public T[] FindObjectsOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        var list = new List<T>();
+        foreach (var go in AllObjects(includeInactive))
+        {
+            foreach (var c in go.Components)
+            {
+                if (c is T match && !c.IsMarkedForDestroy && (includeInactive || c.IsActiveAndEnabled))
+                {
+                    list.Add(match);
+                }
+            }
+        }
+
+        return list.ToArray();
+    }
+
+    /// <summary>Every object of the loaded scenes, depth first.</summary>
+    public IEnumerable<GameObject> AllObjects(bool includeInactive = true)
+    {
+        var stack = new Stack<GameObject>();
+        foreach (var scene in Scenes.LoadedScenes)
+        {
+            for (var i = scene.RootObjects.Count - 1; i >= 0; i--)
+            {
+                stack.Push(scene.RootObjects[i]);
+            }
+
+            while (stack.Count > 0)
+            {
+                var go = stack.Pop();
+                if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy))
+                {
+                    continue;
+                }
+
+                yield return go;
+                var children = go.Transform.Children;
+                for (var i = children.Count - 1; i >= 0; i--)
+                {
+                    stack.Push(children[i].GameObject);
+                }
+            }
+        }
+    }
+
+    private static GameObject? FindByName(GameObject go, string name)
+    {
+        if (!go.ActiveInHierarchy || go.IsDestroyed)
+        {
+            return null;
+        }
+
+        if (go.Name == name)
+        {
+            return go;
+        }
+
+        foreach (var child in go.Transform.Children)
+        {
+            var found = FindByName(child.GameObject, name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}

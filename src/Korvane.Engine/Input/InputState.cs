@@ -1,0 +1,101 @@
+using System.Numerics;
+
+namespace Korvane.Engine.Input;
+
+/// <summary>
+/// The input of the current frame, read by game code. Sources (the window, a script, a test) write
+/// into one frame at the start of each frame, in the order they were added.
+/// </summary>
+public sealed class InputState
+{
+    private readonly List<IInputSource> _sources = new();
+    private readonly Dictionary<string, Func<InputState, float>> _axes = new(StringComparer.Ordinal);
+
+    public InputState()
+    {
+        // The default axes; the touch input rig adds its own scales on top.
+        DefineAxis("Horizontal", static s => Digital(s, Key.D, Key.Right) - Digital(s, Key.A, Key.Left) + s.GetPadAxis(GamepadAxis.LeftX));
+        DefineAxis("Vertical", static s => Digital(s, Key.W, Key.Up) - Digital(s, Key.S, Key.Down) + s.GetPadAxis(GamepadAxis.LeftY));
+        DefineAxis("Mouse X", static s => s.MouseDelta.X * MouseAxisScale);
+        DefineAxis("Mouse Y", static s => -s.MouseDelta.Y * MouseAxisScale);
+        DefineAxis("Mouse ScrollWheel", static s => s.MouseWheel * 0.1f);
+    }
+
+    /// <summary>Look units per pixel of mouse motion on the "Mouse X" and "Mouse Y" axes.</summary>
+    public const float MouseAxisScale = 0.1f;
+
+    public InputFrame Frame { get; } = new();
+
+    public Vector2 MousePosition => Frame.MousePosition;
+
+    public Vector2 MouseDelta => Frame.MouseDelta;
+
+    public float MouseWheel => Frame.MouseWheel;
+
+    public IReadOnlyList<Touch> Touches => Frame.Touches;
+
+    public int TouchCount => Frame.Touches.Count;
+
+    public bool GamepadConnected => Frame.GamepadConnected;
+
+    /// <summary>The game asks for the cursor to be held in the window and hidden; the host applies it.</summary>
+    public bool CursorLocked { get; set; }
+
+    public bool CursorVisible { get; set; } = true;
+
+    /// <summary>Text typed this frame.</summary>
+    public string TypedText => Frame.Text.ToString();
+
+    public void AddSource(IInputSource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        _sources.Add(source);
+    }
+
+    public void RemoveSource(IInputSource source) => _sources.Remove(source);
+
+    public bool GetKey(Key key) => Frame.KeysHeld[(int)key];
+
+    public bool GetKeyDown(Key key) => Frame.KeysDown[(int)key];
+
+    public bool GetKeyUp(Key key) => Frame.KeysUp[(int)key];
+
+    public bool GetMouseButton(MouseButton button) => Frame.ButtonsHeld[(int)button];
+
+    public bool GetMouseButtonDown(MouseButton button) => Frame.ButtonsDown[(int)button];
+
+    public bool GetMouseButtonUp(MouseButton button) => Frame.ButtonsUp[(int)button];
+
+    public bool GetPadButton(GamepadButton button) => Frame.PadHeld[(int)button];
+
+    public bool GetPadButtonDown(GamepadButton button) => Frame.PadDown[(int)button];
+
+    public bool GetPadButtonUp(GamepadButton button) => Frame.PadUp[(int)button];
+
+    public float GetPadAxis(GamepadAxis axis) => Frame.GamepadConnected ? Frame.PadAxes[(int)axis] : 0f;
+
+    /// <summary>Registers or replaces a named axis.</summary>
+    public void DefineAxis(string name, Func<InputState, float> read)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        _axes[name] = read ?? throw new ArgumentNullException(nameof(read));
+    }
+
+    public bool HasAxis(string name) => _axes.ContainsKey(name);
+
+    /// <summary>The value of a named axis; an unknown name is a mistake in code and throws.</summary>
+    public float GetAxis(string name) => _axes.TryGetValue(name, out var read)
+        ? read(this)
+        : throw new ArgumentException($"No input axis named '{name}'. Define it with DefineAxis first.", nameof(name));
+
+    internal void Snapshot(int frameNumber)
+    {
+        Frame.ClearTransient();
+        foreach (var source in _sources)
+        {
+            source.Poll(Frame, frameNumber);
+        }
+    }
+
+    private static float Digital(InputState s, Key a, Key b) => s.GetKey(a) || s.GetKey(b) ? 1f : 0f;
+}

@@ -1,0 +1,8 @@
+namespace Korvane.Engine.Input;
+
+public enum MouseButton
+{
+    Left,
+    Right,
+    Middle,
+}

@@ -1,0 +1,35 @@
+namespace Korvane.Engine.Logging;
+
+/// <summary>Appends every line to a file, flushed per line so a crash keeps what came before it.</summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private readonly StreamWriter _writer;
+
+    public FileLogSink(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+        {
+            AutoFlush = true,
+        };
+    }
+
+    public void Write(LogLevel level, string line)
+    {
+        var stamp = DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+        var prefix = level switch
+        {
+            LogLevel.Warning => " warning: ",
+            LogLevel.Error => " error: ",
+            _ => " ",
+        };
+        _writer.WriteLine(stamp + prefix + line);
+    }
+
+    public void Dispose() => _writer.Dispose();
+}

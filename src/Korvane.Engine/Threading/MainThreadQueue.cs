@@ -1,0 +1,41 @@
+using System.Collections.Concurrent;
+
+namespace Korvane.Engine.Threading;
+
+/// <summary>
+/// Hands work from other threads to the main thread. The engine drains it once per frame, running
+/// only what was queued before the drain began, so a callback that posts again waits a frame.
+/// </summary>
+public sealed class MainThreadQueue
+{
+    private readonly ConcurrentQueue<Action> _queue = new();
+    private readonly Logging.Log _log;
+
+    public MainThreadQueue(Logging.Log log) => _log = log;
+
+    public int Pending => _queue.Count;
+
+    /// <summary>Queues an action for the main thread. Safe from any thread.</summary>
+    public void Post(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        _queue.Enqueue(action);
+    }
+
+    /// <summary>Runs the actions queued so far. Called by the engine on the main thread.</summary>
+    public void Drain()
+    {
+        var count = _queue.Count;
+        for (var i = 0; i < count && _queue.TryDequeue(out var action); i++)
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                _log.Exception(e, "A main-thread completion failed");
+            }
+        }
+    }
+}

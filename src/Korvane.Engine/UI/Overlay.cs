@@ -1,0 +1,29 @@
+using System.Numerics;
+using Korvane.Engine.Core;
+
+namespace Korvane.Engine.UI;
+
+/// <summary>One immediate-mode label: drawn in the frame it was asked for, over everything else.</summary>
+public readonly record struct OverlayLabel(Vector2 Position, string Text, float Size, Rendering.Color Color);
+
+/// <summary>
+/// Immediate-mode labels for overlays (frame-time readouts, developer panels). Code asks for a
+/// label each frame it wants one; the host draws the list after the UI and it empties at the end
+/// of the frame.
+/// </summary>
+public sealed class Overlay : IFrameSystem
+{
+    private readonly List<OverlayLabel> _labels = new();
+
+    public static Overlay For(GameEngine engine) => engine.GetOrAddService(static _ => new Overlay());
+
+    public int Order => 1000;
+
+    public IReadOnlyList<OverlayLabel> Labels => _labels;
+
+    /// <summary>Shows <paramref name="text"/> at a screen position in pixels (top-left origin) for this frame.</summary>
+    public void Label(Vector2 position, string text, float size = 20f, Rendering.Color? color = null) =>
+        _labels.Add(new OverlayLabel(position, text, size, color ?? Rendering.Color.White));
+
+    public void EndOfFrame() => _labels.Clear();
+}
