@@ -10,6 +10,9 @@ public sealed class RaylibRenderer : IDisposable
 
     public GameEngine Engine { get; }
 
+    /// <summary>GPU textures shared with the UI painter.</summary>
+    public TextureCache Textures { get; } = new();
+
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
@@ -17,11 +20,9 @@ public sealed class RaylibRenderer : IDisposable
     public void Draw()
     {
         Raylib.ClearBackground(new Color(24, 26, 32, 255));
-        UI.UiPainter.Draw(Engine);
+        UI.UiPainter.Draw(Engine, Textures);
         DrawCalls = 1;
     }
 
-    public void Dispose()
-    {
-    }
+    public void Dispose() => Textures.Dispose();
 }

@@ -7,7 +7,13 @@ namespace Korvane.Desktop.UI;
 /// <summary>Draws the UI canvases and then the overlay labels.</summary>
 public static class UiPainter
 {
-    public static void Draw(GameEngine engine)
+    public static void Draw(GameEngine engine, Rendering.TextureCache textures)
+    {
+        _ = textures;
+        DrawOverlay(engine);
+    }
+
+    private static void DrawOverlay(GameEngine engine)
     {
         foreach (var label in Overlay.For(engine).Labels)
         {
