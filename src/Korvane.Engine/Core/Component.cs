@@ -123,31 +123,60 @@ public abstract class Component
 
     protected void Destroy(Component target) => Engine.Destroy(target);
 
-    protected internal virtual void Awake()
+    /// <summary>Runs one hook; the engine's only way in, so scripts override plain protected methods.</summary>
+    internal void RunHook(Hook hook)
+    {
+        switch (hook)
+        {
+            case Hook.Awake:
+                Awake();
+                break;
+            case Hook.OnEnable:
+                OnEnable();
+                break;
+            case Hook.Start:
+                Start();
+                break;
+            case Hook.Update:
+                Update();
+                break;
+            case Hook.LateUpdate:
+                LateUpdate();
+                break;
+            case Hook.OnDisable:
+                OnDisable();
+                break;
+            case Hook.OnDestroy:
+                OnDestroy();
+                break;
+        }
+    }
+
+    protected virtual void Awake()
     {
     }
 
-    protected internal virtual void OnEnable()
+    protected virtual void OnEnable()
     {
     }
 
-    protected internal virtual void Start()
+    protected virtual void Start()
     {
     }
 
-    protected internal virtual void Update()
+    protected virtual void Update()
     {
     }
 
-    protected internal virtual void LateUpdate()
+    protected virtual void LateUpdate()
     {
     }
 
-    protected internal virtual void OnDisable()
+    protected virtual void OnDisable()
     {
     }
 
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
 

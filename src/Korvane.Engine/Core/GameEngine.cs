@@ -246,7 +246,7 @@ public sealed class GameEngine
         {
             foreach (var c in go.Components)
             {
-                if (c is T match && !c.IsMarkedForDestroy && (includeInactive || c.IsActiveAndEnabled))
+                if (c is T match && (includeInactive || c.IsActiveAndEnabled))
                 {
                     return match;
                 }
@@ -264,7 +264,7 @@ public sealed class GameEngine
         {
             foreach (var c in go.Components)
             {
-                if (c is T match && !c.IsMarkedForDestroy && (includeInactive || c.IsActiveAndEnabled))
+                if (c is T match && (includeInactive || c.IsActiveAndEnabled))
                 {
                     list.Add(match);
                 }

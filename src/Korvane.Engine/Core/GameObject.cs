@@ -87,7 +87,7 @@ public sealed class GameObject
     {
         foreach (var c in _components)
         {
-            if (c is T match && !c.IsMarkedForDestroy)
+            if (c is T match)
             {
                 return match;
             }
@@ -108,7 +108,7 @@ public sealed class GameObject
     {
         foreach (var c in _components)
         {
-            if (c is T match && !c.IsMarkedForDestroy)
+            if (c is T match)
             {
                 results.Add(match);
             }

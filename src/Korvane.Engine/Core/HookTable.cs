@@ -9,7 +9,7 @@ internal static class HookTable
     private static readonly ConcurrentDictionary<Type, (bool Update, bool Late)> Cache = new();
 
     public static (bool Update, bool Late) For(Type type) => Cache.GetOrAdd(type, static t =>
-        (Overrides(t, nameof(Component.Update)), Overrides(t, nameof(Component.LateUpdate))));
+        (Overrides(t, "Update"), Overrides(t, "LateUpdate")));
 
     private static bool Overrides(Type type, string name)
     {
