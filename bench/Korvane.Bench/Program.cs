@@ -1,10 +1,24 @@
 namespace Korvane.Bench;
 
+/// <summary>
+/// Benchmark programs. Each prints one figure per line as "name: value" and ends with its headline.
+/// Usage: Korvane.Bench NAME [ARGS]
+/// </summary>
 public static class Program
 {
+    private static readonly Dictionary<string, Func<string[], int>> Benchmarks = new(StringComparer.Ordinal)
+    {
+        ["engine"] = EngineBenchmark.Run,
+    };
+
     public static int Main(string[] args)
     {
-        _ = args;
-        return 0;
+        if (args.Length == 0 || !Benchmarks.TryGetValue(args[0], out var run))
+        {
+            Console.Error.WriteLine("usage: Korvane.Bench " + string.Join("|", Benchmarks.Keys) + " [args]");
+            return 2;
+        }
+
+        return run(args[1..]);
     }
 }
