@@ -1,17 +1,17 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.Logging;
 
-namespace Korvane.Engine.Tests;
+namespace Korvane.Testing;
 
 /// <summary>A fresh engine on a manual clock, with a temporary data folder and a captured log.</summary>
-internal sealed class TestEngine : IDisposable
+public sealed class TestEngine : IDisposable
 {
     public const double Frame = 1.0 / 60.0;
 
-    public TestEngine(int seed = 1, bool rethrow = true)
+    public TestEngine(int seed = 1, bool rethrow = true, Func<EngineContext, Korvane.Engine.Settings.ISettingsStore>? settings = null)
     {
         DataPath = Path.Combine(Path.GetTempPath(), "korvane-test-" + Guid.NewGuid().ToString("N"));
-        Engine = new GameEngine(new EngineOptions { Seed = seed, DataPath = DataPath, RethrowScriptExceptions = rethrow });
+        Engine = new GameEngine(new EngineOptions { Seed = seed, DataPath = DataPath, RethrowScriptExceptions = rethrow, Settings = settings });
         Engine.Log.AddSink(Log, always: true);
     }
 
