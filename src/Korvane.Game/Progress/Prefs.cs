@@ -1,0 +1,144 @@
+using Korvane.Engine.Core;
+using Korvane.Engine.Settings;
+using Korvane.Services.RemoteConfig;
+
+namespace Korvane.Game.Progress;
+
+/// <summary>
+/// The player's lasting progress and preferences, straight over the settings store: no value is
+/// cached, every read goes to the store and every write straight into it. One per run: the first
+/// instance survives scene loads and a later duplicate destroys its own object.
+/// </summary>
+public sealed class Prefs : Component
+{
+    private static Prefs? instance;
+
+    static Prefs() => ClassState.Register(static () => instance = null);
+
+    /// <summary>Default look sensitivity: the scale of the rig's look axes while "AimSensitivity" is absent.</summary>
+    public float defaultSensi = 0.005f;
+
+    /// <summary>Default walking speed while "SmoothSpeed" is absent.</summary>
+    public float defaultSmooth = 4.5f;
+
+    public readonly string k_RateUsCounter = "RateUsCounter";
+    public readonly string k_RateDone = "IsRateDone";
+    public readonly string k_FirstGame = "IsFirstGame";
+    public readonly string k_hasWeapon = "HasWeaponNumber";
+    public readonly string k_selectedWeapon = "SelectedWeapon";
+    public readonly string k_cash = "Cash";
+    public readonly string k_aimSensitivity = "AimSensitivity";
+    public readonly string k_smoothSpeed = "SmoothSpeed";
+    public readonly string k_currentMap = "currentMap";
+    public readonly string k_lastLvlMap1 = "LastLvlCompleteMap1";
+    public readonly string k_lastLvlMap2 = "LastLvlCompleteMap2";
+    public readonly string k_lastLvlMap3 = "LastLvlCompleteMap3";
+
+    /// <summary>The remote "default_mode" flag as it stood when this instance was created.</summary>
+    public bool IsDefaultMode;
+
+    /// <summary>The key the level select and the mission use by name, not through this class.</summary>
+    public const string CurrentLevelKey = "currentLevel";
+
+    /// <summary>The live instance, or null before the first one is created.</summary>
+    public static Prefs? Instance => instance;
+
+    private ISettingsStore Store => Engine.Settings;
+
+    public int CurrentCash
+    {
+        get => Store.GetInt(k_cash, 0);
+        set => Store.SetInt(k_cash, value);
+    }
+
+    public int SelectedWeapon
+    {
+        get => Store.GetInt(k_selectedWeapon, 0);
+        set => Store.SetInt(k_selectedWeapon, value);
+    }
+
+    public int CurrentMap
+    {
+        get => Store.GetInt(k_currentMap, 0);
+        set => Store.SetInt(k_currentMap, value);
+    }
+
+    public int LastLvlCompleteMap1
+    {
+        get => Store.GetInt(k_lastLvlMap1, 0);
+        set => Store.SetInt(k_lastLvlMap1, value);
+    }
+
+    public int LastLvlCompleteMap2
+    {
+        get => Store.GetInt(k_lastLvlMap2, 0);
+        set => Store.SetInt(k_lastLvlMap2, value);
+    }
+
+    public int LastLvlCompleteMap3
+    {
+        get => Store.GetInt(k_lastLvlMap3, 0);
+        set => Store.SetInt(k_lastLvlMap3, value);
+    }
+
+    public float AimSensitivity
+    {
+        get => Store.GetFloat(k_aimSensitivity, defaultSensi);
+        set => Store.SetFloat(k_aimSensitivity, value);
+    }
+
+    public float SmoothSpeed
+    {
+        get => Store.GetFloat(k_smoothSpeed, defaultSmooth);
+        set => Store.SetFloat(k_smoothSpeed, value);
+    }
+
+    public int RateUsCounter
+    {
+        get => Store.GetInt(k_RateUsCounter, 0);
+        set => Store.SetInt(k_RateUsCounter, value);
+    }
+
+    public bool IsRateDone
+    {
+        get => Store.GetInt(k_RateDone, 0) == 1;
+        set => Store.SetInt(k_RateDone, value ? 1 : 0);
+    }
+
+    public bool IsFirstGame
+    {
+        get => Store.GetInt(k_FirstGame, 1) == 1;
+        set => Store.SetInt(k_FirstGame, value ? 1 : 0);
+    }
+
+    /// <summary>Whether the catalogue weapon is owned; weapon 0 is owned while its key is absent.</summary>
+    public bool HasWeapon(int weaponNumber) => Store.GetInt(WeaponKey(weaponNumber), weaponNumber == 0 ? 1 : 0) == 1;
+
+    public void SetHasWeaponStatus(int weaponNumber, bool status) => Store.SetInt(WeaponKey(weaponNumber), status ? 1 : 0);
+
+    /// <summary>The highest level completed on a map (1 to 3); 0 for any other map number.</summary>
+    public int LastLevelComplete(int map) => map switch
+    {
+        1 => LastLvlCompleteMap1,
+        2 => LastLvlCompleteMap2,
+        3 => LastLvlCompleteMap3,
+        _ => 0,
+    };
+
+    protected override void Awake()
+    {
+        if (instance is null)
+        {
+            instance = this;
+        }
+        else if (!ReferenceEquals(instance, this))
+        {
+            Destroy(GameObject);
+        }
+
+        Engine.DontDestroyOnLoad(GameObject);
+        IsDefaultMode = RemoteConfigService.For(Engine).GetBool("default_mode");
+    }
+
+    private string WeaponKey(int weaponNumber) => k_hasWeapon + weaponNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}
