@@ -236,8 +236,47 @@ public sealed class GameEngine
         return null;
     }
 
-    public GameObject[] FindObjectsWithTag(string tag) =>
-        AllObjects(includeInactive: false).Where(go => go.Tag == tag).ToArray();
+    public GameObject[] FindObjectsWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        FindObjectsWithTag(tag, list);
+        return list.ToArray();
+    }
+
+    /// <summary>Adds the active objects with this tag to <paramref name="results"/>, without allocating.</summary>
+    public void FindObjectsWithTag(string tag, List<GameObject> results)
+    {
+        CollectTagged(Scenes.ActiveScene, tag, results);
+        CollectTagged(Scenes.Persistent, tag, results);
+    }
+
+    private static void CollectTagged(Scene scene, string tag, List<GameObject> results)
+    {
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            CollectTagged(roots[i], tag, results);
+        }
+    }
+
+    private static void CollectTagged(GameObject go, string tag, List<GameObject> results)
+    {
+        if (!go.ActiveInHierarchy || go.IsDestroyed)
+        {
+            return;
+        }
+
+        if (go.Tag == tag)
+        {
+            results.Add(go);
+        }
+
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            CollectTagged(children[i].GameObject, tag, results);
+        }
+    }
 
     public T? FindObjectOfType<T>(bool includeInactive = false)
         where T : class
