@@ -1,0 +1,122 @@
+using Korvane.Engine.Rendering;
+using StbImageSharp;
+using StbImageWriteSharp;
+using ReadComponents = StbImageSharp.ColorComponents;
+using WriteComponents = StbImageWriteSharp.ColorComponents;
+
+namespace Korvane.Engine.Imaging;
+
+/// <summary>
+/// Reads PNG and JPEG bytes into textures and writes textures as PNG. Only those two formats are
+/// accepted, told apart by their signatures, so bytes of any other kind fail before a decoder sees
+/// them. Safe to call from any thread.
+/// </summary>
+public static class ImageCodec
+{
+    private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+
+    private static ReadOnlySpan<byte> JpegSignature => [0xFF, 0xD8, 0xFF];
+
+    /// <summary>
+    /// The width and height from the header alone, without decoding the pixels, so a caller can
+    /// refuse an image that is too large before paying for it.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The bytes are not a PNG or JPEG with a readable header.</exception>
+    public static (int Width, int Height) ReadSize(byte[] data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var format = Detect(data);
+        ImageInfo? info;
+        try
+        {
+            using var stream = new MemoryStream(data, writable: false);
+            info = ImageInfo.FromStream(stream);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new InvalidDataException($"The {format} header cannot be read: {e.Message}", e);
+        }
+
+        if (info is not { Width: > 0, Height: > 0 } header)
+        {
+            throw new InvalidDataException($"The {format} header cannot be read: it is damaged, cut short or claims a size too large to decode.");
+        }
+
+        return (header.Width, header.Height);
+    }
+
+    /// <summary>Like <see cref="ReadSize"/>, but returns false for bytes it cannot read.</summary>
+    public static bool TryReadSize(byte[] data, out int width, out int height)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        try
+        {
+            (width, height) = ReadSize(data);
+            return true;
+        }
+        catch (InvalidDataException)
+        {
+            width = 0;
+            height = 0;
+            return false;
+        }
+    }
+
+    /// <summary>Decodes a PNG or JPEG into an RGBA texture, rows from the top.</summary>
+    /// <exception cref="InvalidDataException">The bytes are not a PNG or JPEG that decodes.</exception>
+    public static Texture Decode(byte[] data, string name = "")
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(name);
+        var format = Detect(data);
+        var (width, height) = ReadSize(data);
+        if ((long)width * height * 4 > Array.MaxLength)
+        {
+            throw new InvalidDataException($"The {format} image is {width}x{height}, too large to hold in memory.");
+        }
+
+        ImageResult result;
+        try
+        {
+            result = ImageResult.FromMemory(data, ReadComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new InvalidDataException($"The {format} image cannot be decoded: {e.Message}", e);
+        }
+
+        if (result is null || result.Width != width || result.Height != height || result.Data is null
+            || result.Data.Length != width * height * 4)
+        {
+            throw new InvalidDataException($"The {format} image cannot be decoded: the decoder returned no {width}x{height} picture.");
+        }
+
+        return new Texture(width, height, result.Data, name);
+    }
+
+    /// <summary>Encodes a texture as an RGBA PNG.</summary>
+    public static byte[] EncodePng(Texture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        using var stream = new MemoryStream();
+        new ImageWriter().WritePng(texture.Pixels, texture.Width, texture.Height, WriteComponents.RedGreenBlueAlpha, stream);
+        return stream.ToArray();
+    }
+
+    private static string Detect(byte[] data)
+    {
+        if (data.AsSpan().StartsWith(PngSignature))
+        {
+            return "PNG";
+        }
+
+        if (data.AsSpan().StartsWith(JpegSignature))
+        {
+            return "JPEG";
+        }
+
+        throw new InvalidDataException(data.Length == 0
+            ? "There are no image bytes to read."
+            : $"The {data.Length} bytes are not a PNG or JPEG image (they start with {Convert.ToHexString(data.AsSpan(0, Math.Min(8, data.Length)))}).");
+    }
+}
