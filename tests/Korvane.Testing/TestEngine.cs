@@ -25,6 +25,7 @@ public sealed class TestEngine : IDisposable
 
     public void Dispose()
     {
+        Engine.Dispose();
         try
         {
             Directory.Delete(DataPath, recursive: true);

@@ -17,7 +17,7 @@ namespace Korvane.Engine.Core;
 /// the host (or a test) calls <see cref="Step"/> once per frame, or <see cref="BeginFrame"/>, draws,
 /// then <see cref="EndFrame"/>. Creating an engine resets all class-wide game state.
 /// </summary>
-public sealed class GameEngine
+public sealed class GameEngine : IDisposable
 {
     private readonly List<IFrameSystem> _systems = new();
     private readonly Dictionary<Type, object> _services = new();
@@ -108,6 +108,25 @@ public sealed class GameEngine
     public T GetService<T>()
         where T : class => TryGetService<T>()
         ?? throw new InvalidOperationException($"No {typeof(T).Name} is registered with this engine; the host or test sets it up with SetService.");
+
+    /// <summary>Ends the run: disposes the shared services (pending web requests, audio) and the settings store.</summary>
+    public void Dispose()
+    {
+        foreach (var service in _services.Values.OfType<IDisposable>().ToArray())
+        {
+            try
+            {
+                service.Dispose();
+            }
+            catch (Exception e) when (e is ObjectDisposedException or InvalidOperationException or IOException)
+            {
+                Log.Exception(e, $"Shutting down {service.GetType().Name} failed");
+            }
+        }
+
+        _services.Clear();
+        (Settings as IDisposable)?.Dispose();
+    }
 
     /// <summary>Runs one whole frame that took <paramref name="realDeltaSeconds"/> of real time.</summary>
     public void Step(double realDeltaSeconds)

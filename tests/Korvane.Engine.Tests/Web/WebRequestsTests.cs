@@ -282,7 +282,7 @@ public class WebRequestsTests
 
         public string? Received { get; private set; }
 
-        protected internal override void Start() => StartRoutine(Fetch());
+        protected override void Start() => StartRoutine(Fetch());
 
         private IEnumerator<object?> Fetch()
         {
