@@ -8,10 +8,10 @@ public sealed class TestEngine : IDisposable
 {
     public const double Frame = 1.0 / 60.0;
 
-    public TestEngine(int seed = 1, bool rethrow = true, Func<EngineContext, Korvane.Engine.Settings.ISettingsStore>? settings = null)
+    public TestEngine(int seed = 1, bool rethrow = true, Func<EngineContext, Korvane.Engine.Settings.ISettingsStore>? settings = null, string? assets = null)
     {
         DataPath = Path.Combine(Path.GetTempPath(), "korvane-test-" + Guid.NewGuid().ToString("N"));
-        Engine = new GameEngine(new EngineOptions { Seed = seed, DataPath = DataPath, RethrowScriptExceptions = rethrow, Settings = settings });
+        Engine = new GameEngine(new EngineOptions { Seed = seed, DataPath = DataPath, RethrowScriptExceptions = rethrow, Settings = settings, AssetsPath = assets });
         Engine.Log.AddSink(Log, always: true);
     }
 

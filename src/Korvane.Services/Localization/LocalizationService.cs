@@ -1,0 +1,109 @@
+using System.Globalization;
+using System.Text.Json;
+using Korvane.Engine.Core;
+
+namespace Korvane.Services.Localization;
+
+/// <summary>
+/// Texts by key, from one JSON table per language in assets/localization ("en.json" holds
+/// {"TXT.LEVEL": "Level", ...}). The device language comes from the system culture; a key missing
+/// from the current language falls back to English, then to the key itself with one warning.
+/// </summary>
+public sealed class LocalizationService
+{
+    public const string Folder = "localization";
+    public const string FallbackLanguage = "en";
+
+    private readonly GameEngine _engine;
+    private readonly Dictionary<string, Dictionary<string, string>> _tables = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+
+    private LocalizationService(GameEngine engine)
+    {
+        _engine = engine;
+        LoadTables();
+        DeviceLanguage = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+        CurrentLanguage = _tables.ContainsKey(DeviceLanguage) ? DeviceLanguage : FallbackLanguage;
+    }
+
+    public static LocalizationService For(GameEngine engine) => engine.GetOrAddService(static e => new LocalizationService(e));
+
+    /// <summary>The two-letter code of the system's language.</summary>
+    public string DeviceLanguage { get; }
+
+    public string CurrentLanguage { get; private set; }
+
+    /// <summary>Every language with a table, English first.</summary>
+    public IReadOnlyList<string> Languages => _tables.Keys
+        .OrderBy(k => k == FallbackLanguage ? 0 : 1)
+        .ThenBy(k => k, StringComparer.Ordinal)
+        .ToArray();
+
+    public event Action<string>? LanguageChanged;
+
+    /// <summary>Switches the language; an unknown one is refused with a log line.</summary>
+    public bool SetLanguage(string language)
+    {
+        if (!_tables.ContainsKey(language))
+        {
+            _engine.Log.Warning($"Localization: no table for language '{language}'.");
+            return false;
+        }
+
+        if (language == CurrentLanguage)
+        {
+            return true;
+        }
+
+        CurrentLanguage = language;
+        LanguageChanged?.Invoke(language);
+        return true;
+    }
+
+    public string Translate(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_tables.TryGetValue(CurrentLanguage, out var table) && table.TryGetValue(key, out var text))
+        {
+            return text;
+        }
+
+        if (_tables.TryGetValue(FallbackLanguage, out var english) && english.TryGetValue(key, out var fallback))
+        {
+            return fallback;
+        }
+
+        if (_warned.Add(key))
+        {
+            _engine.Log.Warning($"Localization: no text for '{key}'.");
+        }
+
+        return key;
+    }
+
+    private void LoadTables()
+    {
+        var folder = Path.Combine(_engine.Assets.Root, Folder);
+        if (!Directory.Exists(folder))
+        {
+            _engine.Log.Warning($"Localization: no tables in {folder}; keys show as they are.");
+            return;
+        }
+
+        foreach (var file in Directory.EnumerateFiles(folder, "*.json").Order(StringComparer.Ordinal))
+        {
+            try
+            {
+                var table = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(file));
+                if (table is not null)
+                {
+                    _tables[Path.GetFileNameWithoutExtension(file)] = table;
+                }
+            }
+            catch (JsonException e)
+            {
+                _engine.Log.Warning($"Localization: skipping {Path.GetFileName(file)}: {e.Message}");
+            }
+        }
+    }
+}
