@@ -1,0 +1,32 @@
+namespace Korvane.Engine.Settings;
+
+/// <summary>How long the SQLite store waits for another process that holds the file, and how it retries.</summary>
+public sealed record SqliteSettingsOptions
+{
+    /// <summary>How long one statement waits for a lock held by another process before it gives up.</summary>
+    public TimeSpan BusyTimeout { get; init; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>Extra attempts for a write that still finds the file busy after <see cref="BusyTimeout"/>.</summary>
+    public int BusyRetries { get; init; } = 2;
+
+    /// <summary>Pause before the first extra attempt; it grows with each attempt.</summary>
+    public TimeSpan RetryPause { get; init; } = TimeSpan.FromMilliseconds(50);
+
+    internal void Validate()
+    {
+        if (BusyTimeout <= TimeSpan.Zero || BusyTimeout > TimeSpan.FromMinutes(5))
+        {
+            throw new ArgumentOutOfRangeException(nameof(BusyTimeout), BusyTimeout, "The busy timeout must be above zero and at most five minutes.");
+        }
+
+        if (BusyRetries < 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(BusyRetries), BusyRetries, "Retries cannot be negative; use 0 for none.");
+        }
+
+        if (RetryPause < TimeSpan.Zero)
+        {
+            throw new ArgumentOutOfRangeException(nameof(RetryPause), RetryPause, "The retry pause cannot be negative.");
+        }
+    }
+}
