@@ -175,6 +175,8 @@ public sealed class AudioSource : Component
 
     protected internal override void OnDisable() => Stop();
 
+    protected internal override void OnDestroy() => Stop();
+
     private bool CanPlay()
     {
         if (IsActiveAndEnabled)

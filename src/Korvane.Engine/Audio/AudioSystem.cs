@@ -151,6 +151,15 @@ public sealed class AudioSystem : IFrameSystem
         for (var i = _sounding.Count - 1; i >= 0; i--)
         {
             var source = _sounding[i];
+            if (source.IsDestroyed)
+            {
+                // A source destroyed before it was ever enabled gets no OnDisable to stop it.
+                foreach (var v in source.VoiceList)
+                {
+                    v.Ended = true;
+                }
+            }
+
             RetireEnded(source);
             if (source.VoiceList.Count == 0)
             {

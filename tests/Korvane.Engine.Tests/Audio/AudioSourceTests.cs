@@ -152,6 +152,25 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void SourceDestroyedBeforeItEverWokeFallsSilent()
+    {
+        AudioSource source;
+        using (_engine.BeginConstruction())
+        {
+            source = Source("Built", Constant(0.5f, 1f));
+            source.Play();
+            source.GameObject.SetActive(false);
+        }
+
+        _engine.Destroy(source.GameObject);
+        _engine.Step(1 / 60.0);
+        _engine.Step(1 / 60.0);
+
+        Assert.Equal(0, Audio.VoiceCount);
+        Assert.All(Mix(4), s => Assert.Equal(0f, s));
+    }
+
+    [Fact]
     public void PlayOnAwakeStartsOnEnable()
     {
         var go = _engine.CreateObject("Ambience");
