@@ -1,0 +1,8 @@
+namespace Korvane.Engine.Tween;
+
+public enum Axis
+{
+    X,
+    Y,
+    Z,
+}
