@@ -114,7 +114,7 @@ public sealed class Animator : Component, IAnimated
 
     void IAnimated.Tick() => Advance((UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime) * _speed);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         AnimationSystem.For(Engine).Add(this);
         if (_state is null)
@@ -123,7 +123,7 @@ public sealed class Animator : Component, IAnimated
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         AnimationSystem.For(Engine).Remove(this);
         _state = null;

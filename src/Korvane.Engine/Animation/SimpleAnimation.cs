@@ -79,9 +79,9 @@ public sealed class SimpleAnimation : Component, IAnimated
         MoveTo(IsOn ? Math.Min(1f, Progress + step) : Math.Max(0f, Progress - step));
     }
 
-    protected internal override void OnEnable() => AnimationSystem.For(Engine).Add(this);
+    protected override void OnEnable() => AnimationSystem.For(Engine).Add(this);
 
-    protected internal override void OnDisable() => AnimationSystem.For(Engine).Remove(this);
+    protected override void OnDisable() => AnimationSystem.For(Engine).Remove(this);
 
     private void MoveTo(float progress)
     {
