@@ -1,0 +1,120 @@
+using Korvane.Engine.Audio;
+using Korvane.Engine.Core;
+
+namespace Korvane.Game.Menus;
+
+/// <summary>
+/// The one background-music player of the run: menu music, a persisted mute, low and full volume.
+/// It ignores the listener volume, so the sound switch never silences the music.
+/// </summary>
+public sealed class MusicController : Component
+{
+    public const string ShopReturnKey = "IsShopReturn";
+
+    private static MusicController? music;
+
+    static MusicController() => ClassState.Register(static () => music = null);
+
+    public AudioClip[] MusicClips = Array.Empty<AudioClip>();
+    public AudioSource? audiosource;
+    public float lowVolumeValue = 0.15f;
+    public string isMusicOff = "isMusicOff";
+
+    /// <summary>The single live instance.</summary>
+    public static MusicController? Music => music;
+
+    public void BG_menu()
+    {
+        var store = Engine.Settings;
+        if (store.HasKey(ShopReturnKey) && store.GetInt(ShopReturnKey) == 1)
+        {
+            store.SetInt(ShopReturnKey, 0);
+            return;
+        }
+
+        if (audiosource is null || MusicClips.Length == 0)
+        {
+            Log.Warning("The music controller has no source or no menu music.");
+            return;
+        }
+
+        audiosource.Clip = MusicClips[0];
+        audiosource.Play();
+    }
+
+    public void MusicON()
+    {
+        Engine.Settings.SetInt(isMusicOff, 0);
+        if (audiosource is not null)
+        {
+            audiosource.Mute = false;
+        }
+    }
+
+    public void MusicOFF()
+    {
+        Engine.Settings.SetInt(isMusicOff, 1);
+        if (audiosource is not null)
+        {
+            audiosource.Mute = true;
+        }
+    }
+
+    public void changeState()
+    {
+        if (Engine.Settings.GetInt(isMusicOff, 0) != 0)
+        {
+            MusicON();
+        }
+        else
+        {
+            MusicOFF();
+        }
+    }
+
+    public void lowVolume()
+    {
+        if (audiosource is not null)
+        {
+            audiosource.Volume = lowVolumeValue;
+        }
+    }
+
+    public void fullVolume()
+    {
+        if (audiosource is not null)
+        {
+            audiosource.Volume = 1f;
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (music is null)
+        {
+            Engine.DontDestroyOnLoad(GameObject);
+            music = this;
+        }
+        else if (!ReferenceEquals(music, this))
+        {
+            Destroy(GameObject);
+        }
+
+        if (audiosource is not null)
+        {
+            audiosource.IgnoreListenerVolume = true;
+        }
+    }
+
+    protected override void Start()
+    {
+        if (Engine.Settings.GetInt(isMusicOff, 0) != 0)
+        {
+            MusicOFF();
+        }
+        else
+        {
+            MusicON();
+        }
+    }
+}
