@@ -1,5 +1,6 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.Settings;
+using Korvane.FpsKit.Core;
 using Korvane.Services.RemoteConfig;
 
 namespace Korvane.Game.Progress;
@@ -9,7 +10,7 @@ namespace Korvane.Game.Progress;
 /// cached, every read goes to the store and every write straight into it. One per run: the first
 /// instance survives scene loads and a later duplicate destroys its own object.
 /// </summary>
-public sealed class Prefs : Component
+public sealed class Prefs : Component, IPlayerSettings
 {
     private static Prefs? instance;
 
@@ -130,6 +131,7 @@ public sealed class Prefs : Component
         if (instance is null)
         {
             instance = this;
+            Engine.SetService<IPlayerSettings>(this);
         }
         else if (!ReferenceEquals(instance, this))
         {
