@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Korvane.Desktop.Audio;
 using Korvane.Desktop.CommandLine;
 using Korvane.Desktop.Input;
@@ -79,6 +80,18 @@ internal sealed class GameHost
         {
             return new GameHost(engine, options, script).Run();
         }
+        catch (Exception e)
+        {
+            // A fault of the host itself (game code faults are caught and logged by the engine):
+            // report it in full where the developer looks, and end with a failure code.
+            engine.Log.Exception(e, "Korvane stopped on an unexpected error");
+            if (!engine.Log.Enabled)
+            {
+                Console.Error.WriteLine("Korvane stopped on an unexpected error: " + e);
+            }
+
+            return Usage.Failure;
+        }
         finally
         {
             engine.Settings.Save();
@@ -91,6 +104,7 @@ internal sealed class GameHost
     private readonly HostOptions _options;
     private readonly ScriptedInput? _script;
     private readonly ScreenshotPlan _screenshots;
+    private volatile bool _stopSignalled;
 
     private GameHost(GameEngine engine, HostOptions options, ScriptedInput? script)
     {
@@ -156,11 +170,17 @@ internal sealed class GameHost
 
     private int Loop(GameWindow window, RaylibRenderer renderer, RaylibAudioOutput? audio)
     {
+        // Ctrl+C in the terminal or a polite kill ends the run like closing the window, so the
+        // window, the audio device and the store shut down in order.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         var failures = 0;
         string reason;
         while (true)
         {
-            if (window.ShouldClose)
+            // A closed window still gets one last frame when a screenshot waits for the last frame.
+            var closing = window.ShouldClose || _stopSignalled;
+            if (closing && !_screenshots.WaitsForLastFrame)
             {
                 reason = "the window was closed";
                 break;
@@ -170,7 +190,7 @@ internal sealed class GameHost
             _engine.BeginFrame(FrameClock.Clamp(Raylib.GetFrameTime()));
             var frame = _engine.Time.FrameCount;
             var limitReached = _options.Frames is { } limit && frame >= limit;
-            var lastFrame = limitReached || _engine.App.QuitRequested;
+            var lastFrame = closing || limitReached || _engine.App.QuitRequested;
 
             Raylib.BeginDrawing();
             renderer.Draw();
@@ -190,9 +210,9 @@ internal sealed class GameHost
                 break;
             }
 
-            if (limitReached)
+            if (limitReached || closing)
             {
-                reason = "--frames reached";
+                reason = closing ? "the window was closed" : "--frames reached";
                 break;
             }
         }
@@ -207,6 +227,12 @@ internal sealed class GameHost
         }
 
         return failures;
+    }
+
+    private void OnStopSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _stopSignalled = true;
     }
 
     private int ExitCode(int failures)

@@ -14,6 +14,9 @@ public sealed class ScreenshotPlan
 
     public IReadOnlyList<ScreenshotRequest> Pending => _pending;
 
+    /// <summary>Some screenshot waits for the last frame, whenever that turns out to be.</summary>
+    public bool WaitsForLastFrame => _pending.Exists(r => r.Frame is null);
+
     /// <summary>Adds a screenshot to take at <paramref name="frame"/> (a script asks for one in the frame it runs).</summary>
     public void Add(string file, int frame) => _pending.Add(new ScreenshotRequest(file, frame));
 

@@ -49,6 +49,7 @@ public sealed class RaylibInputSource : IInputSource
         (EnginePadButton.DpadRight, RaylibPadButton.LeftFaceRight),
     ];
 
+    private readonly HashSet<KeyboardKey> _queued = new();
     private readonly TouchTracker _touches = new();
     private readonly List<(int Id, Vector2 Position)> _fingers = new();
     private Vector2? _lastPointer;
@@ -66,16 +67,25 @@ public sealed class RaylibInputSource : IInputSource
         PollText(frame.Text);
     }
 
-    private static void PollKeys(InputFrame frame)
+    private void PollKeys(InputFrame frame)
     {
+        // The queue also holds keys pressed and released again since the last frame, which the
+        // per-frame key state misses; such a tap is passed on as a press and a release together.
+        _queued.Clear();
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            _queued.Add((KeyboardKey)k);
+        }
+
         foreach (var (key, raylibKey) in KeyMap.Pairs)
         {
-            if (Raylib.IsKeyPressed(raylibKey))
+            var tapped = _queued.Contains(raylibKey);
+            if (tapped || Raylib.IsKeyPressed(raylibKey))
             {
                 frame.SetKey(key, true);
             }
 
-            if (Raylib.IsKeyReleased(raylibKey))
+            if (Raylib.IsKeyReleased(raylibKey) || (tapped && !Raylib.IsKeyDown(raylibKey)))
             {
                 frame.SetKey(key, false);
             }
