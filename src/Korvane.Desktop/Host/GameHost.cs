@@ -182,7 +182,7 @@ internal sealed class GameHost
             var closing = window.ShouldClose || _stopSignalled;
             if (closing && !_screenshots.WaitsForLastFrame)
             {
-                reason = "the window was closed";
+                reason = _stopSignalled ? "stopped by a signal" : "the window was closed";
                 break;
             }
 
@@ -212,7 +212,7 @@ internal sealed class GameHost
 
             if (limitReached || closing)
             {
-                reason = closing ? "the window was closed" : "--frames reached";
+                reason = !closing ? "--frames reached" : _stopSignalled ? "stopped by a signal" : "the window was closed";
                 break;
             }
         }
