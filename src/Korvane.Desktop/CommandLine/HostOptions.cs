@@ -1,0 +1,45 @@
+namespace Korvane.Desktop.CommandLine;
+
+/// <summary>What the command line asks of a run.</summary>
+public sealed record HostOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    public bool ShowHelp { get; init; }
+
+    public bool PrintPrefs { get; init; }
+
+    public bool Verbose { get; init; }
+
+    /// <summary>The data folder given with --data-dir; null: KORVANE_DATA_DIR or the per-user folder.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>The scene to start in instead of the start-up scene: a name, or a build index.</summary>
+    public string? Scene { get; init; }
+
+    public int? Level { get; init; }
+
+    /// <summary>The map number, 1 to 3.</summary>
+    public int? Map { get; init; }
+
+    /// <summary>Quit after this many frames; null: run until the window closes or the game quits.</summary>
+    public int? Frames { get; init; }
+
+    public IReadOnlyList<ScreenshotRequest> Screenshots { get; init; } = [];
+
+    public string? Script { get; init; }
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Skips 4x multisampling, which costs a software renderer a few milliseconds a frame.</summary>
+    public bool NoMsaa { get; init; }
+
+    public string? RemoteConfigUrl { get; init; }
+
+    public int? Seed { get; init; }
+}

@@ -1,0 +1,52 @@
+namespace Korvane.Desktop.CommandLine;
+
+/// <summary>The help text and the exit codes of the executable.</summary>
+public static class Usage
+{
+    public const int Success = 0;
+    public const int Failure = 1;
+    public const int BadArgument = 2;
+
+    public const string Text =
+        """
+        Usage: Korvane [options]
+
+        Options:
+          --data-dir DIR          keep saves in DIR (default: $KORVANE_DATA_DIR, else the
+                                  per-user data folder)
+          --scene NAME            start in the scene NAME (or build index) instead of the
+                                  start-up scene
+          --level N               store N (1 or more) as the current level before the first
+                                  scene starts
+          --map M                 store M as the current map before the first scene starts:
+                                  1 Ddhust, 2 ProMap, 3 Stormen (the name works too)
+          --frames N              quit after N frames
+          --screenshot FILE[@F]   save a PNG of the window at frame F (default: the last
+                                  frame); may be given more than once
+          --script FILE           play timed input from FILE (lines "FRAME VERB ARGS")
+          --width W               window width in pixels (default 1280)
+          --height H              window height in pixels (default 720)
+          --fullscreen            start in fullscreen (F11 or Alt+Enter toggles it)
+          --no-msaa               draw without 4x multisampling (faster on software renderers)
+          --remote-config URL     fetch remote values from URL (http or https)
+          --print-prefs           print every stored key as key<TAB>type<TAB>value, sorted by
+                                  key, and exit (tabs, line breaks and backslashes in values
+                                  are written as \t, \n, \r and \\)
+          --seed N                seed the game's random numbers
+          --verbose               also write every log line to log.txt in the data folder
+          --help                  show this help and exit
+
+        Exit codes: 0 done, 1 the run failed, 2 a bad argument.
+
+        """;
+
+    /// <summary>Reports a bad command line on standard error and returns the exit code for it.</summary>
+    public static int Fail(string problem, TextWriter? error = null)
+    {
+        error ??= Console.Error;
+        error.WriteLine("Korvane: " + problem);
+        error.WriteLine();
+        error.Write(Text);
+        return BadArgument;
+    }
+}

@@ -1,0 +1,296 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Korvane.Desktop.Audio;
+using Korvane.Desktop.CommandLine;
+using Korvane.Desktop.Input;
+using Korvane.Desktop.Rendering;
+using Korvane.Engine.Core;
+using Korvane.Engine.Input;
+using Korvane.Engine.Logging;
+using Korvane.Engine.Settings;
+using Korvane.Game.Scenes;
+using Raylib_cs;
+
+namespace Korvane.Desktop.Host;
+
+/// <summary>
+/// One run of the game in a window: the engine with its store and log, the scenes, the window,
+/// renderer, audio and input, and the frame loop. Frame: input and game code (BeginFrame), draw,
+/// screenshots, present, end of frame.
+/// </summary>
+internal sealed class GameHost
+{
+    /// <summary>The stored level and map the command line may set; the game reads them by these keys.</summary>
+    public const string LevelKey = "currentLevel";
+
+    public const string MapKey = "currentMap";
+
+    public const string LogFileName = "log.txt";
+
+    public static int Run(HostOptions options, string dataFolder)
+    {
+        ScriptedInput? script = null;
+        if (options.Script is { } scriptPath)
+        {
+            try
+            {
+                script = ScriptedInput.Parse(File.ReadAllText(scriptPath), Path.GetFileName(scriptPath));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return Usage.Fail($"--script {scriptPath}: {e.Message}");
+            }
+            catch (FormatException e)
+            {
+                return Usage.Fail($"--script: {e.Message}");
+            }
+        }
+
+        FileLogSink? logFile = null;
+        GameEngine engine;
+        try
+        {
+            engine = new GameEngine(new EngineOptions
+            {
+                Seed = options.Seed ?? Environment.TickCount,
+                DataPath = dataFolder,
+                Settings = context =>
+                {
+                    // The store opens while the engine starts: the sinks go on first so that what
+                    // it reports (a broken file moved aside) reaches the console and the log file.
+                    context.Log.AddSink(new ConsoleLogSink());
+                    if (options.Verbose)
+                    {
+                        logFile = new FileLogSink(Path.Combine(context.DataPath, LogFileName));
+                        context.Log.AddSink(logFile, always: true);
+                    }
+
+                    return SqliteSettingsStore.Open(context.DataPath, context.Log);
+                },
+            });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            logFile?.Dispose();
+            Console.Error.WriteLine($"Korvane: cannot use the data folder {dataFolder}: {e.Message}");
+            return Usage.Failure;
+        }
+
+        try
+        {
+            return new GameHost(engine, options, script).Run();
+        }
+        catch (Exception e)
+        {
+            // A fault of the host itself (game code faults are caught and logged by the engine):
+            // report it in full where the developer looks, and end with a failure code.
+            engine.Log.Exception(e, "Korvane stopped on an unexpected error");
+            if (!engine.Log.Enabled)
+            {
+                Console.Error.WriteLine("Korvane stopped on an unexpected error: " + e);
+            }
+
+            return Usage.Failure;
+        }
+        finally
+        {
+            engine.Settings.Save();
+            engine.Dispose();
+            logFile?.Dispose();
+        }
+    }
+
+    private readonly GameEngine _engine;
+    private readonly HostOptions _options;
+    private readonly ScriptedInput? _script;
+    private readonly ScreenshotPlan _screenshots;
+    private volatile bool _stopSignalled;
+
+    private GameHost(GameEngine engine, HostOptions options, ScriptedInput? script)
+    {
+        _engine = engine;
+        _options = options;
+        _script = script;
+        _screenshots = new ScreenshotPlan(options.Screenshots);
+    }
+
+    private Log Log => _engine.Log;
+
+    private int Run()
+    {
+        Log.Line($"{_engine.App.ProductName} {_engine.App.Version}: data folder {_engine.App.PersistentDataPath}");
+        GameScenes.Register(_engine);
+        var start = ResolveStartScene(out var problem);
+        if (start is null)
+        {
+            return Usage.Fail(problem!);
+        }
+
+        _engine.SetService(new LaunchOptions
+        {
+            RemoteConfigUrl = _options.RemoteConfigUrl,
+            StartScene = _options.Scene is null ? null : start.Name,
+            Scripted = _script is not null,
+            Verbose = _options.Verbose,
+        });
+        StoreLevelAndMap();
+
+        var input = new RaylibInputSource();
+        var window = GameWindow.Open(_options.Width, _options.Height, _options.Fullscreen, msaa: !_options.NoMsaa, _options.Verbose, input, out problem);
+        if (window is null)
+        {
+            Log.Error("Korvane cannot start: " + problem);
+            if (!Log.Enabled)
+            {
+                Console.Error.WriteLine("Korvane cannot start: " + problem);
+            }
+
+            return Usage.Failure;
+        }
+
+        using (window)
+        {
+            using var renderer = new RaylibRenderer(_engine);
+            using var audio = RaylibAudioOutput.TryCreate(_engine);
+            _engine.Input.AddSource(input);
+            var commands = new ScriptCommands(_engine, _screenshots);
+            if (_script is not null)
+            {
+                // After the window's own source, so that scripted presses win within a frame.
+                _script.CommandIssued += commands.Handle;
+                _engine.Input.AddSource(_script);
+            }
+
+            window.BeforeFrame(_engine);
+            _engine.Scenes.LoadSceneNow(start.BuildIndex);
+            var shotFailures = Loop(window, renderer, audio);
+            return ExitCode(commands.Failures + shotFailures);
+        }
+    }
+
+    private int Loop(GameWindow window, RaylibRenderer renderer, RaylibAudioOutput? audio)
+    {
+        // Ctrl+C in the terminal or a polite kill ends the run like closing the window, so the
+        // window, the audio device and the store shut down in order.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+        var failures = 0;
+        string reason;
+        while (true)
+        {
+            // A closed window still gets one last frame when a screenshot waits for the last frame.
+            var closing = window.ShouldClose || _stopSignalled;
+            if (closing && !_screenshots.WaitsForLastFrame)
+            {
+                reason = _stopSignalled ? "stopped by a signal" : "the window was closed";
+                break;
+            }
+
+            window.BeforeFrame(_engine);
+            _engine.BeginFrame(FrameClock.Clamp(Raylib.GetFrameTime()));
+            var frame = _engine.Time.FrameCount;
+            var limitReached = _options.Frames is { } limit && frame >= limit;
+            var lastFrame = closing || limitReached || _engine.App.QuitRequested;
+
+            Raylib.BeginDrawing();
+            renderer.Draw();
+            var due = _screenshots.TakeDue(frame, lastFrame);
+            if (due.Count > 0)
+            {
+                failures += due.Count - ScreenCapture.Save(due, Log);
+            }
+
+            Raylib.EndDrawing();
+            _engine.EndFrame();
+            audio?.Update();
+
+            if (_engine.App.QuitRequested)
+            {
+                reason = string.Create(CultureInfo.InvariantCulture, $"the game quit with code {_engine.App.ExitCode}");
+                break;
+            }
+
+            if (limitReached || closing)
+            {
+                reason = !closing ? "--frames reached" : _stopSignalled ? "stopped by a signal" : "the window was closed";
+                break;
+            }
+        }
+
+        var endFrame = _engine.Time.FrameCount;
+        Log.Line(string.Create(CultureInfo.InvariantCulture, $"Run ended at frame {endFrame}: {reason}"));
+        foreach (var missed in _screenshots.Pending)
+        {
+            var when = missed.Frame is { } f ? string.Create(CultureInfo.InvariantCulture, $"frame {f}") : "the last frame";
+            Log.Error($"Screenshot {missed.File} for {when} was not taken: the run ended at frame {endFrame.ToString(CultureInfo.InvariantCulture)}.");
+            failures++;
+        }
+
+        return failures;
+    }
+
+    private void OnStopSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _stopSignalled = true;
+    }
+
+    private int ExitCode(int failures)
+    {
+        var code = _engine.App.ExitCode;
+        if (code == 0 && failures > 0)
+        {
+            Log.Error($"The run did not do all the command line asked ({failures.ToString(CultureInfo.InvariantCulture)} failed request(s)); exiting with code 1.");
+            return Usage.Failure;
+        }
+
+        return code;
+    }
+
+    private Engine.Scenes.SceneDefinition? ResolveStartScene(out string? problem)
+    {
+        problem = null;
+        var scenes = _engine.Scenes;
+        if (_options.Scene is not { } wanted)
+        {
+            return scenes.GetDefinition(GameScenes.StartupIndex)
+                ?? throw new InvalidOperationException("No start-up scene (build index 0) is registered: GameScenes.Register must register one.");
+        }
+
+        var found = scenes.GetDefinition(wanted);
+        if (found is null && int.TryParse(wanted, NumberStyles.None, CultureInfo.InvariantCulture, out var index))
+        {
+            found = scenes.GetDefinition(index);
+        }
+
+        if (found is null)
+        {
+            var known = string.Join(", ", scenes.Definitions.Select(d => string.Create(CultureInfo.InvariantCulture, $"{d.Name} ({d.BuildIndex})")));
+            problem = $"--scene: there is no scene '{wanted}'. Scenes: {known}.";
+        }
+
+        return found;
+    }
+
+    private void StoreLevelAndMap()
+    {
+        if (_options.Level is null && _options.Map is null)
+        {
+            return;
+        }
+
+        var settings = _engine.Settings;
+        if (_options.Level is { } level)
+        {
+            settings.SetInt(LevelKey, level);
+        }
+
+        if (_options.Map is { } map)
+        {
+            settings.SetInt(MapKey, map);
+        }
+
+        settings.Save();
+        Log.Line($"Stored {LevelKey}={_options.Level?.ToString(CultureInfo.InvariantCulture) ?? "(unchanged)"}, {MapKey}={_options.Map?.ToString(CultureInfo.InvariantCulture) ?? "(unchanged)"}");
+    }
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Korvane.Desktop.Input;
+using Korvane.Engine.Core;
+using Korvane.Engine.Input;
+using Raylib_cs;
+
+namespace Korvane.Desktop.Host;
+
+/// <summary>
+/// The native window: opening it, the fullscreen toggle (F11, Alt+Enter) that restores the
+/// windowed size, the frame-rate cap, the cursor mode, and the engine's view of the screen.
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    public const string Title = "Korvane";
+    private const int MinWidth = 320;
+    private const int MinHeight = 200;
+
+    private readonly RaylibInputSource _input;
+    private int? _appliedFrameRate;
+    private bool? _appliedLocked;
+    private bool? _appliedVisible;
+    private (int Width, int Height) _windowedSize;
+    private Vector2 _windowedPosition;
+
+    private GameWindow(RaylibInputSource input, int width, int height)
+    {
+        _input = input;
+        _windowedSize = (width, height);
+    }
+
+    /// <summary>Opens the window, or returns null with the reason in <paramref name="problem"/>.</summary>
+    public static GameWindow? Open(int width, int height, bool fullscreen, bool msaa, bool verbose, RaylibInputSource input, out string? problem)
+    {
+        problem = DisplayProbe.Problem();
+        if (problem is not null)
+        {
+            return null;
+        }
+
+        Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            problem = $"could not open a {width} x {height} window with OpenGL 3.3 on display '{Environment.GetEnvironmentVariable("DISPLAY")}' "
+                + "(see the lines above from the window library).";
+            return null;
+        }
+
+        // Esc belongs to the game (pause), not to the window library's quit.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        var window = new GameWindow(input, width, height);
+        if (fullscreen)
+        {
+            window.ToggleFullscreen();
+        }
+
+        return window;
+    }
+
+    public bool ShouldClose => Raylib.WindowShouldClose();
+
+    /// <summary>Applies what the game asked for since the last frame and reports the window back to it.</summary>
+    public void BeforeFrame(GameEngine engine)
+    {
+        // The keys come from the engine's input of the frame before, so a script can toggle too.
+        var input = engine.Input;
+        var altHeld = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+        if (input.GetKeyDown(Key.F11) || (altHeld && input.GetKeyDown(Key.Enter)))
+        {
+            ToggleFullscreen();
+        }
+
+        ApplyFrameRate(engine.Time.TargetFrameRate);
+        ApplyCursor(engine.Input.CursorLocked, engine.Input.CursorVisible);
+        ReportScreen(engine);
+    }
+
+    public void Dispose() => Raylib.CloseWindow();
+
+    private void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            // Fullscreen takes the window's size as the video mode, so size it to the monitor first.
+            _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _windowedPosition = Raylib.GetWindowPosition();
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(_windowedSize.Width, _windowedSize.Height);
+            Raylib.SetWindowPosition((int)_windowedPosition.X, (int)_windowedPosition.Y);
+        }
+    }
+
+    private void ApplyFrameRate(int target)
+    {
+        // 0 tells the window library not to wait at all: uncapped.
+        var fps = target > 0 ? target : 0;
+        if (_appliedFrameRate == fps)
+        {
+            return;
+        }
+
+        Raylib.SetTargetFPS(fps);
+        _appliedFrameRate = fps;
+    }
+
+    private void ApplyCursor(bool locked, bool visible)
+    {
+        if (_appliedLocked != locked)
+        {
+            if (locked)
+            {
+                Raylib.DisableCursor();
+            }
+            else
+            {
+                Raylib.EnableCursor();
+            }
+
+            _appliedLocked = locked;
+            _appliedVisible = null;
+            _input.DropNextMouseDelta();
+        }
+
+        // A locked cursor is always hidden; visibility matters only while it is free.
+        if (!locked && _appliedVisible != visible)
+        {
+            if (visible)
+            {
+                Raylib.ShowCursor();
+            }
+            else
+            {
+                Raylib.HideCursor();
+            }
+
+            _appliedVisible = visible;
+        }
+    }
+
+    private static void ReportScreen(GameEngine engine)
+    {
+        var screen = engine.Screen;
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+
+        // A minimised window reports no size; the game keeps the last real one to lay out against.
+        if (width > 0 && height > 0)
+        {
+            screen.Width = width;
+            screen.Height = height;
+        }
+
+        screen.Fullscreen = Raylib.IsWindowFullscreen();
+        var scale = Raylib.GetWindowScaleDPI();
+        screen.Dpi = float.IsFinite(scale.X) && scale.X > 0f ? 96f * scale.X : 96f;
+    }
+}

@@ -1,0 +1,22 @@
+using Korvane.Engine.Scenes;
+using Korvane.Game.Scenes;
+
+namespace Korvane.Game.DevTools;
+
+/// <summary>
+/// The developer start-up scene: text, a routine, the clocks, input, and a background load of
+/// <see cref="GameScenes.DevStage"/> a couple of seconds in.
+/// </summary>
+public static class DevCoreScene
+{
+    public static void Build(Scene scene)
+    {
+        var root = scene.CreateObject("DevCore");
+        root.AddComponent<DevInfoPanel>().Subtitle = "Developer start-up scene: engine, window and input";
+        var loader = root.AddComponent<DevSceneLoader>();
+        loader.TargetScene = GameScenes.DevStage;
+        loader.AutoLoadAfter = 2f;
+        loader.HoldSeconds = 1f;
+        root.AddComponent<DevInputEcho>().Help = "L load now   " + DevInputEcho.DevKeys;
+    }
+}

@@ -1,0 +1,21 @@
+using Korvane.Engine.Input;
+using Korvane.Engine.Scenes;
+using Korvane.Game.Scenes;
+
+namespace Korvane.Game.DevTools;
+
+/// <summary>The scene the developer start-up scene loads in the background; B goes back.</summary>
+public static class DevStageScene
+{
+    public static void Build(Scene scene)
+    {
+        var root = scene.CreateObject("DevStage");
+        root.AddComponent<DevInfoPanel>().Subtitle = "Scene 'DevStage': loaded in the background, held at 0.9, then activated";
+        var back = root.AddComponent<DevSceneLoader>();
+        back.TargetScene = GameScenes.Startup;
+        back.AutoLoadAfter = -1f;
+        back.HoldSeconds = 0.5f;
+        back.LoadKey = Key.B;
+        root.AddComponent<DevInputEcho>().Help = "B back   " + DevInputEcho.DevKeys;
+    }
+}

@@ -1,0 +1,15 @@
+using Korvane.Desktop.Host;
+
+namespace Korvane.Desktop.Tests.Host;
+
+public class FrameClockTests
+{
+    [Theory]
+    [InlineData(1.0 / 60, 1.0 / 60)]
+    [InlineData(0.0, 0.0)]
+    [InlineData(-0.1, 0.0)]
+    [InlineData(double.NaN, 0.0)]
+    [InlineData(double.PositiveInfinity, 0.0)]
+    [InlineData(30.0, FrameClock.MaxDelta)]
+    public void RealDeltasAreClamped(double raw, double expected) => Assert.Equal(expected, FrameClock.Clamp(raw));
+}

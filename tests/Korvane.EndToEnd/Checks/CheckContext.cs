@@ -1,0 +1,61 @@
+namespace Korvane.EndToEnd.Checks;
+
+/// <summary>What every check gets: the game to run and a folder of its own.</summary>
+public sealed class CheckContext
+{
+    public CheckContext(GameProcess game, string root)
+    {
+        Game = game;
+        Root = root;
+    }
+
+    public GameProcess Game { get; }
+
+    /// <summary>The folder that holds every check's files.</summary>
+    public string Root { get; }
+
+    /// <summary>A fresh, empty folder for one check.</summary>
+    public string NewFolder(string name)
+    {
+        var folder = Path.Combine(Root, name);
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    public static void Expect(bool condition, string what, GameResult? result = null)
+    {
+        if (!condition)
+        {
+            throw new CheckFailedException(what, result);
+        }
+    }
+
+    public static void ExpectExit(GameResult result, int code)
+    {
+        Expect(!result.TimedOut, $"the game did not finish within {result.Elapsed.TotalSeconds:0} s", result);
+        Expect(result.ExitCode == code, $"exit code {result.ExitCode}, expected {code}", result);
+    }
+
+    /// <summary>The screenshot exists and shows a drawn frame of the expected size.</summary>
+    public static PngStats ExpectDrawnPng(string file, int width, int height, GameResult result)
+    {
+        Expect(File.Exists(file), $"no screenshot at {file}", result);
+        var stats = PngStats.Read(file);
+        Expect(stats.Width == width && stats.Height == height, $"{Path.GetFileName(file)} is {stats.Width} x {stats.Height}, expected {width} x {height}", result);
+        Expect(stats.LooksDrawn, $"{Path.GetFileName(file)} looks blank ({stats})", result);
+        return stats;
+    }
+
+    public static string ReadLog(string dataFolder, GameResult result)
+    {
+        var file = Path.Combine(dataFolder, "log.txt");
+        Expect(File.Exists(file), $"--verbose kept no log at {file}", result);
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
+    }
+}

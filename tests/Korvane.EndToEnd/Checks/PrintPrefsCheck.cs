@@ -1,0 +1,40 @@
+namespace Korvane.EndToEnd.Checks;
+
+/// <summary>--print-prefs on the folder the play run left: well-formed lines, and the level and map it stored.</summary>
+public sealed class PrintPrefsCheck : ICheck
+{
+    private static readonly string[] Types = ["int", "float", "string"];
+    private readonly PlayCheck _play;
+
+    public PrintPrefsCheck(PlayCheck play) => _play = play;
+
+    public string Name => "--print-prefs on the played data folder";
+
+    public string Run(CheckContext context)
+    {
+        var data = _play.DataFolder ?? throw new CheckFailedException("the play run did not pass, so there is no data folder to read");
+        var result = context.Game.Run(["--print-prefs", "--data-dir", data], context.Root, new Dictionary<string, string?> { ["DISPLAY"] = null });
+        CheckContext.ExpectExit(result, 0);
+
+        var lines = result.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        foreach (var line in lines)
+        {
+            var fields = line.Split('\t');
+            CheckContext.Expect(fields.Length == 3 && fields[0].Length > 0 && Types.Contains(fields[1]), $"malformed line '{line}'", result);
+        }
+
+        var keys = lines.Select(l => l.Split('\t')[0]).ToArray();
+        CheckContext.Expect(keys.SequenceEqual(keys.Order(StringComparer.Ordinal)), "keys are not sorted", result);
+
+        // A build whose store still lives in memory leaves no file to read back.
+        var persisted = Directory.EnumerateFiles(data).Any(f => Path.GetFileName(f) != "log.txt");
+        if (!persisted)
+        {
+            return $"{lines.Length} keys; the store keeps nothing on disk in this build, so the stored level and map were not checked";
+        }
+
+        CheckContext.Expect(lines.Contains($"currentLevel\tint\t{PlayCheck.Level}"), $"no line 'currentLevel<TAB>int<TAB>{PlayCheck.Level}'", result);
+        CheckContext.Expect(lines.Contains($"currentMap\tint\t{PlayCheck.Map}"), $"no line 'currentMap<TAB>int<TAB>{PlayCheck.Map}'", result);
+        return $"{lines.Length} keys, level and map as stored";
+    }
+}

@@ -1,0 +1,94 @@
+using System.Diagnostics;
+
+namespace Korvane.EndToEnd;
+
+/// <summary>What one run of the game printed and how it ended.</summary>
+public sealed record GameResult(int ExitCode, string Stdout, string Stderr, bool TimedOut, TimeSpan Elapsed)
+{
+    /// <summary>The last lines of both streams, for a failure report.</summary>
+    public string Tail(int lines = 15)
+    {
+        var all = (Stdout + "\n" + Stderr).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        return string.Join('\n', all.TakeLast(lines).Select(l => "      | " + l.TrimEnd('\r')));
+    }
+}
+
+/// <summary>Starts the built game (its .dll through the dotnet host, or an executable) and waits for it.</summary>
+public sealed class GameProcess
+{
+    public GameProcess(string gamePath, TimeSpan timeout)
+    {
+        GamePath = gamePath;
+        Timeout = timeout;
+    }
+
+    public string GamePath { get; }
+
+    public TimeSpan Timeout { get; }
+
+    public GameResult Run(IEnumerable<string> args, string workingFolder, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        var info = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = workingFolder,
+        };
+
+        if (GamePath.EndsWith(".dll", StringComparison.OrdinalIgnoreCase))
+        {
+            info.FileName = DotnetHost();
+            info.ArgumentList.Add(GamePath);
+        }
+        else
+        {
+            info.FileName = GamePath;
+        }
+
+        foreach (var arg in args)
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        // A data folder from the environment would override nothing (runs pass --data-dir), but keep runs clean.
+        info.Environment.Remove("KORVANE_DATA_DIR");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+            {
+                info.Environment.Remove(name);
+            }
+            else
+            {
+                info.Environment[name] = value;
+            }
+        }
+
+        var clock = Stopwatch.StartNew();
+        using var process = Process.Start(info) ?? throw new InvalidOperationException($"Could not start {info.FileName}.");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        var exited = process.WaitForExit(Timeout);
+        if (!exited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+
+        return new GameResult(exited ? process.ExitCode : -1, stdout.Result, stderr.Result, !exited, clock.Elapsed);
+    }
+
+    /// <summary>The dotnet host that runs this program, else the one named by the SDK, else the one on PATH.</summary>
+    private static string DotnetHost()
+    {
+        var self = Environment.ProcessPath;
+        if (self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet")
+        {
+            return self;
+        }
+
+        var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        return string.IsNullOrEmpty(fromSdk) ? "dotnet" : fromSdk;
+    }
+}
