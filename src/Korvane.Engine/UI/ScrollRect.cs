@@ -94,7 +94,8 @@ public sealed class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, I
             return;
         }
 
-        _pointerStart = Viewport.ScreenToLocal(eventData.Position);
+        // From where the pointer went down, so the content keeps under the finger past the drag threshold.
+        _pointerStart = Viewport.ScreenToLocal(eventData.PressPosition);
         _contentStart = Content.AnchoredPosition;
         _dragging = true;
         Velocity = Vector2.Zero;

@@ -11,11 +11,20 @@ public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 {
     private bool _isOn;
     private ToggleGroup? _group;
+    private Graphic? _graphic;
 
     public UiEvent<bool> OnValueChanged { get; } = new();
 
     /// <summary>The checkmark, shown while the toggle is on.</summary>
-    public Graphic? Graphic { get; set; }
+    public Graphic? Graphic
+    {
+        get => _graphic;
+        set
+        {
+            _graphic = value;
+            ShowGraphic();
+        }
+    }
 
     public bool IsOn
     {
@@ -97,9 +106,9 @@ public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 
     private void ShowGraphic()
     {
-        if (Graphic is not null)
+        if (_graphic is not null)
         {
-            Graphic.Enabled = _isOn;
+            _graphic.Enabled = _isOn;
         }
     }
 }
