@@ -211,9 +211,10 @@ public sealed class EventSystem : IFrameSystem
     {
         for (var t = start?.Transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.GameObject.Components)
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (c is T && c.IsActiveAndEnabled)
+                if (components[i] is T && components[i].IsActiveAndEnabled)
                 {
                     return t.GameObject;
                 }
@@ -409,8 +410,10 @@ public sealed class EventSystem : IFrameSystem
     {
         var input = _engine.Input;
         _seenTouches.Clear();
-        foreach (var touch in input.Touches)
+        var touches = input.Touches;
+        for (var t = 0; t < touches.Count; t++)
         {
+            var touch = touches[t];
             var data = Pointer(touch.FingerId, MouseButton.Left);
             _seenTouches.Add(touch.FingerId);
             var hit = Raycast(touch.Position);

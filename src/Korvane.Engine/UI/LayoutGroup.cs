@@ -43,9 +43,10 @@ public abstract class LayoutGroup : UiBehaviour, ILayoutElement
     public virtual void CalculateLayoutInputHorizontal()
     {
         _rectChildren.Clear();
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var go = child.GameObject;
+            var go = children[i].GameObject;
             if (!go.ActiveInHierarchy || go.IsMarkedForDestroyOrDestroyed())
             {
                 continue;

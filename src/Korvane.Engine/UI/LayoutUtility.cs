@@ -27,8 +27,10 @@ public static class LayoutUtility
         ArgumentNullException.ThrowIfNull(rect);
         var best = fallback;
         var bestPriority = int.MinValue;
-        foreach (var c in rect.GameObject.Components)
+        var components = rect.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is not ILayoutElement element || !c.Enabled || c.IsDestroyed)
             {
                 continue;

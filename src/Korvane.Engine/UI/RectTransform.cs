@@ -233,9 +233,10 @@ public sealed class RectTransform : Component
     internal void Apply()
     {
         Write();
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.GameObject.GetComponent<RectTransform>()?.Apply();
+            children[i].GameObject.GetComponent<RectTransform>()?.Apply();
         }
     }
 

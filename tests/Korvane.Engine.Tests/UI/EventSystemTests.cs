@@ -75,6 +75,31 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void Moving_between_siblings_exits_one_and_enters_the_other_but_not_their_parent_again()
+    {
+        var ui = new UiFixture();
+        var log = new List<string>();
+        var panel = ui.Box("Panel", 0, 0, 800, 400);
+        ui.Add<Image>(panel);
+        ui.Add<EventRecorder>(panel).Events = log;
+        foreach (var (name, x) in new[] { ("A", 100f), ("B", 400f) })
+        {
+            var r = ui.Box(name, x, 100, 200, 200, panel.Transform);
+            ui.Add<Image>(r);
+            ui.Add<EventRecorder>(r).Events = log;
+        }
+
+        ui.Pointer.MouseAt = new Vector2(150, 150);
+        ui.Frame();
+        ui.Pointer.MouseAt = new Vector2(450, 150);
+        ui.Frame();
+        ui.Pointer.MouseAt = new Vector2(1500, 900);
+        ui.Frame();
+
+        Assert.Equal(new[] { "A:enter", "Panel:enter", "A:exit", "B:enter", "B:exit", "Panel:exit" }, log);
+    }
+
+    [Fact]
     public void Pointer_over_ui_reports_per_pointer_and_a_locked_cursor_reaches_no_ui()
     {
         var ui = new UiFixture();

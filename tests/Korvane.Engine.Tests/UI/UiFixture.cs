@@ -9,13 +9,16 @@ namespace Korvane.Engine.Tests.UI;
 /// <summary>An engine with a screen of a given size, one canvas and a pointer the test moves frame by frame.</summary>
 internal sealed class UiFixture
 {
-    public UiFixture(int width = 1920, int height = 1080)
+    public UiFixture(int width = 1920, int height = 1080, bool withPointer = true)
     {
         Engine = new GameEngine(new EngineOptions { Seed = 1, RethrowScriptExceptions = true });
         Engine.Screen.Width = width;
         Engine.Screen.Height = height;
         Pointer = new TestPointer();
-        Engine.Input.AddSource(Pointer);
+        if (withPointer)
+        {
+            Engine.Input.AddSource(Pointer);
+        }
         Canvas = NewCanvas("Canvas");
         Events = EventSystem.For(Engine);
     }

@@ -6,9 +6,9 @@ namespace Korvane.Engine.Tests.UI;
 
 public class WidgetTests
 {
-    private static (UiFixture Ui, Button Button, List<string> Clicks) ButtonAt(float x, float y, string name = "Button")
+    private static (UiFixture Ui, Button Button, List<string> Clicks) ButtonAt(float x, float y, string name = "Button", bool withPointer = true)
     {
-        var ui = new UiFixture();
+        var ui = new UiFixture(withPointer: withPointer);
         var clicks = new List<string>();
         var rect = ui.Box(name, x, y, 200, 80);
         ui.Add<Image>(rect);
@@ -66,6 +66,15 @@ public class WidgetTests
         ui.Frame();
         ui.Pointer.FingerUp(0);
         ui.Frame();
+        Assert.Single(clicks);
+    }
+
+    [Fact]
+    public void A_scripted_click_presses_the_button_under_it()
+    {
+        var (ui, _, clicks) = ButtonAt(100, 100, withPointer: false);
+        ui.Engine.Input.AddSource(ScriptedInput.Parse("3 click left 150 120\n8 click left 900 900"));
+        ui.Frame(12);
         Assert.Single(clicks);
     }
 
