@@ -35,7 +35,14 @@ public sealed class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, I
     public RectTransform Viewport
     {
         get => _viewport ?? RectTransform;
-        set => _viewport = value;
+        set
+        {
+            _viewport = value;
+            if (IsAttachedTo is not null)
+            {
+                EnsureMask();
+            }
+        }
     }
 
     public bool Horizontal { get; set; } = true;
@@ -139,13 +146,7 @@ public sealed class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, I
         SetContentPosition(target);
     }
 
-    protected internal override void Awake()
-    {
-        if (Viewport.GetComponent<RectMask>() is null)
-        {
-            Viewport.GameObject.AddComponent<RectMask>();
-        }
-    }
+    protected internal override void Awake() => EnsureMask();
 
     protected internal override void LateUpdate()
     {
@@ -216,6 +217,14 @@ public sealed class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, I
         {
             _lastContentPosition = Content.AnchoredPosition;
             OnValueChanged.Invoke(NormalizedPosition);
+        }
+    }
+
+    private void EnsureMask()
+    {
+        if (Viewport.GetComponent<RectMask>() is null)
+        {
+            Viewport.GameObject.AddComponent<RectMask>();
         }
     }
 

@@ -10,8 +10,11 @@ namespace Korvane.Engine.UI;
 public sealed class Text : Graphic, ILayoutElement
 {
     private readonly TextLayout _layout = new();
+    private readonly TextLayout _measure = new();
     private TextSettings _laidOut;
+    private TextSettings _measured;
     private bool _hasLayout;
+    private bool _hasMeasure;
 
     public Text() => RaycastTarget = false;
 
@@ -83,9 +86,15 @@ public sealed class Text : Graphic, ILayoutElement
                 return TextLayout.Preferred(Face, Value ?? string.Empty, FontSize, LineSpacing).Height;
             }
 
-            var layout = new TextLayout();
-            layout.Compute(new TextSettings(Value ?? string.Empty, Face, FontSize, RectTransform.Size.X, float.PositiveInfinity, TextAnchor.UpperLeft, HorizontalOverflow, VerticalWrapMode.Overflow, LineSpacing, false, MinSize, MaxSize));
-            return layout.Height;
+            var settings = new TextSettings(Value ?? string.Empty, Face, FontSize, RectTransform.Size.X, float.PositiveInfinity, TextAnchor.UpperLeft, HorizontalOverflow, VerticalWrapMode.Overflow, LineSpacing, false, MinSize, MaxSize);
+            if (!_hasMeasure || settings != _measured)
+            {
+                _measure.Compute(settings);
+                _measured = settings;
+                _hasMeasure = true;
+            }
+
+            return _measure.Height;
         }
     }
 

@@ -113,13 +113,17 @@ public static class WidgetGallery
         speed.OnValueChanged.AddListener(v => speedText.Value = v.ToString("0", CultureInfo.InvariantCulture));
 
         var healthLabel = kit.At("Health Label", body.Transform, 0, 210, 260, 30);
-        kit.Label(healthLabel, "Health 72%", 22, Kit.InkDim);
+        var healthText = kit.Label(healthLabel, "Health 72%", 22, Kit.InkDim);
         var health = kit.At("Health", body.Transform, 0, 244, 544, 22);
         kit.Box(health, Kit.Raised);
         var healthFill = kit.Box(kit.Fill("Fill", health.Transform), Kit.Accent);
         healthFill.Type = ImageType.Filled;
         healthFill.FillAmount = 0.72f;
-        speed.OnValueChanged.AddListener(v => healthFill.FillAmount = v / 10f);
+        speed.OnValueChanged.AddListener(v =>
+        {
+            healthFill.FillAmount = v / 10f;
+            healthText.Value = $"Health {v * 10:0}%";
+        });
 
         var gauges = kit.At("Gauges", body.Transform, 0, 296, 544, 180);
         var gaugeRow = gauges.GameObject.AddComponent<HorizontalLayoutGroup>();

@@ -100,6 +100,21 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void Scripts_see_a_click_in_the_frame_it_happens()
+    {
+        var ui = new UiFixture();
+        var rect = ui.Box("Fire", 0, 0, 100, 100);
+        ui.Add<Image>(rect);
+        var probe = ui.Add<ClickProbe>(rect);
+        ui.Add<Button>(rect).OnClick.AddListener(() => probe.ClickedFrame = ui.Engine.Time.FrameCount);
+
+        ui.Click(new Vector2(50, 50));
+
+        Assert.True(probe.ClickedFrame > 0);
+        Assert.Equal(probe.ClickedFrame, probe.SeenInUpdateFrame);
+    }
+
+    [Fact]
     public void Pointer_over_ui_reports_per_pointer_and_a_locked_cursor_reaches_no_ui()
     {
         var ui = new UiFixture();
@@ -116,5 +131,20 @@ public class EventSystemTests
         ui.Frame();
         Assert.False(ui.Events.IsPointerOverUi());
         Assert.True(ui.Events.IsPointerOverUi(3));
+    }
+
+    private sealed class ClickProbe : Core.Component
+    {
+        public int ClickedFrame { get; set; }
+
+        public int SeenInUpdateFrame { get; private set; }
+
+        protected internal override void Update()
+        {
+            if (ClickedFrame == Time.FrameCount)
+            {
+                SeenInUpdateFrame = Time.FrameCount;
+            }
+        }
     }
 }
