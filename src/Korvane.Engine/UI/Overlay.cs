@@ -21,7 +21,11 @@ public sealed class Overlay : IFrameSystem
 
     public IReadOnlyList<OverlayLabel> Labels => _labels;
 
-    /// <summary>Shows <paramref name="text"/> at a screen position in pixels (top-left origin) for this frame.</summary>
+    /// <summary>
+    /// Shows <paramref name="text"/> for this frame with its top-left corner at a screen position in
+    /// pixels (top-left origin, y down), in the UI font at an em of <paramref name="size"/> pixels;
+    /// new lines start further down.
+    /// </summary>
     public void Label(Vector2 position, string text, float size = 20f, Rendering.Color? color = null) =>
         _labels.Add(new OverlayLabel(position, text, size, color ?? Rendering.Color.White));
 

@@ -1,0 +1,7 @@
+namespace Korvane.Engine.UI.Fonts;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+}
