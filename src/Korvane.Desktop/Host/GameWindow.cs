@@ -84,7 +84,12 @@ internal sealed class GameWindow : IDisposable
         ReportScreen(engine);
     }
 
-    public void Dispose() => Raylib.CloseWindow();
+    public void Dispose()
+    {
+        // Font atlases are GPU textures: free them while the context still exists.
+        UI.UiPainter.Unload();
+        Raylib.CloseWindow();
+    }
 
     private void ToggleFullscreen()
     {

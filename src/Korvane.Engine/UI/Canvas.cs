@@ -130,17 +130,17 @@ public sealed class Canvas : Component
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Refresh();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Registry = EventSystem.For(Engine);
         Registry.Register(this);
         Refresh();
     }
 
-    protected internal override void OnDisable() => Registry?.Unregister(this);
+    protected override void OnDisable() => Registry?.Unregister(this);
 }

@@ -217,7 +217,7 @@ public sealed class RectTransform : Component
         Apply();
     }
 
-    protected internal override void Awake() => Apply();
+    protected override void Awake() => Apply();
 
     /// <summary>
     /// Takes up a move made through the Transform (or a new parent) since the last write, then

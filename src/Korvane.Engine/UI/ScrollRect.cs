@@ -146,9 +146,9 @@ public sealed class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, I
         SetContentPosition(target);
     }
 
-    protected internal override void Awake() => EnsureMask();
+    protected override void Awake() => EnsureMask();
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (Content is null)
         {

@@ -126,9 +126,9 @@ public abstract class Selectable : UiBehaviour, IPointerEnterHandler, IPointerEx
         UpdateTint(instant: false);
     }
 
-    protected internal override void OnEnable() => UpdateTint(instant: true);
+    protected override void OnEnable() => UpdateTint(instant: true);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _pointerInside = false;
         _pointerDown = false;
@@ -136,7 +136,7 @@ public abstract class Selectable : UiBehaviour, IPointerEnterHandler, IPointerEx
         UpdateTint(instant: true);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // A canvas group can lock the control without telling it; follow here.
         var want = UseColorTint ? Colors.For(CurrentState) : Color.White;

@@ -162,7 +162,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         }
     }
 
-    protected internal override void Start() => UpdateVisuals();
+    protected override void Start() => UpdateVisuals();
 
     private RectTransform Track() => HandleRect?.ParentRect ?? FillRect?.ParentRect ?? RectTransform;
 

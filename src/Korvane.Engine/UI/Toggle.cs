@@ -60,13 +60,13 @@ public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 
     public void OnSubmit(EventSystem eventSystem) => Flip();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         ShowGraphic();
     }
 
-    protected internal override void OnDestroy() => _group?.Remove(this);
+    protected override void OnDestroy() => _group?.Remove(this);
 
     internal void Set(bool value, bool notify)
     {

@@ -133,13 +133,13 @@ public class EventSystemTests
         Assert.True(ui.Events.IsPointerOverUi(3));
     }
 
-    private sealed class ClickProbe : Core.Component
+    private sealed class ClickProbe : Korvane.Engine.Core.Component
     {
         public int ClickedFrame { get; set; }
 
         public int SeenInUpdateFrame { get; private set; }
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (ClickedFrame == Time.FrameCount)
             {

@@ -47,7 +47,7 @@ internal sealed class UiFixture
     }
 
     public T Add<T>(RectTransform rect)
-        where T : Core.Component, new() => rect.GameObject.AddComponent<T>();
+        where T : Korvane.Engine.Core.Component, new() => rect.GameObject.AddComponent<T>();
 
     public void Frame(int count = 1) => Engine.StepFrames(count);
 
@@ -129,7 +129,7 @@ internal sealed class TestPointer : IInputSource
 }
 
 /// <summary>Writes every pointer event it gets as "object:event" into a shared list.</summary>
-internal sealed class EventRecorder : Core.Component,
+internal sealed class EventRecorder : Korvane.Engine.Core.Component,
     IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
     IPointerEnterHandler, IPointerExitHandler,
     IBeginDragHandler, IDragHandler, IEndDragHandler
