@@ -42,6 +42,9 @@ public abstract class Collider : Component
 
     internal Rigidbody? Body { get; set; }
 
+    /// <summary>The parent when the body was last looked up.</summary>
+    internal Core.Transform? KnownParent { get; set; }
+
     internal int TreeSlot { get; set; } = -1;
 
     internal int FreeSlot { get; set; } = -1;

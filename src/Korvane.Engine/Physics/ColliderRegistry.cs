@@ -67,13 +67,22 @@ internal sealed class ColliderRegistry
         }
     }
 
-    /// <summary>Finds what moved since the last look. A static collider that moved leaves the tree; one that keeps moving stays out.</summary>
+    /// <summary>
+    /// Finds what moved since the last look. A static collider that moved leaves the tree; one that
+    /// keeps moving stays out. A collider that moved or changed parent looks for its body again.
+    /// </summary>
     public void Sync()
     {
         for (var slot = 0; slot < _tree.Count; slot++)
         {
             var c = _tree[slot];
-            if (c is not null && c.Refresh(out var moved))
+            if (c is null)
+            {
+                continue;
+            }
+
+            var reparented = !ReferenceEquals(c.Transform.Parent, c.KnownParent);
+            if (c.Refresh(out var moved) || reparented)
             {
                 if (moved)
                 {
@@ -82,17 +91,40 @@ internal sealed class ColliderRegistry
 
                 _tree.Remove(c);
                 AddFree(c);
+                FindBody(c);
             }
         }
 
         for (var i = 0; i < _free.Count; i++)
         {
             var c = _free[i];
+            var reparented = !ReferenceEquals(c.Transform.Parent, c.KnownParent);
             if (c.Refresh(out var moved) && moved && !c.IsBody && c.MoveCount < MovesBeforeDynamic)
             {
                 c.MoveCount++;
             }
+
+            if (moved || reparented)
+            {
+                FindBody(c);
+            }
         }
+    }
+
+    /// <summary>Attaches the collider to the body now above it, if that changed.</summary>
+    public void FindBody(Collider c, Rigidbody? leaving = null)
+    {
+        c.KnownParent = c.Transform.Parent;
+        var now = c.FindBody(leaving);
+        if (ReferenceEquals(now, c.Body))
+        {
+            return;
+        }
+
+        c.Body?.Colliders.Remove(c);
+        c.Body = now;
+        now?.Colliders.Add(c);
+        BodyChanged(c);
     }
 
     /// <summary>Brings every shape up to date before a query.</summary>

@@ -51,7 +51,7 @@ public static class LayerMask
 
     public static bool Contains(int mask, int layer) => (uint)layer < LayerCount && (mask & (1 << layer)) != 0;
 
-    internal static void CheckLayer(int layer)
+    private static void CheckLayer(int layer)
     {
         if ((uint)layer >= LayerCount)
         {

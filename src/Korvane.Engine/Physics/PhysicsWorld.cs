@@ -9,7 +9,7 @@ namespace Korvane.Engine.Physics;
 /// moved colliders, steps the bodies and reports trigger enters and exits. Queries see every
 /// collider where it stands at the moment of the query, except a collider without a rigidbody
 /// moved by code during this frame: that one is picked up at the next frame, or at once by
-/// <see cref="SyncTransforms"/>. Nothing here allocates once its buffers have grown.
+/// <see cref="SyncTransforms"/>. Nothing here allocates once its buffers have grown. Main thread only.
 /// </summary>
 public sealed class PhysicsWorld : IFrameSystem
 {
@@ -121,7 +121,7 @@ public sealed class PhysicsWorld : IFrameSystem
         _registry.Prepare();
         var visitor = new AllRay(origin, direction, maxDistance, layerMask, hitTriggers, results);
         _registry.Raycast(origin, direction, ref visitor);
-        results.Sort(HitDistanceComparer.Instance);
+        SortByDistance(results);
         return results.Count;
     }
 
@@ -234,16 +234,20 @@ public sealed class PhysicsWorld : IFrameSystem
 
     internal void Register(Collider collider)
     {
-        LayerMask.CheckLayer(collider.GameObject.Layer);
+        var layer = collider.GameObject.Layer;
+        if ((uint)layer >= LayerMask.LayerCount)
+        {
+            throw new InvalidOperationException($"{collider} is on layer {layer}; set GameObject.Layer to a number from 0 to 31.");
+        }
+
         if (collider.IsRegistered)
         {
             return;
         }
 
         collider.World = this;
-        collider.Body = collider.FindBody(null);
-        collider.Body?.Colliders.Add(collider);
         _registry.Add(collider);
+        _registry.FindBody(collider);
     }
 
     internal void Unregister(Collider collider)
@@ -285,16 +289,7 @@ public sealed class PhysicsWorld : IFrameSystem
                 continue;
             }
 
-            var now = c.FindBody(leaving);
-            if (ReferenceEquals(now, c.Body))
-            {
-                continue;
-            }
-
-            c.Body?.Colliders.Remove(c);
-            c.Body = now;
-            now?.Colliders.Add(c);
-            _registry.BodyChanged(c);
+            _registry.FindBody(c, leaving);
         }
 
         _bodyColliders.Clear();
@@ -366,6 +361,23 @@ public sealed class PhysicsWorld : IFrameSystem
         }
 
         return false;
+    }
+
+    /// <summary>Insertion sort: hit lists are short, and List.Sort with a comparer allocates.</summary>
+    private static void SortByDistance(List<RaycastHit> hits)
+    {
+        for (var i = 1; i < hits.Count; i++)
+        {
+            var hit = hits[i];
+            var j = i - 1;
+            while (j >= 0 && hits[j].Distance > hit.Distance)
+            {
+                hits[j + 1] = hits[j];
+                j--;
+            }
+
+            hits[j + 1] = hit;
+        }
     }
 
     private static bool Passes(Collider c, int layerMask, bool hitTriggers) =>

@@ -130,7 +130,7 @@ internal static class RayTests
             SphereEntry(origin, direction, b, r, ref best);
         }
 
-        if (best > maxDistance)
+        if (float.IsPositiveInfinity(best) || best > maxDistance)
         {
             return false;
         }
