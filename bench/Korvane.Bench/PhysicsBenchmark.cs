@@ -10,12 +10,14 @@ namespace Korvane.Bench;
 /// <summary>
 /// Frame cost of physics at game scale: 30 walking capsules (with gravity, wandering between
 /// random goals and casting a line of sight each) on a map of 2,000 boxes, ramps included.
-/// Prints <c>name: value</c> lines. Options: <c>--frames N</c> (default 2000), <c>--seed N</c>.
-/// Measured after a warm-up, so the tiered JIT has settled.
+/// Argument: the number of measured frames (default 2000), taken after a warm-up long enough for the
+/// tiered JIT to settle.
 /// </summary>
 public static class PhysicsBenchmark
 {
-    private const float Dt = 1f / 60f;
+    private const double Dt = 1.0 / 60.0;
+    private const int Seed = 7;
+    private const int Walkers = 30;
 
     // Enough frames for the tiered JIT to settle, so the numbers show the steady state.
     private const int WarmupFrames = 1500;
@@ -23,29 +25,14 @@ public static class PhysicsBenchmark
     public static int Run(string[] args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        var frames = 2000;
-        var seed = 7;
-        for (var i = 0; i < args.Length; i++)
-        {
-            if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var f) && f > 0)
-            {
-                frames = f;
-                i++;
-            }
-            else if (args[i] == "--seed" && i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var s))
-            {
-                seed = s;
-                i++;
-            }
-        }
-
-        var engine = new GameEngine(new EngineOptions { Seed = seed });
+        var frames = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var f) && f > 0 ? f : 2000;
+        var engine = new GameEngine(new EngineOptions { Seed = Seed });
         engine.Log.Enabled = false;
         var world = PhysicsWorld.For(engine);
-        var random = new GameRandom(seed);
+        var random = new GameRandom(Seed);
         BuildMap(engine, random);
         var walkers = new List<Wanderer>();
-        for (var i = 0; i < 30; i++)
+        for (var i = 0; i < Walkers; i++)
         {
             var go = engine.CreateObject("walker " + i);
             go.Transform.Position = new Vector3(random.Range(-80f, 80f), 12f, random.Range(-80f, 80f));
@@ -53,7 +40,7 @@ public static class PhysicsBenchmark
             mover.Radius = 0.4f;
             mover.Height = 1.8f;
             var walker = go.AddComponent<Wanderer>();
-            walker.Seed = seed + i;
+            walker.Seed = Seed + i;
             walkers.Add(walker);
         }
 
@@ -62,38 +49,22 @@ public static class PhysicsBenchmark
             walkers[i].Target = walkers[(i + 1) % walkers.Count].Transform;
         }
 
-        for (var i = 0; i < WarmupFrames; i++)
-        {
-            engine.Step(Dt);
-        }
-
-        var times = new double[frames];
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var collectionsBefore = GC.CollectionCount(0);
-        var clock = new Stopwatch();
-        for (var i = 0; i < frames; i++)
-        {
-            clock.Restart();
-            engine.Step(Dt);
-            times[i] = clock.Elapsed.TotalMilliseconds;
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        var collections = GC.CollectionCount(0) - collectionsBefore;
-        Array.Sort(times);
-
-        var rayMicros = MeasureRays(world, random);
+        var result = BenchHarness.Measure(() => engine.Step(Dt), WarmupFrames, frames);
         var grounded = walkers.Count(w => w.Mover.IsGrounded);
-        Print("physics-colliders", world.ColliderCount);
-        Print("physics-movers", walkers.Count);
-        Print("frames", frames);
-        Print("frame-median-ms", times[frames / 2]);
-        Print("frame-p99-ms", times[Math.Min(frames - 1, (int)(frames * 0.99))]);
-        Print("frame-max-ms", times[^1]);
-        Print("alloc-bytes-per-frame", (double)allocated / frames);
-        Print("gen0-collections", collections);
-        Print("raycast-us", rayMicros);
-        Print("movers-grounded", grounded);
+        if (grounded < Walkers / 2)
+        {
+            throw new InvalidOperationException($"Only {grounded} of {Walkers} walkers stand on the ground: the map or the mover is broken.");
+        }
+
+        BenchHarness.Print("colliders", world.ColliderCount);
+        BenchHarness.Print("movers", walkers.Count);
+        BenchHarness.Print("movers-grounded", grounded);
+        BenchHarness.Print("frames", frames);
+        BenchHarness.Print("raycast-us", MeasureRays(world, random));
+        BenchHarness.Print("frame-max-ms", result.MaxMs);
+        BenchHarness.Print("frame-p99-ms", result.P99Ms);
+        BenchHarness.Print("alloc-bytes-per-frame", result.AllocBytesPerFrame);
+        BenchHarness.Print("frame-median-ms", result.MedianMs);
         return 0;
     }
 
@@ -147,9 +118,6 @@ public static class PhysicsBenchmark
         GC.KeepAlive(hits);
         return clock.Elapsed.TotalMilliseconds * 1000.0 / Rays;
     }
-
-    private static void Print(string name, double value) =>
-        Console.WriteLine($"{name}: {value.ToString("0.###", CultureInfo.InvariantCulture)}");
 
     /// <summary>Walks towards random goals, falls under gravity and checks the line to a target each frame.</summary>
     private sealed class Wanderer : Component

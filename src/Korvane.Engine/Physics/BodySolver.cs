@@ -9,11 +9,14 @@ namespace Korvane.Engine.Physics;
 /// </summary>
 internal sealed class BodySolver
 {
+    // Room for a crowded spot from the start, so buffers rarely need to grow during play.
+    private const int QueryCapacity = 128;
+
     private const int MaxIterations = 3;
 
     private readonly List<Rigidbody> _bodies = new();
-    private readonly List<Collider> _query = new();
-    private readonly List<Collider> _candidates = new();
+    private readonly List<Collider> _query = new(QueryCapacity);
+    private readonly List<Collider> _candidates = new(QueryCapacity);
 
     public int Count => _bodies.Count;
 

@@ -14,13 +14,16 @@ namespace Korvane.Engine.Physics;
 /// </summary>
 internal sealed class MoverSolver
 {
+    // Room for a crowded spot from the start, so buffers rarely need to grow during play.
+    private const int QueryCapacity = 128;
+
     private const int MaxIterations = 4;
     private const int MaxSteps = 256;
     private const float Gap = 0.001f;
 
     private readonly ColliderRegistry _registry;
-    private readonly List<Collider> _query = new();
-    private readonly List<Collider> _candidates = new();
+    private readonly List<Collider> _query = new(QueryCapacity);
+    private readonly List<Collider> _candidates = new(QueryCapacity);
 
     private Vector3 _a;
     private Vector3 _b;

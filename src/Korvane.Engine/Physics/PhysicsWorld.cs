@@ -13,12 +13,15 @@ namespace Korvane.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld : IFrameSystem
 {
+    // Room for a crowded spot from the start, so buffers rarely need to grow during play.
+    private const int QueryCapacity = 128;
+
     private readonly GameEngine _engine;
     private readonly ColliderRegistry _registry = new();
     private readonly BodySolver _bodies = new();
     private readonly TriggerTracker _triggers;
-    private readonly List<Collider> _query = new();
-    private readonly List<RaycastHit> _hits = new();
+    private readonly List<Collider> _query = new(QueryCapacity);
+    private readonly List<RaycastHit> _hits = new(QueryCapacity);
     private readonly List<Collider> _bodyColliders = new();
 
     private PhysicsWorld(GameEngine engine)

@@ -10,13 +10,16 @@ namespace Korvane.Engine.Physics;
 /// </summary>
 internal sealed class TriggerTracker
 {
+    // Room for a crowded spot from the start, so buffers rarely need to grow during play.
+    private const int QueryCapacity = 128;
+
     private readonly GameEngine _engine;
-    private readonly List<Collider> _candidates = new();
-    private readonly List<Event> _events = new();
-    private HashSet<long> _previousKeys = new();
-    private HashSet<long> _currentKeys = new();
-    private List<Pair> _previous = new();
-    private List<Pair> _current = new();
+    private readonly List<Collider> _candidates = new(QueryCapacity);
+    private readonly List<Event> _events = new(QueryCapacity);
+    private HashSet<long> _previousKeys = new(QueryCapacity);
+    private HashSet<long> _currentKeys = new(QueryCapacity);
+    private List<Pair> _previous = new(QueryCapacity);
+    private List<Pair> _current = new(QueryCapacity);
 
     public TriggerTracker(GameEngine engine) => _engine = engine;
 
