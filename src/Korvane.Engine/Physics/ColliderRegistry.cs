@@ -1,0 +1,233 @@
+using System.Numerics;
+
+namespace Korvane.Engine.Physics;
+
+/// <summary>
+/// Where the enabled colliders live. Those that do not move sit in the <see cref="StaticTree"/>;
+/// the rest (bodies, movers, colliders that keep moving, and static ones added since the last build)
+/// sit in a short free list that every query scans. The tree is rebuilt when enough static colliders
+/// wait in the free list or enough holes have built up.
+/// </summary>
+internal sealed class ColliderRegistry
+{
+    private const int LooseBeforeRebuild = 16;
+    private const int MovesBeforeDynamic = 3;
+
+    private readonly StaticTree _tree = new();
+    private readonly List<Collider> _free = new();
+    private readonly List<Collider> _build = new();
+    private int _nextId;
+    private int _looseSinceBuild;
+
+    public int Count => _tree.Live + _free.Count;
+
+    public List<Collider> Free => _free;
+
+    public StaticTree Tree => _tree;
+
+    public void Add(Collider c)
+    {
+        if (c.Id == 0)
+        {
+            c.Id = ++_nextId;
+        }
+
+        AddFree(c);
+    }
+
+    public void Remove(Collider c)
+    {
+        if (c.TreeSlot >= 0)
+        {
+            _tree.Remove(c);
+        }
+        else
+        {
+            RemoveFree(c);
+        }
+    }
+
+    /// <summary>A shape setting changed: a static collider leaves the tree until the next build.</summary>
+    public void ShapeChanged(Collider c)
+    {
+        if (c.TreeSlot >= 0)
+        {
+            _tree.Remove(c);
+            AddFree(c);
+        }
+    }
+
+    /// <summary>The collider became (or stopped being) part of a body.</summary>
+    public void BodyChanged(Collider c)
+    {
+        if (c.TreeSlot >= 0 && !c.IsStaticCandidate)
+        {
+            _tree.Remove(c);
+            AddFree(c);
+        }
+    }
+
+    /// <summary>
+    /// Finds what moved since the last look. A static collider that moved leaves the tree; one that
+    /// keeps moving stays out. A collider that moved or changed parent looks for its body again.
+    /// </summary>
+    public void Sync()
+    {
+        for (var slot = 0; slot < _tree.Count; slot++)
+        {
+            var c = _tree[slot];
+            if (c is null)
+            {
+                continue;
+            }
+
+            var reparented = !ReferenceEquals(c.Transform.Parent, c.KnownParent);
+            if (c.Refresh(out var moved) || reparented)
+            {
+                if (moved)
+                {
+                    c.MoveCount++;
+                }
+
+                _tree.Remove(c);
+                AddFree(c);
+                FindBody(c);
+            }
+        }
+
+        for (var i = 0; i < _free.Count; i++)
+        {
+            var c = _free[i];
+            var reparented = !ReferenceEquals(c.Transform.Parent, c.KnownParent);
+            if (c.Refresh(out var moved) && moved && !c.IsBody && c.MoveCount < MovesBeforeDynamic)
+            {
+                c.MoveCount++;
+            }
+
+            if (moved || reparented)
+            {
+                FindBody(c);
+            }
+        }
+    }
+
+    /// <summary>Attaches the collider to the body now above it, if that changed.</summary>
+    public void FindBody(Collider c, Rigidbody? leaving = null)
+    {
+        c.KnownParent = c.Transform.Parent;
+        var now = c.FindBody(leaving);
+        if (ReferenceEquals(now, c.Body))
+        {
+            return;
+        }
+
+        c.Body?.Colliders.Remove(c);
+        c.Body = now;
+        now?.Colliders.Add(c);
+        BodyChanged(c);
+    }
+
+    /// <summary>Brings every shape up to date before a query.</summary>
+    public void Prepare()
+    {
+        if (_looseSinceBuild > LooseBeforeRebuild || _tree.Holes > Math.Max(32, _tree.Live / 4))
+        {
+            Rebuild();
+        }
+
+        for (var i = 0; i < _free.Count; i++)
+        {
+            _free[i].Refresh();
+        }
+    }
+
+    public void Rebuild()
+    {
+        _build.Clear();
+        for (var slot = 0; slot < _tree.Count; slot++)
+        {
+            var c = _tree[slot];
+            if (c is not null)
+            {
+                c.Refresh();
+                _build.Add(c);
+            }
+        }
+
+        for (var i = _free.Count - 1; i >= 0; i--)
+        {
+            var c = _free[i];
+            if (c.IsStaticCandidate)
+            {
+                RemoveFree(c);
+                c.Refresh();
+                _build.Add(c);
+            }
+        }
+
+        _tree.Build(_build);
+        _build.Clear();
+        _looseSinceBuild = 0;
+    }
+
+    /// <summary>Appends every collider whose bounds meet <paramref name="box"/>.</summary>
+    public void Query(in Bounds box, List<Collider> results)
+    {
+        _tree.Query(box, results);
+        for (var i = 0; i < _free.Count; i++)
+        {
+            var c = _free[i];
+            if (c.Shape.Bounds.Intersects(box))
+            {
+                results.Add(c);
+            }
+        }
+    }
+
+    /// <summary>Hands the visitor every collider whose bounds the ray (unit direction) meets within its limit.</summary>
+    public void Raycast<TVisitor>(Vector3 origin, Vector3 direction, ref TVisitor visitor)
+        where TVisitor : struct, IColliderVisitor
+    {
+        var inverse = RayTests.InverseDirection(direction);
+        _tree.Raycast(origin, inverse, ref visitor);
+        for (var i = 0; i < _free.Count; i++)
+        {
+            var c = _free[i];
+            ref readonly var bounds = ref c.Shape.Bounds;
+            if (RayTests.Aabb(origin, inverse, bounds.Min, bounds.Max, visitor.Limit, out _))
+            {
+                visitor.Visit(c);
+            }
+        }
+    }
+
+    private void AddFree(Collider c)
+    {
+        c.FreeSlot = _free.Count;
+        _free.Add(c);
+        if (c.IsStaticCandidate)
+        {
+            _looseSinceBuild++;
+        }
+    }
+
+    private void RemoveFree(Collider c)
+    {
+        var slot = c.FreeSlot;
+        if (slot < 0)
+        {
+            return;
+        }
+
+        var last = _free.Count - 1;
+        if (slot != last)
+        {
+            var moved = _free[last];
+            _free[slot] = moved;
+            moved.FreeSlot = slot;
+        }
+
+        _free.RemoveAt(last);
+        c.FreeSlot = -1;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Korvane.Engine.Physics;
+
+/// <summary>Receives the colliders a ray traversal reaches; <see cref="Limit"/> prunes what lies beyond.</summary>
+internal interface IColliderVisitor
+{
+    /// <summary>Distance along the ray past which nothing more is wanted.</summary>
+    float Limit { get; }
+
+    void Visit(Collider collider);
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Korvane.Engine.Mathematics;
+using Korvane.Engine.Physics;
+
+namespace Korvane.Engine.Tests.Physics;
+
+/// <summary>The static tree and the free list must find exactly what testing every collider finds.</summary>
+public class BroadPhaseTests
+{
+    [Fact]
+    public void QueriesOverManyCollidersMatchBruteForce()
+    {
+        var scene = new PhysicsScene();
+        var random = new GameRandom(1234);
+        var colliders = new List<Collider>();
+        for (var i = 0; i < 2000; i++)
+        {
+            var position = new Vector3(random.Range(-100f, 100f), random.Range(-5f, 15f), random.Range(-100f, 100f));
+            var rotation = Mathf.Euler(random.Range(0f, 360f), random.Range(0f, 360f), random.Range(0f, 360f));
+            colliders.Add((i % 10) switch
+            {
+                8 => scene.Sphere(position, random.Range(0.2f, 2f), trigger: i % 20 == 8),
+                9 => scene.Capsule(position, random.Range(0.2f, 1f), random.Range(0.5f, 5f), rotation),
+                _ => scene.Box(position, new Vector3(random.Range(0.1f, 8f), random.Range(0.1f, 8f), random.Range(0.1f, 8f)), rotation, layer: i % 3),
+            });
+        }
+
+        // Bodies live outside the tree and are checked on every query.
+        var bodies = new List<Collider>();
+        for (var i = 0; i < 20; i++)
+        {
+            var body = scene.Capsule(Vector3.Zero, 1f, 3f, name: "body");
+            body.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+            bodies.Add(body);
+        }
+
+        colliders.AddRange(bodies);
+        Scatter(bodies, random);
+        Compare(scene, colliders, random);
+
+        // Switched-off colliders leave holes in the tree.
+        for (var i = 0; i < 300; i++)
+        {
+            colliders[random.Range(0, colliders.Count)].Enabled = false;
+        }
+
+        Scatter(bodies, random);
+        Compare(scene, colliders, random);
+
+        // Moved and added colliders reach the tree again through a rebuild.
+        for (var i = 0; i < 200; i++)
+        {
+            var c = colliders[random.Range(0, colliders.Count)];
+            c.Transform.Position += new Vector3(random.Range(-10f, 10f), 0f, random.Range(-10f, 10f));
+        }
+
+        for (var i = 0; i < 50; i++)
+        {
+            colliders.Add(scene.Box(new Vector3(random.Range(-100f, 100f), 0f, random.Range(-100f, 100f)), new Vector3(3f)));
+        }
+
+        scene.Engine.Step(PhysicsScene.Dt);
+        Scatter(bodies, random);
+        Compare(scene, colliders, random);
+    }
+
+    private static void Scatter(List<Collider> bodies, GameRandom random)
+    {
+        foreach (var body in bodies)
+        {
+            body.Transform.Position = new Vector3(random.Range(-100f, 100f), random.Range(-5f, 15f), random.Range(-100f, 100f));
+        }
+    }
+
+    private static void Compare(PhysicsScene scene, List<Collider> colliders, GameRandom random)
+    {
+        var live = colliders.Where(c => c.IsActiveAndEnabled).ToList();
+        Assert.Equal(live.Count, scene.World.ColliderCount);
+        var hits = new List<RaycastHit>();
+        var overlaps = new List<Collider>();
+        for (var i = 0; i < 300; i++)
+        {
+            var origin = new Vector3(random.Range(-110f, 110f), random.Range(-5f, 20f), random.Range(-110f, 110f));
+            var direction = new Vector3(random.Range(-1f, 1f), random.Range(-0.3f, 0.3f), random.Range(-1f, 1f));
+            var maxDistance = i % 2 == 0 ? float.PositiveInfinity : random.Range(1f, 80f);
+            var mask = i % 3 == 0 ? LayerMask.GetMask(0, 2) : LayerMask.All;
+            var triggers = i % 4 == 0;
+
+            var expected = Nearest(live, origin, direction, maxDistance, mask, triggers, out var expectedHit);
+            var actual = scene.World.Raycast(origin, direction, out var hit, maxDistance, mask, triggers);
+            Assert.Equal(expected, actual);
+            if (expected)
+            {
+                Assert.Equal(expectedHit.Distance, hit.Distance, 3);
+                RaycastTests.AssertClose(expectedHit.Point, hit.Point, 0.01f);
+            }
+
+            var all = live.Count(c => Passes(c, mask, triggers) && c.Raycast(origin, direction, out _, maxDistance));
+            Assert.Equal(all, scene.World.RaycastAll(origin, direction, hits, maxDistance, mask, triggers));
+
+            var radius = random.Range(0.5f, 6f);
+            var within = live.Where(c => Passes(c, LayerMask.All, triggers) && Vector3.Distance(c.ClosestPoint(origin), origin) <= radius).ToHashSet();
+            scene.World.OverlapSphere(origin, radius, overlaps, LayerMask.All, triggers);
+            Assert.Equal(within, overlaps.ToHashSet());
+        }
+    }
+
+    private static bool Nearest(List<Collider> colliders, Vector3 origin, Vector3 direction, float maxDistance, int mask, bool triggers, out RaycastHit nearest)
+    {
+        nearest = default;
+        var found = false;
+        foreach (var c in colliders)
+        {
+            if (Passes(c, mask, triggers) && c.Raycast(origin, direction, out var hit, maxDistance) && (!found || hit.Distance < nearest.Distance))
+            {
+                nearest = hit;
+                found = true;
+            }
+        }
+
+        return found;
+    }
+
+    private static bool Passes(Collider c, int mask, bool triggers) => (triggers || !c.IsTrigger) && LayerMask.Contains(mask, c.Layer);
+}
