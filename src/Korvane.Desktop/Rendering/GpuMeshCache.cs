@@ -1,6 +1,6 @@
-using RaylibMesh = Raylib_cs.Mesh;
-using EngineMesh = Korvane.Engine.Rendering.Mesh;
 using Raylib_cs;
+using EngineMesh = Korvane.Engine.Rendering.Mesh;
+using RaylibMesh = Raylib_cs.Mesh;
 
 namespace Korvane.Desktop.Rendering;
 
