@@ -59,9 +59,9 @@ public sealed class RaylibRenderer : IDisposable
             Raylib.ClearBackground(ToRaylib(RenderSettings.For(Engine).SkyColor));
         }
 
-        foreach (var camera in _cameras)
+        for (var i = 0; i < _cameras.Count; i++)
         {
-            DrawCamera(world, camera);
+            DrawCamera(world, _cameras[i]);
         }
 
         UI.UiPainter.Draw(Engine, Textures);
@@ -73,8 +73,13 @@ public sealed class RaylibRenderer : IDisposable
         _meshes.Dispose();
         if (_shader is not null)
         {
-            // The material's maps belong to raylib; its shader is ours and goes with the LitShader.
+            // The maps belong to raylib; the shaders go with the LitShader and the textures with the cache.
             _material.Shader = default;
+            unsafe
+            {
+                _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
+            }
+
             Raylib.UnloadMaterial(_material);
             _shader.Dispose();
             _shader = null;
@@ -92,7 +97,6 @@ public sealed class RaylibRenderer : IDisposable
 
         _shader = new LitShader();
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -112,9 +116,9 @@ public sealed class RaylibRenderer : IDisposable
             }
         }
 
-        foreach (var batch in batches)
+        for (var i = 0; i < batches.Count; i++)
         {
-            _meshes.Get(batch.Mesh);
+            _meshes.Get(batches[i].Mesh);
         }
 
         _uploadedBatches = batches;
@@ -123,8 +127,10 @@ public sealed class RaylibRenderer : IDisposable
     private void CollectCameras(RenderWorld world)
     {
         _cameras.Clear();
-        foreach (var c in world.Cameras)
+        var enabled = world.Cameras;
+        for (var k = 0; k < enabled.Count; k++)
         {
+            var c = enabled[k];
             // Insertion keeps equal depths in enabling order.
             var i = _cameras.Count;
             while (i > 0 && _cameras[i - 1].Depth > c.Depth)
@@ -158,16 +164,19 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         var transparent = 0;
-        foreach (var batch in world.GetStaticBatches())
+        var batches = world.GetStaticBatches();
+        for (var i = 0; i < batches.Count; i++)
         {
-            if (!batch.Material.Transparent && camera.Draws(batch.Layer))
+            if (!batches[i].Material.Transparent && camera.Draws(batches[i].Layer))
             {
-                DrawStatic(batch, frustum);
+                DrawStatic(batches[i], frustum);
             }
         }
 
-        foreach (var r in world.DynamicRenderers)
+        var dynamic = world.DynamicRenderers;
+        for (var i = 0; i < dynamic.Count; i++)
         {
+            var r = dynamic[i];
             if (!r.IsDrawable || !camera.Draws(r.GameObject.Layer))
             {
                 continue;
@@ -184,11 +193,11 @@ public sealed class RaylibRenderer : IDisposable
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
-        foreach (var batch in world.GetStaticBatches())
+        for (var i = 0; i < batches.Count; i++)
         {
-            if (batch.Material.Transparent && camera.Draws(batch.Layer))
+            if (batches[i].Material.Transparent && camera.Draws(batches[i].Layer))
             {
-                DrawStatic(batch, frustum);
+                DrawStatic(batches[i], frustum);
             }
         }
 
@@ -252,7 +261,7 @@ public sealed class RaylibRenderer : IDisposable
 
     private void DrawMesh(Korvane.Engine.Rendering.Mesh mesh, EngineMaterial material, Matrix4x4 world)
     {
-        _shader!.SetMaterial(material);
+        _material.Shader = _shader!.Use(material);
         unsafe
         {
             ref var map = ref _material.Maps[(int)MaterialMapIndex.Albedo];
@@ -295,8 +304,9 @@ public sealed class RaylibRenderer : IDisposable
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
         uint lastTexture = uint.MaxValue;
-        foreach (var ps in systems)
+        for (var k = 0; k < systems.Count; k++)
         {
+            var ps = systems[k];
             if (ps.ParticleCount == 0 || !camera.Draws(ps.GameObject.Layer))
             {
                 continue;

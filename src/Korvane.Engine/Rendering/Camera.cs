@@ -82,7 +82,7 @@ public sealed class Camera : Component
     public static Camera? Main(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var cameras = RenderWorld.For(engine).Cameras;
+        var cameras = RenderWorld.For(engine).CameraList;
         Camera? lowest = null;
         foreach (var c in cameras)
         {
