@@ -18,7 +18,8 @@ internal sealed class GpuMeshCache : IDisposable
 
     public int Count => _entries.Count;
 
-    public RaylibMesh Get(EngineMesh mesh)
+    /// <summary>The GPU copy of <paramref name="mesh"/>; a pinned copy stays until released, however long it goes unused.</summary>
+    public RaylibMesh Get(EngineMesh mesh, bool pin = false)
     {
         if (_entries.TryGetValue(mesh, out var entry))
         {
@@ -30,10 +31,11 @@ internal sealed class GpuMeshCache : IDisposable
             }
 
             entry.LastUsed = _frame;
+            entry.Pinned |= pin;
             return entry.Gpu;
         }
 
-        var made = new Entry { Gpu = Upload(mesh), Revision = mesh.Revision, LastUsed = _frame };
+        var made = new Entry { Gpu = Upload(mesh), Revision = mesh.Revision, LastUsed = _frame, Pinned = pin };
         _entries[mesh] = made;
         return made.Gpu;
     }
@@ -57,7 +59,7 @@ internal sealed class GpuMeshCache : IDisposable
 
         foreach (var (mesh, entry) in _entries)
         {
-            if (_frame - entry.LastUsed > IdleFramesBeforeRelease)
+            if (!entry.Pinned && _frame - entry.LastUsed > IdleFramesBeforeRelease)
             {
                 _sweep.Add(mesh);
             }
@@ -127,5 +129,6 @@ internal sealed class GpuMeshCache : IDisposable
         public RaylibMesh Gpu;
         public int Revision;
         public int LastUsed;
+        public bool Pinned;
     }
 }

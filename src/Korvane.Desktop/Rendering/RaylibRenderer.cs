@@ -118,7 +118,8 @@ public sealed class RaylibRenderer : IDisposable
 
         for (var i = 0; i < batches.Count; i++)
         {
-            _meshes.Get(batches[i].Mesh);
+            // Pinned: a batch out of sight for a long while must not be freed and uploaded again.
+            _meshes.Get(batches[i].Mesh, pin: true);
         }
 
         _uploadedBatches = batches;
@@ -261,6 +262,11 @@ public sealed class RaylibRenderer : IDisposable
 
     private void DrawMesh(Korvane.Engine.Rendering.Mesh mesh, EngineMaterial material, Matrix4x4 world)
     {
+        if (mesh.TriangleCount == 0)
+        {
+            return;
+        }
+
         _material.Shader = _shader!.Use(material);
         unsafe
         {

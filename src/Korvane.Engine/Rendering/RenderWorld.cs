@@ -84,6 +84,9 @@ public sealed class RenderWorld
         return _batches;
     }
 
+    /// <summary>Merges the static geometry again on the next draw, for code that moved static objects after the merge.</summary>
+    public void InvalidateStaticBatches() => StaticChanged();
+
     internal void Add(MeshRenderer renderer)
     {
         var list = renderer.IsStatic ? _static : _dynamic;

@@ -79,6 +79,9 @@ public class StaticBatcherTests
 
         a.Transform.Position = new Vector3(100f, 0f, 0f);
         Assert.Same(first, world.GetStaticBatches());
+        world.InvalidateStaticBatches();
+        Assert.Equal(100.5f, Assert.Single(world.GetStaticBatches()).Mesh.Bounds.Max.X);
+        first = world.GetStaticBatches();
 
         a.Enabled = false;
         var second = world.GetStaticBatches();
