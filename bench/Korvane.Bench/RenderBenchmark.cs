@@ -1,0 +1,366 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Korvane.Desktop.Rendering;
+using Korvane.Engine.Core;
+using Korvane.Engine.Mathematics;
+using Korvane.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Korvane.Engine.Rendering.Color;
+using EngineMaterial = Korvane.Engine.Rendering.Material;
+using EngineMesh = Korvane.Engine.Rendering.Mesh;
+using RaylibMaterial = Raylib_cs.Material;
+using RaylibMesh = Raylib_cs.Mesh;
+using Transform = Korvane.Engine.Core.Transform;
+
+namespace Korvane.Bench;
+
+/// <summary>
+/// Frame cost of our renderer against a bare raylib loop drawing the same geometry in the same run:
+/// 2,000 static boxes (merged), a ground and 30 walking figures of six parts each, seen from a camera
+/// flying a fixed path at 1280x720, VSync off and uncapped. The two loops take turns in blocks so
+/// drift in the machine's speed hits both alike. A frame is timed from BeginDrawing to the end of
+/// EndDrawing (which swaps buffers and so waits for the GPU on a software driver). The bare loop uses
+/// raylib's default shader on the same uploaded meshes; ours adds lighting, fog, culling and the
+/// bookkeeping of the render world, which is the overhead this measures.
+/// </summary>
+public static class RenderBenchmark
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+    private const int Boxes = 2000;
+    private const int Figures = 30;
+    private const double Step = 1.0 / 60.0;
+
+    public static int Run(string[] args)
+    {
+        var warmup = IntOption(args, "--warmup", 120);
+        var frames = IntOption(args, "--frames", 600);
+        var blocks = Math.Max(1, IntOption(args, "--blocks", 6));
+        var shots = StringOption(args, "--screenshot");
+        var perBlock = Math.Max(1, frames / blocks);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "Korvane render benchmark");
+        Raylib.SetTargetFPS(0);
+        var engine = new GameEngine(new EngineOptions { Seed = 7, RethrowScriptExceptions = true });
+        engine.Time.TargetFrameRate = -1;
+        engine.Screen.Width = Width;
+        engine.Screen.Height = Height;
+        var camera = BuildScene(engine);
+        engine.Step(Step);
+
+        using var ours = new RaylibRenderer(engine);
+        using var raw = new RawLoop(engine);
+        // Sized up front so the lists do not grow (and allocate) inside the measured frames.
+        var capacity = perBlock * blocks;
+        var oursTimes = new List<double>(capacity);
+        var rawTimes = new List<double>(capacity);
+        var oursSubmit = new List<double>(capacity);
+        var rawSubmit = new List<double>(capacity);
+        var drawCalls = new List<int>(capacity);
+        long allocated = 0;
+        var pathFrame = 0;
+
+        for (var i = 0; i < warmup; i++)
+        {
+            Fly(engine, camera, pathFrame++);
+            TimeOurs(ours);
+            Fly(engine, camera, pathFrame++);
+            TimeRaw(raw, camera, null);
+        }
+
+        for (var b = 0; b < blocks; b++)
+        {
+            var start = pathFrame;
+            for (var i = 0; i < perBlock; i++)
+            {
+                Fly(engine, camera, start + i);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                oursTimes.Add(TimeOurs(ours, oursSubmit));
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                drawCalls.Add(ours.DrawCalls);
+                if (b == 0 && i == 0 && shots is not null)
+                {
+                    Shoot(Path.Combine(shots, "render-ours.png"));
+                }
+            }
+
+            for (var i = 0; i < perBlock; i++)
+            {
+                Fly(engine, camera, start + i);
+                rawTimes.Add(TimeRaw(raw, camera, rawSubmit));
+                if (b == 0 && i == 0 && shots is not null)
+                {
+                    Shoot(Path.Combine(shots, "render-raw.png"));
+                }
+            }
+
+            pathFrame += perBlock;
+        }
+
+        Raylib.CloseWindow();
+        var oursMedian = Median(oursTimes);
+        var rawMedian = Median(rawTimes);
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Create(inv, $"renderer: {Rlgl.GetVersion()} at {Width}x{Height}, {Boxes} static boxes, {Figures} figures x 6 parts"));
+        Console.WriteLine(string.Create(inv, $"frames-measured: {oursTimes.Count} each, in {blocks} alternating blocks after {warmup} warm-up frames each"));
+        Console.WriteLine(string.Create(inv, $"ours-frame-p95-ms: {Percentile(oursTimes, 0.95):F3}"));
+        Console.WriteLine(string.Create(inv, $"raw-frame-p95-ms: {Percentile(rawTimes, 0.95):F3}"));
+        Console.WriteLine(string.Create(inv, $"ours-submit-median-ms: {Median(oursSubmit):F3} (CPU time of Draw before the swap)"));
+        Console.WriteLine(string.Create(inv, $"raw-submit-median-ms: {Median(rawSubmit):F3}"));
+        Console.WriteLine(string.Create(inv, $"ours-alloc-bytes-per-frame: {allocated / (double)oursTimes.Count:F1}"));
+        Console.WriteLine(string.Create(inv, $"raw-draw-calls-per-frame: {raw.DrawCalls}"));
+        Console.WriteLine(string.Create(inv, $"draw-calls-per-frame-max: {drawCalls.Max()}"));
+        Console.WriteLine(string.Create(inv, $"ours-frame-median-ms: {oursMedian:F3}"));
+        Console.WriteLine(string.Create(inv, $"raw-frame-median-ms: {rawMedian:F3}"));
+        Console.WriteLine(string.Create(inv, $"draw-calls-per-frame: {Median(drawCalls.Select(d => (double)d).ToList()):F0}"));
+        Console.WriteLine(string.Create(inv, $"render-ratio: {oursMedian / rawMedian:F3}"));
+        return 0;
+    }
+
+    private static double TimeOurs(RaylibRenderer renderer, List<double>? submit = null)
+    {
+        var start = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        var drawStart = Stopwatch.GetTimestamp();
+        renderer.Draw();
+        submit?.Add(Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds);
+        Raylib.EndDrawing();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    private static double TimeRaw(RawLoop raw, Camera camera, List<double>? submit)
+    {
+        var start = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        var drawStart = Stopwatch.GetTimestamp();
+        raw.Draw(camera);
+        submit?.Add(Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds);
+        Raylib.EndDrawing();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    /// <summary>Puts the camera at frame <paramref name="frame"/> of its path and runs the engine one frame.</summary>
+    private static void Fly(GameEngine engine, Camera camera, int frame)
+    {
+        var t = frame * (float)Step * 0.15f;
+        var position = new Vector3(MathF.Cos(t) * 70f, 14f + (MathF.Sin(t * 3f) * 6f), MathF.Sin(t) * 70f);
+        var target = new Vector3(MathF.Cos(t + 0.6f) * 35f, 2f, MathF.Sin(t + 0.6f) * 35f);
+        camera.Transform.Position = position;
+        camera.Transform.LookAt(target);
+        engine.Step(Step);
+    }
+
+    private static Camera BuildScene(GameEngine engine)
+    {
+        var settings = RenderSettings.For(engine);
+        settings.FogStart = 40f;
+        settings.FogEnd = 220f;
+        var sun = engine.CreateObject("Sun").AddComponent<DirectionalLight>();
+        sun.Transform.Rotation = Mathf.Euler(45f, -30f, 0f);
+
+        var rnd = new GameRandom(11);
+        var cube = Primitives.Cube();
+        var palette = new[]
+        {
+            new EngineMaterial(new EngineColor(0.62f, 0.60f, 0.55f), "concrete"),
+            new EngineMaterial(new EngineColor(0.55f, 0.42f, 0.30f), "wood"),
+            new EngineMaterial(new EngineColor(0.40f, 0.47f, 0.52f), "steel"),
+            new EngineMaterial(new EngineColor(0.70f, 0.66f, 0.50f), "sand"),
+        };
+        var ground = engine.CreateObject("Ground");
+        ground.AddComponent<MeshRenderer>().Set(Primitives.Plane(400f), new EngineMaterial(new EngineColor(0.45f, 0.48f, 0.40f), "ground"), isStatic: true);
+        for (var i = 0; i < Boxes; i++)
+        {
+            var go = engine.CreateObject("Box");
+            var size = new Vector3(rnd.Range(1f, 6f), rnd.Range(1f, 12f), rnd.Range(1f, 6f));
+            go.Transform.LocalPosition = new Vector3(rnd.Range(-150f, 150f), size.Y * 0.5f, rnd.Range(-150f, 150f));
+            go.Transform.LocalRotation = Mathf.Euler(0f, rnd.Range(0f, 90f), 0f);
+            go.Transform.LocalScale = size;
+            go.AddComponent<MeshRenderer>().Set(cube, palette[i % palette.Length], isStatic: true);
+        }
+
+        var body = Primitives.Box(new Vector3(0.6f, 0.9f, 0.35f));
+        var head = Primitives.Sphere(0.18f, 12, 8);
+        var limb = Primitives.Box(new Vector3(0.18f, 0.75f, 0.18f));
+        var skin = new EngineMaterial(new EngineColor(0.85f, 0.70f, 0.55f), "skin");
+        var cloth = new EngineMaterial(new EngineColor(0.25f, 0.35f, 0.22f), "cloth");
+        for (var i = 0; i < Figures; i++)
+        {
+            var root = engine.CreateObject("Figure");
+            var walker = root.AddComponent<Walker>();
+            walker.Phase = i * 0.37f;
+            walker.Radius = 8f + (i * 1.7f);
+            Part(engine, root, "Body", body, cloth, new Vector3(0f, 1.25f, 0f));
+            Part(engine, root, "Head", head, skin, new Vector3(0f, 1.9f, 0f));
+            walker.Limbs[0] = Part(engine, root, "ArmL", limb, skin, new Vector3(-0.42f, 1.3f, 0f));
+            walker.Limbs[1] = Part(engine, root, "ArmR", limb, skin, new Vector3(0.42f, 1.3f, 0f));
+            walker.Limbs[2] = Part(engine, root, "LegL", limb, cloth, new Vector3(-0.15f, 0.4f, 0f));
+            walker.Limbs[3] = Part(engine, root, "LegR", limb, cloth, new Vector3(0.15f, 0.4f, 0f));
+        }
+
+        var cam = engine.CreateObject("Main Camera");
+        cam.Tag = Camera.MainCameraTag;
+        var camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.Far = 1000f;
+        return camera;
+    }
+
+    private static Transform Part(GameEngine engine, GameObject root, string name, EngineMesh mesh, EngineMaterial material, Vector3 position)
+    {
+        var go = engine.CreateObject(name, root.Transform);
+        go.Transform.LocalPosition = position;
+        go.AddComponent<MeshRenderer>().Set(mesh, material);
+        return go.Transform;
+    }
+
+    private static void Shoot(string file)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, file);
+        Raylib.UnloadImage(image);
+    }
+
+    private static double Median(List<double> values) => Percentile(values, 0.5);
+
+    private static double Percentile(List<double> values, double p)
+    {
+        var sorted = values.OrderBy(v => v).ToArray();
+        return sorted[(int)Math.Clamp(Math.Round(p * (sorted.Length - 1)), 0, sorted.Length - 1)];
+    }
+
+    private static int IntOption(string[] args, string name, int fallback)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= 0 ? v : fallback;
+    }
+
+    private static string? StringOption(string[] args, string name)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
+    /// <summary>Walks in a circle swinging its arms and legs.</summary>
+    private sealed class Walker : Component
+    {
+        public Transform[] Limbs { get; } = new Transform[4];
+
+        public float Phase { get; set; }
+
+        public float Radius { get; set; }
+
+        protected internal override void Update()
+        {
+            var t = Time.GameTime + Phase;
+            var angle = t * 0.5f;
+            Transform.Position = new Vector3(MathF.Cos(angle) * Radius, 0f, MathF.Sin(angle) * Radius);
+            Transform.Rotation = Mathf.LookRotation(new Vector3(-MathF.Sin(angle), 0f, MathF.Cos(angle)));
+            var swing = MathF.Sin(t * 6f) * 35f;
+            Limbs[0].LocalRotation = Mathf.Euler(swing, 0f, 0f);
+            Limbs[1].LocalRotation = Mathf.Euler(-swing, 0f, 0f);
+            Limbs[2].LocalRotation = Mathf.Euler(-swing, 0f, 0f);
+            Limbs[3].LocalRotation = Mathf.Euler(swing, 0f, 0f);
+        }
+    }
+
+    /// <summary>The bare loop: the same merged meshes and figure parts through raylib's default shader.</summary>
+    private sealed class RawLoop : IDisposable
+    {
+        private readonly List<(RaylibMesh Mesh, RaylibMaterial Material)> _static = new();
+        private readonly List<(Transform Transform, RaylibMesh Mesh, RaylibMaterial Material)> _parts = new();
+        private readonly Dictionary<EngineMesh, RaylibMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+        private readonly Dictionary<EngineMaterial, RaylibMaterial> _materials = new(ReferenceEqualityComparer.Instance);
+        private readonly EngineColor _sky;
+
+        public RawLoop(GameEngine engine)
+        {
+            var world = RenderWorld.For(engine);
+            foreach (var batch in world.GetStaticBatches())
+            {
+                _static.Add((Upload(batch.Mesh), MaterialFor(batch.Material)));
+            }
+
+            foreach (var r in world.DynamicRenderers)
+            {
+                _parts.Add((r.Transform, Upload(r.Mesh!), MaterialFor(r.Material!)));
+            }
+
+            _sky = RenderSettings.For(engine).SkyColor;
+        }
+
+        public int DrawCalls => _static.Count + _parts.Count;
+
+        public void Draw(Camera camera)
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(_sky.R8, _sky.G8, _sky.B8, (byte)255));
+            var t = camera.Transform;
+            Raylib.BeginMode3D(new Camera3D(t.Position, t.Position + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective));
+            foreach (var (mesh, material) in _static)
+            {
+                Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+            }
+
+            foreach (var (transform, mesh, material) in _parts)
+            {
+                Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(transform.LocalToWorldMatrix));
+            }
+
+            Raylib.EndMode3D();
+        }
+
+        public void Dispose()
+        {
+            foreach (var m in _meshes.Values)
+            {
+                Raylib.UnloadMesh(m);
+            }
+
+            foreach (var m in _materials.Values)
+            {
+                Raylib.UnloadMaterial(m);
+            }
+        }
+
+        private unsafe RaylibMaterial MaterialFor(EngineMaterial source)
+        {
+            if (!_materials.TryGetValue(source, out var m))
+            {
+                m = Raylib.LoadMaterialDefault();
+                var c = source.Color;
+                m.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
+                _materials[source] = m;
+            }
+
+            return m;
+        }
+
+        private RaylibMesh Upload(EngineMesh source)
+        {
+            if (_meshes.TryGetValue(source, out var gpu))
+            {
+                return gpu;
+            }
+
+            gpu = new RaylibMesh(source.VertexCount, source.TriangleCount);
+            gpu.AllocVertices();
+            gpu.AllocNormals();
+            gpu.AllocTexCoords();
+            gpu.AllocIndices();
+            source.Positions.CopyTo(gpu.VerticesAs<Vector3>());
+            source.Normals.CopyTo(gpu.NormalsAs<Vector3>());
+            source.Uvs.CopyTo(gpu.TexCoordsAs<Vector2>());
+            var indices = gpu.IndicesAs<ushort>();
+            for (var i = 0; i < source.Indices.Length; i++)
+            {
+                indices[i] = (ushort)source.Indices[i];
+            }
+
+            Raylib.UploadMesh(ref gpu, false);
+            _meshes[source] = gpu;
+            return gpu;
+        }
+    }
+}
