@@ -252,7 +252,7 @@ public static class RenderBenchmark
 
         public float Radius { get; set; }
 
-        protected internal override void Update()
+        protected override void Update()
         {
             var t = Time.GameTime + Phase;
             var angle = t * 0.5f;

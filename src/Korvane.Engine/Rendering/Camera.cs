@@ -158,9 +158,9 @@ public sealed class Camera : Component
         return Transform.Position + Vector3.Transform(local, Transform.Rotation);
     }
 
-    protected internal override void OnEnable() => RenderWorld.For(Engine).CameraList.Add(this);
+    protected override void OnEnable() => RenderWorld.For(Engine).CameraList.Add(this);
 
-    protected internal override void OnDisable() => RenderWorld.For(Engine).CameraList.Remove(this);
+    protected override void OnDisable() => RenderWorld.For(Engine).CameraList.Remove(this);
 
     /// <summary>The camera-space direction through a pixel, scaled so its Z is 1.</summary>
     private Vector3 ViewDirection(Vector2 screenPoint)

@@ -13,7 +13,7 @@ public sealed class DirectionalLight : Component
     /// <summary>The way the light travels, in world space.</summary>
     public Vector3 Direction => Transform.Forward;
 
-    protected internal override void OnEnable() => RenderWorld.For(Engine).LightList.Add(this);
+    protected override void OnEnable() => RenderWorld.For(Engine).LightList.Add(this);
 
-    protected internal override void OnDisable() => RenderWorld.For(Engine).LightList.Remove(this);
+    protected override void OnDisable() => RenderWorld.For(Engine).LightList.Remove(this);
 }

@@ -92,13 +92,13 @@ public sealed class MeshRenderer : Component
         return this;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         World = RenderWorld.For(Engine);
         World.Add(this);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         World?.Remove(this);
         World = null;

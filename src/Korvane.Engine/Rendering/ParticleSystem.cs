@@ -140,9 +140,9 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    protected internal override void Awake() => _random = new GameRandom(RenderWorld.For(Engine).NextSeed());
+    protected override void Awake() => _random = new GameRandom(RenderWorld.For(Engine).NextSeed());
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (PlayOnAwake && !_playDecided)
         {
@@ -150,11 +150,11 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    protected internal override void OnEnable() => RenderWorld.For(Engine).ParticleList.Add(this);
+    protected override void OnEnable() => RenderWorld.For(Engine).ParticleList.Add(this);
 
-    protected internal override void OnDisable() => RenderWorld.For(Engine).ParticleList.Remove(this);
+    protected override void OnDisable() => RenderWorld.For(Engine).ParticleList.Remove(this);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var dt = Time.DeltaTime;
         if (dt <= 0f)

@@ -53,7 +53,7 @@ public class ImageTests
         var rect = ui.Box("Icon", 0, 0, 400, 100);
         rect.Pivot = new Vector2(0.5f, 0.5f);
         var image = ui.Add<Image>(rect);
-        image.Sprite = new UiSprite(new Rendering.Texture(64, 32));
+        image.Sprite = new UiSprite(new Korvane.Engine.Rendering.Texture(64, 32));
         image.PreserveAspect = true;
         Assert.Equal(new UiRect(-100, -50, 200, 100), image.DrawRect);
     }
