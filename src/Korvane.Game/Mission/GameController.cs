@@ -52,9 +52,4 @@ public sealed partial class GameController : Component
         return r is >= 2 and <= 23 ? StartPointTable[r] : 0;
     }
 
-    protected override void Awake()
-    {
-        myInstance ??= this;
-        posIndexEndLess = CalcPlayerEndLesPos();
-    }
 }

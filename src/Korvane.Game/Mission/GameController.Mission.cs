@@ -1,0 +1,385 @@
+using System.Globalization;
+using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.Routines;
+using Korvane.Engine.UI;
+using Korvane.FpsKit.Core;
+using Korvane.FpsKit.Player;
+using Korvane.Game.Growth;
+using Korvane.Game.Menus;
+using Korvane.Game.Monetisation;
+using Korvane.Game.Progress;
+using Korvane.Services.Analytics;
+using Korvane.Services.Localization;
+using Korvane.Services.RatePrompt;
+
+namespace Korvane.Game.Mission;
+
+/// <summary>
+/// Runs one mission: places the player, equips the chosen weapon, keeps the HUD current, decides
+/// defeat (hit points below 1) and victory (no enemy alive), pays the reward and records progress,
+/// and carries out the panels' buttons. Every delay is real time, so it runs on through a pause.
+/// </summary>
+public sealed partial class GameController : IAmmoReceiver
+{
+    public GameObject? HUD;
+    public GameObject? gameOver;
+    public GameObject? gameWin;
+    public GameObject? loading;
+    public GameObject? pausePanel;
+    public Text? gameOverText;
+    public Image? healthBar;
+    public Text? enemiesText;
+    public Text? curLevelText;
+    public Text? ammo_bulletsText;
+    public Text? winCash;
+    public Text? totalCash;
+    public FpsPlayer? FPSPlayerComponent;
+    public int winReward = 300;
+    public bool isGameover;
+    public int bulletsLeft;
+    public int ammoLeft;
+    public int totalEnemies;
+    public WeaponsInfo? weaponsInfo;
+    public GameObject? fpsPlayerScript;
+    public GameObject? FPSCameraObj;
+    public GameObject? FPSWeaponsObj;
+    public Image? crouchIcon;
+    public Color myYellowColor;
+    public Color myRedColor;
+    public GameObject? gameOverRemoteCP;
+    public GameObject? gameWinRemoteCP;
+
+    /// <summary>Seconds after the start at which the start point objects are removed.</summary>
+    public const float StartPointLifetime = 5f;
+
+    public void SetAmmo(int bullets, int ammo)
+    {
+        bulletsLeft = bullets;
+        ammoLeft = ammo;
+    }
+
+    public void pauseGame()
+    {
+        PlayClickSound();
+        AdverManager.instance?.ShowBanner();
+        Time.TimeScale = 0f;
+        pausePanel?.SetActive(true);
+        HUD?.SetActive(false);
+    }
+
+    public void resumeGame()
+    {
+        PlayClickSound();
+        AdverManager.instance?.HideBanner();
+        Time.TimeScale = 1f;
+        pausePanel?.SetActive(false);
+        HUD?.SetActive(true);
+    }
+
+    public void Restart()
+    {
+        PlayClickSound();
+        Reload(nextLevel: false);
+    }
+
+    public void Next()
+    {
+        PlayClickSound();
+        Reload(nextLevel: true);
+    }
+
+    public void Menu()
+    {
+        PlayClickSound();
+        MainMenuNew.isNextPressed = false;
+        loading?.SetActive(true);
+        WaitFunction.WaitSecs(this, 0.5f, () =>
+        {
+            Log.Line("First WaitSecs");
+            AdverManager.instance?.ShowInGameInterstitial();
+            WaitFunction.WaitSecs(this, 4f, () =>
+            {
+                Log.Line("Second WaitSecs");
+                Engine.Scenes.LoadScene("mainmenu");
+            });
+        });
+    }
+
+    public void Weapons()
+    {
+        PlayClickSound();
+        Time.TimeScale = 1f;
+        MainMenuNew.isWeaponPressed = true;
+        Engine.Scenes.LoadScene("mainmenu");
+    }
+
+    public void Quit()
+    {
+        PlayClickSound();
+        Engine.App.Quit();
+    }
+
+    public void PlayClickSound() => SoundController.Sound?.Click();
+
+    public void LogClickPromoImage()
+    {
+        AnalyticsService.For(Engine).LogEvent("KX_Promo_EndGame_Click");
+        Log.Line("KX_Promo_EndGame_Click");
+    }
+
+    /// <summary>Applies the stored walking speed to the running mission (the settings call this after saving).</summary>
+    public void ChangeWalkSpeedPlayer()
+    {
+        var speed = Prefs.Instance?.SmoothSpeed ?? Engine.TryGetService<IPlayerSettings>()?.SmoothSpeed ?? 4.5f;
+        KitSetWalkSpeeds(speed, speed + 1f);
+    }
+
+    /// <summary>Moves the player to this level's start point, facing away from it, and clears the start points later.</summary>
+    public void PositioningPlayer()
+    {
+        if (posIndexEndLess < playerPosEndLess.Length && playerPosEndLess[posIndexEndLess] is { IsDestroyed: false } point && fpsPlayerScript is not null)
+        {
+            fpsPlayerScript.Transform.Position = point.Transform.Position;
+            if (FPSWeaponsObj is not null && FPSCameraObj is not null)
+            {
+                FPSWeaponsObj.Transform.Rotation = FPSCameraObj.Transform.Rotation;
+            }
+
+            KitSetYaw(point.Transform.EulerAngles.Y + 180f);
+        }
+        else
+        {
+            Log.Warning($"Start point {posIndexEndLess} is missing: the player stays where the scene put it.");
+        }
+
+        WaitFunction.WaitSecs(this, StartPointLifetime, () =>
+        {
+            foreach (var p in playerPosEndLess)
+            {
+                if (p is { IsDestroyed: false })
+                {
+                    Destroy(p);
+                }
+            }
+        });
+    }
+
+    protected override void Awake()
+    {
+        myInstance ??= this;
+        if (myInstance.IsDestroyed)
+        {
+            myInstance = this;
+        }
+
+        Engine.SetService<IAmmoReceiver>(this);
+        try
+        {
+            weaponsInfo = WeaponsInfo.Load(Engine.Assets);
+        }
+        catch (Exception e) when (e is FileNotFoundException or InvalidDataException)
+        {
+            Log.Error("The weapon catalogue could not be loaded: " + e.Message);
+            weaponsInfo = null;
+        }
+
+        gameOver?.SetActive(false);
+        isGameover = false;
+        posIndexEndLess = CalcPlayerEndLesPos();
+    }
+
+    protected override void Start()
+    {
+        AdverManager.instance?.HideBanner();
+        MusicController.Music?.lowVolume();
+        KitFindLook();
+        PositioningPlayer();
+        SetUpWeapon();
+        totalEnemies = EnemySpawner.enemiesShouldDie;
+        if (curLevelText is not null)
+        {
+            curLevelText.Value = LocalizationService.For(Engine).Translate("TXT.LEVEL") + " : " + Engine.Settings.GetInt(Prefs.CurrentLevelKey, 0).ToString(CultureInfo.InvariantCulture);
+        }
+
+        myYellowColor = MissionRules.Yellow;
+        myRedColor = MissionRules.Red;
+    }
+
+    protected override void Update()
+    {
+        KitSyncSprint();
+        if (crouchIcon is not null)
+        {
+            crouchIcon.Color = KitCrouched() ? myYellowColor : Color.White;
+        }
+
+        var hitPoints = KitHitPoints();
+        if (hitPoints < 1f && !isGameover)
+        {
+            isGameover = true;
+            if (gameOverText is not null)
+            {
+                gameOverText.Value = "YOU ARE DEAD";
+            }
+
+            WaitFunction.WaitSecs(this, 2f, DefeatSequence);
+        }
+
+        if (EnemySpawner._aliveEnemies == 0 && !isGameover)
+        {
+            isGameover = true;
+            WaitFunction.WaitSecs(this, 0.8f, VictorySequence);
+        }
+
+        if (healthBar is not null)
+        {
+            healthBar.FillAmount = MissionRules.HealthFill(hitPoints);
+            healthBar.Color = MissionRules.HealthColor(hitPoints, myRedColor, myYellowColor);
+        }
+
+        if (ammo_bulletsText is not null)
+        {
+            ammo_bulletsText.Value = CachedCounter(ref _ammoShown, bulletsLeft, ammoLeft, ammo_bulletsText.Value);
+            ammo_bulletsText.Color = MissionRules.AmmoColor(ammoLeft, KitCurrentIsMelee(), myRedColor, myYellowColor);
+        }
+
+        if (enemiesText is not null)
+        {
+            enemiesText.Value = CachedCounter(ref _killsShown, EnemySpawner._killedEnemies, totalEnemies, enemiesText.Value);
+        }
+    }
+
+    private (int A, int B) _ammoShown = (int.MinValue, int.MinValue);
+    private (int A, int B) _killsShown = (int.MinValue, int.MinValue);
+
+    // The counters change a few times a second at most; building their text only then keeps the
+    // frame free of garbage.
+    private static string CachedCounter(ref (int A, int B) shown, int a, int b, string current)
+    {
+        if (shown.A == a && shown.B == b)
+        {
+            return current;
+        }
+
+        shown = (a, b);
+        return MissionRules.Counter(a, b);
+    }
+
+    private void DefeatSequence()
+    {
+        KitFade(1.2f);
+        WaitFunction.WaitSecs(this, 1f, () => WaitFunction.WaitSecs(this, 0.2f, () =>
+        {
+            AdverManager.instance?.ShowBanner();
+            gameOver?.SetActive(true);
+            HUD?.SetActive(false);
+            gameOverRemoteCP?.SetActive(CrossRemoteManager.mustPromoOtherGame && CrossRemoteManager.requestIsDone);
+        }));
+    }
+
+    private void VictorySequence()
+    {
+        var n = Engine.Settings.GetInt(Prefs.CurrentLevelKey, 0);
+        RecordProgress(n);
+        KitFade(1.2f);
+        gameWinRemoteCP?.SetActive(CrossRemoteManager.mustPromoOtherGame && CrossRemoteManager.requestIsDone);
+        WaitFunction.WaitSecs(this, 1f, () => WaitFunction.WaitSecs(this, 0.2f, () =>
+        {
+            AdverManager.instance?.ShowBanner();
+            if (winCash is not null)
+            {
+                winCash.Value = "CASH REWARD\t\t\t" + winReward.ToString(CultureInfo.InvariantCulture);
+            }
+
+            var cash = AddCash(winReward);
+            if (totalCash is not null)
+            {
+                totalCash.Value = cash.ToString(CultureInfo.InvariantCulture);
+            }
+
+            gameWin?.SetActive(true);
+            HUD?.SetActive(false);
+            var rate = RatePromptService.For(Engine);
+            rate.IncrementCustomEvent();
+            rate.RequestShow();
+            if (MissionRules.IsCompletionLogged(n))
+            {
+                var name = MissionRules.CompletionEvent(n);
+                AnalyticsService.For(Engine).LogEvent(name);
+                Log.Line(name);
+            }
+        }));
+    }
+
+    private void RecordProgress(int level)
+    {
+        var prefs = Prefs.Instance;
+        var map = prefs?.CurrentMap ?? Engine.Settings.GetInt("currentMap", 0);
+        var key = map switch
+        {
+            1 => "LastLvlCompleteMap1",
+            2 => "LastLvlCompleteMap2",
+            3 => "LastLvlCompleteMap3",
+            _ => null,
+        };
+        if (key is not null && level > Engine.Settings.GetInt(key, 0))
+        {
+            Engine.Settings.SetInt(key, level);
+        }
+    }
+
+    private int AddCash(int amount)
+    {
+        var cash = Engine.Settings.GetInt("Cash", 0) + amount;
+        Engine.Settings.SetInt("Cash", cash);
+        return cash;
+    }
+
+    private void Reload(bool nextLevel)
+    {
+        MainMenuNew.isNextPressed = false;
+        Time.TimeScale = 1f;
+        AdverManager.instance?.ShowInGameInterstitial();
+        loading?.SetActive(true);
+        EnemySpawner._killedEnemies = 0;
+        if (nextLevel)
+        {
+            Engine.Settings.SetInt(Prefs.CurrentLevelKey, Engine.Settings.GetInt(Prefs.CurrentLevelKey, 0) + 1);
+        }
+
+        var scene = Engine.Scenes.ActiveScene.Name;
+        WaitFunction.WaitSecs(this, 0.4f, () => Engine.Scenes.LoadScene(scene));
+    }
+
+    private void SetUpWeapon()
+    {
+        if (weaponsInfo is null || weaponsInfo.weapons.Length == 0)
+        {
+            return;
+        }
+
+        var selected = Prefs.Instance?.SelectedWeapon ?? Engine.Settings.GetInt("SelectedWeapon", 0);
+        if (selected >= 0 && selected < weaponsInfo.weapons.Length)
+        {
+            var entry = weaponsInfo.weapons[selected];
+            KitSetUpWeapon(entry.name, entry.KitDamage, entry.inaccuracy);
+            var number = KitWeaponNumber(entry.name);
+            Log.Line(entry.name + " " + number);
+            if (number >= 0)
+            {
+                KitSelectWeapon(number);
+            }
+        }
+        else
+        {
+            Log.Warning($"The stored weapon {selected} is not in the catalogue; the player keeps the kit's weapon.");
+        }
+
+        var owned = Prefs.Instance;
+        for (var i = 0; i <= KitWeaponListLength() - 2; i++)
+        {
+            KitSetCycling(i + 1, owned?.HasWeapon(i) ?? (i == 0));
+        }
+    }
+}
