@@ -37,7 +37,7 @@ public static class RenderBenchmark
         // Options: --warmup N, --frames N, --blocks N, --cell METRES (static merge cell), --screenshot DIR.
         var warmup = IntOption(args, "--warmup", 120);
         var frames = IntOption(args, "--frames", 600);
-        var blocks = Math.Max(1, IntOption(args, "--blocks", 6));
+        var blocks = Math.Max(1, IntOption(args, "--blocks", 20));
         var shots = StringOption(args, "--screenshot");
         var perBlock = Math.Max(1, frames / blocks);
 
