@@ -34,9 +34,10 @@ public static class RenderBenchmark
 
     public static int Run(string[] args)
     {
+        // Options: --warmup N, --frames N, --blocks N, --cell METRES (static merge cell), --screenshot DIR.
         var warmup = IntOption(args, "--warmup", 120);
         var frames = IntOption(args, "--frames", 600);
-        var blocks = Math.Max(1, IntOption(args, "--blocks", 6));
+        var blocks = Math.Max(1, IntOption(args, "--blocks", 20));
         var shots = StringOption(args, "--screenshot");
         var perBlock = Math.Max(1, frames / blocks);
 
@@ -47,6 +48,12 @@ public static class RenderBenchmark
         engine.Time.TargetFrameRate = -1;
         engine.Screen.Width = Width;
         engine.Screen.Height = Height;
+        var cell = StringOption(args, "--cell");
+        if (cell is not null)
+        {
+            RenderWorld.For(engine).StaticCellSize = float.Parse(cell, CultureInfo.InvariantCulture);
+        }
+
         var camera = BuildScene(engine);
         engine.Step(Step);
 

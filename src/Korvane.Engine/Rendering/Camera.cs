@@ -136,6 +136,9 @@ public sealed class Camera : Component
         return new Ray(Transform.Position + Vector3.Transform(local * _near, rotation), direction);
     }
 
+    /// <summary>The ray through a screen point's X and Y (Z is ignored), as mouse positions often come.</summary>
+    public Ray ScreenPointToRay(Vector3 screenPoint) => ScreenPointToRay(new Vector2(screenPoint.X, screenPoint.Y));
+
     /// <summary>
     /// The screen pixel (top-left origin) of a world point in X and Y, and its distance in front of the
     /// camera along its forward in Z (negative behind it).

@@ -14,6 +14,7 @@ public sealed class RenderWorld
     private int _batchedVersion = -1;
     private Material? _particleMaterial;
     private int _seeds;
+    private float _cellSize;
 
     public static RenderWorld For(GameEngine engine)
     {
@@ -33,6 +34,20 @@ public sealed class RenderWorld
 
     /// <summary>Enabled static renderers, drawn through <see cref="GetStaticBatches"/>.</summary>
     public IReadOnlyList<MeshRenderer> StaticRenderers => _static;
+
+    /// <summary>
+    /// Side in metres of the ground cells static geometry is merged by, so cells out of view cost
+    /// nothing; 0 merges each material into one mesh (up to the vertex limit) wherever it is.
+    /// </summary>
+    public float StaticCellSize
+    {
+        get => _cellSize;
+        set
+        {
+            _cellSize = value;
+            StaticChanged();
+        }
+    }
 
     /// <summary>Moves whenever the set of static geometry (or anything merged from it) changes.</summary>
     public int StaticVersion { get; private set; }
@@ -77,7 +92,7 @@ public sealed class RenderWorld
     {
         if (_batchedVersion != StaticVersion)
         {
-            _batches = StaticBatcher.Build(_static);
+            _batches = StaticBatcher.Build(_static, _cellSize);
             _batchedVersion = StaticVersion;
         }
 

@@ -3,17 +3,21 @@ using System.Numerics;
 namespace Korvane.Engine.Rendering;
 
 /// <summary>
-/// Merges static renderers into as few meshes as the GPU index format allows: one per material and
-/// layer, split where a mesh would pass <see cref="Mesh.MaxVertices"/>. Vertices are moved into
-/// world space, so a batch draws with no transform.
+/// Merges static renderers into few meshes: one per material, layer and square cell of the ground
+/// plan (so the renderer can skip cells out of view), split where a mesh would pass
+/// <see cref="Mesh.MaxVertices"/>. Vertices are moved into world space, so a batch draws with no
+/// transform. Batches of one material come together, in the order the materials first appear.
 /// </summary>
 public static class StaticBatcher
 {
-    public static IReadOnlyList<StaticBatch> Build(IEnumerable<MeshRenderer> renderers)
+    /// <param name="renderers">The static renderers; those with nothing to draw are left out.</param>
+    /// <param name="cellSize">Side in metres of the cells geometry is grouped by (by the centre of
+    /// each renderer's bounds); 0 or less merges each material and layer regardless of place.</param>
+    public static IReadOnlyList<StaticBatch> Build(IEnumerable<MeshRenderer> renderers, float cellSize = 0f)
     {
         ArgumentNullException.ThrowIfNull(renderers);
-        var groups = new Dictionary<(Material, int), List<MeshRenderer>>();
-        var order = new List<(Material, int)>();
+        var groups = new Dictionary<(Material, int, int, int), List<MeshRenderer>>();
+        var order = new List<(Material, int, int, int)>();
         foreach (var r in renderers)
         {
             if (!r.IsDrawable)
@@ -21,7 +25,15 @@ public static class StaticBatcher
                 continue;
             }
 
-            var key = (r.Material!, r.GameObject.Layer);
+            var (cx, cz) = (0, 0);
+            if (cellSize > 0f)
+            {
+                var centre = r.Bounds.Center;
+                cx = (int)MathF.Floor(centre.X / cellSize);
+                cz = (int)MathF.Floor(centre.Z / cellSize);
+            }
+
+            var key = (r.Material!, r.GameObject.Layer, cx, cz);
             if (!groups.TryGetValue(key, out var list))
             {
                 list = new List<MeshRenderer>();
@@ -33,6 +45,14 @@ public static class StaticBatcher
         }
 
         var batches = new List<StaticBatch>();
+        var materialOrder = new Dictionary<Material, int>();
+        foreach (var key in order)
+        {
+            materialOrder.TryAdd(key.Item1, materialOrder.Count);
+        }
+
+        // Stable: cells keep their first-seen order within a material.
+        order = order.Select((k, i) => (k, i)).OrderBy(p => materialOrder[p.k.Item1]).ThenBy(p => p.i).Select(p => p.k).ToList();
         foreach (var key in order)
         {
             var list = groups[key];

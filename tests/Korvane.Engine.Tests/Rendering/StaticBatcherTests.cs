@@ -69,6 +69,25 @@ public class StaticBatcherTests
     }
 
     [Fact]
+    public void Cells_split_batches_by_place_keeping_each_material_together()
+    {
+        var stone = new Material(Color.Gray, "stone");
+        var grass = new Material(Color.Green, "grass");
+        Box(new Vector3(5f, 0f, 5f), stone);
+        Box(new Vector3(-5f, 0f, 70f), grass);
+        Box(new Vector3(70f, 0f, 5f), stone);
+        Box(new Vector3(20f, 0f, 20f), stone);
+        var world = RenderWorld.For(_engine);
+
+        world.StaticCellSize = 64f;
+        var batches = world.GetStaticBatches();
+
+        Assert.Equal(new[] { "stone", "stone", "grass" }, batches.Select(b => b.Material.Name));
+        Assert.Equal(new[] { 2, 1, 1 }, batches.Select(b => b.SourceCount));
+        Assert.True(batches[0].Mesh.Bounds.Max.X < 64f && batches[1].Mesh.Bounds.Min.X > 64f);
+    }
+
+    [Fact]
     public void Batches_are_rebuilt_only_when_static_geometry_changes()
     {
         var world = RenderWorld.For(_engine);
