@@ -10,6 +10,7 @@ public static class Program
     {
         ["engine"] = EngineBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
+        ["render"] = RenderBenchmark.Run,
     };
 
     public static int Main(string[] args)
