@@ -14,17 +14,31 @@ namespace Korvane.Game.DevTools;
 /// </summary>
 public static class WidgetGallery
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, overWorld: false);
+
+    /// <summary>
+    /// Builds the gallery; <paramref name="overWorld"/> leaves out the backdrop and shrinks the
+    /// gallery into the lower right, so a 3D scene behind it stays in view.
+    /// </summary>
+    public static void Build(Scene scene, bool overWorld)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var kit = new Kit(scene);
         var canvasObject = scene.CreateObject("Gallery Canvas");
         canvasObject.AddComponent<Canvas>();
         var root = RectTransform.Of(canvasObject).Transform;
-
-        var backdrop = kit.Fill("Backdrop", root);
-        var back = kit.Box(backdrop, Engine.Rendering.Color.White, UiShapes.VerticalGradient(Kit.BackdropLow, Kit.Backdrop));
-        back.RaycastTarget = false;
+        if (overWorld)
+        {
+            var frame = kit.At("Frame", root, 1920f * 0.36f, 1080f * 0.36f, 1920f, 1080f);
+            frame.Transform.LocalScale = new Vector3(0.62f, 0.62f, 1f);
+            root = frame.Transform;
+        }
+        else
+        {
+            var backdrop = kit.Fill("Backdrop", root);
+            var back = kit.Box(backdrop, Engine.Rendering.Color.White, UiShapes.VerticalGradient(Kit.BackdropLow, Kit.Backdrop));
+            back.RaycastTarget = false;
+        }
 
         var title = kit.At("Title", root, 60, 34, 1200, 64);
         kit.Label(title, "Widget Gallery", 52, Kit.Ink, TextAnchor.MiddleLeft, FontStyle.Bold);

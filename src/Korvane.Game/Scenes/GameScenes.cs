@@ -16,6 +16,13 @@ public static class GameScenes
 
     public const int DevStageIndex = 6;
 
+    /// <summary>Every widget over lit, fogged primitives and a particle burst.</summary>
+    public const string DevShowcase = "DevShowcase";
+
+    public const string DevWidgets = "DevWidgets";
+
+    public const string DevRender = "DevRender";
+
     public static void Register(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
@@ -24,5 +31,12 @@ public static class GameScenes
         // text, routines and background loading all reach the window.
         engine.Scenes.Register(Startup, StartupIndex, DevCoreScene.Build);
         engine.Scenes.Register(DevStage, DevStageIndex, DevStageScene.Build);
+        engine.Scenes.Register(DevShowcase, 10, scene =>
+        {
+            RenderShowcase.Build(scene);
+            WidgetGallery.Build(scene, overWorld: true);
+        });
+        engine.Scenes.Register(DevWidgets, 11, WidgetGallery.Build);
+        engine.Scenes.Register(DevRender, 12, RenderShowcase.Build);
     }
 }
