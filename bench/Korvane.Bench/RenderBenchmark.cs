@@ -57,8 +57,8 @@ public static class RenderBenchmark
         var camera = BuildScene(engine);
         engine.Step(Step);
 
-        using var ours = new RaylibRenderer(engine);
-        using var raw = new RawLoop(engine);
+        var ours = new RaylibRenderer(engine);
+        var raw = new RawLoop(engine);
         // Sized up front so the lists do not grow (and allocate) inside the measured frames.
         var capacity = perBlock * blocks;
         var oursTimes = new List<double>(capacity);
@@ -106,6 +106,10 @@ public static class RenderBenchmark
             pathFrame += perBlock;
         }
 
+        // GPU resources go while the context still exists; after CloseWindow they would crash.
+        raw.Dispose();
+        ours.Dispose();
+        Korvane.Desktop.UI.UiPainter.Unload();
         Raylib.CloseWindow();
         var oursMedian = Median(oursTimes);
         var rawMedian = Median(rawTimes);
