@@ -12,7 +12,7 @@ public static class DevStageScene
         var root = scene.CreateObject("DevStage");
         root.AddComponent<DevInfoPanel>().Subtitle = "Scene 'DevStage': loaded in the background, held at 0.9, then activated";
         var back = root.AddComponent<DevSceneLoader>();
-        back.TargetScene = GameScenes.Startup;
+        back.TargetScene = GameScenes.DevCore;
         back.AutoLoadAfter = -1f;
         back.HoldSeconds = 0.5f;
         back.LoadKey = Key.B;

@@ -1,5 +1,7 @@
 using Korvane.Engine.Core;
+using Korvane.Game.Boot;
 using Korvane.Game.DevTools;
+using Korvane.Game.Menus;
 
 namespace Korvane.Game.Scenes;
 
@@ -10,6 +12,15 @@ public static class GameScenes
     public const int StartupIndex = 0;
 
     public const string Startup = "Startup";
+
+    public const string Loading = "1Loading";
+
+    public const string MainMenu = "mainmenu";
+
+    /// <summary>The developer scene of text, routines and a held background load.</summary>
+    public const string DevCore = "DevCore";
+
+    public const int DevCoreIndex = 7;
 
     /// <summary>The scene the developer start-up scene loads in the background.</summary>
     public const string DevStage = "DevStage";
@@ -27,9 +38,12 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(engine);
 
-        // Until the boot chain exists, the start-up scene is the developer scene: it shows that
-        // text, routines and background loading all reach the window.
-        engine.Scenes.Register(Startup, StartupIndex, DevCoreScene.Build);
+        // Until the full boot chain exists, start-up makes the run's singletons and passes through
+        // the loading scene to the menu.
+        engine.Scenes.Register(Startup, StartupIndex, BootPlaceholder.BuildStartup);
+        engine.Scenes.Register(Loading, 1, BootPlaceholder.BuildLoading);
+        engine.Scenes.Register(MainMenu, 2, PlaceholderMenu.Build);
+        engine.Scenes.Register(DevCore, DevCoreIndex, DevCoreScene.Build);
         engine.Scenes.Register(DevStage, DevStageIndex, DevStageScene.Build);
         engine.Scenes.Register(DevShowcase, 10, scene =>
         {

@@ -5,23 +5,23 @@ using Korvane.Game.Scenes;
 
 namespace Korvane.Desktop.Tests.Scenes;
 
-/// <summary>The scene the executable opens first, run headless.</summary>
+/// <summary>The developer scene of text, routines and a held load, run headless.</summary>
 [Collection("ClassState")]
-public class StartupSceneTests
+public class DevCoreSceneTests
 {
     private readonly GameEngine _engine = new(new EngineOptions { Seed = 1, RethrowScriptExceptions = true });
 
-    public StartupSceneTests()
+    public DevCoreSceneTests()
     {
         GameScenes.Register(_engine);
-        _engine.Scenes.LoadSceneNow(GameScenes.StartupIndex);
+        _engine.Scenes.LoadSceneNow(GameScenes.DevCoreIndex);
     }
 
     [Fact]
     public void ItHoldsTheBackgroundLoadAtNineTenthsThenActivatesIt()
     {
         _engine.StepFrames(150);
-        Assert.Equal(GameScenes.Startup, _engine.Scenes.ActiveScene.Name);
+        Assert.Equal(GameScenes.DevCore, _engine.Scenes.ActiveScene.Name);
         Assert.Contains(Labels(), l => l.Contains("90 %  held until activation", StringComparison.Ordinal));
 
         _engine.StepFrames(60);

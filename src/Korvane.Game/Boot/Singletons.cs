@@ -1,0 +1,45 @@
+using Korvane.Engine.Scenes;
+using Korvane.Game.Menus;
+using Korvane.Game.Monetisation;
+using Korvane.Game.Progress;
+
+namespace Korvane.Game.Boot;
+
+/// <summary>
+/// The objects that live for the whole run. The start-up scene makes them; a scene opened
+/// directly (from the command line or a test) makes the ones still missing, so every scene can
+/// rely on them.
+/// </summary>
+public static class Singletons
+{
+    /// <summary>Default look sensitivity: the scale of the rig's look axes.</summary>
+    public const float DefaultSensitivity = 0.005f;
+
+    /// <summary>Default walking speed in units per second.</summary>
+    public const float DefaultWalkSpeed = 4.5f;
+
+    public static void EnsureIn(Scene scene)
+    {
+        if (Prefs.Instance is null)
+        {
+            var prefs = scene.CreateObject("Prefs").AddComponent<Prefs>();
+            prefs.defaultSensi = DefaultSensitivity;
+            prefs.defaultSmooth = DefaultWalkSpeed;
+        }
+
+        if (MusicController.Music is null)
+        {
+            AudioControllers.AddMusic(scene);
+        }
+
+        if (SoundController.Sound is null)
+        {
+            AudioControllers.AddSound(scene);
+        }
+
+        if (AdverManager.instance is null)
+        {
+            scene.CreateObject("AdverManager").AddComponent<AdverManager>();
+        }
+    }
+}

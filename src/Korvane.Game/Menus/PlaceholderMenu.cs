@@ -1,0 +1,107 @@
+using System.Globalization;
+using Korvane.Engine.Core;
+using Korvane.Engine.Scenes;
+using Korvane.Engine.UI;
+using Korvane.Engine.UI.Fonts;
+using Korvane.Game.Boot;
+using Korvane.Game.Progress;
+using Kit = Korvane.Game.DevTools.WidgetGalleryKit;
+
+namespace Korvane.Game.Menus;
+
+/// <summary>
+/// A plain "mainmenu" until the real menus exist: the cash, a choice of map and level, and a play
+/// button that starts the mission of the stored map and level.
+/// </summary>
+public sealed class PlaceholderMenu : Component
+{
+    public static readonly string[] MapScenes = { "Ddhust", "ProMap", "Stormen" };
+
+    public Text? cashText;
+    public Text? choiceText;
+
+    public static void Build(Scene scene)
+    {
+        Singletons.EnsureIn(scene);
+        var kit = new Kit(scene);
+        var canvasObject = scene.CreateObject("Menu Canvas");
+        canvasObject.AddComponent<Canvas>();
+        var root = RectTransform.Of(canvasObject).Transform;
+        kit.Box(kit.Fill("Backdrop", root), Korvane.Engine.Rendering.Color.White, UiShapes.VerticalGradient(Kit.BackdropLow, Kit.Backdrop)).RaycastTarget = false;
+        kit.Label(kit.At("Title", root, 160, 140, 1200, 120), "KORVANE", 110, Kit.Accent, style: FontStyle.Bold);
+        var menu = canvasObject.AddComponent<PlaceholderMenu>();
+        menu.cashText = kit.Label(kit.At("Cash", root, 164, 270, 900, 50), "", 34, Kit.Ink);
+        menu.choiceText = kit.Label(kit.At("Choice", root, 164, 330, 1200, 50), "", 34, Kit.InkDim);
+
+        var maps = kit.At("Maps", root, 160, 420, 1200, 72);
+        maps.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 24;
+        for (var i = 0; i < MapScenes.Length; i++)
+        {
+            var map = i + 1;
+            kit.Button(MapScenes[i], maps.Transform, MapScenes[i], primary: false, width: 260).OnClick.AddListener(() => menu.ChooseMap(map));
+        }
+
+        var levels = kit.At("Levels", root, 160, 520, 1200, 72);
+        levels.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 24;
+        kit.Button("LevelDown", levels.Transform, "Level -", primary: false, width: 200).OnClick.AddListener(() => menu.ChangeLevel(-1));
+        kit.Button("LevelUp", levels.Transform, "Level +", primary: false, width: 200).OnClick.AddListener(() => menu.ChangeLevel(1));
+
+        var play = kit.At("PlayRow", root, 160, 640, 1200, 90);
+        play.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 24;
+        kit.Button("Play", play.Transform, "PLAY", primary: true, width: 320, height: 84).OnClick.AddListener(menu.Play);
+        kit.Button("Quit", play.Transform, "Quit", primary: false, width: 200, height: 84).OnClick.AddListener(() => scene.Engine.App.Quit());
+    }
+
+    public void ChooseMap(int map)
+    {
+        SoundController.Sound?.Click();
+        Engine.Settings.SetInt("currentMap", map);
+        Refresh();
+    }
+
+    public void ChangeLevel(int delta)
+    {
+        SoundController.Sound?.Click();
+        var level = Math.Max(1, Engine.Settings.GetInt(Prefs.CurrentLevelKey, 1) + delta);
+        Engine.Settings.SetInt(Prefs.CurrentLevelKey, level);
+        Refresh();
+    }
+
+    public void Play()
+    {
+        SoundController.Sound?.Click();
+        var map = Math.Clamp(Engine.Settings.GetInt("currentMap", 1), 1, MapScenes.Length);
+        if (Engine.Settings.GetInt(Prefs.CurrentLevelKey, 0) < 1)
+        {
+            Engine.Settings.SetInt(Prefs.CurrentLevelKey, 1);
+        }
+
+        Engine.Scenes.LoadScene(MapScenes[map - 1]);
+    }
+
+    protected override void Start()
+    {
+        Time.TimeScale = 1f;
+        Engine.Input.CursorLocked = false;
+        Engine.Input.CursorVisible = true;
+        MusicController.Music?.BG_menu();
+        MusicController.Music?.fullVolume();
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var map = Math.Clamp(Engine.Settings.GetInt("currentMap", 1), 1, MapScenes.Length);
+        var level = Math.Max(1, Engine.Settings.GetInt(Prefs.CurrentLevelKey, 1));
+        if (cashText is not null)
+        {
+            cashText.Value = "Cash: " + (Prefs.Instance?.CurrentCash ?? 0).ToString(inv);
+        }
+
+        if (choiceText is not null)
+        {
+            choiceText.Value = $"Map {MapScenes[map - 1]}, level {level.ToString(inv)} (best {(Prefs.Instance?.LastLevelComplete(map) ?? 0).ToString(inv)})";
+        }
+    }
+}
