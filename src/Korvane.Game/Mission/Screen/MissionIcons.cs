@@ -16,6 +16,7 @@ internal sealed class MissionIcons
     private static readonly float[] GripOutline = { 0.16f, 0.4f, 0.44f, 0.4f, 0.36f, 0.88f, 0.06f, 0.86f };
     private static readonly float[] LensOutline = { 0.62f, 0.5f, 0.94f, 0.27f, 0.94f, 0.73f };
     private static readonly float[] ArrowHead = { 0.5f, 0.02f, 0.5f, 0.38f, 0.72f, 0.2f };
+    private static readonly float[] CoinStar = Star(0.5f, 0.52f, 0.22f, 0.095f);
     private static readonly float[] BigStar = Star(0.5f, 0.53f, 0.48f, 0.2f);
 
     public MissionIcons()
@@ -29,7 +30,7 @@ internal sealed class MissionIcons
         Weapon = Paint("icon-weapon", Size, InPistol);
         Power = Paint("icon-power", Size, InPower);
         Video = Paint("icon-video", Size, p => (Box(p, 0.06f, 0.24f, 0.66f, 0.76f, 0.1f) || Polygon(p, LensOutline)) && !Polygon(p, new[] { 0.28f, 0.37f, 0.48f, 0.5f, 0.28f, 0.63f }));
-        Coin = Paint("icon-coin", Size, p => Circle(p, 0.5f, 0.5f, 0.46f) && !Ring(p, 0.5f, 0.5f, 0.3f, 0.35f) && !Box(p, 0.46f, 0.3f, 0.54f, 0.7f, 0.02f));
+        Coin = Paint("icon-coin", Size, p => Circle(p, 0.5f, 0.5f, 0.46f) && !Ring(p, 0.5f, 0.5f, 0.32f, 0.37f) && !Polygon(p, CoinStar));
         Crouch = Paint("icon-crouch", Size, InCrouch);
         Next = Paint("icon-next", Size, p =>
             Capsule(p, 0.2f, 0.24f, 0.44f, 0.5f, 0.075f) || Capsule(p, 0.44f, 0.5f, 0.2f, 0.76f, 0.075f) ||

@@ -31,11 +31,14 @@ internal static class MissionOverlaysBuilder
     public static void BuildLoading(MissionScreenKit kit, MissionScreen screen, Transform canvas)
     {
         var s = kit.Style;
-        screen.loading = kit.Overlay("Loading", canvas, Color.FromBytes(0x06, 0x08, 0x0D, 0xF6));
+        // Opaque: the scene behind is about to go away, so none of it shows through.
+        screen.loading = kit.Overlay("Loading", canvas, Color.White);
+        screen.loading.GetComponent<Image>()!.Sprite = UiShapes.VerticalGradient(Color.FromBytes(0x10, 0x15, 0x20), Color.FromBytes(0x04, 0x05, 0x08));
         var spinner = kit.Centred("Spinner", screen.loading.Transform, 132f, 132f, 0f, -48f);
         kit.Icon(spinner, kit.Icons.Spinner, s.Accent);
         spinner.GameObject.AddComponent<LoadingSpinner>();
         screen.LoadingText = kit.Label(kit.Centred("Caption", screen.loading.Transform, 600f, 60f, 0f, 64f), "LOADING...", 42f, s.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
         kit.Box(kit.Centred("Rule", screen.loading.Transform, 140f, 4f, 0f, 104f), s.Accent, kit.Small);
+        kit.Label(kit.Centred("Hint", screen.loading.Transform, 900f, 40f, 0f, 146f), "Check your ammo before you move out", 24f, s.InkDim, TextAnchor.MiddleCenter);
     }
 }

@@ -19,9 +19,9 @@ internal static class MissionPanelsBuilder
     {
         var s = kit.Style;
         screen.pausePanel = kit.Overlay("Pause Panel", canvas, s.Dim);
-        var card = kit.CardAt("Card", screen.pausePanel.Transform, 720f, 520f, s.Accent);
+        var card = kit.CardAt("Card", screen.pausePanel.Transform, 720f, 504f, s.Accent);
         kit.Label(kit.At("Title", card.Transform, 0f, 40f, 720f, 64f), "PAUSED", 56f, s.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
-        kit.Label(kit.At("Subtitle", card.Transform, 0f, 102f, 720f, 32f), "The mission waits for you", 24f, s.InkDim, TextAnchor.MiddleCenter);
+        kit.Label(kit.At("Subtitle", card.Transform, 0f, 106f, 720f, 32f), "The mission waits for you", 24f, s.InkDim, TextAnchor.MiddleCenter);
 
         screen.ResumeButton = kit.Button("Resume", card.Transform, "RESUME", kit.Icons.Play, ButtonLook.Primary, 60f, 160f, 600f, 96f, 36f);
         screen.PauseRestartButton = kit.Button("Restart", card.Transform, "RESTART", kit.Icons.Restart, ButtonLook.Secondary, 60f, 276f, 292f, 84f, 26f);

@@ -195,7 +195,7 @@ internal sealed class MissionScreenKit
         button.TargetGraphic = back;
         button.Colors = Tints;
 
-        var iconSize = MathF.Round(fontSize * 1.15f);
+        var iconSize = MathF.Round(fontSize * 1.3f);
         var gap = icon is null ? 0f : MathF.Round(fontSize * 0.45f);
         var label = Label(Fill("Label", rect.Transform), caption, fontSize, ink, TextAnchor.MiddleCenter, FontStyle.Bold);
         if (icon is not null)
