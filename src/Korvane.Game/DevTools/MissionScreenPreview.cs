@@ -1,0 +1,75 @@
+using Korvane.Engine.Scenes;
+using Korvane.Engine.UI;
+using Korvane.Game.Mission.Screen;
+
+namespace Korvane.Game.DevTools;
+
+/// <summary>
+/// A developer scene that shows the mission screen in one of its states over the renderer's
+/// showcase, with sample texts: "hud", "pause", "defeat", "victory", "loading", "briefing"
+/// ("defeat" and "victory" with their promotion strips). Used to check the layout by eye at
+/// any window size.
+/// </summary>
+public static class MissionScreenPreview
+{
+    public static readonly IReadOnlyList<string> States = new[] { "hud", "pause", "defeat", "victory", "loading", "briefing" };
+
+    public static void Build(Scene scene, string state) => Build(scene, state, MissionScreenStyle.Ddhust);
+
+    public static void Build(Scene scene, string state, MissionScreenStyle style)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(state);
+        if (!States.Contains(state))
+        {
+            throw new ArgumentException($"Unknown mission screen state '{state}'; use one of: {string.Join(", ", States)}.", nameof(state));
+        }
+
+        RenderShowcase.Build(scene);
+        var screen = MissionScreen.Build(scene, style);
+        Fill(screen);
+
+        var crosshair = scene.CreateObject("Crosshair", screen.CrosshairSlot.Transform).AddComponent<Image>();
+        crosshair.RectTransform.Stretch();
+        crosshair.Sprite = new MissionIcons().Crosshair;
+        crosshair.Color = Engine.Rendering.Color.White.WithAlpha(0.85f);
+        crosshair.RaycastTarget = false;
+
+        var hudShown = state is "hud" or "loading";
+        screen.HUD.SetActive(hudShown);
+        switch (state)
+        {
+            case "pause":
+                screen.pausePanel.SetActive(true);
+                break;
+            case "defeat":
+                screen.gameOver.SetActive(true);
+                screen.gameOverRemoteCP.SetActive(true);
+                break;
+            case "victory":
+                screen.gameWin.SetActive(true);
+                screen.gameWinRemoteCP.SetActive(true);
+                break;
+            case "loading":
+                screen.loading.SetActive(true);
+                break;
+            case "briefing":
+                screen.msgPopup.SetActive(true);
+                break;
+        }
+    }
+
+    /// <summary>What the controller writes during a mission, mid-fight on level 4.</summary>
+    private static void Fill(MissionScreen screen)
+    {
+        screen.curLevelText.Value = "Level : 4";
+        screen.enemiesText.Value = "3 \\ 9";
+        screen.ammo_bulletsText.Value = "30 \\ 90";
+        screen.healthBar.FillAmount = 0.72f;
+        screen.gameOverText.Value = "YOU ARE DEAD";
+        screen.winCash.Value = "CASH REWARD\t\t\t300";
+        screen.totalCash.Value = "1250";
+        screen.msgHeading.Value = "TARGET!";
+        screen.msgDescription.Value = "Find and Eliminate all the Enemies";
+    }
+}

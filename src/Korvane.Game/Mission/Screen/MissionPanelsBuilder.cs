@@ -1,0 +1,141 @@
+using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.UI;
+using Korvane.Engine.UI.Fonts;
+
+namespace Korvane.Game.Mission.Screen;
+
+/// <summary>
+/// The pause, defeat and victory panels: a dimmed screen with a centred card. The end panels keep
+/// a cross-promotion strip under the card, shown only when a promotion is ready.
+/// </summary>
+internal static class MissionPanelsBuilder
+{
+    private const float PromoHeight = 170f;
+    private const float PromoGap = 20f;
+
+    public static void BuildPause(MissionScreenKit kit, MissionScreen screen, Transform canvas)
+    {
+        var s = kit.Style;
+        screen.pausePanel = kit.Overlay("Pause Panel", canvas, s.Dim);
+        var card = kit.CardAt("Card", screen.pausePanel.Transform, 720f, 504f, s.Accent);
+        kit.Label(kit.At("Title", card.Transform, 0f, 40f, 720f, 64f), "PAUSED", 56f, s.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
+        kit.Label(kit.At("Subtitle", card.Transform, 0f, 106f, 720f, 32f), "The mission waits for you", 24f, s.InkDim, TextAnchor.MiddleCenter);
+
+        screen.ResumeButton = kit.Button("Resume", card.Transform, "RESUME", kit.Icons.Play, ButtonLook.Primary, 60f, 160f, 600f, 96f, 36f);
+        screen.PauseRestartButton = kit.Button("Restart", card.Transform, "RESTART", kit.Icons.Restart, ButtonLook.Secondary, 60f, 276f, 292f, 84f, 26f);
+        screen.PauseMenuButton = kit.Button("Main Menu", card.Transform, "MAIN MENU", kit.Icons.Home, ButtonLook.Secondary, 368f, 276f, 292f, 84f, 26f);
+        screen.PauseWeaponsButton = kit.Button("Weapons", card.Transform, "WEAPONS", kit.Icons.Weapon, ButtonLook.Secondary, 60f, 376f, 292f, 84f, 26f);
+        screen.PauseQuitButton = kit.Button("Quit", card.Transform, "QUIT", kit.Icons.Power, ButtonLook.Secondary, 368f, 376f, 292f, 84f, 26f);
+    }
+
+    public static void BuildDefeat(MissionScreenKit kit, MissionScreen screen, Transform canvas)
+    {
+        var s = kit.Style;
+        screen.gameOver = kit.Overlay("Game Over", canvas, s.Dim);
+        const float width = 760f;
+        const float height = 540f;
+        var card = kit.CardAt("Card", screen.gameOver.Transform, width, height, s.Danger);
+        kit.Icon(kit.Pinned("Icon", card.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(92f, 92f)), kit.Icons.Skull, s.Danger);
+        screen.gameOverText = kit.Label(kit.At("Headline", card.Transform, 0f, 142f, width, 80f), "YOU ARE DEAD", 68f, s.Danger, TextAnchor.MiddleCenter, FontStyle.Bold);
+        kit.Label(kit.At("Subtitle", card.Transform, 0f, 222f, width, 36f), "Mission failed. Regroup and try again.", 26f, s.InkDim, TextAnchor.MiddleCenter);
+
+        screen.DefeatRestartButton = kit.Button("Restart", card.Transform, "RESTART", kit.Icons.Restart, ButtonLook.Danger, 60f, 294f, 640f, 96f, 36f);
+        screen.DefeatMenuButton = kit.Button("Main Menu", card.Transform, "MAIN MENU", kit.Icons.Home, ButtonLook.Secondary, 60f, 410f, 312f, 84f, 26f);
+        screen.DefeatWeaponsButton = kit.Button("Weapons", card.Transform, "WEAPONS", kit.Icons.Weapon, ButtonLook.Secondary, 388f, 410f, 312f, 84f, 26f);
+
+        var promo = BuildPromo(kit, screen.gameOver.Transform, "Game Over Promo", card, width, height);
+        screen.gameOverRemoteCP = promo.Panel;
+        screen.GameOverPromoButton = promo.Button;
+        screen.GameOverPromoImage = promo.Image;
+        screen.GameOverPromoTitle = promo.Title;
+    }
+
+    public static void BuildVictory(MissionScreenKit kit, MissionScreen screen, Transform canvas)
+    {
+        var s = kit.Style;
+        screen.gameWin = kit.Overlay("Game Win", canvas, s.Dim);
+        const float width = 820f;
+        const float height = 740f;
+        const float inner = 700f;
+        const float left = (width - inner) / 2f;
+        var card = kit.CardAt("Card", screen.gameWin.Transform, width, height, s.Accent);
+
+        var stars = kit.Pinned("Stars", card.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(260f, 88f));
+        kit.Icon(kit.At("Star 1", stars.Transform, 8f, 24f, 64f, 64f), kit.Icons.StarShape, s.Accent);
+        kit.Icon(kit.At("Star 2", stars.Transform, 86f, 0f, 88f, 88f), kit.Icons.StarShape, s.Accent);
+        kit.Icon(kit.At("Star 3", stars.Transform, 188f, 24f, 64f, 64f), kit.Icons.StarShape, s.Accent);
+        kit.Label(kit.At("Title", card.Transform, 0f, 128f, width, 70f), "MISSION COMPLETE", 58f, s.Accent, TextAnchor.MiddleCenter, FontStyle.Bold);
+        kit.Label(kit.At("Subtitle", card.Transform, 0f, 196f, width, 34f), "All targets eliminated", 24f, s.InkDim, TextAnchor.MiddleCenter);
+
+        var rewards = kit.At("Rewards", card.Transform, left, 246f, inner, 132f);
+        kit.Box(rewards, new Color(0f, 0f, 0f, 0.32f), kit.Pill);
+        BuildRewardLine(kit, screen, rewards.Transform);
+        kit.Box(kit.At("Rule", rewards.Transform, 24f, 65f, inner - 48f, 2f), s.Edge);
+        kit.Label(kit.At("Total Caption", rewards.Transform, 84f, 68f, 300f, 64f), "TOTAL CASH", 28f, s.InkDim, TextAnchor.MiddleLeft, FontStyle.Bold);
+        kit.Icon(kit.At("Total Coin", rewards.Transform, 24f, 82f, 36f, 36f), kit.Icons.Coin, s.Gold);
+        screen.totalCash = kit.Label(kit.At("Total", rewards.Transform, inner - 324f, 68f, 300f, 64f), "0", 34f, s.Gold, TextAnchor.MiddleRight, FontStyle.Bold);
+
+        screen.WinDoubleRewardButton = kit.Button("Double Reward", card.Transform, "x2 REWARD", kit.Icons.Video, ButtonLook.Reward, left, 394f, inner, 76f, 30f);
+        screen.WinRewardedMsg = kit.Label(kit.At("Rewarded Message", card.Transform, left, 470f, inner, 34f), string.Empty, 22f, s.Reward, TextAnchor.MiddleCenter, FontStyle.Bold);
+
+        screen.WinNextButton = kit.Button("Next", card.Transform, "NEXT", kit.Icons.Next, ButtonLook.Primary, left, 508f, inner, 100f, 40f);
+        const float third = (inner - 32f) / 3f;
+        screen.WinRestartButton = kit.Button("Restart", card.Transform, "RESTART", kit.Icons.Restart, ButtonLook.Secondary, left, 624f, third, 76f, 22f);
+        screen.WinMenuButton = kit.Button("Main Menu", card.Transform, "MENU", kit.Icons.Home, ButtonLook.Secondary, left + third + 16f, 624f, third, 76f, 22f);
+        screen.WinWeaponsButton = kit.Button("Weapons", card.Transform, "WEAPONS", kit.Icons.Weapon, ButtonLook.Secondary, left + (2f * (third + 16f)), 624f, third, 76f, 22f);
+
+        var promo = BuildPromo(kit, screen.gameWin.Transform, "Game Win Promo", card, width, height);
+        screen.gameWinRemoteCP = promo.Panel;
+        screen.GameWinPromoButton = promo.Button;
+        screen.GameWinPromoImage = promo.Image;
+        screen.GameWinPromoTitle = promo.Title;
+    }
+
+    /// <summary>The reward row: the coin, then the tab-spaced winCash line as a caption and an amount.</summary>
+    private static void BuildRewardLine(MissionScreenKit kit, MissionScreen screen, Transform rewards)
+    {
+        var s = kit.Style;
+        kit.Icon(kit.At("Coin", rewards, 24f, 14f, 36f, 36f), kit.Icons.Coin, s.Gold);
+        var line = kit.At("Win Cash", rewards, 84f, 0f, 592f, 64f);
+        screen.winCash = kit.Label(line, "CASH REWARD\t\t\t0", 28f, s.Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
+        var caption = kit.Label(kit.Fill("Caption", line.Transform), string.Empty, 28f, s.InkDim, TextAnchor.MiddleLeft, FontStyle.Bold);
+        var amount = kit.Label(kit.Fill("Amount", line.Transform), string.Empty, 34f, s.Gold, TextAnchor.MiddleRight, FontStyle.Bold);
+        var columns = line.GameObject.AddComponent<TabColumns>();
+        columns.Source = screen.winCash;
+        columns.Left = caption;
+        columns.Right = amount;
+        columns.Refresh();
+    }
+
+    private static (GameObject Panel, Button Button, Image Image, Text Title) BuildPromo(MissionScreenKit kit, Transform overlay, string name, RectTransform card, float cardWidth, float cardHeight)
+    {
+        var s = kit.Style;
+        var dy = (cardHeight * 0.5f) + PromoGap + (PromoHeight * 0.5f) - ((PromoGap + PromoHeight) * 0.5f);
+        var panel = kit.Centred(name, overlay, cardWidth, PromoHeight, 0f, dy);
+
+        // Hidden before its parts are added, so its slot first places the card when it is shown.
+        panel.GameObject.SetActive(false);
+        kit.Box(panel, s.Card, kit.Card, catchesPointer: true);
+        kit.Box(kit.Fill("Edge", panel.Transform), s.Edge, kit.CardEdge);
+
+        var picture = kit.At("Promo Image", panel.Transform, 16f, 16f, 246f, PromoHeight - 32f);
+        kit.Box(picture, new Color(0f, 0f, 0f, 0.5f), kit.Small);
+        var image = kit.Fill("Image", picture.Transform);
+        var promoImage = kit.Box(image, Color.White, kit.PromoPlaceholder, catchesPointer: true);
+        promoImage.PreserveAspect = true;
+        var button = image.GameObject.AddComponent<Button>();
+        button.TargetGraphic = promoImage;
+        button.Colors = MissionScreenKit.Tints;
+
+        var title = kit.Label(kit.At("Title", panel.Transform, 290f, 34f, cardWidth - 320f, 50f), "MORE GAMES", 34f, s.Accent, TextAnchor.MiddleLeft, FontStyle.Bold);
+        var hint = kit.Label(kit.At("Hint", panel.Transform, 290f, 86f, cardWidth - 320f, 50f), "Tap the picture to play our next game", 22f, s.InkDim, TextAnchor.UpperLeft);
+        hint.HorizontalOverflow = HorizontalWrapMode.Wrap;
+
+        var slot = panel.GameObject.AddComponent<PromoSlot>();
+        slot.Card = card;
+        slot.Lift = (PromoGap + PromoHeight) * 0.5f;
+        return (panel.GameObject, button, promoImage, title);
+    }
+}
