@@ -52,5 +52,11 @@ public static class GameScenes
         });
         engine.Scenes.Register(DevWidgets, 11, WidgetGallery.Build);
         engine.Scenes.Register(DevRender, 12, RenderShowcase.Build);
+        var index = 20;
+        foreach (var state in MissionScreenPreview.States)
+        {
+            var shown = state;
+            engine.Scenes.Register("DevScreen-" + state, index++, scene => MissionScreenPreview.Build(scene, shown));
+        }
     }
 }
