@@ -1,0 +1,55 @@
+using Korvane.Game.Mission.Screen;
+using Korvane.Game.Monetisation;
+
+namespace Korvane.Game.Mission;
+
+/// <summary>Connects the mission screen's widgets to the controller and the briefing.</summary>
+public static class MissionBindings
+{
+    public static void Bind(GameController controller, MessageCanvas briefing, MissionScreen screen)
+    {
+        controller.HUD = screen.HUD;
+        controller.gameOver = screen.gameOver;
+        controller.gameWin = screen.gameWin;
+        controller.loading = screen.loading;
+        controller.pausePanel = screen.pausePanel;
+        controller.gameOverText = screen.gameOverText;
+        controller.healthBar = screen.healthBar;
+        controller.enemiesText = screen.enemiesText;
+        controller.curLevelText = screen.curLevelText;
+        controller.ammo_bulletsText = screen.ammo_bulletsText;
+        controller.winCash = screen.winCash;
+        controller.totalCash = screen.totalCash;
+        controller.crouchIcon = screen.crouchIcon;
+        controller.gameOverRemoteCP = screen.gameOverRemoteCP;
+        controller.gameWinRemoteCP = screen.gameWinRemoteCP;
+
+        screen.PauseButton.OnClick.AddListener(controller.pauseGame);
+        screen.ResumeButton.OnClick.AddListener(controller.resumeGame);
+        screen.PauseRestartButton.OnClick.AddListener(controller.Restart);
+        screen.PauseMenuButton.OnClick.AddListener(controller.Menu);
+        screen.PauseWeaponsButton.OnClick.AddListener(controller.Weapons);
+        screen.PauseQuitButton.OnClick.AddListener(controller.Quit);
+        screen.DefeatRestartButton.OnClick.AddListener(controller.Restart);
+        screen.DefeatMenuButton.OnClick.AddListener(controller.Menu);
+        screen.DefeatWeaponsButton.OnClick.AddListener(controller.Weapons);
+        screen.WinNextButton.OnClick.AddListener(controller.Next);
+        screen.WinRestartButton.OnClick.AddListener(controller.Restart);
+        screen.WinMenuButton.OnClick.AddListener(controller.Menu);
+        screen.WinWeaponsButton.OnClick.AddListener(controller.Weapons);
+        screen.WinDoubleRewardButton.OnClick.AddListener(() =>
+        {
+            controller.PlayClickSound();
+            AdverManager.instance?.ShowTwoTimesRewardedVideo();
+        });
+        screen.GameOverPromoButton.OnClick.AddListener(controller.LogClickPromoImage);
+        screen.GameWinPromoButton.OnClick.AddListener(controller.LogClickPromoImage);
+
+        briefing.HUD = screen.HUD;
+        briefing.msgPopup = screen.msgPopup;
+        briefing.msgHeading = screen.msgHeading;
+        briefing.msgDescription = screen.msgDescription;
+        screen.BriefingOkButton.OnClick.AddListener(briefing.OKButton);
+        screen.BriefingWeaponsButton.OnClick.AddListener(briefing.WeaponsButton);
+    }
+}
