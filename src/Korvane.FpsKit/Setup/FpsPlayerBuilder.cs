@@ -1,9 +1,12 @@
 using System.Numerics;
+using Korvane.Engine.Animation;
+using Korvane.Engine.Audio;
 using Korvane.Engine.Core;
 using Korvane.Engine.Mathematics;
 using Korvane.Engine.Physics;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
+using Korvane.FpsKit.Core;
 using Korvane.FpsKit.Effects;
 using Korvane.FpsKit.Look;
 using Korvane.FpsKit.Player;
@@ -30,6 +33,7 @@ public static class FpsPlayerBuilder
     public static FpsPlayerParts Build(GameEngine engine, Vector3 feet, float yawDegrees = 0f)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        PrepareSystems(engine);
         var rig = TouchInputRig.Find(engine) ?? engine.FindObjectOfType<TouchInputRig>() ?? TouchInputRig.Create(engine);
         using (engine.BeginConstruction())
         {
@@ -107,5 +111,21 @@ public static class FpsPlayerBuilder
 
             return new FpsPlayerParts(player, walker, input, camera, cameraControl, look, weaponCamera, weapons, rig, fade, hud, crosshair, hitMarker, blood, impact);
         }
+    }
+
+    /// <summary>
+    /// Makes the engine systems the player reaches during a frame, so none is first made inside
+    /// another system's phase (an animation event starting a sound, say), which the frame's loop
+    /// over its systems does not allow.
+    /// </summary>
+    public static void PrepareSystems(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        PhysicsWorld.For(engine);
+        EventSystem.For(engine);
+        AnimationSystem.For(engine);
+        AudioSystem.For(engine);
+        RenderWorld.For(engine);
+        NoiseBus.For(engine);
     }
 }
