@@ -17,7 +17,11 @@ public sealed class Crosshair : Component
     public float moveGap = 14f;
     public float kickGap = 9f;
     public float maxGap = 42f;
-    public float recovery = 10f;
+    /// <summary>How fast the gap follows its target, per second.</summary>
+    public float recovery = 14f;
+
+    /// <summary>Shots' worth of kick that wear off each second.</summary>
+    public float kickRecovery = 3f;
     public float tickLength = 14f;
     public float tickWidth = 3f;
     public Color color = new(1f, 1f, 1f, 0.85f);
@@ -74,7 +78,7 @@ public sealed class Crosshair : Component
     protected override void Update()
     {
         var dt = Time.DeltaTime;
-        _kick = Mathf.MoveTowards(_kick, 0f, recovery * 0.5f * dt);
+        _kick = Mathf.MoveTowards(_kick, 0f, kickRecovery * dt);
         var moving = walker is null ? 0f : MathF.Min(1f, walker.HorizontalSpeed / MathF.Max(0.1f, walker.walkSpeed));
         var airborne = walker is { IsGrounded: false } ? 1f : 0f;
         var target = MathF.Min(maxGap, baseGap + (moveGap * MathF.Max(moving, airborne)) + (kickGap * _kick));
