@@ -89,7 +89,6 @@ public sealed class Crosshair : Component
     private void Layout()
     {
         var gap = MathF.Max(Gap, baseGap) + (tickLength * 0.5f);
-        Vector2[] offsets = { new(0f, -gap), new(0f, gap), new(-gap, 0f), new(gap, 0f) };
         for (var i = 0; i < 4; i++)
         {
             var t = _ticks[i];
@@ -98,8 +97,11 @@ public sealed class Crosshair : Component
                 continue;
             }
 
+            // Top, bottom, left, right.
             var vertical = i < 2;
-            t.Place(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), offsets[i], vertical ? new Vector2(tickWidth, tickLength) : new Vector2(tickLength, tickWidth));
+            var sign = i % 2 == 0 ? -1f : 1f;
+            var offset = vertical ? new Vector2(0f, sign * gap) : new Vector2(sign * gap, 0f);
+            t.Place(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), offset, vertical ? new Vector2(tickWidth, tickLength) : new Vector2(tickLength, tickWidth));
         }
     }
 }

@@ -65,7 +65,7 @@ public static class FpsPlayerBuilder
             weaponCamera.Depth = 1f;
             weaponCamera.ClearFlags = CameraClearFlags.DepthOnly;
             weaponCamera.CullingMask = 1 << KitLayers.ViewModel;
-            weaponCamera.FieldOfView = 55f;
+            weaponCamera.FieldOfView = 60f;
             weaponCamera.Near = 0.01f;
             weaponCamera.Far = 10f;
 

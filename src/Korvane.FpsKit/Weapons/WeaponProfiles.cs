@@ -31,8 +31,8 @@ public static class WeaponProfiles
         RecoilUp = 1.6f,
         RecoilSide = 0.4f,
         ZoomFieldOfView = 50f,
-        HipPosition = new Vector3(0.12f, -0.12f, 0.28f),
-        AimPosition = new Vector3(0f, -0.062f, 0.24f),
+        HipPosition = new Vector3(0.12f, -0.125f, 0.34f),
+        AimPosition = new Vector3(0f, -0.07f, 0.3f),
     };
 
     public static readonly WeaponProfile Smg = new()
@@ -48,7 +48,8 @@ public static class WeaponProfiles
         RecoilUp = 0.7f,
         RecoilSide = 0.5f,
         ZoomFieldOfView = 50f,
-        AimPosition = new Vector3(0f, -0.072f, 0.2f),
+        HipPosition = new Vector3(0.13f, -0.14f, 0.4f),
+        AimPosition = new Vector3(0f, -0.072f, 0.3f),
     };
 
     public static readonly WeaponProfile Shotgun = new()
@@ -67,7 +68,8 @@ public static class WeaponProfiles
         RecoilSide = 1f,
         ZoomFieldOfView = 55f,
         DrawTime = 0.45f,
-        AimPosition = new Vector3(0f, -0.07f, 0.2f),
+        HipPosition = new Vector3(0.14f, -0.15f, 0.42f),
+        AimPosition = new Vector3(0f, -0.07f, 0.3f),
     };
 
     public static readonly WeaponProfile AssaultRifle = new()
@@ -84,7 +86,8 @@ public static class WeaponProfiles
         RecoilSide = 0.45f,
         ZoomFieldOfView = 45f,
         DrawTime = 0.45f,
-        AimPosition = new Vector3(0f, -0.085f, 0.2f),
+        HipPosition = new Vector3(0.14f, -0.15f, 0.44f),
+        AimPosition = new Vector3(0f, -0.085f, 0.3f),
     };
 
     public static readonly WeaponProfile BattleRifle = new()
@@ -100,7 +103,8 @@ public static class WeaponProfiles
         RecoilSide = 0.5f,
         ZoomFieldOfView = 32f,
         DrawTime = 0.5f,
-        AimPosition = new Vector3(0f, -0.098f, 0.18f),
+        HipPosition = new Vector3(0.14f, -0.15f, 0.45f),
+        AimPosition = new Vector3(0f, -0.098f, 0.26f),
     };
 
     public static readonly WeaponProfile Sniper = new()
@@ -118,7 +122,8 @@ public static class WeaponProfiles
         HideWhileAimed = true,
         NoiseRadius = 120f,
         DrawTime = 0.55f,
-        AimPosition = new Vector3(0f, -0.1f, 0.16f),
+        HipPosition = new Vector3(0.15f, -0.16f, 0.46f),
+        AimPosition = new Vector3(0f, -0.1f, 0.3f),
     };
 
     public static IReadOnlyList<WeaponProfile> All { get; } = new[] { Knife, Pistol, Smg, Shotgun, AssaultRifle, BattleRifle, Sniper };

@@ -17,10 +17,10 @@ public sealed class TouchButton : TouchControl, IPointerDownHandler, IPointerUpH
     public InputAction Action { get; set; }
 
     /// <summary>The image's colour at rest.</summary>
-    public Color IdleColor { get; set; } = new(1f, 1f, 1f, 0.35f);
+    public Color IdleColor { get; set; } = new(1f, 1f, 1f, 0.25f);
 
     /// <summary>The image's colour while held.</summary>
-    public Color PressedColor { get; set; } = new(1f, 1f, 1f, 0.7f);
+    public Color PressedColor { get; set; } = new(1f, 1f, 1f, 0.6f);
 
     public bool Held => _pointers.Count > 0;
 

@@ -158,12 +158,11 @@ public static class WeaponModels
         b.Box("Sleeve", new Vector3(0.02f, -0.05f, -0.2f), new Vector3(0.075f, 0.075f, 0.24f), p.Sleeve, new Vector3(-10f, 0f, 0f), hand);
     }
 
-    /// <summary>The other hand under the fore end, its arm reaching in from the lower left.</summary>
+    /// <summary>The other hand cupping the fore end from below.</summary>
     private static void SupportHand(ModelBuilder b, WeaponPalette p, Vector3 at)
     {
         var hand = b.Pivot("LeftHand", at, new Vector3(0f, 18f, 0f));
         b.Box("Palm", new Vector3(0f, -0.015f, 0f), new Vector3(0.055f, 0.035f, 0.075f), p.Glove, parent: hand);
         b.Box("Fingers", new Vector3(0.028f, 0.005f, 0.004f), new Vector3(0.012f, 0.035f, 0.065f), p.Glove, parent: hand);
-        b.Box("Forearm", new Vector3(-0.05f, -0.05f, -0.17f), new Vector3(0.075f, 0.075f, 0.3f), p.Sleeve, new Vector3(-14f, -20f, 0f), hand);
     }
 }
