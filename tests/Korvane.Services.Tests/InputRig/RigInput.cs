@@ -1,0 +1,86 @@
+using System.Numerics;
+using Korvane.Engine.Input;
+
+namespace Korvane.Services.Tests.InputRig;
+
+/// <summary>Keys, mouse, pad and fingers as a test sets them; motion and wheel last one frame.</summary>
+internal sealed class RigInput : IInputSource
+{
+    private readonly Dictionary<int, (Vector2 Position, TouchPhase Phase)> _fingers = new();
+    private readonly Dictionary<int, Vector2> _reported = new();
+
+    public HashSet<Key> Keys { get; } = new();
+
+    public HashSet<Key> Taps { get; } = new();
+
+    public HashSet<MouseButton> Buttons { get; } = new();
+
+    public Dictionary<GamepadAxis, float> PadAxes { get; } = new();
+
+    public HashSet<GamepadButton> PadButtons { get; } = new();
+
+    public Vector2 MousePosition { get; set; } = new(960f, 540f);
+
+    public Vector2 MouseDelta { get; set; }
+
+    public float Wheel { get; set; }
+
+    public void FingerDown(int id, Vector2 at) => _fingers[id] = (at, TouchPhase.Began);
+
+    public void FingerMove(int id, Vector2 at) => _fingers[id] = (at, TouchPhase.Moved);
+
+    public void FingerUp(int id) => _fingers[id] = (_fingers[id].Position, TouchPhase.Ended);
+
+    public void Poll(InputFrame frame, int frameNumber)
+    {
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            frame.SetKey(key, Keys.Contains(key));
+        }
+
+        foreach (var key in Taps)
+        {
+            frame.SetKey(key, true);
+            frame.SetKey(key, false);
+        }
+
+        Taps.Clear();
+        foreach (var button in Enum.GetValues<MouseButton>())
+        {
+            frame.SetButton(button, Buttons.Contains(button));
+        }
+
+        frame.MousePosition = MousePosition;
+        frame.MouseDelta = MouseDelta;
+        MouseDelta = Vector2.Zero;
+        frame.MouseWheel = Wheel;
+        Wheel = 0f;
+        frame.GamepadConnected = true;
+        foreach (var axis in Enum.GetValues<GamepadAxis>())
+        {
+            frame.PadAxes[(int)axis] = PadAxes.GetValueOrDefault(axis);
+        }
+
+        foreach (var button in Enum.GetValues<GamepadButton>())
+        {
+            frame.SetPadButton(button, PadButtons.Contains(button));
+        }
+
+        foreach (var id in _fingers.Keys.ToArray())
+        {
+            var (position, phase) = _fingers[id];
+            var delta = _reported.TryGetValue(id, out var last) ? position - last : Vector2.Zero;
+            frame.Touches.Add(new Touch(id, position, delta, phase));
+            _reported[id] = position;
+            if (phase == TouchPhase.Ended)
+            {
+                _fingers.Remove(id);
+                _reported.Remove(id);
+            }
+            else
+            {
+                _fingers[id] = (position, TouchPhase.Stationary);
+            }
+        }
+    }
+}
