@@ -47,7 +47,7 @@ internal static class NavGridBuilder
         var cosSlope = MathF.Cos(settings.MaxSlope * MathF.PI / 180f);
 
         // Pass 1: walkable tops under every column centre.
-        var surfaces = new List<(int Column, float Height, float NormalY)>(columns + (obstacles.Count * 16));
+        var surfaces = new List<(int Column, float Height, Vector3 Normal)>(columns + (obstacles.Count * 16));
         foreach (var o in obstacles)
         {
             Footprint(o.Bounds.Min.X, o.Bounds.Max.X, o.Bounds.Min.Z, o.Bounds.Max.Z, 0f, minX, minZ, cell, width, depth, out var x0, out var x1, out var z0, out var z1);
@@ -57,9 +57,9 @@ internal static class NavGridBuilder
                 for (var x = x0; x <= x1; x++)
                 {
                     var cx = minX + ((x + 0.5f) * cell);
-                    if (o.CastDown(cx, cz, out var y, out var ny) && ny >= cosSlope - 1e-4f)
+                    if (o.CastDown(cx, cz, out var y, out var normal) && normal.Y >= cosSlope - 1e-4f)
                     {
-                        surfaces.Add(((z * width) + x, y, ny));
+                        surfaces.Add(((z * width) + x, y, normal));
                     }
                 }
             }
@@ -79,18 +79,18 @@ internal static class NavGridBuilder
 
         var fill = (int[])counts.Clone();
         var sortedHeight = new float[surfaces.Count];
-        var sortedNormal = new float[surfaces.Count];
+        var sortedNormal = new Vector3[surfaces.Count];
         foreach (var s in surfaces)
         {
             var at = fill[s.Column]++;
             sortedHeight[at] = s.Height;
-            sortedNormal[at] = s.NormalY;
+            sortedNormal[at] = s.Normal;
         }
 
         surfaces.Clear();
         var surfStart = new int[columns + 1];
         var surfHeight = new List<float>(sortedHeight.Length);
-        var surfNormal = new List<float>(sortedHeight.Length);
+        var surfNormal = new List<Vector3>(sortedHeight.Length);
         for (var c = 0; c < columns; c++)
         {
             surfStart[c] = surfHeight.Count;
@@ -157,7 +157,7 @@ internal static class NavGridBuilder
         // The open surfaces become the nodes, column by column.
         var columnStart = new int[columns + 1];
         var nodeHeight = new List<float>(surfHeight.Count);
-        var nodeTan = new List<float>(surfHeight.Count);
+        var nodeSlope = new List<Vector2>(surfHeight.Count);
         var nodeColumn = new List<int>(surfHeight.Count);
         for (var c = 0; c < columns; c++)
         {
@@ -169,9 +169,11 @@ internal static class NavGridBuilder
                     continue;
                 }
 
-                var ny = Math.Clamp(surfNormal[s], 1e-3f, 1f);
+                // How the surface rises per metre along x and z: the plane through the column centre.
+                var n = surfNormal[s];
+                var ny = MathF.Max(n.Y, 1e-3f);
                 nodeHeight.Add(surfHeight[s]);
-                nodeTan.Add(MathF.Sqrt(MathF.Max(0f, 1f - (ny * ny))) / ny);
+                nodeSlope.Add(new Vector2(-n.X / ny, -n.Z / ny));
                 nodeColumn.Add(c);
             }
         }
@@ -179,19 +181,25 @@ internal static class NavGridBuilder
         columnStart[columns] = nodeHeight.Count;
         var count = nodeHeight.Count;
         var height = nodeHeight.ToArray();
-        var tan = nodeTan.ToArray();
+        var slope = nodeSlope.ToArray();
         var columnOf = nodeColumn.ToArray();
 
-        // Pass 3: links, straight ones first so that diagonals can require both sides open.
+        // Pass 3: links, straight ones first so that diagonals can require both sides open. Each
+        // surface is a plane through its column centre; two neighbours link when the ledge between
+        // them, where their planes meet the shared edge, stays within a step all along that edge.
+        // So a ramp links on along its slope and onto its landing, but not up its side where the
+        // side stands taller than a step.
         var links = new int[count * 8];
         Array.Fill(links, -1);
+        var half = cell * 0.5f;
         for (var n = 0; n < count; n++)
         {
             var x = columnOf[n] % width;
             var z = columnOf[n] / width;
             for (var d = 0; d < 8; d++)
             {
-                if (d >= 4 && (links[(n * 8) + (d == 4 || d == 7 ? 0 : 2)] < 0 || links[(n * 8) + (d == 4 || d == 5 ? 1 : 3)] < 0))
+                var diagonal = d >= 4;
+                if (diagonal && (links[(n * 8) + (d == 4 || d == 7 ? 0 : 2)] < 0 || links[(n * 8) + (d == 4 || d == 5 ? 1 : 3)] < 0))
                 {
                     continue;
                 }
@@ -203,17 +211,20 @@ internal static class NavGridBuilder
                     continue;
                 }
 
-                var run = d >= 4 ? cell * 1.4142135f : cell;
+                var toEdge = new Vector2(NavGrid.StepX[d] * half, NavGrid.StepZ[d] * half);
+                var along = diagonal ? Vector2.Zero : new Vector2(MathF.Abs(NavGrid.StepZ[d]), MathF.Abs(NavGrid.StepX[d])) * half;
                 var neighbour = (nz * width) + nx;
                 var best = -1;
-                var bestRise = float.PositiveInfinity;
+                var bestLedge = float.PositiveInfinity;
                 for (var m = columnStart[neighbour]; m < columnStart[neighbour + 1]; m++)
                 {
-                    var rise = MathF.Abs(height[m] - height[n]);
-                    var climb = settings.StepHeight + (run * MathF.Max(tan[n], tan[m]));
-                    if (rise <= climb && rise < bestRise)
+                    var mine = height[n] + Vector2.Dot(slope[n], toEdge);
+                    var theirs = height[m] - Vector2.Dot(slope[m], toEdge);
+                    var spread = MathF.Abs(Vector2.Dot(slope[n], along)) + MathF.Abs(Vector2.Dot(slope[m], along));
+                    var ledge = MathF.Abs(theirs - mine) + spread;
+                    if (ledge <= settings.StepHeight && ledge < bestLedge)
                     {
-                        bestRise = rise;
+                        bestLedge = ledge;
                         best = m;
                     }
                 }
@@ -270,7 +281,7 @@ internal static class NavGridBuilder
         z1 = Math.Min(depth - 1, (int)MathF.Floor(((bz1 + grow - minZ) / cell) - 0.5f));
     }
 
-    private static void SortByHeight(float[] height, float[] normal, int from, int to)
+    private static void SortByHeight(float[] height, Vector3[] normal, int from, int to)
     {
         for (var i = from + 1; i < to; i++)
         {

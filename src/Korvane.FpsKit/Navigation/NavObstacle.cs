@@ -91,18 +91,16 @@ internal readonly struct NavObstacle
         }
     }
 
-    /// <summary>Where a ray dropped straight down at (x, z) first enters the obstacle, and the surface's upward tilt (normal y).</summary>
-    public bool CastDown(float x, float z, out float y, out float normalY)
+    /// <summary>Where a ray dropped straight down at (x, z) first enters the obstacle, and the surface normal there.</summary>
+    public bool CastDown(float x, float z, out float y, out Vector3 normal)
     {
-        y = 0f;
-        normalY = 0f;
         var top = Bounds.Max.Y + 1f;
         if (_isBox)
         {
-            return CastDownBox(new Vector3(x, top, z), out y, out normalY);
+            return CastDownBox(new Vector3(x, top, z), out y, out normal);
         }
 
-        return CastDownRound(x, z, out y, out normalY);
+        return CastDownRound(x, z, out y, out normal);
     }
 
     /// <summary>How far <paramref name="p"/> is from the obstacle; 0 inside it.</summary>
@@ -123,14 +121,14 @@ internal readonly struct NavObstacle
         return MathF.Max(0f, Vector3.Distance(p, OnSegment(p)) - _radius);
     }
 
-    private bool CastDownBox(Vector3 origin, out float y, out float normalY)
+    private bool CastDownBox(Vector3 origin, out float y, out Vector3 normal)
     {
         y = 0f;
-        normalY = 0f;
+        normal = Vector3.UnitY;
         var d = origin - _center;
         var enter = float.NegativeInfinity;
         var exit = float.PositiveInfinity;
-        var enterNormalY = 0f;
+        var enterNormal = Vector3.UnitY;
         for (var i = 0; i < 3; i++)
         {
             var axis = i == 0 ? _axisX : i == 1 ? _axisY : _axisZ;
@@ -158,7 +156,7 @@ internal readonly struct NavObstacle
                 enter = near;
 
                 // Entering through the -half face has normal -axis, through +half the normal +axis.
-                enterNormalY = t1 < t2 ? -axis.Y : axis.Y;
+                enterNormal = t1 < t2 ? -axis : axis;
             }
 
             exit = MathF.Min(exit, far);
@@ -174,14 +172,14 @@ internal readonly struct NavObstacle
         }
 
         y = origin.Y - enter;
-        normalY = enterNormalY;
+        normal = enterNormal;
         return true;
     }
 
-    private bool CastDownRound(float x, float z, out float y, out float normalY)
+    private bool CastDownRound(float x, float z, out float y, out Vector3 normal)
     {
         y = 0f;
-        normalY = 0f;
+        normal = Vector3.UnitY;
         var low = Bounds.Min.Y;
         var high = Bounds.Max.Y;
 
@@ -225,7 +223,7 @@ internal readonly struct NavObstacle
         var surface = new Vector3(x, y, z);
         var outward = surface - OnSegment(surface);
         var length = outward.Length();
-        normalY = length > 1e-6f ? outward.Y / length : 1f;
+        normal = length > 1e-6f ? outward / length : Vector3.UnitY;
         return true;
     }
 

@@ -30,8 +30,9 @@ public static class EnemyFigure
     public const float Height = 1.8f;
 
     private static readonly Vector3 HipHeight = new(0f, 0.95f, 0f);
-    private static readonly Vector3 Carry = new(-40f, 0f, 0f);
-    private static readonly Vector3 CarryLeft = new(-50f, 25f, 0f);
+    // Low ready: the rifle across the body, muzzle down and ahead.
+    private static readonly Vector3 Carry = new(-62f, -12f, 0f);
+    private static readonly Vector3 CarryLeft = new(-58f, 38f, 0f);
     private static readonly Vector3 AimRight = new(-90f, 0f, 0f);
     private static readonly Vector3 AimLeft = new(-80f, 35f, 0f);
 
@@ -99,7 +100,10 @@ public static class EnemyFigure
         var torso = Part(engine, "Torso", figure.Transform, HipHeight);
         Shape(engine, torso.Transform, CubeMesh.Value, palette.Uniform, new Vector3(0f, 0.3f, 0f), new Vector3(0.46f, 0.58f, 0.26f));
         Shape(engine, torso.Transform, CubeMesh.Value, palette.Gear, new Vector3(0f, 0.03f, 0f), new Vector3(0.48f, 0.08f, 0.28f));
-        Shape(engine, torso.Transform, CubeMesh.Value, palette.Gear, new Vector3(0f, 0.33f, 0.14f), new Vector3(0.34f, 0.26f, 0.04f));
+        for (var i = -1; i <= 1; i++)
+        {
+            Shape(engine, torso.Transform, CubeMesh.Value, palette.Gear, new Vector3(i * 0.12f, 0.16f, 0.145f), new Vector3(0.09f, 0.13f, 0.05f));
+        }
 
         var head = Part(engine, "Head", torso.Transform, new Vector3(0f, 0.62f, 0f));
         head.Layer = NpcLayers.Hitbox;
