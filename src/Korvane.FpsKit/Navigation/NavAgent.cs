@@ -1,0 +1,243 @@
+using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Mathematics;
+using Korvane.Engine.Physics;
+
+namespace Korvane.FpsKit.Navigation;
+
+/// <summary>
+/// Walks its object's <see cref="CharacterMover"/> to a destination along grid paths: asks the
+/// <see cref="NavService"/> for a path, follows its corners, keeps a little apart from other walkers,
+/// asks again when the goal has moved on or it is stuck. Walls are real for the mover, so even a
+/// stale path never leads through one. Without a destination it still settles under gravity.
+/// </summary>
+public sealed class NavAgent : Component
+{
+    private const float CornerReach = 0.35f;
+    private const float StuckSeconds = 0.8f;
+
+    private readonly NavPath _path = new();
+    private NavService? _service;
+    private CharacterMover? _mover;
+    private Vector3 _destination;
+    private Vector3 _requestedGoal;
+    private float _requestTime = float.NegativeInfinity;
+    private int _seenVersion = -1;
+    private int _corner;
+    private float _stuckTime;
+
+    /// <summary>Walking speed in metres per second.</summary>
+    public float Speed { get; set; } = 3.5f;
+
+    /// <summary>How close to the destination counts as there.</summary>
+    public float StoppingDistance { get; set; } = 0.4f;
+
+    /// <summary>Turning speed in degrees per second when <see cref="UpdateRotation"/> is on.</summary>
+    public float TurnSpeed { get; set; } = 360f;
+
+    /// <summary>Turn to face the way it walks; switch off while the owner aims itself.</summary>
+    public bool UpdateRotation { get; set; } = true;
+
+    /// <summary>How far the goal may move before the path is searched again (or a sixth of the way left, if more).</summary>
+    public float RepathDistance { get; set; } = 1f;
+
+    /// <summary>A moving goal is searched again at least this often.</summary>
+    public float RepathInterval { get; set; } = 1.5f;
+
+    /// <summary>Other walkers nearer than this push it gently aside.</summary>
+    public float SeparationRadius { get; set; } = 1.2f;
+
+    public bool HasDestination { get; private set; }
+
+    public Vector3 Destination => _destination;
+
+    /// <summary>Within <see cref="StoppingDistance"/> of the destination (on the level ground distance).</summary>
+    public bool Arrived { get; private set; }
+
+    /// <summary>Walked this frame.</summary>
+    public bool IsMoving { get; private set; }
+
+    /// <summary>The last path found, as it is being followed.</summary>
+    public NavPath Path => _path;
+
+    public NavPathStatus PathStatus => _path.Status;
+
+    /// <summary>Corner being walked to.</summary>
+    public int CornerIndex => _corner;
+
+    public CharacterMover Mover => _mover ??= GetComponent<CharacterMover>() ?? throw new InvalidOperationException(
+        $"NavAgent on '{Name}' needs a CharacterMover on the same object: add one before the agent walks.");
+
+    public void SetDestination(Vector3 destination)
+    {
+        if (!HasDestination)
+        {
+            Arrived = false;
+        }
+
+        _destination = destination;
+        HasDestination = true;
+    }
+
+    /// <summary>Stands still from now on (gravity still applies).</summary>
+    public void Stop()
+    {
+        HasDestination = false;
+        Arrived = false;
+    }
+
+    /// <summary>Turns on the spot towards a point, at <see cref="TurnSpeed"/>; true once facing it within <paramref name="tolerance"/> degrees.</summary>
+    public bool TurnTowards(Vector3 point, float tolerance = 5f)
+    {
+        var to = point - Transform.Position;
+        if ((to.X * to.X) + (to.Z * to.Z) < 1e-6f)
+        {
+            return true;
+        }
+
+        var current = Yaw(Transform.Forward);
+        var wanted = MathF.Atan2(to.X, to.Z) * Mathf.Rad2Deg;
+        var delta = Mathf.DeltaAngle(current, wanted);
+        var step = TurnSpeed * Time.DeltaTime;
+        var turn = Math.Clamp(delta, -step, step);
+        Transform.Rotation = Mathf.Euler(0f, current + turn, 0f);
+        return MathF.Abs(delta - turn) <= tolerance;
+    }
+
+    protected override void Awake() => _mover = GetComponent<CharacterMover>();
+
+    protected override void OnEnable()
+    {
+        _service = NavService.For(Engine);
+        _service.Register(this);
+    }
+
+    protected override void OnDisable() => _service?.Unregister(this);
+
+    protected override void Update()
+    {
+        var mover = Mover;
+        IsMoving = false;
+        var dt = Time.DeltaTime;
+        if (!mover.IsActiveAndEnabled || dt <= 0f)
+        {
+            return;
+        }
+
+        var velocity = HasDestination && !Arrived ? Steer(dt) : Vector3.Zero;
+        if (HasDestination && Arrived && Flat(_destination - Transform.Position).Length() > StoppingDistance * 2f)
+        {
+            // The goal walked off: follow it again.
+            Arrived = false;
+        }
+
+        var wanted = velocity.Length();
+        mover.SimpleMove(velocity);
+        if (wanted > 0.1f)
+        {
+            IsMoving = true;
+            var moved = Flat(mover.Velocity).Length();
+            _stuckTime = moved < wanted * 0.25f ? _stuckTime + dt : 0f;
+            if (UpdateRotation)
+            {
+                TurnTowards(Transform.Position + velocity, 180f);
+            }
+        }
+        else
+        {
+            _stuckTime = 0f;
+        }
+    }
+
+    private Vector3 Steer(float dt)
+    {
+        var service = _service ??= NavService.For(Engine);
+        var position = Transform.Position;
+        var now = Time.GameTime;
+        var toGoal = Flat(_destination - position).Length();
+        var drift = Vector3.Distance(_destination, _requestedGoal);
+        var sinceRequest = now - _requestTime;
+        var grid = service.Grid;
+        if (grid.NodeCount > 0 && !_path.Queued && (
+            _path.Status == NavPathStatus.None
+            || drift > MathF.Max(RepathDistance, toGoal / 6f)
+            || (drift > 0.25f && sinceRequest > RepathInterval)
+            || (_path.Status is NavPathStatus.NoPath or NavPathStatus.Partial && sinceRequest > RepathInterval)
+            || _stuckTime > StuckSeconds))
+        {
+            service.Request(_path, position, _destination);
+            _requestedGoal = _destination;
+            _requestTime = now;
+            _stuckTime = 0f;
+        }
+
+        if (_path.Version != _seenVersion)
+        {
+            _seenVersion = _path.Version;
+            _corner = 0;
+        }
+
+        Vector3 target;
+        bool last;
+        if (grid.NodeCount == 0)
+        {
+            target = _destination;
+            last = true;
+        }
+        else if (_path.Count > 0 && _path.Status is NavPathStatus.Complete or NavPathStatus.Partial or NavPathStatus.Pending)
+        {
+            while (_corner < _path.Count - 1 && Flat(_path[_corner] - position).Length() < CornerReach)
+            {
+                _corner++;
+            }
+
+            last = _corner == _path.Count - 1;
+            target = last && _path.Status == NavPathStatus.Complete && drift < 1f ? _destination : _path[_corner];
+        }
+        else
+        {
+            // Nothing to follow yet, or no way there: wait where it stands.
+            return Vector3.Zero;
+        }
+
+        var offset = Flat(target - position);
+        var distance = offset.Length();
+        if (last && distance <= StoppingDistance)
+        {
+            Arrived = true;
+            return Vector3.Zero;
+        }
+
+        var speed = MathF.Min(Speed, distance / dt);
+        var velocity = distance > 1e-5f ? offset * (speed / distance) : Vector3.Zero;
+        return velocity + Separation(service, position);
+    }
+
+    private Vector3 Separation(NavService service, Vector3 position)
+    {
+        var push = Vector3.Zero;
+        var agents = service.Agents;
+        var reach = SeparationRadius;
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var other = agents[i];
+            if (ReferenceEquals(other, this))
+            {
+                continue;
+            }
+
+            var away = Flat(position - other.Transform.Position);
+            var d = away.Length();
+            if (d < reach && d > 1e-4f)
+            {
+                push += away * ((reach - d) / (reach * d));
+            }
+        }
+
+        return push * (Speed * 0.5f);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static float Yaw(Vector3 forward) => MathF.Atan2(forward.X, forward.Z) * Mathf.Rad2Deg;
+}

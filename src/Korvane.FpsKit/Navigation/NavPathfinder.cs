@@ -1,0 +1,289 @@
+using System.Numerics;
+
+namespace Korvane.FpsKit.Navigation;
+
+/// <summary>
+/// A* over a <see cref="NavGrid"/>, then string pulling: from each corner the path runs straight to
+/// the furthest node it can walk to in a line. Every array is sized to the grid once and reused;
+/// visits are told apart by a search number, so nothing is cleared or allocated per search.
+/// </summary>
+public sealed class NavPathfinder
+{
+    private const float Diagonal = 1.4142135f;
+
+    // A little greed: far fewer nodes opened on open ground, paths at most this much longer before smoothing.
+    private const float HeuristicWeight = 1.1f;
+
+    private readonly NavGrid _grid;
+    private readonly float[] _g;
+    private readonly float[] _f;
+    private readonly int[] _parent;
+    private readonly int[] _seen;
+    private readonly int[] _closed;
+    private readonly int[] _heapIndex;
+    private readonly int[] _heap;
+    private readonly int[] _route;
+    private int _heapCount;
+    private int _search;
+
+    public NavPathfinder(NavGrid grid)
+    {
+        _grid = grid ?? throw new ArgumentNullException(nameof(grid));
+        var n = Math.Max(1, grid.NodeCount);
+        _g = new float[n];
+        _f = new float[n];
+        _parent = new int[n];
+        _seen = new int[n];
+        _closed = new int[n];
+        _heapIndex = new int[n];
+        _heap = new int[n];
+        _route = new int[n];
+    }
+
+    public NavGrid Grid => _grid;
+
+    /// <summary>Nodes taken from the open set by the last search.</summary>
+    public int LastExpanded { get; private set; }
+
+    /// <summary>
+    /// Fills <paramref name="path"/> with the corners from <paramref name="from"/> to
+    /// <paramref name="to"/>. A search that opens more than <paramref name="maxExpansions"/> nodes
+    /// stops and leads to the node nearest the goal it has seen (<see cref="NavPathStatus.Partial"/>).
+    /// </summary>
+    public NavPathStatus FindPath(Vector3 from, Vector3 to, NavPath path, int maxExpansions = 40_000)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        path.Clear();
+        path.Start = from;
+        path.Goal = to;
+        LastExpanded = 0;
+        var start = _grid.FindNode(from);
+        var goal = _grid.FindNode(to);
+        if (start < 0 || goal < 0 || _grid.Region(start) != _grid.Region(goal))
+        {
+            path.Finish(NavPathStatus.NoPath);
+            return NavPathStatus.NoPath;
+        }
+
+        var goalPoint = GoalPoint(goal, to);
+        if (_grid.LineWalkable(start, from, goalPoint, goal))
+        {
+            path.Add(goalPoint);
+            path.Finish(NavPathStatus.Complete);
+            return NavPathStatus.Complete;
+        }
+
+        var reached = Search(start, goal, maxExpansions, out var end);
+        var status = reached ? NavPathStatus.Complete : NavPathStatus.Partial;
+        var routeLength = 0;
+        for (var n = end; n >= 0; n = n == start ? -1 : _parent[n])
+        {
+            _route[routeLength++] = n;
+        }
+
+        Array.Reverse(_route, 0, routeLength);
+        Smooth(from, start, routeLength, reached ? goalPoint : _grid.NodePosition(end), path);
+        path.Finish(status);
+        return status;
+    }
+
+    private bool Search(int start, int goal, int maxExpansions, out int end)
+    {
+        _search++;
+        if (_search == int.MaxValue)
+        {
+            Array.Clear(_seen);
+            Array.Clear(_closed);
+            _search = 1;
+        }
+
+        _heapCount = 0;
+        var goalPosition = _grid.NodePosition(goal);
+        _g[start] = 0f;
+        _parent[start] = -1;
+        _seen[start] = _search;
+        Push(start, Heuristic(start, goalPosition));
+        var best = start;
+        var bestH = float.PositiveInfinity;
+        var cell = _grid.CellSize;
+        while (_heapCount > 0)
+        {
+            var n = Pop();
+            _closed[n] = _search;
+            if (n == goal)
+            {
+                end = goal;
+                return true;
+            }
+
+            var h = _f[n] - _g[n];
+            if (h < bestH)
+            {
+                bestH = h;
+                best = n;
+            }
+
+            if (++LastExpanded > maxExpansions)
+            {
+                break;
+            }
+
+            var heightN = _grid.NodePosition(n).Y;
+            for (var d = 0; d < 8; d++)
+            {
+                var m = _grid.Link(n, d);
+                if (m < 0 || _closed[m] == _search)
+                {
+                    continue;
+                }
+
+                var step = (d >= 4 ? Diagonal * cell : cell) + MathF.Abs(_grid.NodePosition(m).Y - heightN);
+                var g = _g[n] + step;
+                if (_seen[m] == _search)
+                {
+                    if (g >= _g[m])
+                    {
+                        continue;
+                    }
+
+                    var hm = _f[m] - _g[m];
+                    _g[m] = g;
+                    _f[m] = g + hm;
+                    _parent[m] = n;
+                    Raise(_heapIndex[m]);
+                }
+                else
+                {
+                    _seen[m] = _search;
+                    _g[m] = g;
+                    _parent[m] = n;
+                    Push(m, g + Heuristic(m, goalPosition));
+                }
+            }
+        }
+
+        end = best;
+        return false;
+    }
+
+    /// <summary>Greedy string pulling: from each corner, go straight to the furthest node still walkable in a line.</summary>
+    private void Smooth(Vector3 from, int start, int routeLength, Vector3 last, NavPath path)
+    {
+        var anchor = from;
+        var anchorNode = start;
+        var i = 0;
+        while (i < routeLength - 1)
+        {
+            var j = i + 1;
+            while (j + 1 < routeLength && _grid.LineWalkable(anchorNode, anchor, j + 1 == routeLength - 1 ? last : _grid.NodePosition(_route[j + 1]), _route[j + 1]))
+            {
+                j++;
+            }
+
+            if (j == routeLength - 1)
+            {
+                break;
+            }
+
+            anchorNode = _route[j];
+            anchor = _grid.NodePosition(anchorNode);
+            path.Add(anchor);
+            i = j;
+        }
+
+        path.Add(last);
+    }
+
+    /// <summary>The goal itself when it lies in its node's column, at that surface's height.</summary>
+    private Vector3 GoalPoint(int goal, Vector3 to)
+    {
+        var p = _grid.NodePosition(goal);
+        return _grid.ColumnAt(to.X, to.Z) == _grid.ColumnOf(goal) ? new Vector3(to.X, p.Y, to.Z) : p;
+    }
+
+    private float Heuristic(int node, Vector3 goal)
+    {
+        var p = _grid.NodePosition(node);
+        var dx = MathF.Abs(p.X - goal.X);
+        var dz = MathF.Abs(p.Z - goal.Z);
+        var octile = dx > dz ? dx + ((Diagonal - 1f) * dz) : dz + ((Diagonal - 1f) * dx);
+        return HeuristicWeight * octile;
+    }
+
+    private void Push(int node, float f)
+    {
+        _f[node] = f;
+        var i = _heapCount++;
+        _heap[i] = node;
+        _heapIndex[node] = i;
+        Raise(i);
+    }
+
+    private int Pop()
+    {
+        var top = _heap[0];
+        var last = _heap[--_heapCount];
+        if (_heapCount > 0)
+        {
+            _heap[0] = last;
+            _heapIndex[last] = 0;
+            Lower(0);
+        }
+
+        return top;
+    }
+
+    private void Raise(int i)
+    {
+        var node = _heap[i];
+        var f = _f[node];
+        while (i > 0)
+        {
+            var parent = (i - 1) >> 1;
+            var p = _heap[parent];
+            if (_f[p] <= f)
+            {
+                break;
+            }
+
+            _heap[i] = p;
+            _heapIndex[p] = i;
+            i = parent;
+        }
+
+        _heap[i] = node;
+        _heapIndex[node] = i;
+    }
+
+    private void Lower(int i)
+    {
+        var node = _heap[i];
+        var f = _f[node];
+        while (true)
+        {
+            var child = (i * 2) + 1;
+            if (child >= _heapCount)
+            {
+                break;
+            }
+
+            if (child + 1 < _heapCount && _f[_heap[child + 1]] < _f[_heap[child]])
+            {
+                child++;
+            }
+
+            var c = _heap[child];
+            if (_f[c] >= f)
+            {
+                break;
+            }
+
+            _heap[i] = c;
+            _heapIndex[c] = i;
+            i = child;
+        }
+
+        _heap[i] = node;
+        _heapIndex[node] = i;
+    }
+}
