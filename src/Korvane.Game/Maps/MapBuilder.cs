@@ -94,6 +94,12 @@ public static class MapBuilder
     {
         var go = scene.CreateObject(piece.Source, parent);
         go.Transform.SetPositionAndRotation(piece.Centre, piece.Rotation);
+        if (!piece.Visible)
+        {
+            // Invisible walls stop walkers only: shots and the spawner's drop pass through them.
+            go.Layer = LayerMask.IgnoreRaycast;
+        }
+
         var scale = Vector3.One;
         if (piece.Shape == PieceShape.Sphere)
         {

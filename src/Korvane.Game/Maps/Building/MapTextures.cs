@@ -85,8 +85,8 @@ public static class MapTextures
         {
             for (var x = 0; x < size; x++)
             {
-                // Eight ribs across a repeat: a lit face, a dark groove.
-                var phase = (x % 4) / 4f;
+                // Four ribs across a repeat: a lit face, a dark groove.
+                var phase = (x % 8) / 8f;
                 var shade = phase < 0.5f ? 1f : phase < 0.75f ? 0.78f : 0.88f;
                 t.SetPixel(x, y, Grey(shade - (0.03f * Hash(y, 4))));
             }

@@ -4,7 +4,8 @@ namespace Korvane.Game.Maps;
 
 /// <summary>
 /// A crane facing its yaw: a "tower" crane (a lattice mast with a jib reaching <see cref="Reach"/>
-/// metres) or a harbour "gantry" crane (a portal on four legs with a boom over the water).
+/// metres) or a harbour "gantry" crane (a portal on four legs with a boom over the water, its
+/// machinery house's roof standing <see cref="Height"/> plus 4.9 m up, 9 m behind the centre).
 /// </summary>
 public sealed record MapCrane : MapItem
 {
@@ -143,7 +144,8 @@ public sealed record MapCrane : MapItem
             sink.Beam(f.Point(-halfWidth, h + 0.9f, z), f.Point(halfWidth, h + 0.9f, z), 1.0f, 1.4f, steel, PieceCollider.None);
         }
 
-        sink.Block(f, new Vector3(0f, h + 1.7f, -halfGauge - 1f), new Vector3(halfWidth * 1.6f, 3.2f, 6f), Cab, PieceCollider.None);
+        // The machinery house is solid: its flat top is a post for a sniper.
+        sink.Block(f, new Vector3(0f, h + 1.7f, -halfGauge - 1f), new Vector3(halfWidth * 1.6f, 3.2f, 6f), Cab);
         var trolley = halfGauge + (r * 0.55f);
         sink.Block(f, new Vector3(0f, h - 0.2f, trolley), new Vector3(3.2f, 1.6f, 2.6f), Cab, PieceCollider.None);
         sink.Block(f, new Vector3(0f, h - 2.6f, trolley - 0.6f), new Vector3(1.8f, 2.2f, 1.8f), Cab, PieceCollider.None);

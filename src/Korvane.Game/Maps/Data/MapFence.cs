@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Korvane.Game.Maps;
 
 /// <summary>
-/// A fence along ground points [x, z]: posts every <see cref="Spacing"/> metres with two rails, or
+/// A fence along ground points [x, z], standing at height <see cref="Y"/>: posts every <see cref="Spacing"/> metres with two rails, or
 /// solid boards when <see cref="Panel"/> is set. Rail fences are seen through but block walkers.
 /// </summary>
 public sealed record MapFence : MapItem
@@ -13,6 +13,9 @@ public sealed record MapFence : MapItem
     public bool Closed { get; init; }
 
     public float Height { get; init; } = 2f;
+
+    /// <summary>The height the fence stands at.</summary>
+    public float Y { get; init; }
 
     public float Spacing { get; init; } = 2.5f;
 
@@ -33,7 +36,7 @@ public sealed record MapFence : MapItem
 
         foreach (var (from, to) in MapPolyline.Segments(sink, Points, Closed))
         {
-            var frame = MapPolyline.Frame(from, to, 0f, out var length);
+            var frame = MapPolyline.Frame(from, to, Y, out var length);
             var posts = Math.Max(1, (int)MathF.Round(length / Spacing));
             for (var i = 0; i <= posts; i++)
             {
