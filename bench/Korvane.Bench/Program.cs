@@ -11,6 +11,7 @@ public static class Program
         ["engine"] = EngineBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
+        ["mission"] = MissionBenchmark.Run,
     };
 
     public static int Main(string[] args)

@@ -20,6 +20,10 @@ namespace Korvane.Engine.Core;
 public sealed class GameEngine : IDisposable
 {
     private readonly List<IFrameSystem> _systems = new();
+
+    // Phases walk this copy, so a system made during a phase (a sound started by an animation
+    // event) joins from the next phase instead of breaking the walk.
+    private IFrameSystem[] _systemsInOrder = Array.Empty<IFrameSystem>();
     private readonly Dictionary<Type, object> _services = new();
 
     public GameEngine(EngineOptions? options = null)
@@ -77,6 +81,7 @@ public sealed class GameEngine : IDisposable
         ArgumentNullException.ThrowIfNull(system);
         _systems.Add(system);
         _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        _systemsInOrder = _systems.ToArray();
     }
 
     /// <summary>Keeps one shared object per type (physics world, audio, UI) for components to find.</summary>
@@ -152,20 +157,20 @@ public sealed class GameEngine : IDisposable
         MainThread.Drain();
         Scenes.ProcessBackgroundLoads();
         Lifecycle.RunStarts();
-        foreach (var s in _systems)
+        foreach (var s in _systemsInOrder)
         {
             s.PreUpdate();
         }
 
         Lifecycle.RunUpdate();
         Routines.ResumeFramePhase();
-        foreach (var s in _systems)
+        foreach (var s in _systemsInOrder)
         {
             s.PostUpdate();
         }
 
         Lifecycle.RunLateUpdate();
-        foreach (var s in _systems)
+        foreach (var s in _systemsInOrder)
         {
             s.PostLateUpdate();
         }
@@ -175,7 +180,7 @@ public sealed class GameEngine : IDisposable
     public void EndFrame()
     {
         Routines.ResumeEndOfFramePhase();
-        foreach (var s in _systems)
+        foreach (var s in _systemsInOrder)
         {
             s.EndOfFrame();
         }

@@ -42,6 +42,9 @@ public sealed class FpsInput : Component
 
     public bool pausePress;
 
+    /// <summary>While set (an end panel is up), the player neither looks, moves nor fires; pause still reads.</summary>
+    public bool blocked;
+
     private TouchInputRig? _listening;
     private FpsPlayer? _player;
 
@@ -108,7 +111,7 @@ public sealed class FpsInput : Component
         }
 
         pausePress = r.GetDown(InputAction.Pause);
-        if (Time.TimeScale <= 0f || _player is { IsDead: true })
+        if (blocked || Time.TimeScale <= 0f || _player is { IsDead: true })
         {
             Clear(keepPause: true);
             return;

@@ -1,46 +1,97 @@
+using Korvane.FpsKit.Look;
+using Korvane.FpsKit.Weapons;
+
 namespace Korvane.Game.Mission;
 
 /// <summary>How the mission controller reaches into the first-person kit.</summary>
 public sealed partial class GameController
 {
-    private float KitHitPoints() => FPSPlayerComponent?.hitPoints ?? 100f;
+    /// <summary>The look control on the camera object, found before the first frame.</summary>
+    public SmoothMouseLook? MouseLookComponent;
 
-    private bool KitCrouched() => false;
+    private PlayerWeapons? KitWeapons => FPSPlayerComponent?.weapons;
 
+    private float KitHitPoints() => FPSPlayerComponent?.hitPoints ?? FpsKit.Player.FpsPlayer.MaxHitPoints;
+
+    private bool KitCrouched() => FPSPlayerComponent?.walker is { crouched: true };
+
+    // Sprint lasts while the sprint control is held.
     private void KitSyncSprint()
     {
+        if (FPSPlayerComponent is { walker: { } walker, input: { } input })
+        {
+            walker.sprintActive = input.sprintHold;
+        }
     }
 
-    private bool KitCurrentIsMelee() => false;
+    private bool KitCurrentIsMelee() => KitWeapons?.CurrentWeapon is { meleeSwingDelay: not 0f };
 
     private void KitSetWalkSpeeds(float walk, float sprint)
     {
-        _ = walk;
-        _ = sprint;
+        if (FPSPlayerComponent?.walker is { } walker)
+        {
+            walker.walkSpeed = walk;
+            walker.sprintSpeed = sprint;
+        }
     }
 
-    private void KitFindLook()
+    private void KitFindLook() => MouseLookComponent = FPSCameraObj?.GetComponent<SmoothMouseLook>();
+
+    private void KitSetYaw(float yaw)
     {
+        if (MouseLookComponent is not null)
+        {
+            MouseLookComponent.rotationX = yaw;
+        }
     }
 
-    private void KitSetYaw(float yaw) => _ = yaw;
+    private void KitFade(float seconds) => FPSPlayerComponent?.screenFade?.FadeToBlack(seconds);
 
-    private void KitFade(float seconds) => _ = seconds;
+    private int KitWeaponListLength() => KitWeapons?.weaponOrder.Length ?? 0;
 
-    private int KitWeaponListLength() => 0;
-
-    private int KitWeaponNumber(string name)
+    /// <summary>The first kit weapon whose object has this exact name, skipping empty entries.</summary>
+    private FpsWeapon? KitWeaponNamed(string name)
     {
-        _ = name;
-        return -1;
+        if (KitWeapons is null)
+        {
+            return null;
+        }
+
+        foreach (var entry in KitWeapons.weaponOrder)
+        {
+            if (entry is { IsDestroyed: false } && entry.Name == name)
+            {
+                return entry.GetComponent<FpsWeapon>();
+            }
+        }
+
+        return null;
     }
+
+    private int KitWeaponNumber(string name) => KitWeaponNamed(name)?.weaponNumber ?? -1;
 
     private void KitSetUpWeapon(string name, int damage, float spread)
     {
-        _ = (name, damage, spread);
+        if (KitWeaponNamed(name) is { } weapon)
+        {
+            weapon.damage = damage;
+            weapon.shotSpread = spread;
+        }
     }
 
-    private void KitSelectWeapon(int number) => _ = number;
+    private void KitSelectWeapon(int number)
+    {
+        if (KitWeapons is { } weapons)
+        {
+            weapons.StartRoutine(weapons.SelectWeapon(number, false, false));
+        }
+    }
 
-    private void KitSetCycling(int position, bool include) => _ = (position, include);
+    private void KitSetCycling(int position, bool include)
+    {
+        if (KitWeapons is { } weapons && position < weapons.weaponOrder.Length && weapons.weaponOrder[position]?.GetComponent<FpsWeapon>() is { } weapon)
+        {
+            weapon.cycleSelect = include;
+        }
+    }
 }

@@ -43,6 +43,7 @@ public static class GameScenes
         engine.Scenes.Register(Startup, StartupIndex, BootPlaceholder.BuildStartup);
         engine.Scenes.Register(Loading, 1, BootPlaceholder.BuildLoading);
         engine.Scenes.Register(MainMenu, 2, PlaceholderMenu.Build);
+        MissionScene.Register(engine);
         engine.Scenes.Register(DevCore, DevCoreIndex, DevCoreScene.Build);
         engine.Scenes.Register(DevStage, DevStageIndex, DevStageScene.Build);
         engine.Scenes.Register(DevShowcase, 10, scene =>

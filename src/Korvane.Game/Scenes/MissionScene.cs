@@ -1,0 +1,78 @@
+using Korvane.Engine.Core;
+using Korvane.Engine.Scenes;
+using Korvane.FpsKit.Npc;
+using Korvane.FpsKit.Setup;
+using Korvane.Game.Boot;
+using Korvane.Game.DevTools;
+using Korvane.Game.Maps;
+using Korvane.Game.Mission;
+using Korvane.Game.Mission.Screen;
+using MapEnemyLook = Korvane.Game.Maps.EnemyLook;
+
+namespace Korvane.Game.Scenes;
+
+/// <summary>
+/// Builds a map scene: the map, the kit player with its camera and weapons, the mission screen,
+/// the controller, the briefing and the spawner with the map's two enemy templates.
+/// </summary>
+public static class MissionScene
+{
+    /// <summary>Coins for a won mission: the next weapon costs a few wins.</summary>
+    public const int WinReward = 300;
+
+    public static readonly (string Scene, string File, int Map)[] Maps =
+    {
+        ("Ddhust", "ddhust", 1),
+        ("ProMap", "promap", 2),
+        ("Stormen", "stormen", 3),
+    };
+
+    public static void Build(Scene scene, string mapFile, int map)
+    {
+        var engine = scene.Engine;
+        Singletons.EnsureIn(scene);
+        var built = MapBuilder.Build(scene, mapFile);
+        var parts = FpsPlayerBuilder.Build(engine, built.StartPoints[0].Transform.Position);
+        var screen = MissionScreen.Build(scene, MissionScreenStyle.ForMap(map));
+
+        var controller = scene.CreateObject("GameController").AddComponent<GameController>();
+        controller.winReward = WinReward;
+        controller.playerPosEndLess = built.StartPoints;
+        controller.FPSPlayerComponent = parts.Player;
+        controller.fpsPlayerScript = parts.Player.GameObject;
+        controller.FPSCameraObj = parts.Camera.GameObject;
+        controller.FPSWeaponsObj = parts.Weapons.GameObject;
+        var briefing = scene.CreateObject("MessageCanvas").AddComponent<MessageCanvas>();
+        MissionBindings.Bind(controller, briefing, screen);
+
+        AimAssist.Install(controller);
+        var guard = controller.GameObject.AddComponent<MissionInputGuard>();
+        guard.controller = controller;
+        guard.input = parts.Input;
+        guard.look = parts.Look;
+        var companions = new List<GameObject> { parts.Hud.GameObject };
+        foreach (var child in parts.InputRig.Transform.Children)
+        {
+            companions.Add(child.GameObject);
+        }
+
+        guard.hudCompanions = companions.ToArray();
+
+        var spawner = scene.CreateObject("EnemySpawner").AddComponent<EnemySpawner>();
+        spawner.SubSpawner = built.Zones;
+        spawner.EnemiesPrefabsToSpawn = EnemyTemplates.Pair(Dress(built.EnemyLooks.Ordinary, FpsKit.Npc.EnemyLook.Ordinary), Dress(built.EnemyLooks.Hunter, FpsKit.Npc.EnemyLook.Hunter));
+    }
+
+    public static void Register(GameEngine engine)
+    {
+        for (var i = 0; i < Maps.Length; i++)
+        {
+            var (name, file, map) = Maps[i];
+            engine.Scenes.Register(name, 3 + i, scene => Build(scene, file, map));
+        }
+    }
+
+    // The map gives uniform, head and accent colours; the figure's other parts keep the template's.
+    private static FpsKit.Npc.EnemyLook Dress(MapEnemyLook map, FpsKit.Npc.EnemyLook template) =>
+        template with { Uniform = map.Body, Headgear = map.Head, Gear = map.Accent };
+}
