@@ -175,13 +175,14 @@ public sealed class FpsWeapon : Component
 
         if (bulletsLeft <= 0)
         {
+            // An empty weapon clicks on a fresh pull and reloads from the reserve if it can.
             if (freshPress)
             {
                 _nextFire = now + 0.25f;
                 sounds?.PlayDryFire();
-                TryReload();
             }
 
+            TryReload();
             return false;
         }
 
