@@ -88,6 +88,7 @@ public sealed class FpsWeapon : Component
     private readonly List<Engine.Rendering.MeshRenderer> _renderers = new();
     private bool _modelVisible = true;
     private float _nextFire;
+    private bool _burst;
     private bool _stopReload;
 
     public PlayerWeapons? Owner { get; private set; }
@@ -174,13 +175,14 @@ public sealed class FpsWeapon : Component
 
         if (bulletsLeft <= 0)
         {
+            // An empty weapon clicks on a fresh pull and reloads from the reserve if it can.
             if (freshPress)
             {
                 _nextFire = now + 0.25f;
                 sounds?.PlayDryFire();
-                TryReload();
             }
 
+            TryReload();
             return false;
         }
 
@@ -240,6 +242,7 @@ public sealed class FpsWeapon : Component
 
     protected override void OnDisable()
     {
+        _burst = false;
         IsReloading = false;
         _stopReload = false;
     }
@@ -265,7 +268,12 @@ public sealed class FpsWeapon : Component
 
         if (automatic ? input.fireHold : input.firePress)
         {
-            TryFire(input.firePress);
+            _burst |= TryFire(input.firePress) && automatic;
+        }
+        else if (_burst)
+        {
+            _burst = false;
+            PlayState(WeaponAnimations.FireEnd);
         }
     }
 

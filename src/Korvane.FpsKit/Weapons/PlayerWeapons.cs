@@ -68,7 +68,7 @@ public sealed class PlayerWeapons : Component
     private FpsWeapon? _target;
     private SwitchPhase _phase;
     private float _phaseEnd;
-    private float _equippedAt = float.NaN;
+    private int _equippedFrame = -1;
     private Vector3 _sway;
     private float _lastPitch;
 
@@ -344,8 +344,8 @@ public sealed class PlayerWeapons : Component
 
     private void Request(FpsWeapon target)
     {
-        // Nothing to see yet (or the game is paused): draw at once.
-        if (_current is null || Time.TimeScale <= 0f || Time.GameTime <= _equippedAt)
+        // Nothing has been seen yet (the mission equips in its first frame) or the game is paused: draw at once.
+        if (_current is null || Time.TimeScale <= 0f || Time.FrameCount <= _equippedFrame + 1)
         {
             Equip(target);
             return;
@@ -411,7 +411,7 @@ public sealed class PlayerWeapons : Component
         _target = null;
         _phase = SwitchPhase.None;
         Show(weapon);
-        _equippedAt = Time.GameTime;
+        _equippedFrame = Time.FrameCount;
     }
 
     /// <summary>Makes <paramref name="weapon"/> the only active weapon and starts its draw.</summary>

@@ -6,7 +6,8 @@ namespace Korvane.FpsKit.Weapons;
 /// <summary>
 /// The motions of a weapon model, played by the <see cref="Animator"/> on the model: "idle",
 /// "draw", "putaway", "fire" and "reload" (a shotgun also has "reloadEnd", the pump after its last
-/// shell). They move the model about its rest pose and raise the sound events named after the
+/// shell; an automatic weapon has "fireEnd", played when the trigger is let go, which lets the
+/// last report ring for a second before StopFireSound ends it). They move the model about its rest pose and raise the sound events named after the
 /// steps (PlayFireSound, PlayReloadPart1Sound, PlayCockSound…).
 /// </summary>
 public static class WeaponAnimations
@@ -17,6 +18,7 @@ public static class WeaponAnimations
     public const string Fire = "fire";
     public const string Reload = "reload";
     public const string ReloadEnd = "reloadEnd";
+    public const string FireEnd = "fireEnd";
 
     /// <summary>Seconds a weapon takes to go down before the next one comes up.</summary>
     public const float PutawayTime = 0.2f;
@@ -65,6 +67,14 @@ public static class WeaponAnimations
             .AddEvent(0f, "PlayFireSound")
             .AddTrack(Position((0f, Vector3.Zero), (length * 0.25f, new Vector3(0f, kick * 0.3f, -kick)), (length, Vector3.Zero)))
             .AddTrack(Rotation((0f, Vector3.Zero), (length * 0.25f, new Vector3(-3f - (p.RecoilUp * 2f), 0f, 0f)), (length, Vector3.Zero)));
+        if (p.Automatic)
+        {
+            c.AddState(FireEnd, 0.1f)
+                .AddEvent(0f, "StopFireSound")
+                .AddTrack(Position((0f, Vector3.Zero)))
+                .AddTrack(Rotation((0f, Vector3.Zero)));
+        }
+
         if (p.Kind == WeaponKind.Sniper)
         {
             // Working the bolt after each shot.

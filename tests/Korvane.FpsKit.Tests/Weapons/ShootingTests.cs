@@ -174,6 +174,28 @@ public class ShootingTests
     }
 
     [Fact]
+    public void Letting_go_of_an_automatic_trigger_stops_the_fire_sound_a_second_later()
+    {
+        using var scene = new KitScene();
+        scene.Settle();
+        var smg = scene.Draw(WeaponKind.Smg);
+        var heard = smg.model!.AddComponent<StopProbe>();
+
+        // A looping report shows that the stop, not the clip's end, silences it.
+        smg.sounds!.FireSound!.Loop = true;
+        scene.Input.Buttons.Add(MouseButton.Left);
+        scene.Step(10);
+        scene.Input.Buttons.Clear();
+        scene.Step(2);
+        Assert.Equal(1, heard.Stops);
+
+        scene.StepSeconds(0.9f);
+        Assert.True(smg.sounds.FireSound.IsPlaying);
+        scene.StepSeconds(0.2f);
+        Assert.False(smg.sounds.FireSound.IsPlaying);
+    }
+
+    [Fact]
     public void The_kits_sound_receiver_is_silent_once_switched_off()
     {
         using var scene = new KitScene();
@@ -201,6 +223,13 @@ public class ShootingTests
         scene.Input.Buttons.Add(MouseButton.Left);
         scene.StepSeconds(seconds);
         return weapon.ShotsFired - before;
+    }
+
+    private sealed class StopProbe : Component
+    {
+        public int Stops { get; private set; }
+
+        public void StopFireSound() => Stops++;
     }
 
     /// <summary>Stands in for the game's sound-event controller on a weapon model.</summary>

@@ -84,13 +84,15 @@ public class WeaponCyclingTests
     }
 
     [Fact]
-    public void Selecting_before_any_game_time_has_passed_draws_at_once()
+    public void Selecting_in_the_first_frame_as_the_mission_does_draws_at_once()
     {
         using var scene = new KitScene();
-        var host = scene.Engine.CreateObject("Mission").AddComponent<Host>();
-        host.StartRoutine(scene.Weapons.SelectWeapon((int)WeaponKind.Sniper));
+        var mission = scene.Engine.CreateObject("Mission").AddComponent<EquipOnStart>();
+        mission.weapons = scene.Weapons;
+        scene.Step();
 
         Assert.Equal(WeaponKind.Sniper, scene.Weapons.CurrentWeapon!.kind);
+        Assert.False(scene.Weapons.IsSwitching);
         Assert.False(scene.Weapons.FindWeapon("Pistol")!.GameObject.ActiveSelf);
     }
 
@@ -106,5 +108,12 @@ public class WeaponCyclingTests
 
     private sealed class Host : Component
     {
+    }
+
+    private sealed class EquipOnStart : Component
+    {
+        public PlayerWeapons? weapons;
+
+        protected override void Start() => StartRoutine(weapons!.SelectWeapon((int)WeaponKind.Sniper));
     }
 }
