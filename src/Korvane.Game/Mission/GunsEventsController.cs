@@ -80,6 +80,25 @@ public sealed class GunsEventsController : Component
     /// <summary>Stops the fire sound one second of game time later (never while paused).</summary>
     public void StopFireSound() => StartRoutine(StopFireLater());
 
+    /// <summary>
+    /// Takes over the sound steps of a kit weapon model: the same sources, now played by this
+    /// controller, with the kit's own receiver switched off so no step sounds twice.
+    /// </summary>
+    public static GunsEventsController TakeOver(Korvane.FpsKit.Weapons.WeaponSoundEvents kit)
+    {
+        var controller = kit.GameObject.AddComponent<GunsEventsController>();
+        foreach (var field in typeof(GunsEventsController).GetFields())
+        {
+            if (field.FieldType == typeof(AudioSource) && typeof(Korvane.FpsKit.Weapons.WeaponSoundEvents).GetField(field.Name) is { } source)
+            {
+                field.SetValue(controller, source.GetValue(kit));
+            }
+        }
+
+        kit.Enabled = false;
+        return controller;
+    }
+
     private static void Restart(AudioSource? source) => source?.Play();
 
     private IEnumerator StopFireLater()

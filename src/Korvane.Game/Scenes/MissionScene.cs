@@ -33,6 +33,11 @@ public static class MissionScene
         Singletons.EnsureIn(scene);
         var built = MapBuilder.Build(scene, mapFile);
         var parts = FpsPlayerBuilder.Build(engine, built.StartPoints[0].Transform.Position);
+        foreach (var model in parts.Weapons.GameObject.GetComponentsInChildren<FpsKit.Weapons.WeaponSoundEvents>(includeInactive: true))
+        {
+            GunsEventsController.TakeOver(model);
+        }
+
         var screen = MissionScreen.Build(scene, MissionScreenStyle.ForMap(map));
 
         var controller = scene.CreateObject("GameController").AddComponent<GameController>();
