@@ -16,6 +16,7 @@ public static class MapPreview
     public static void Build(Scene scene, string mapFile)
     {
         var map = MapBuilder.Build(scene, mapFile);
+        scene.Engine.Log.Line($"Map preview: {map.Map.Name}, {map.PieceCount} pieces");
         var camera = CreateCamera(scene);
         var orbit = camera.GameObject.AddComponent<MapPreviewOrbit>();
         var size = map.Bounds.Size;

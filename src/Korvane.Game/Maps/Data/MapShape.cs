@@ -6,7 +6,7 @@ namespace Korvane.Game.Maps;
 /// <summary>
 /// One shape: "box" (the default), "wedge", "cylinder", "cone" or "sphere", standing on its base
 /// centre and turned about it. Solid shapes block walkers and bullets; hidden ones are invisible
-/// walls.
+/// walls that stop walkers only (the quay's edge, say).
 /// </summary>
 public sealed record MapShape : MapItem
 {
