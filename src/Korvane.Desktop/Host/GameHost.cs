@@ -4,6 +4,7 @@ using Korvane.Desktop.Audio;
 using Korvane.Desktop.CommandLine;
 using Korvane.Desktop.Input;
 using Korvane.Desktop.Rendering;
+using Korvane.Engine.App;
 using Korvane.Engine.Core;
 using Korvane.Engine.Input;
 using Korvane.Engine.Logging;
@@ -194,6 +195,12 @@ internal sealed class GameHost
 
             Raylib.BeginDrawing();
             renderer.Draw();
+            var asked = ScreenCaptureRequests.For(_engine);
+            while (asked.TryTake(out var file))
+            {
+                _screenshots.Add(file, frame);
+            }
+
             var due = _screenshots.TakeDue(frame, lastFrame);
             if (due.Count > 0)
             {

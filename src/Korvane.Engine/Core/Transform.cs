@@ -31,6 +31,20 @@ public sealed class Transform
 
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>True for this transform itself and for every transform below <paramref name="ancestor"/>.</summary>
+    public bool IsChildOf(Transform ancestor)
+    {
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            if (ReferenceEquals(t, ancestor))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public int GetSiblingIndex() => Parent is null ? 0 : Parent._children.IndexOf(this);
 
     public void SetSiblingIndex(int index)

@@ -91,9 +91,11 @@ public sealed class InputState
     internal void Snapshot(int frameNumber)
     {
         Frame.ClearTransient();
-        foreach (var source in _sources)
+        // A source may add another (a script line switching a helper on): it joins next frame.
+        var count = _sources.Count;
+        for (var i = 0; i < count && i < _sources.Count; i++)
         {
-            source.Poll(Frame, frameNumber);
+            _sources[i].Poll(Frame, frameNumber);
         }
     }
 

@@ -40,6 +40,12 @@ public static class MissionScene
 
         var screen = MissionScreen.Build(scene, MissionScreenStyle.ForMap(map));
 
+        // The fade darkens the world and the HUD; the end panels come up over it.
+        if (parts.Fade.GetComponent<Korvane.Engine.UI.Canvas>() is { } fadeCanvas)
+        {
+            fadeCanvas.SortOrder = MissionScreen.SortOrder - 1;
+        }
+
         var controller = scene.CreateObject("GameController").AddComponent<GameController>();
         controller.winReward = WinReward;
         controller.playerPosEndLess = built.StartPoints;
@@ -51,6 +57,7 @@ public static class MissionScene
         MissionBindings.Bind(controller, briefing, screen);
 
         AimAssist.Install(controller);
+        MissionWatch.Install(controller);
         var guard = controller.GameObject.AddComponent<MissionInputGuard>();
         guard.controller = controller;
         guard.input = parts.Input;
