@@ -13,7 +13,7 @@ public static class Program
     public static int Main(string[] args)
     {
         string? game = null, output = null, only = null;
-        var timeout = TimeSpan.FromSeconds(180);
+        var timeout = TimeSpan.FromSeconds(300);
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -66,6 +66,7 @@ public static class Program
             new PrintPrefsCheck(play),
             new ScriptCheck(),
             new CommandLineCheck(),
+            new MissionCheck(),
         ];
 
         var failed = 0;

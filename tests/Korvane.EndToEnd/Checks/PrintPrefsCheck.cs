@@ -26,13 +26,6 @@ public sealed class PrintPrefsCheck : ICheck
         var keys = lines.Select(l => l.Split('\t')[0]).ToArray();
         CheckContext.Expect(keys.SequenceEqual(keys.Order(StringComparer.Ordinal)), "keys are not sorted", result);
 
-        // A build whose store still lives in memory leaves no file to read back.
-        var persisted = Directory.EnumerateFiles(data).Any(f => Path.GetFileName(f) != "log.txt");
-        if (!persisted)
-        {
-            return $"{lines.Length} keys; the store keeps nothing on disk in this build, so the stored level and map were not checked";
-        }
-
         CheckContext.Expect(lines.Contains($"currentLevel\tint\t{PlayCheck.Level}"), $"no line 'currentLevel<TAB>int<TAB>{PlayCheck.Level}'", result);
         CheckContext.Expect(lines.Contains($"currentMap\tint\t{PlayCheck.Map}"), $"no line 'currentMap<TAB>int<TAB>{PlayCheck.Map}'", result);
         return $"{lines.Length} keys, level and map as stored";
