@@ -328,7 +328,7 @@ public sealed class NpcAi : Component
             }
         }
 
-        if (!_physics!.Linecast(eye, head, out var hit, NpcLayers.SightMask))
+        if (!_physics!.Linecast(eye, head, out var hit, NpcLayers.SightMask | director.PlayerMask))
         {
             return true;
         }
@@ -435,7 +435,7 @@ public sealed class NpcAi : Component
 
             if (inRange && facing && _attack is { } attack)
             {
-                attack.TryFire(eye, director.PlayerChest);
+                attack.TryFire(eye, director.PlayerChest, head);
             }
 
             return;
