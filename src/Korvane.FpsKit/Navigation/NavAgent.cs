@@ -21,6 +21,7 @@ public sealed class NavAgent : Component
     private CharacterMover? _mover;
     private Vector3 _destination;
     private Vector3 _requestedGoal;
+    private Vector3 _arrivedGoal;
     private float _requestTime = float.NegativeInfinity;
     private int _seenVersion = -1;
     private int _corner;
@@ -51,7 +52,10 @@ public sealed class NavAgent : Component
 
     public Vector3 Destination => _destination;
 
-    /// <summary>Within <see cref="StoppingDistance"/> of the destination (on the level ground distance).</summary>
+    /// <summary>
+    /// At the destination (within <see cref="StoppingDistance"/>, measured on the level), or as near
+    /// as it can get when the destination cannot be reached. Cleared when the destination moves.
+    /// </summary>
     public bool Arrived { get; private set; }
 
     /// <summary>Walked this frame.</summary>
@@ -125,7 +129,7 @@ public sealed class NavAgent : Component
         }
 
         var velocity = HasDestination && !Arrived ? Steer(dt) : Vector3.Zero;
-        if (HasDestination && Arrived && Flat(_destination - Transform.Position).Length() > StoppingDistance * 2f)
+        if (HasDestination && Arrived && Vector3.Distance(_destination, _arrivedGoal) > StoppingDistance)
         {
             // The goal walked off: follow it again.
             Arrived = false;
@@ -202,9 +206,10 @@ public sealed class NavAgent : Component
 
         var offset = Flat(target - position);
         var distance = offset.Length();
-        if (last && distance <= StoppingDistance)
+        if (last && distance <= StoppingDistance && _path.Status != NavPathStatus.Pending)
         {
             Arrived = true;
+            _arrivedGoal = _destination;
             return Vector3.Zero;
         }
 

@@ -148,7 +148,10 @@ public sealed class NavGrid
     /// (the walker hugs a wall), the nearest such node within <paramref name="searchCells"/> columns.
     /// -1 when there is none.
     /// </summary>
-    public int FindNode(Vector3 position, int searchCells = 4)
+    public int FindNode(Vector3 position, int searchCells = 4) => FindNode(position, searchCells, -1);
+
+    /// <summary>As <see cref="FindNode(Vector3, int)"/>, keeping only nodes of <paramref name="region"/> (any when negative).</summary>
+    public int FindNode(Vector3 position, int searchCells, int region)
     {
         var cx = (int)MathF.Floor((position.X - OriginX) / CellSize);
         var cz = (int)MathF.Floor((position.Z - OriginZ) / CellSize);
@@ -172,7 +175,7 @@ public sealed class NavGrid
                         continue;
                     }
 
-                    var node = StandingNode((z * Width) + x, position.Y);
+                    var node = StandingNode((z * Width) + x, position.Y, region);
                     if (node < 0)
                     {
                         continue;
@@ -289,7 +292,7 @@ public sealed class NavGrid
     /// <summary>As <see cref="LineWalkable(int, Vector3, Vector3, int)"/>, finding the start node itself.</summary>
     public bool LineWalkable(Vector3 from, Vector3 to) => LineWalkable(FindNode(from), from, to);
 
-    private int StandingNode(int column, float y)
+    private int StandingNode(int column, float y, int region)
     {
         var best = -1;
         var top = y + StandTolerance;
@@ -297,7 +300,7 @@ public sealed class NavGrid
         for (var n = _columnStart[column]; n < _columnStart[column + 1]; n++)
         {
             var h = _height[n];
-            if (h <= top && h >= floor)
+            if (h <= top && h >= floor && (region < 0 || _region[n] == region))
             {
                 best = n;
             }

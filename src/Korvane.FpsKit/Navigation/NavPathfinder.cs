@@ -42,6 +42,12 @@ public sealed class NavPathfinder
 
     public NavGrid Grid => _grid;
 
+    /// <summary>
+    /// A goal that cannot be reached (a box top, the far side of a fence) still gets a path, marked
+    /// <see cref="NavPathStatus.Partial"/>, to the nearest reachable ground within this many metres of it.
+    /// </summary>
+    public float NearestReach { get; set; } = 3f;
+
     /// <summary>Nodes taken from the open set by the last search.</summary>
     public int LastExpanded { get; private set; }
 
@@ -58,23 +64,31 @@ public sealed class NavPathfinder
         path.Goal = to;
         LastExpanded = 0;
         var start = _grid.FindNode(from);
-        var goal = _grid.FindNode(to);
-        if (start < 0 || goal < 0 || _grid.Region(start) != _grid.Region(goal))
+        var goal = start < 0 ? -1 : _grid.FindNode(to);
+        var near = false;
+        if (start >= 0 && (goal < 0 || _grid.Region(goal) != _grid.Region(start)))
+        {
+            goal = _grid.FindNode(to, (int)MathF.Ceiling(NearestReach / _grid.CellSize), _grid.Region(start));
+            near = true;
+        }
+
+        if (start < 0 || goal < 0)
         {
             path.Finish(NavPathStatus.NoPath);
             return NavPathStatus.NoPath;
         }
 
-        var goalPoint = GoalPoint(goal, to);
+        var goalPoint = near ? _grid.NodePosition(goal) : GoalPoint(goal, to);
         if (_grid.LineWalkable(start, from, goalPoint, goal))
         {
             path.Add(goalPoint);
-            path.Finish(NavPathStatus.Complete);
-            return NavPathStatus.Complete;
+            var direct = near ? NavPathStatus.Partial : NavPathStatus.Complete;
+            path.Finish(direct);
+            return direct;
         }
 
         var reached = Search(start, goal, maxExpansions, out var end);
-        var status = reached ? NavPathStatus.Complete : NavPathStatus.Partial;
+        var status = reached && !near ? NavPathStatus.Complete : NavPathStatus.Partial;
         var routeLength = 0;
         for (var n = end; n >= 0; n = n == start ? -1 : _parent[n])
         {

@@ -45,7 +45,7 @@ public class NavGridTests
     public void NoPathLeadsIntoAClosedBoxAndTheSearchStopsAtOnce()
     {
         using var arena = new ArenaScene();
-        arena.ClosedRoom(new Vector3(10f, 0f, 10f), 6f);
+        arena.ClosedRoom(new Vector3(10f, 0f, 10f), 10f);
         var grid = arena.Nav.Grid;
         var inside = new Vector3(10f, 0f, 10f);
         var outside = new Vector3(-10f, 0f, -10f);
@@ -59,6 +59,22 @@ public class NavGridTests
         Assert.Equal(0, finder.LastExpanded);
         Assert.Equal(NavPathStatus.NoPath, finder.FindPath(inside, outside, path));
         Assert.Equal(NavPathStatus.Complete, finder.FindPath(inside, inside + new Vector3(1.5f, 0f, 1.5f), path));
+    }
+
+    [Fact]
+    public void AGoalOnTopOfACrateLeadsToItsFoot()
+    {
+        using var arena = new ArenaScene();
+        arena.Box(new Vector3(0f, 0.75f, 0f), new Vector3(2f, 1.5f, 2f), name: "crate");
+        arena.Wall(new Vector3(-5f, 0f, -4f), new Vector3(5f, 0f, -4f));
+        var path = new NavPath();
+        var from = new Vector3(0f, 0f, -8f);
+
+        Assert.Equal(NavPathStatus.Partial, arena.Nav.FindPath(from, new Vector3(0f, 1.5f, 0.5f), path));
+        var end = path[path.Count - 1];
+        Assert.Equal(0f, end.Y, 2);
+        Assert.InRange(MathF.Max(MathF.Abs(end.X), MathF.Abs(end.Z)), 1f, 2.2f);
+        Assert.True(path.Count >= 2, "the path goes round the wall first");
     }
 
     [Fact]
