@@ -72,15 +72,25 @@ public sealed class NavAgent : Component
     public CharacterMover Mover => _mover ??= GetComponent<CharacterMover>() ?? throw new InvalidOperationException(
         $"NavAgent on '{Name}' needs a CharacterMover on the same object: add one before the agent walks.");
 
+    /// <summary>
+    /// Walks to <paramref name="destination"/>. A new destination (not one it is already at or
+    /// heading for) is searched at once, so <see cref="Arrived"/> and <see cref="PathStatus"/> speak
+    /// of it from this call on; calling again each frame with a moving goal costs nothing extra.
+    /// </summary>
     public void SetDestination(Vector3 destination)
     {
-        if (!HasDestination)
+        var fresh = !HasDestination;
+        _destination = destination;
+        HasDestination = true;
+        if (fresh || (Arrived && Vector3.Distance(destination, _arrivedGoal) > StoppingDistance))
         {
             Arrived = false;
         }
 
-        _destination = destination;
-        HasDestination = true;
+        if (!Arrived && IsActiveAndEnabled)
+        {
+            RequestIfDue(Transform.Position, Time.GameTime, fresh);
+        }
     }
 
     /// <summary>Stands still from now on (gravity still applies).</summary>
@@ -157,23 +167,9 @@ public sealed class NavAgent : Component
     {
         var service = _service ??= NavService.For(Engine);
         var position = Transform.Position;
-        var now = Time.GameTime;
-        var toGoal = Flat(_destination - position).Length();
-        var drift = Vector3.Distance(_destination, _requestedGoal);
-        var sinceRequest = now - _requestTime;
         var grid = service.Grid;
-        if (grid.NodeCount > 0 && !_path.Queued && (
-            _path.Status == NavPathStatus.None
-            || drift > MathF.Max(RepathDistance, toGoal / 6f)
-            || (drift > 0.25f && sinceRequest > RepathInterval)
-            || (_path.Status is NavPathStatus.NoPath or NavPathStatus.Partial && sinceRequest > RepathInterval)
-            || _stuckTime > StuckSeconds))
-        {
-            service.Request(_path, position, _destination);
-            _requestedGoal = _destination;
-            _requestTime = now;
-            _stuckTime = 0f;
-        }
+        RequestIfDue(position, Time.GameTime, force: false);
+        var drift = Vector3.Distance(_destination, _requestedGoal);
 
         if (_path.Version != _seenVersion)
         {
@@ -216,6 +212,32 @@ public sealed class NavAgent : Component
         var speed = MathF.Min(Speed, distance / dt);
         var velocity = distance > 1e-5f ? offset * (speed / distance) : Vector3.Zero;
         return velocity + Separation(service, position);
+    }
+
+    /// <summary>Asks for a path when there is none yet, the goal has moved on, the last one fell short, or it is stuck.</summary>
+    private void RequestIfDue(Vector3 position, float now, bool force)
+    {
+        var service = _service ??= NavService.For(Engine);
+        if (_path.Queued || service.Grid.NodeCount == 0)
+        {
+            return;
+        }
+
+        var toGoal = Flat(_destination - position).Length();
+        var drift = Vector3.Distance(_destination, _requestedGoal);
+        var sinceRequest = now - _requestTime;
+        if (force
+            || _path.Status == NavPathStatus.None
+            || drift > MathF.Max(RepathDistance, toGoal / 6f)
+            || (drift > 0.25f && sinceRequest > RepathInterval)
+            || (_path.Status is NavPathStatus.NoPath or NavPathStatus.Partial && sinceRequest > RepathInterval)
+            || _stuckTime > StuckSeconds)
+        {
+            service.Request(_path, position, _destination);
+            _requestedGoal = _destination;
+            _requestTime = now;
+            _stuckTime = 0f;
+        }
     }
 
     private Vector3 Separation(NavService service, Vector3 position)

@@ -96,6 +96,8 @@ public sealed class NpcAttack : Component
 
     protected override void Start()
     {
+        _rig ??= GetComponent<NpcRig>();
+        _audio ??= GetComponent<AudioSource>();
         if (_audio is { } audio)
         {
             NpcDirector.For(Engine).ReserveVoices(audio);
