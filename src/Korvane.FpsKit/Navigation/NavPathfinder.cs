@@ -23,6 +23,8 @@ public sealed class NavPathfinder
     private readonly int[] _heapIndex;
     private readonly int[] _heap;
     private readonly int[] _route;
+    private readonly int[] _regionMarks;
+    private readonly int[] _regionQueue;
     private int _heapCount;
     private int _search;
 
@@ -38,6 +40,8 @@ public sealed class NavPathfinder
         _heapIndex = new int[n];
         _heap = new int[n];
         _route = new int[n];
+        _regionMarks = new int[Math.Max(1, grid.RegionCount)];
+        _regionQueue = new int[Math.Max(1, grid.RegionCount)];
     }
 
     public NavGrid Grid => _grid;
@@ -68,8 +72,13 @@ public sealed class NavPathfinder
         var near = false;
         if (start >= 0 && (goal < 0 || _grid.Region(goal) != _grid.Region(start)))
         {
-            goal = _grid.FindNode(to, (int)MathF.Ceiling(NearestReach / _grid.CellSize), _grid.Region(start));
-            near = true;
+            NextSearch();
+            _grid.MarkReachable(_grid.Region(start), _regionMarks, _regionQueue, _search);
+            if (goal < 0 || _regionMarks[_grid.Region(goal)] != _search)
+            {
+                goal = _grid.FindNode(to, (int)MathF.Ceiling(NearestReach / _grid.CellSize), _regionMarks, _search);
+                near = true;
+            }
         }
 
         if (start < 0 || goal < 0)
@@ -101,15 +110,21 @@ public sealed class NavPathfinder
         return status;
     }
 
-    private bool Search(int start, int goal, int maxExpansions, out int end)
+    private void NextSearch()
     {
         _search++;
         if (_search == int.MaxValue)
         {
             Array.Clear(_seen);
             Array.Clear(_closed);
+            Array.Clear(_regionMarks);
             _search = 1;
         }
+    }
+
+    private bool Search(int start, int goal, int maxExpansions, out int end)
+    {
+        NextSearch();
 
         _heapCount = 0;
         var goalPosition = _grid.NodePosition(goal);
@@ -142,16 +157,20 @@ public sealed class NavPathfinder
                 break;
             }
 
-            var heightN = _grid.NodePosition(n).Y;
-            for (var d = 0; d < 8; d++)
+            var positionN = _grid.NodePosition(n);
+            for (var d = 0; d < 12; d++)
             {
-                var m = _grid.Link(n, d);
+                var m = d < 8 ? _grid.Link(n, d) : _grid.Drop(n, d - 8);
                 if (m < 0 || _closed[m] == _search)
                 {
                     continue;
                 }
 
-                var step = (d >= 4 ? Diagonal * cell : cell) + MathF.Abs(_grid.NodePosition(m).Y - heightN);
+                var positionM = _grid.NodePosition(m);
+                var step = d is >= 4 and < 8 ? Diagonal * cell
+                    : d < 4 ? cell
+                    : MathF.Abs(positionM.X - positionN.X) + MathF.Abs(positionM.Z - positionN.Z);
+                step += MathF.Abs(positionM.Y - positionN.Y);
                 var g = _g[n] + step;
                 if (_seen[m] == _search)
                 {

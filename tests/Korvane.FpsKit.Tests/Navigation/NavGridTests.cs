@@ -77,6 +77,24 @@ public class NavGridTests
         Assert.True(path.Count >= 2, "the path goes round the wall first");
     }
 
+    [Theory]
+    [InlineData(1.2f, true)]
+    [InlineData(4f, false)]
+    public void AWalkerDropsOffACrateItCannotClimbBackOnto(float crateHeight, bool dropsDown)
+    {
+        using var arena = new ArenaScene();
+        arena.Box(new Vector3(0f, crateHeight * 0.5f, 0f), new Vector3(3f, crateHeight, 3f), name: "crate");
+        var top = new Vector3(0f, crateHeight, 0f);
+        var ground = new Vector3(6f, 0f, 0f);
+        var path = new NavPath();
+
+        Assert.Equal(dropsDown ? NavPathStatus.Complete : NavPathStatus.NoPath, arena.Nav.FindPath(top, ground, path));
+        Assert.Equal(dropsDown, arena.Nav.Grid.IsReachable(top, ground));
+        Assert.False(arena.Nav.Grid.IsReachable(ground, top));
+        Assert.Equal(NavPathStatus.Partial, arena.Nav.FindPath(ground, top, path));
+        Assert.Equal(0f, path[path.Count - 1].Y, 2);
+    }
+
     [Fact]
     public void RampLeadsOntoAPlatformAndTheGroundBelowStaysItsOwnFloor()
     {
