@@ -120,6 +120,9 @@ public sealed class NavAgent : Component
 
     protected override void Awake() => _mover = GetComponent<CharacterMover>();
 
+    /// <summary>Cuts the scene's grid now, in the first frame of the scene, rather than when the first walk is asked for mid-game.</summary>
+    protected override void Start() => _ = (_service ??= NavService.For(Engine)).Grid;
+
     protected override void OnEnable()
     {
         _service = NavService.For(Engine);

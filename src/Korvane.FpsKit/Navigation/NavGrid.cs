@@ -34,6 +34,7 @@ public sealed class NavGrid
     private readonly int[] _region;
     private readonly int[] _downStart;
     private readonly int[] _downTo;
+    private readonly Vector3[] _position;
     private int[]? _reachMarks;
     private int[]? _reachQueue;
     private int _reachStamp;
@@ -54,6 +55,13 @@ public sealed class NavGrid
         _region = region;
         _downStart = downStart;
         _downTo = downTo;
+        _position = new Vector3[height.Length];
+        for (var n = 0; n < height.Length; n++)
+        {
+            var x = column[n] % width;
+            var z = column[n] / width;
+            _position[n] = new Vector3(originX + ((x + 0.5f) * cellSize), height[n], originZ + ((z + 0.5f) * cellSize));
+        }
         RegionCount = regionCount;
         ObstacleCount = obstacleCount;
     }
@@ -130,13 +138,7 @@ public sealed class NavGrid
             && c.GetComponentInParent<FpsPlayer>() is null;
     }
 
-    public Vector3 NodePosition(int node)
-    {
-        var column = _column[node];
-        var x = column % Width;
-        var z = column / Width;
-        return new Vector3(OriginX + ((x + 0.5f) * CellSize), _height[node], OriginZ + ((z + 0.5f) * CellSize));
-    }
+    public Vector3 NodePosition(int node) => _position[node];
 
     public int Region(int node) => _region[node];
 

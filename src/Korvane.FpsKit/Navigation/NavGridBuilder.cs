@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Korvane.Engine.Logging;
 
 namespace Korvane.FpsKit.Navigation;
@@ -14,6 +15,8 @@ internal static class NavGridBuilder
     // Surfaces of one column closer than this are one floor (two touching crates).
     private const float MergeGap = 0.05f;
 
+    // Runs once per scene: compiled fully optimised at once rather than waiting for the tiered JIT.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static NavGrid Build(List<NavObstacle> obstacles, NavGridSettings settings, Log? log)
     {
         if (obstacles.Count == 0)
@@ -335,7 +338,8 @@ internal static class NavGridBuilder
             region[n] = rootRegion[root];
         }
 
-        var downs = new List<(int From, int To)>();
+        // The drops between regions, grouped by the region they leave, each pair once.
+        var downCount = new int[regions + 1];
         for (var n = 0; n < count; n++)
         {
             for (var d = 0; d < 4; d++)
@@ -343,31 +347,49 @@ internal static class NavGridBuilder
                 var m = drops[(n * 4) + d];
                 if (m >= 0 && region[m] != region[n])
                 {
-                    downs.Add((region[n], region[m]));
+                    downCount[region[n] + 1]++;
                 }
             }
         }
 
-        downs.Sort();
-        var downStart = new int[regions + 1];
-        var downTo = new List<int>(downs.Count);
-        var previous = (From: -1, To: -1);
-        foreach (var edge in downs)
-        {
-            if (edge == previous)
-            {
-                continue;
-            }
-
-            previous = edge;
-            downStart[edge.From + 1]++;
-            downTo.Add(edge.To);
-        }
-
         for (var r = 0; r < regions; r++)
         {
-            downStart[r + 1] += downStart[r];
+            downCount[r + 1] += downCount[r];
         }
+
+        var downAll = new int[downCount[regions]];
+        var downFill = (int[])downCount.Clone();
+        for (var n = 0; n < count; n++)
+        {
+            for (var d = 0; d < 4; d++)
+            {
+                var m = drops[(n * 4) + d];
+                if (m >= 0 && region[m] != region[n])
+                {
+                    downAll[downFill[region[n]]++] = region[m];
+                }
+            }
+        }
+
+        var downStart = new int[regions + 1];
+        var downTo = new List<int>();
+        var seenFrom = new int[regions];
+        Array.Fill(seenFrom, -1);
+        for (var r = 0; r < regions; r++)
+        {
+            downStart[r] = downTo.Count;
+            for (var e = downCount[r]; e < downCount[r + 1]; e++)
+            {
+                var to = downAll[e];
+                if (seenFrom[to] != r)
+                {
+                    seenFrom[to] = r;
+                    downTo.Add(to);
+                }
+            }
+        }
+
+        downStart[regions] = downTo.Count;
 
         return new NavGrid(settings, cell, minX, minZ, width, depth, columnStart, height, columnOf, links, drops, region, regions, downStart, downTo.ToArray(), obstacles.Count);
     }

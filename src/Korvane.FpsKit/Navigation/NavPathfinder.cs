@@ -11,8 +11,8 @@ public sealed class NavPathfinder
 {
     private const float Diagonal = 1.4142135f;
 
-    // A little greed: far fewer nodes opened on open ground, paths at most this much longer before smoothing.
-    private const float HeuristicWeight = 1.1f;
+    // Some greed: far fewer nodes opened among the crates, and string pulling straightens the rest.
+    private const float HeuristicWeight = 1.5f;
 
     private readonly NavGrid _grid;
     private readonly float[] _g;
@@ -199,33 +199,64 @@ public sealed class NavPathfinder
         return false;
     }
 
-    /// <summary>Greedy string pulling: from each corner, go straight to the furthest node still walkable in a line.</summary>
+    /// <summary>
+    /// String pulling: from each corner, the path runs straight to the furthest route node it can
+    /// walk to in a line, found by galloping ahead and then halving back, so a long open stretch
+    /// costs a few line checks rather than one per node. Every leg written is checked walkable.
+    /// </summary>
     private void Smooth(Vector3 from, int start, int routeLength, Vector3 last, NavPath path)
     {
         var anchor = from;
         var anchorNode = start;
+        var end = routeLength - 1;
         var i = 0;
-        while (i < routeLength - 1)
+        while (i < end)
         {
-            var j = i + 1;
-            while (j + 1 < routeLength && _grid.LineWalkable(anchorNode, anchor, j + 1 == routeLength - 1 ? last : _grid.NodePosition(_route[j + 1]), _route[j + 1]))
+            var good = i + 1;
+            var bad = -1;
+            for (var step = 1; good < end; step *= 2)
             {
-                j++;
+                var probe = Math.Min(good + step, end);
+                if (Straight(anchorNode, anchor, probe, end, last))
+                {
+                    good = probe;
+                }
+                else
+                {
+                    bad = probe;
+                    break;
+                }
             }
 
-            if (j == routeLength - 1)
+            while (bad > good + 1)
+            {
+                var mid = (good + bad) / 2;
+                if (Straight(anchorNode, anchor, mid, end, last))
+                {
+                    good = mid;
+                }
+                else
+                {
+                    bad = mid;
+                }
+            }
+
+            if (good == end)
             {
                 break;
             }
 
-            anchorNode = _route[j];
+            anchorNode = _route[good];
             anchor = _grid.NodePosition(anchorNode);
             path.Add(anchor);
-            i = j;
+            i = good;
         }
 
         path.Add(last);
     }
+
+    private bool Straight(int anchorNode, Vector3 anchor, int index, int end, Vector3 last) =>
+        _grid.LineWalkable(anchorNode, anchor, index == end ? last : _grid.NodePosition(_route[index]), _route[index]);
 
     /// <summary>The goal itself when it lies in its node's column, at that surface's height.</summary>
     private Vector3 GoalPoint(int goal, Vector3 to)
