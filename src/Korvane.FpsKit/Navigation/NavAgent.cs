@@ -21,6 +21,7 @@ public sealed class NavAgent : Component
     private CharacterMover? _mover;
     private Vector3 _destination;
     private Vector3 _requestedGoal;
+    private Vector3 _arrivedGoal;
     private float _requestTime = float.NegativeInfinity;
     private int _seenVersion = -1;
     private int _corner;
@@ -51,7 +52,10 @@ public sealed class NavAgent : Component
 
     public Vector3 Destination => _destination;
 
-    /// <summary>Within <see cref="StoppingDistance"/> of the destination (on the level ground distance).</summary>
+    /// <summary>
+    /// At the destination (within <see cref="StoppingDistance"/>, measured on the level), or as near
+    /// as it can get when the destination cannot be reached. Cleared when the destination moves.
+    /// </summary>
     public bool Arrived { get; private set; }
 
     /// <summary>Walked this frame.</summary>
@@ -68,15 +72,25 @@ public sealed class NavAgent : Component
     public CharacterMover Mover => _mover ??= GetComponent<CharacterMover>() ?? throw new InvalidOperationException(
         $"NavAgent on '{Name}' needs a CharacterMover on the same object: add one before the agent walks.");
 
+    /// <summary>
+    /// Walks to <paramref name="destination"/>. A new destination (not one it is already at or
+    /// heading for) is searched at once, so <see cref="Arrived"/> and <see cref="PathStatus"/> speak
+    /// of it from this call on; calling again each frame with a moving goal costs nothing extra.
+    /// </summary>
     public void SetDestination(Vector3 destination)
     {
-        if (!HasDestination)
+        var fresh = !HasDestination;
+        _destination = destination;
+        HasDestination = true;
+        if (fresh || (Arrived && Vector3.Distance(destination, _arrivedGoal) > StoppingDistance))
         {
             Arrived = false;
         }
 
-        _destination = destination;
-        HasDestination = true;
+        if (!Arrived && IsActiveAndEnabled)
+        {
+            RequestIfDue(Transform.Position, Time.GameTime, fresh);
+        }
     }
 
     /// <summary>Stands still from now on (gravity still applies).</summary>
@@ -106,6 +120,9 @@ public sealed class NavAgent : Component
 
     protected override void Awake() => _mover = GetComponent<CharacterMover>();
 
+    /// <summary>Cuts the scene's grid now, in the first frame of the scene, rather than when the first walk is asked for mid-game.</summary>
+    protected override void Start() => _ = (_service ??= NavService.For(Engine)).Grid;
+
     protected override void OnEnable()
     {
         _service = NavService.For(Engine);
@@ -125,7 +142,7 @@ public sealed class NavAgent : Component
         }
 
         var velocity = HasDestination && !Arrived ? Steer(dt) : Vector3.Zero;
-        if (HasDestination && Arrived && Flat(_destination - Transform.Position).Length() > StoppingDistance * 2f)
+        if (HasDestination && Arrived && Vector3.Distance(_destination, _arrivedGoal) > StoppingDistance)
         {
             // The goal walked off: follow it again.
             Arrived = false;
@@ -153,23 +170,9 @@ public sealed class NavAgent : Component
     {
         var service = _service ??= NavService.For(Engine);
         var position = Transform.Position;
-        var now = Time.GameTime;
-        var toGoal = Flat(_destination - position).Length();
-        var drift = Vector3.Distance(_destination, _requestedGoal);
-        var sinceRequest = now - _requestTime;
         var grid = service.Grid;
-        if (grid.NodeCount > 0 && !_path.Queued && (
-            _path.Status == NavPathStatus.None
-            || drift > MathF.Max(RepathDistance, toGoal / 6f)
-            || (drift > 0.25f && sinceRequest > RepathInterval)
-            || (_path.Status is NavPathStatus.NoPath or NavPathStatus.Partial && sinceRequest > RepathInterval)
-            || _stuckTime > StuckSeconds))
-        {
-            service.Request(_path, position, _destination);
-            _requestedGoal = _destination;
-            _requestTime = now;
-            _stuckTime = 0f;
-        }
+        RequestIfDue(position, Time.GameTime, force: false);
+        var drift = Vector3.Distance(_destination, _requestedGoal);
 
         if (_path.Version != _seenVersion)
         {
@@ -202,15 +205,42 @@ public sealed class NavAgent : Component
 
         var offset = Flat(target - position);
         var distance = offset.Length();
-        if (last && distance <= StoppingDistance)
+        if (last && distance <= StoppingDistance && _path.Status != NavPathStatus.Pending)
         {
             Arrived = true;
+            _arrivedGoal = _destination;
             return Vector3.Zero;
         }
 
         var speed = MathF.Min(Speed, distance / dt);
         var velocity = distance > 1e-5f ? offset * (speed / distance) : Vector3.Zero;
         return velocity + Separation(service, position);
+    }
+
+    /// <summary>Asks for a path when there is none yet, the goal has moved on, the last one fell short, or it is stuck.</summary>
+    private void RequestIfDue(Vector3 position, float now, bool force)
+    {
+        var service = _service ??= NavService.For(Engine);
+        if (_path.Queued || service.Grid.NodeCount == 0)
+        {
+            return;
+        }
+
+        var toGoal = Flat(_destination - position).Length();
+        var drift = Vector3.Distance(_destination, _requestedGoal);
+        var sinceRequest = now - _requestTime;
+        if (force
+            || _path.Status == NavPathStatus.None
+            || drift > MathF.Max(RepathDistance, toGoal / 6f)
+            || (drift > 0.25f && sinceRequest > RepathInterval)
+            || (_path.Status is NavPathStatus.NoPath or NavPathStatus.Partial && sinceRequest > RepathInterval)
+            || _stuckTime > StuckSeconds)
+        {
+            service.Request(_path, position, _destination);
+            _requestedGoal = _destination;
+            _requestTime = now;
+            _stuckTime = 0f;
+        }
     }
 
     private Vector3 Separation(NavService service, Vector3 position)

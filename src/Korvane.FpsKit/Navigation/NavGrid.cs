@@ -11,9 +11,11 @@ namespace Korvane.FpsKit.Navigation;
 /// Where a walker can stand, as a grid of square columns seen from above. A column may hold several
 /// walkable surfaces (the ground under a bridge and the bridge, two floors), each a node; a node
 /// links to the node it can walk onto in each of the eight neighbouring columns (a step or a ramp
-/// apart, never through a blocked cell, never cutting a blocked corner). Nodes are numbered column
-/// by column, and each carries the number of the connected region it lies in, so an unreachable
-/// goal is refused at once. Immutable once built; queries allocate nothing.
+/// apart, never through a blocked cell, never cutting a blocked corner), and at an edge it may
+/// drop off, one way, to lower ground a little beyond. Nodes are numbered column by column, and
+/// each carries the number of the region it can walk all over; the drops say which regions lead
+/// down into which, so an unreachable goal is refused at once. Immutable once built; queries
+/// allocate nothing (and, sharing scratch space, run on the main thread only).
 /// </summary>
 public sealed class NavGrid
 {
@@ -28,9 +30,16 @@ public sealed class NavGrid
     private readonly float[] _height;
     private readonly int[] _column;
     private readonly int[] _links;
+    private readonly int[] _drops;
     private readonly int[] _region;
+    private readonly int[] _downStart;
+    private readonly int[] _downTo;
+    private readonly Vector3[] _position;
+    private int[]? _reachMarks;
+    private int[]? _reachQueue;
+    private int _reachStamp;
 
-    internal NavGrid(NavGridSettings settings, float cellSize, float originX, float originZ, int width, int depth, int[] columnStart, float[] height, int[] column, int[] links, int[] region, int regionCount, int obstacleCount)
+    internal NavGrid(NavGridSettings settings, float cellSize, float originX, float originZ, int width, int depth, int[] columnStart, float[] height, int[] column, int[] links, int[] drops, int[] region, int regionCount, int[] downStart, int[] downTo, int obstacleCount)
     {
         Settings = settings;
         CellSize = cellSize;
@@ -42,7 +51,17 @@ public sealed class NavGrid
         _height = height;
         _column = column;
         _links = links;
+        _drops = drops;
         _region = region;
+        _downStart = downStart;
+        _downTo = downTo;
+        _position = new Vector3[height.Length];
+        for (var n = 0; n < height.Length; n++)
+        {
+            var x = column[n] % width;
+            var z = column[n] / width;
+            _position[n] = new Vector3(originX + ((x + 0.5f) * cellSize), height[n], originZ + ((z + 0.5f) * cellSize));
+        }
         RegionCount = regionCount;
         ObstacleCount = obstacleCount;
     }
@@ -119,13 +138,7 @@ public sealed class NavGrid
             && c.GetComponentInParent<FpsPlayer>() is null;
     }
 
-    public Vector3 NodePosition(int node)
-    {
-        var column = _column[node];
-        var x = column % Width;
-        var z = column / Width;
-        return new Vector3(OriginX + ((x + 0.5f) * CellSize), _height[node], OriginZ + ((z + 0.5f) * CellSize));
-    }
+    public Vector3 NodePosition(int node) => _position[node];
 
     public int Region(int node) => _region[node];
 
@@ -133,6 +146,41 @@ public sealed class NavGrid
 
     /// <summary>The node linked from <paramref name="node"/> in direction 0–7, or -1.</summary>
     public int Link(int node, int direction) => _links[(node * 8) + direction];
+
+    /// <summary>The node a walker lands on dropping off <paramref name="node"/> in straight direction 0–3, or -1.</summary>
+    public int Drop(int node, int direction) => _drops[(node * 4) + direction];
+
+    /// <summary>
+    /// Marks in <paramref name="marks"/> (one entry per region) with <paramref name="stamp"/> every
+    /// region a walker in <paramref name="region"/> can get to, walking and dropping.
+    /// </summary>
+    public void MarkReachable(int region, int[] marks, int[] queue, int stamp)
+    {
+        ArgumentNullException.ThrowIfNull(marks);
+        ArgumentNullException.ThrowIfNull(queue);
+        if (marks.Length < RegionCount || queue.Length < RegionCount)
+        {
+            throw new ArgumentException($"The mark and queue arrays need room for all {RegionCount} regions.", nameof(marks));
+        }
+
+        var head = 0;
+        var tail = 0;
+        marks[region] = stamp;
+        queue[tail++] = region;
+        while (head < tail)
+        {
+            var r = queue[head++];
+            for (var e = _downStart[r]; e < _downStart[r + 1]; e++)
+            {
+                var next = _downTo[e];
+                if (marks[next] != stamp)
+                {
+                    marks[next] = stamp;
+                    queue[tail++] = next;
+                }
+            }
+        }
+    }
 
     /// <summary>The column at (x, z), or -1 outside the grid.</summary>
     public int ColumnAt(float x, float z)
@@ -148,7 +196,15 @@ public sealed class NavGrid
     /// (the walker hugs a wall), the nearest such node within <paramref name="searchCells"/> columns.
     /// -1 when there is none.
     /// </summary>
-    public int FindNode(Vector3 position, int searchCells = 4)
+    public int FindNode(Vector3 position, int searchCells = 4) => FindNode(position, searchCells, -1);
+
+    /// <summary>As <see cref="FindNode(Vector3, int)"/>, keeping only nodes of <paramref name="region"/> (any when negative).</summary>
+    public int FindNode(Vector3 position, int searchCells, int region) => FindNode(position, searchCells, region, null, 0);
+
+    /// <summary>As <see cref="FindNode(Vector3, int)"/>, keeping only nodes whose region is marked with <paramref name="stamp"/>.</summary>
+    public int FindNode(Vector3 position, int searchCells, int[] marks, int stamp) => FindNode(position, searchCells, -1, marks ?? throw new ArgumentNullException(nameof(marks)), stamp);
+
+    private int FindNode(Vector3 position, int searchCells, int region, int[]? marks, int stamp)
     {
         var cx = (int)MathF.Floor((position.X - OriginX) / CellSize);
         var cz = (int)MathF.Floor((position.Z - OriginZ) / CellSize);
@@ -172,7 +228,7 @@ public sealed class NavGrid
                         continue;
                     }
 
-                    var node = StandingNode((z * Width) + x, position.Y);
+                    var node = StandingNode((z * Width) + x, position.Y, region, marks, stamp);
                     if (node < 0)
                     {
                         continue;
@@ -200,12 +256,25 @@ public sealed class NavGrid
         return best;
     }
 
-    /// <summary>Whether a walk from one point to the other is possible at all (same connected area).</summary>
+    /// <summary>Whether a walk (dropping off edges on the way, if need be) from one point to the other is possible at all.</summary>
     public bool IsReachable(Vector3 from, Vector3 to)
     {
         var a = FindNode(from);
         var b = FindNode(to);
-        return a >= 0 && b >= 0 && _region[a] == _region[b];
+        if (a < 0 || b < 0)
+        {
+            return false;
+        }
+
+        if (_region[a] == _region[b])
+        {
+            return true;
+        }
+
+        _reachMarks ??= new int[Math.Max(1, RegionCount)];
+        _reachQueue ??= new int[Math.Max(1, RegionCount)];
+        MarkReachable(_region[a], _reachMarks, _reachQueue, ++_reachStamp);
+        return _reachMarks[_region[b]] == _reachStamp;
     }
 
     /// <summary>
@@ -289,7 +358,7 @@ public sealed class NavGrid
     /// <summary>As <see cref="LineWalkable(int, Vector3, Vector3, int)"/>, finding the start node itself.</summary>
     public bool LineWalkable(Vector3 from, Vector3 to) => LineWalkable(FindNode(from), from, to);
 
-    private int StandingNode(int column, float y)
+    private int StandingNode(int column, float y, int region, int[]? marks, int stamp)
     {
         var best = -1;
         var top = y + StandTolerance;
@@ -297,7 +366,7 @@ public sealed class NavGrid
         for (var n = _columnStart[column]; n < _columnStart[column + 1]; n++)
         {
             var h = _height[n];
-            if (h <= top && h >= floor)
+            if (h <= top && h >= floor && (marks is not null ? marks[_region[n]] == stamp : region < 0 || _region[n] == region))
             {
                 best = n;
             }

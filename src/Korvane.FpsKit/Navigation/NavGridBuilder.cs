@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Korvane.Engine.Logging;
 
 namespace Korvane.FpsKit.Navigation;
@@ -6,13 +7,16 @@ namespace Korvane.FpsKit.Navigation;
 /// <summary>
 /// Cuts a <see cref="NavGrid"/> from obstacles in four passes: the tops of all obstacles under each
 /// column centre (surfaces flat enough to stand on), the surfaces a standing walker's capsule would
-/// touch something from (blocked), the links between neighbouring surfaces, and the connected regions.
+/// touch something from (blocked), the links between neighbouring surfaces (and the drops off
+/// edges), and the connected regions with the drops between them.
 /// </summary>
 internal static class NavGridBuilder
 {
     // Surfaces of one column closer than this are one floor (two touching crates).
     private const float MergeGap = 0.05f;
 
+    // Runs once per scene: compiled fully optimised at once rather than waiting for the tiered JIT.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static NavGrid Build(List<NavObstacle> obstacles, NavGridSettings settings, Log? log)
     {
         if (obstacles.Count == 0)
@@ -233,44 +237,191 @@ internal static class NavGridBuilder
             }
         }
 
-        // Pass 4: connected regions over the links.
-        var region = new int[count];
-        Array.Fill(region, -1);
-        var queue = new int[Math.Max(1, count)];
-        var regions = 0;
-        for (var seed = 0; seed < count; seed++)
+        // Pass 3b: drops. Where a surface ends at an edge with lower ground a short way beyond
+        // (a crate top, a ledge), a one-way link leads down to where a walker lands. Nothing taller
+        // than the landing may stand between, and the way must not run on at the upper level (a
+        // gap is not jumped).
+        var drops = new int[count * 4];
+        Array.Fill(drops, -1);
+        var reach = Math.Max(1, (int)MathF.Ceiling(settings.DropReach / cell));
+        for (var n = 0; n < count; n++)
         {
-            if (region[seed] >= 0)
+            var x = columnOf[n] % width;
+            var z = columnOf[n] / width;
+            for (var d = 0; d < 4; d++)
             {
-                continue;
-            }
-
-            var head = 0;
-            var tail = 0;
-            queue[tail++] = seed;
-            region[seed] = regions;
-            while (head < tail)
-            {
-                var n = queue[head++];
-                for (var d = 0; d < 8; d++)
+                if (links[(n * 8) + d] >= 0)
                 {
-                    var m = links[(n * 8) + d];
-                    if (m >= 0 && region[m] < 0)
+                    continue;
+                }
+
+                for (var k = 1; k <= reach; k++)
+                {
+                    var cx = x + (NavGrid.StepX[d] * k);
+                    var cz = z + (NavGrid.StepZ[d] * k);
+                    if (cx < 0 || cz < 0 || cx >= width || cz >= depth)
                     {
-                        region[m] = regions;
-                        queue[tail++] = m;
+                        break;
+                    }
+
+                    var c = (cz * width) + cx;
+                    var landing = -1;
+                    for (var m = columnStart[c]; m < columnStart[c + 1]; m++)
+                    {
+                        var fall = height[n] - height[m];
+                        if (fall > settings.StepHeight && fall <= settings.MaxDrop)
+                        {
+                            landing = m;
+                        }
+                    }
+
+                    // Anything near or above the upper level in this column is in the way: a wall,
+                    // or more floor at that level (then this is no edge to drop from).
+                    var blockedWay = false;
+                    for (var s2 = surfStart[c]; s2 < surfStart[c + 1]; s2++)
+                    {
+                        var h = surfHeight[s2];
+                        if (h > height[n] - settings.StepHeight && h < height[n] + settings.AgentHeight)
+                        {
+                            blockedWay = true;
+                            break;
+                        }
+                    }
+
+                    if (blockedWay)
+                    {
+                        break;
+                    }
+
+                    if (landing >= 0)
+                    {
+                        drops[(n * 4) + d] = landing;
+                        break;
                     }
                 }
             }
-
-            regions++;
         }
 
-        return new NavGrid(settings, cell, minX, minZ, width, depth, columnStart, height, columnOf, links, region, regions, obstacles.Count);
+        // Pass 4: connected regions over the walking links (both ways), then the one-way drops
+        // between them, so a search knows at once which regions it can reach at all.
+        var parent = new int[count];
+        for (var n = 0; n < count; n++)
+        {
+            parent[n] = n;
+        }
+
+        for (var n = 0; n < count; n++)
+        {
+            for (var d = 0; d < 8; d++)
+            {
+                var m = links[(n * 8) + d];
+                if (m >= 0)
+                {
+                    Union(parent, n, m);
+                }
+            }
+        }
+
+        var region = new int[count];
+        Array.Fill(region, -1);
+        var rootRegion = new int[count];
+        Array.Fill(rootRegion, -1);
+        var regions = 0;
+        for (var n = 0; n < count; n++)
+        {
+            var root = Find(parent, n);
+            if (rootRegion[root] < 0)
+            {
+                rootRegion[root] = regions++;
+            }
+
+            region[n] = rootRegion[root];
+        }
+
+        // The drops between regions, grouped by the region they leave, each pair once.
+        var downCount = new int[regions + 1];
+        for (var n = 0; n < count; n++)
+        {
+            for (var d = 0; d < 4; d++)
+            {
+                var m = drops[(n * 4) + d];
+                if (m >= 0 && region[m] != region[n])
+                {
+                    downCount[region[n] + 1]++;
+                }
+            }
+        }
+
+        for (var r = 0; r < regions; r++)
+        {
+            downCount[r + 1] += downCount[r];
+        }
+
+        var downAll = new int[downCount[regions]];
+        var downFill = (int[])downCount.Clone();
+        for (var n = 0; n < count; n++)
+        {
+            for (var d = 0; d < 4; d++)
+            {
+                var m = drops[(n * 4) + d];
+                if (m >= 0 && region[m] != region[n])
+                {
+                    downAll[downFill[region[n]]++] = region[m];
+                }
+            }
+        }
+
+        var downStart = new int[regions + 1];
+        var downTo = new List<int>();
+        var seenFrom = new int[regions];
+        Array.Fill(seenFrom, -1);
+        for (var r = 0; r < regions; r++)
+        {
+            downStart[r] = downTo.Count;
+            for (var e = downCount[r]; e < downCount[r + 1]; e++)
+            {
+                var to = downAll[e];
+                if (seenFrom[to] != r)
+                {
+                    seenFrom[to] = r;
+                    downTo.Add(to);
+                }
+            }
+        }
+
+        downStart[regions] = downTo.Count;
+
+        return new NavGrid(settings, cell, minX, minZ, width, depth, columnStart, height, columnOf, links, drops, region, regions, downStart, downTo.ToArray(), obstacles.Count);
+    }
+
+    private static int Find(int[] parent, int n)
+    {
+        var root = n;
+        while (parent[root] != root)
+        {
+            root = parent[root];
+        }
+
+        while (parent[n] != root)
+        {
+            (parent[n], n) = (root, parent[n]);
+        }
+
+        return root;
+    }
+
+    private static void Union(int[] parent, int a, int b)
+    {
+        var ra = Find(parent, a);
+        var rb = Find(parent, b);
+        if (ra != rb)
+        {
+            parent[Math.Max(ra, rb)] = Math.Min(ra, rb);
+        }
     }
 
     private static NavGrid Empty(NavGridSettings settings) =>
-        new(settings, settings.CellSize, 0f, 0f, 1, 1, new int[2], Array.Empty<float>(), Array.Empty<int>(), Array.Empty<int>(), Array.Empty<int>(), 0, 0);
+        new(settings, settings.CellSize, 0f, 0f, 1, 1, new int[2], Array.Empty<float>(), Array.Empty<int>(), Array.Empty<int>(), Array.Empty<int>(), Array.Empty<int>(), 0, new int[1], Array.Empty<int>(), 0);
 
     /// <summary>The columns whose centres lie within the box grown by <paramref name="grow"/>.</summary>
     private static void Footprint(float bx0, float bx1, float bz0, float bz1, float grow, float minX, float minZ, float cell, int width, int depth, out int x0, out int x1, out int z0, out int z1)

@@ -13,6 +13,8 @@ public sealed class NavGridSettings
     private float _agentHeight = 1.8f;
     private float _stepHeight = 0.35f;
     private float _maxSlope = 45f;
+    private float _maxDrop = 2.5f;
+    private float _dropReach = 1.5f;
     private int _maxColumns = 2_000_000;
 
     /// <summary>Edge of one square cell in metres.</summary>
@@ -46,6 +48,20 @@ public sealed class NavGridSettings
     {
         get => _maxSlope;
         set => _maxSlope = Positive(value, nameof(MaxSlope), 0f, 89f);
+    }
+
+    /// <summary>The highest edge a walker drops off (a crate top, a ledge); it cannot climb back up.</summary>
+    public float MaxDrop
+    {
+        get => _maxDrop;
+        set => _maxDrop = Positive(value, nameof(MaxDrop), 0f, 50f);
+    }
+
+    /// <summary>How far beyond an edge the landing may lie (the ground right below a crate is too close to its side to stand on).</summary>
+    public float DropReach
+    {
+        get => _dropReach;
+        set => _dropReach = Positive(value, nameof(DropReach), 0f, 10f);
     }
 
     /// <summary>A larger map is cut with coarser cells so the grid stays within this many columns.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Korvane.Engine.Physics;
 
 namespace Korvane.FpsKit.Navigation;
@@ -92,6 +93,7 @@ internal readonly struct NavObstacle
     }
 
     /// <summary>Where a ray dropped straight down at (x, z) first enters the obstacle, and the surface normal there.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool CastDown(float x, float z, out float y, out Vector3 normal)
     {
         var top = Bounds.Max.Y + 1f;
@@ -104,6 +106,7 @@ internal readonly struct NavObstacle
     }
 
     /// <summary>How far <paramref name="p"/> is from the obstacle; 0 inside it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Distance(Vector3 p)
     {
         if (_isBox)
@@ -121,6 +124,7 @@ internal readonly struct NavObstacle
         return MathF.Max(0f, Vector3.Distance(p, OnSegment(p)) - _radius);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool CastDownBox(Vector3 origin, out float y, out Vector3 normal)
     {
         y = 0f;

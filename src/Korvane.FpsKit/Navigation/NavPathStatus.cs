@@ -11,7 +11,11 @@ public enum NavPathStatus
     /// <summary>A path to the goal.</summary>
     Complete,
 
-    /// <summary>The search ran out of its budget: a path to the point nearest the goal found so far.</summary>
+    /// <summary>
+    /// A path towards the goal that stops short: the goal cannot be reached and this leads to the
+    /// nearest reachable ground, or the search ran out of its budget and this leads to the point
+    /// nearest the goal found so far.
+    /// </summary>
     Partial,
 
     /// <summary>No walk leads there (a closed room, a spot off the grid).</summary>

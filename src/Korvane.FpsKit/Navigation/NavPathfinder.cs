@@ -11,8 +11,8 @@ public sealed class NavPathfinder
 {
     private const float Diagonal = 1.4142135f;
 
-    // A little greed: far fewer nodes opened on open ground, paths at most this much longer before smoothing.
-    private const float HeuristicWeight = 1.1f;
+    // Some greed: far fewer nodes opened among the crates, and string pulling straightens the rest.
+    private const float HeuristicWeight = 1.5f;
 
     private readonly NavGrid _grid;
     private readonly float[] _g;
@@ -23,6 +23,8 @@ public sealed class NavPathfinder
     private readonly int[] _heapIndex;
     private readonly int[] _heap;
     private readonly int[] _route;
+    private readonly int[] _regionMarks;
+    private readonly int[] _regionQueue;
     private int _heapCount;
     private int _search;
 
@@ -38,9 +40,17 @@ public sealed class NavPathfinder
         _heapIndex = new int[n];
         _heap = new int[n];
         _route = new int[n];
+        _regionMarks = new int[Math.Max(1, grid.RegionCount)];
+        _regionQueue = new int[Math.Max(1, grid.RegionCount)];
     }
 
     public NavGrid Grid => _grid;
+
+    /// <summary>
+    /// A goal that cannot be reached (a box top, the far side of a fence) still gets a path, marked
+    /// <see cref="NavPathStatus.Partial"/>, to the nearest reachable ground within this many metres of it.
+    /// </summary>
+    public float NearestReach { get; set; } = 3f;
 
     /// <summary>Nodes taken from the open set by the last search.</summary>
     public int LastExpanded { get; private set; }
@@ -58,23 +68,36 @@ public sealed class NavPathfinder
         path.Goal = to;
         LastExpanded = 0;
         var start = _grid.FindNode(from);
-        var goal = _grid.FindNode(to);
-        if (start < 0 || goal < 0 || _grid.Region(start) != _grid.Region(goal))
+        var goal = start < 0 ? -1 : _grid.FindNode(to);
+        var near = false;
+        if (start >= 0 && (goal < 0 || _grid.Region(goal) != _grid.Region(start)))
+        {
+            NextSearch();
+            _grid.MarkReachable(_grid.Region(start), _regionMarks, _regionQueue, _search);
+            if (goal < 0 || _regionMarks[_grid.Region(goal)] != _search)
+            {
+                goal = _grid.FindNode(to, (int)MathF.Ceiling(NearestReach / _grid.CellSize), _regionMarks, _search);
+                near = true;
+            }
+        }
+
+        if (start < 0 || goal < 0)
         {
             path.Finish(NavPathStatus.NoPath);
             return NavPathStatus.NoPath;
         }
 
-        var goalPoint = GoalPoint(goal, to);
+        var goalPoint = near ? _grid.NodePosition(goal) : GoalPoint(goal, to);
         if (_grid.LineWalkable(start, from, goalPoint, goal))
         {
             path.Add(goalPoint);
-            path.Finish(NavPathStatus.Complete);
-            return NavPathStatus.Complete;
+            var direct = near ? NavPathStatus.Partial : NavPathStatus.Complete;
+            path.Finish(direct);
+            return direct;
         }
 
         var reached = Search(start, goal, maxExpansions, out var end);
-        var status = reached ? NavPathStatus.Complete : NavPathStatus.Partial;
+        var status = reached && !near ? NavPathStatus.Complete : NavPathStatus.Partial;
         var routeLength = 0;
         for (var n = end; n >= 0; n = n == start ? -1 : _parent[n])
         {
@@ -87,15 +110,21 @@ public sealed class NavPathfinder
         return status;
     }
 
-    private bool Search(int start, int goal, int maxExpansions, out int end)
+    private void NextSearch()
     {
         _search++;
         if (_search == int.MaxValue)
         {
             Array.Clear(_seen);
             Array.Clear(_closed);
+            Array.Clear(_regionMarks);
             _search = 1;
         }
+    }
+
+    private bool Search(int start, int goal, int maxExpansions, out int end)
+    {
+        NextSearch();
 
         _heapCount = 0;
         var goalPosition = _grid.NodePosition(goal);
@@ -128,16 +157,20 @@ public sealed class NavPathfinder
                 break;
             }
 
-            var heightN = _grid.NodePosition(n).Y;
-            for (var d = 0; d < 8; d++)
+            var positionN = _grid.NodePosition(n);
+            for (var d = 0; d < 12; d++)
             {
-                var m = _grid.Link(n, d);
+                var m = d < 8 ? _grid.Link(n, d) : _grid.Drop(n, d - 8);
                 if (m < 0 || _closed[m] == _search)
                 {
                     continue;
                 }
 
-                var step = (d >= 4 ? Diagonal * cell : cell) + MathF.Abs(_grid.NodePosition(m).Y - heightN);
+                var positionM = _grid.NodePosition(m);
+                var step = d is >= 4 and < 8 ? Diagonal * cell
+                    : d < 4 ? cell
+                    : MathF.Abs(positionM.X - positionN.X) + MathF.Abs(positionM.Z - positionN.Z);
+                step += MathF.Abs(positionM.Y - positionN.Y);
                 var g = _g[n] + step;
                 if (_seen[m] == _search)
                 {
@@ -166,33 +199,64 @@ public sealed class NavPathfinder
         return false;
     }
 
-    /// <summary>Greedy string pulling: from each corner, go straight to the furthest node still walkable in a line.</summary>
+    /// <summary>
+    /// String pulling: from each corner, the path runs straight to the furthest route node it can
+    /// walk to in a line, found by galloping ahead and then halving back, so a long open stretch
+    /// costs a few line checks rather than one per node. Every leg written is checked walkable.
+    /// </summary>
     private void Smooth(Vector3 from, int start, int routeLength, Vector3 last, NavPath path)
     {
         var anchor = from;
         var anchorNode = start;
+        var end = routeLength - 1;
         var i = 0;
-        while (i < routeLength - 1)
+        while (i < end)
         {
-            var j = i + 1;
-            while (j + 1 < routeLength && _grid.LineWalkable(anchorNode, anchor, j + 1 == routeLength - 1 ? last : _grid.NodePosition(_route[j + 1]), _route[j + 1]))
+            var good = i + 1;
+            var bad = -1;
+            for (var step = 1; good < end; step *= 2)
             {
-                j++;
+                var probe = Math.Min(good + step, end);
+                if (Straight(anchorNode, anchor, probe, end, last))
+                {
+                    good = probe;
+                }
+                else
+                {
+                    bad = probe;
+                    break;
+                }
             }
 
-            if (j == routeLength - 1)
+            while (bad > good + 1)
+            {
+                var mid = (good + bad) / 2;
+                if (Straight(anchorNode, anchor, mid, end, last))
+                {
+                    good = mid;
+                }
+                else
+                {
+                    bad = mid;
+                }
+            }
+
+            if (good == end)
             {
                 break;
             }
 
-            anchorNode = _route[j];
+            anchorNode = _route[good];
             anchor = _grid.NodePosition(anchorNode);
             path.Add(anchor);
-            i = j;
+            i = good;
         }
 
         path.Add(last);
     }
+
+    private bool Straight(int anchorNode, Vector3 anchor, int index, int end, Vector3 last) =>
+        _grid.LineWalkable(anchorNode, anchor, index == end ? last : _grid.NodePosition(_route[index]), _route[index]);
 
     /// <summary>The goal itself when it lies in its node's column, at that surface's height.</summary>
     private Vector3 GoalPoint(int goal, Vector3 to)

@@ -44,40 +44,8 @@ public static class EnemyFigure
     /// <summary>The states of every figure: idle, walk, aim, shoot and die.</summary>
     public static AnimatorController Controller => SharedController.Value;
 
-    /// <summary>The materials of one look, made once and shared by every figure built with them.</summary>
-    public sealed class Palette
-    {
-        public Palette(EnemyLook look)
-        {
-            ArgumentNullException.ThrowIfNull(look);
-            Uniform = new Material(look.Uniform, "enemy-uniform");
-            Trousers = new Material(look.Trousers, "enemy-trousers");
-            Skin = new Material(look.Skin, "enemy-skin");
-            Headgear = new Material(look.Headgear, "enemy-headgear");
-            Gear = new Material(look.Gear, "enemy-gear");
-            Eyes = new Material(look.Eyes, "enemy-eyes") { Emission = look.Eyes.R > 0.5f ? look.Eyes : Color.Black };
-            Flash = Material.Unlit(new Color(1f, 0.85f, 0.35f), "enemy-muzzle-flash");
-            Flash.Emission = new Color(1f, 0.8f, 0.3f);
-            Flash.Fogged = false;
-        }
-
-        public Material Uniform { get; }
-
-        public Material Trousers { get; }
-
-        public Material Skin { get; }
-
-        public Material Headgear { get; }
-
-        public Material Gear { get; }
-
-        public Material Eyes { get; }
-
-        public Material Flash { get; }
-    }
-
     /// <summary>Builds the figure under <paramref name="root"/> and the rig that drives it (added to the root).</summary>
-    public static NpcRig Build(GameObject root, Palette palette, bool helmet)
+    public static NpcRig Build(GameObject root, EnemyPalette palette, bool helmet)
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(palette);
@@ -145,7 +113,7 @@ public static class EnemyFigure
         return rig;
     }
 
-    private static Transform Arm(GameEngine engine, Palette palette, Transform torso, string name, float x, Vector3 rest)
+    private static Transform Arm(GameEngine engine, EnemyPalette palette, Transform torso, string name, float x, Vector3 rest)
     {
         var arm = Part(engine, name, torso, new Vector3(x, 0.52f, 0f));
         arm.Transform.LocalRotation = Mathf.Euler(rest);

@@ -20,20 +20,20 @@ public static class EnemyTemplates
 
     public static ObjectTemplate Ordinary(EnemyLook? look = null)
     {
-        var palette = new EnemyFigure.Palette(look ?? EnemyLook.Ordinary);
+        var palette = new EnemyPalette(look ?? EnemyLook.Ordinary);
         return new ObjectTemplate("Enemy", root => Build(root, palette, hunter: false));
     }
 
     public static ObjectTemplate Hunter(EnemyLook? look = null)
     {
-        var palette = new EnemyFigure.Palette(look ?? EnemyLook.Hunter);
+        var palette = new EnemyPalette(look ?? EnemyLook.Hunter);
         return new ObjectTemplate("Hunter", root => Build(root, palette, hunter: true));
     }
 
     /// <summary>The pair in the order the spawner takes them: ordinary first, hunter second.</summary>
     public static ObjectTemplate[] Pair(EnemyLook? ordinary = null, EnemyLook? hunter = null) => new[] { Ordinary(ordinary), Hunter(hunter) };
 
-    private static void Build(GameObject root, EnemyFigure.Palette palette, bool hunter)
+    private static void Build(GameObject root, EnemyPalette palette, bool hunter)
     {
         root.Tag = EnemyTag;
         root.Layer = NpcLayers.Body;

@@ -128,23 +128,12 @@ public sealed class NpcAi : Component
         TakeUpRole();
     }
 
-    protected override void Awake()
-    {
-        _damage = GetComponent<NpcDamage>();
-        _attack = GetComponent<NpcAttack>();
-        _agent = GetComponent<NavAgent>();
-        _mover = GetComponent<CharacterMover>();
-        _rig = GetComponent<NpcRig>();
-        _audio = GetComponent<AudioSource>();
-        if (_damage is not null)
-        {
-            _damage.Died += OnDied;
-            _damage.Damaged += OnDamaged;
-        }
-    }
+    protected override void Awake() => Bind();
 
     protected override void Start()
     {
+        // Parts added after this one (code that builds an enemy piece by piece) are found now.
+        Bind();
         _director = NpcDirector.For(Engine);
         _physics = PhysicsWorld.For(Engine);
         _noises = NoiseBus.For(Engine);
@@ -227,6 +216,21 @@ public sealed class NpcAi : Component
         }
 
         ShowPose();
+    }
+
+    private void Bind()
+    {
+        _attack ??= GetComponent<NpcAttack>();
+        _agent ??= GetComponent<NavAgent>();
+        _mover ??= GetComponent<CharacterMover>();
+        _rig ??= GetComponent<NpcRig>();
+        _audio ??= GetComponent<AudioSource>();
+        if (_damage is null && GetComponent<NpcDamage>() is { } damage)
+        {
+            _damage = damage;
+            damage.Died += OnDied;
+            damage.Damaged += OnDamaged;
+        }
     }
 
     private void TakeUpRole()
@@ -328,7 +332,7 @@ public sealed class NpcAi : Component
             }
         }
 
-        if (!_physics!.Linecast(eye, head, out var hit, NpcLayers.SightMask))
+        if (!_physics!.Linecast(eye, head, out var hit, NpcLayers.SightMask | director.PlayerMask))
         {
             return true;
         }
@@ -435,7 +439,7 @@ public sealed class NpcAi : Component
 
             if (inRange && facing && _attack is { } attack)
             {
-                attack.TryFire(eye, director.PlayerChest);
+                attack.TryFire(eye, director.PlayerChest, head);
             }
 
             return;
@@ -533,8 +537,10 @@ public sealed class NpcAi : Component
             return;
         }
 
+        // A waypoint reached, as near as the ground allows, or out of reach altogether: on to the next.
         var target = group.GetWaypoint(_patrolIndex);
-        if (Flat(target - Transform.Position).Length() < WaypointReach)
+        var atTarget = Vector3.Distance(agent.Destination, target) < 0.01f && (agent.Arrived || agent.PathStatus == NavPathStatus.NoPath);
+        if (atTarget || Flat(target - Transform.Position).Length() < WaypointReach)
         {
             if (patrolOnce && _patrolIndex >= group.Count - 1)
             {

@@ -12,7 +12,8 @@ namespace Korvane.FpsKit.Npc;
 /// <see cref="fireRate"/> apart with a pause between bursts, so a player under fire has moments
 /// to move. Each shot is a ray from the eyes towards the aim point, turned off it at random by up
 /// to <see cref="inaccuracy"/> × <see cref="SpreadDegreesPerUnit"/> degrees; one that meets the
-/// player hurts it by <see cref="damage"/>. Every shot is heard (<see cref="NoiseBus"/>), flashes
+/// player hurts it by <see cref="damage"/>. Shots leave from the muzzle, or from the eyes when the
+/// muzzle's line is blocked (a rifle poking into a wall never shoots through it). Every shot is heard (<see cref="NoiseBus"/>), flashes
 /// at the muzzle and sounds.
 /// </summary>
 public sealed class NpcAttack : Component
@@ -58,8 +59,12 @@ public sealed class NpcAttack : Component
     /// <summary>Holds fire for at least <paramref name="seconds"/> from now (the reaction before a first shot).</summary>
     public void HoldFire(float seconds) => _nextShot = MathF.Max(_nextShot, Time.GameTime + seconds);
 
-    /// <summary>Fires one shot from <paramref name="eye"/> at <paramref name="aimPoint"/> if the cadence allows. True when it fired.</summary>
-    public bool TryFire(Vector3 eye, Vector3 aimPoint)
+    /// <summary>
+    /// Fires one shot from <paramref name="eye"/> at <paramref name="aimPoint"/> if the cadence
+    /// allows; when cover hides that point from the rifle, at <paramref name="fallbackAim"/> (the
+    /// head over a crate). True when it fired.
+    /// </summary>
+    public bool TryFire(Vector3 eye, Vector3 aimPoint, Vector3? fallbackAim = null)
     {
         var now = Time.GameTime;
         if (now < _nextShot)
@@ -79,7 +84,7 @@ public sealed class NpcAttack : Component
             _nextShot += burstPause * Engine.Random.Range(0.75f, 1.25f);
         }
 
-        Fire(eye, aimPoint);
+        Fire(eye, aimPoint, fallbackAim);
         return true;
     }
 
@@ -91,18 +96,37 @@ public sealed class NpcAttack : Component
 
     protected override void Start()
     {
+        _rig ??= GetComponent<NpcRig>();
+        _audio ??= GetComponent<AudioSource>();
         if (_audio is { } audio)
         {
             NpcDirector.For(Engine).ReserveVoices(audio);
         }
     }
 
-    private void Fire(Vector3 eye, Vector3 aimPoint)
+    private void Fire(Vector3 eye, Vector3 aimPoint, Vector3? fallbackAim)
     {
         ShotsFired++;
-        var direction = Spread(aimPoint - eye);
         var director = NpcDirector.For(Engine);
-        if (PhysicsWorld.For(Engine).Raycast(eye, direction, out var hit, range, NpcLayers.SightMask)
+        var physics = PhysicsWorld.For(Engine);
+        var mask = NpcLayers.SightMask | director.PlayerMask;
+
+        // The rifle aims at the body, or at the head when only the head shows over cover; it fires
+        // from the muzzle when the muzzle has a clear line, else from the eyes (leaning out).
+        if (fallbackAim is { } other && !Clear(physics, director, eye, aimPoint, mask))
+        {
+            aimPoint = other;
+        }
+
+        var origin = eye;
+        if (_rig?.Muzzle is { } muzzle && !physics.Linecast(eye, muzzle.Position, NpcLayers.SightMask)
+            && Clear(physics, director, muzzle.Position, aimPoint, mask))
+        {
+            origin = muzzle.Position;
+        }
+
+        var direction = Spread(aimPoint - origin);
+        if (physics.Raycast(origin, direction, out var hit, range, mask)
             && director.IsPlayer(hit.Collider)
             && director.Player is { } player)
         {
@@ -110,7 +134,7 @@ public sealed class NpcAttack : Component
             player.ApplyDamage(damage, GameObject);
         }
 
-        NoiseBus.For(Engine).Emit(eye, shotNoiseRadius, GameObject);
+        NoiseBus.For(Engine).Emit(origin, shotNoiseRadius, GameObject);
         _rig?.Shoot();
         if (_audio is { IsActiveAndEnabled: true } audio)
         {
@@ -121,6 +145,9 @@ public sealed class NpcAttack : Component
             audio.Play();
         }
     }
+
+    private static bool Clear(PhysicsWorld physics, NpcDirector director, Vector3 from, Vector3 to, int mask) =>
+        !physics.Linecast(from, to, out var hit, mask) || director.IsPlayer(hit.Collider);
 
     /// <summary>A direction within the spread cone around <paramref name="aim"/>, evenly over its disc.</summary>
     private Vector3 Spread(Vector3 aim)

@@ -27,6 +27,8 @@ public sealed class NpcDirector
     private Vector3 _chest;
     private Vector3 _feet;
 
+    private readonly List<Collider> _parts = new();
+    private int _playerMask;
     private int _rifles;
     private int _voicesReserved;
 
@@ -56,6 +58,16 @@ public sealed class NpcDirector
             }
 
             return _player is { IsDestroyed: false, IsActiveAndEnabled: true } ? _player : null;
+        }
+    }
+
+    /// <summary>The layers of the player's colliders, whichever they are, for casts that must meet it.</summary>
+    public int PlayerMask
+    {
+        get
+        {
+            _ = Player;
+            return _playerMask;
         }
     }
 
@@ -96,6 +108,7 @@ public sealed class NpcDirector
         _eyes = null;
         _body = null;
         _frame = -1;
+        _playerMask = 0;
         if (player is null)
         {
             return;
@@ -103,6 +116,14 @@ public sealed class NpcDirector
 
         _eyes = player.GetComponentInChildren<Camera>()?.Transform;
         _body = player.GetComponent<Collider>() ?? player.GetComponentInChildren<Collider>();
+        _parts.Clear();
+        player.GameObject.GetComponentsInChildren(_parts);
+        foreach (var part in _parts)
+        {
+            _playerMask |= 1 << part.GameObject.Layer;
+        }
+
+        _parts.Clear();
     }
 
     /// <summary>

@@ -32,6 +32,24 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void StepsOffACrateTopToReachTheGround()
+    {
+        using var arena = new ArenaScene();
+        arena.Box(new Vector3(0f, 0.6f, 0f), new Vector3(3f, 1.2f, 3f), name: "crate");
+        arena.Wall(new Vector3(-6f, 0f, 4f), new Vector3(6f, 0f, 4f));
+        var agent = Walker(arena, new Vector3(0f, 1.2f, 0f));
+        arena.Step(10);
+        agent.SetDestination(new Vector3(0f, 0f, 8f));
+        for (var frame = 0; frame < 60 * 15 && !agent.Arrived; frame++)
+        {
+            arena.Step();
+        }
+
+        Assert.True(agent.Arrived, $"the walker stopped at {agent.Transform.Position} ({agent.PathStatus})");
+        Assert.InRange(agent.Transform.Position.Y, -0.05f, 0.05f);
+    }
+
+    [Fact]
     public void ACrowdAskingAtOnceIsServedAFewPathsPerFrame()
     {
         using var arena = new ArenaScene();

@@ -45,7 +45,7 @@ public class NavGridTests
     public void NoPathLeadsIntoAClosedBoxAndTheSearchStopsAtOnce()
     {
         using var arena = new ArenaScene();
-        arena.ClosedRoom(new Vector3(10f, 0f, 10f), 6f);
+        arena.ClosedRoom(new Vector3(10f, 0f, 10f), 10f);
         var grid = arena.Nav.Grid;
         var inside = new Vector3(10f, 0f, 10f);
         var outside = new Vector3(-10f, 0f, -10f);
@@ -59,6 +59,40 @@ public class NavGridTests
         Assert.Equal(0, finder.LastExpanded);
         Assert.Equal(NavPathStatus.NoPath, finder.FindPath(inside, outside, path));
         Assert.Equal(NavPathStatus.Complete, finder.FindPath(inside, inside + new Vector3(1.5f, 0f, 1.5f), path));
+    }
+
+    [Fact]
+    public void AGoalOnTopOfACrateLeadsToItsFoot()
+    {
+        using var arena = new ArenaScene();
+        arena.Box(new Vector3(0f, 0.75f, 0f), new Vector3(2f, 1.5f, 2f), name: "crate");
+        arena.Wall(new Vector3(-5f, 0f, -4f), new Vector3(5f, 0f, -4f));
+        var path = new NavPath();
+        var from = new Vector3(0f, 0f, -8f);
+
+        Assert.Equal(NavPathStatus.Partial, arena.Nav.FindPath(from, new Vector3(0f, 1.5f, 0.5f), path));
+        var end = path[path.Count - 1];
+        Assert.Equal(0f, end.Y, 2);
+        Assert.InRange(MathF.Max(MathF.Abs(end.X), MathF.Abs(end.Z)), 1f, 2.2f);
+        Assert.True(path.Count >= 2, "the path goes round the wall first");
+    }
+
+    [Theory]
+    [InlineData(1.2f, true)]
+    [InlineData(4f, false)]
+    public void AWalkerDropsOffACrateItCannotClimbBackOnto(float crateHeight, bool dropsDown)
+    {
+        using var arena = new ArenaScene();
+        arena.Box(new Vector3(0f, crateHeight * 0.5f, 0f), new Vector3(3f, crateHeight, 3f), name: "crate");
+        var top = new Vector3(0f, crateHeight, 0f);
+        var ground = new Vector3(6f, 0f, 0f);
+        var path = new NavPath();
+
+        Assert.Equal(dropsDown ? NavPathStatus.Complete : NavPathStatus.NoPath, arena.Nav.FindPath(top, ground, path));
+        Assert.Equal(dropsDown, arena.Nav.Grid.IsReachable(top, ground));
+        Assert.False(arena.Nav.Grid.IsReachable(ground, top));
+        Assert.Equal(NavPathStatus.Partial, arena.Nav.FindPath(ground, top, path));
+        Assert.Equal(0f, path[path.Count - 1].Y, 2);
     }
 
     [Fact]

@@ -1,0 +1,35 @@
+using Korvane.Engine.Rendering;
+
+namespace Korvane.FpsKit.Npc;
+
+/// <summary>The materials of one look, made once and shared by every figure built with them.</summary>
+public sealed class EnemyPalette
+{
+    public EnemyPalette(EnemyLook look)
+    {
+        ArgumentNullException.ThrowIfNull(look);
+        Uniform = new Material(look.Uniform, "enemy-uniform");
+        Trousers = new Material(look.Trousers, "enemy-trousers");
+        Skin = new Material(look.Skin, "enemy-skin");
+        Headgear = new Material(look.Headgear, "enemy-headgear");
+        Gear = new Material(look.Gear, "enemy-gear");
+        Eyes = new Material(look.Eyes, "enemy-eyes") { Emission = look.Eyes.R > 0.5f ? look.Eyes : Color.Black };
+        Flash = Material.Unlit(new Color(1f, 0.85f, 0.35f), "enemy-muzzle-flash");
+        Flash.Emission = new Color(1f, 0.8f, 0.3f);
+        Flash.Fogged = false;
+    }
+
+    public Material Uniform { get; }
+
+    public Material Trousers { get; }
+
+    public Material Skin { get; }
+
+    public Material Headgear { get; }
+
+    public Material Gear { get; }
+
+    public Material Eyes { get; }
+
+    public Material Flash { get; }
+}
