@@ -47,6 +47,7 @@ public static class MissionBenchmark
         var renderer = new RaylibRenderer(engine);
         var times = new double[frames];
         long allocated = 0;
+        var allocatingFrames = 0;
         for (var i = 0; i < Warmup + frames; i++)
         {
             var measured = i >= Warmup;
@@ -60,7 +61,9 @@ public static class MissionBenchmark
             if (measured)
             {
                 times[i - Warmup] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                allocated += bytes;
+                allocatingFrames += bytes > 0 ? 1 : 0;
             }
         }
 
@@ -76,6 +79,7 @@ public static class MissionBenchmark
         BenchHarness.Print("enemies", enemies);
         BenchHarness.Print("killed", killed);
         BenchHarness.Print("frames", frames);
+        BenchHarness.Print("allocating-frames", allocatingFrames);
         BenchHarness.Print("frame-median-ms", BenchHarness.Percentile(times, 0.5));
         BenchHarness.Print("frame-p99-ms", BenchHarness.Percentile(times, 0.99));
         BenchHarness.Print("alloc-bytes-per-frame", allocated / (double)frames);
@@ -83,15 +87,10 @@ public static class MissionBenchmark
         return 0;
     }
 
-    // Walk a little, turn to the nearest enemy and keep firing in bursts, strafing now and then.
+    // Walk a little, turn to the nearest enemy and fire when it is in sight, strafing now and then.
     private static string Script(int lastFrame)
     {
-        var lines = new List<string> { "5 aim on", "10 key down W", "90 key up W" };
-        for (var frame = 100; frame < lastFrame; frame += 12)
-        {
-            lines.Add($"{frame} button down left");
-            lines.Add($"{frame + 6} button up left");
-        }
+        var lines = new List<string> { "5 aim fire", "10 key down W", "90 key up W" };
 
         for (var frame = 200; frame < lastFrame; frame += 240)
         {

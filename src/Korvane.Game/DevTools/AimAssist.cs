@@ -27,7 +27,7 @@ public sealed class AimAssist : Component, IInputSource
     public float fireRange = 40f;
 
     private readonly List<NpcDamage> _enemies = new();
-    private int _refreshFrame = -1;
+    private EnemySpawner? _spawner;
 
     private bool _sourceAdded;
 
@@ -58,16 +58,18 @@ public sealed class AimAssist : Component, IInputSource
             return;
         }
 
-        // The enemy list changes only with spawns; look it up twice a second.
-        if (Time.FrameCount >= _refreshFrame)
+        // The enemy list changes only with spawns: follow the spawner's list without searching the scene.
+        _spawner ??= Engine.FindObjectOfType<EnemySpawner>();
+        if (_spawner is not null && _spawner.spawnList.Count != _enemies.Count)
         {
             _enemies.Clear();
-            foreach (var damage in Engine.FindObjectsOfType<NpcDamage>())
+            foreach (var spawned in _spawner.spawnList)
             {
-                _enemies.Add(damage);
+                if (spawned.GetComponent<NpcDamage>() is { } damage)
+                {
+                    _enemies.Add(damage);
+                }
             }
-
-            _refreshFrame = Time.FrameCount + 30;
         }
 
         var eye = look.Transform.Position;
