@@ -10,6 +10,7 @@ public static class Program
     {
         ["engine"] = EngineBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
+        ["npc"] = NpcBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
         ["mission"] = MissionBenchmark.Run,
     };

@@ -240,7 +240,8 @@ public sealed class PlayerWeapons : Component
             if (enemy is not null)
             {
                 var wasAlive = !enemy.IsDead;
-                enemy.ApplyDamage(damage, PlayerObject);
+                // Through the hitbox, so a head shot counts double.
+                NpcDamage.ApplyHit(hit.Collider, damage, PlayerObject);
                 bloodEffect?.Spray(hit.Point, hit.Normal);
                 if (wasAlive)
                 {
