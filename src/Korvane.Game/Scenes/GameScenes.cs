@@ -53,6 +53,14 @@ public static class GameScenes
         });
         engine.Scenes.Register(DevWidgets, 11, WidgetGallery.Build);
         engine.Scenes.Register(DevRender, 12, RenderShowcase.Build);
+        engine.Scenes.Register(KitRangeScene.SceneName, 13, KitRangeScene.Build);
+        var preview = 14;
+        foreach (var (name, file, _) in MissionScene.Maps)
+        {
+            var map = file;
+            engine.Scenes.Register("MapPreview-" + name, preview++, scene => MapPreview.Build(scene, map));
+        }
+
         var index = 20;
         foreach (var state in MissionScreenPreview.States)
         {
