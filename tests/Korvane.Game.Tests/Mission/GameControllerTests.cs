@@ -1,5 +1,5 @@
-using Korvane.Game.Mission;
 using Korvane.Game.Menus;
+using Korvane.Game.Mission;
 
 namespace Korvane.Game.Tests.Mission;
 
