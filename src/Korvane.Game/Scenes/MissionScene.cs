@@ -70,6 +70,9 @@ public static class MissionScene
 
         guard.hudCompanions = companions.ToArray();
 
+        // The enemies' sounds are made on first use; make them now, not in the frame of the first kill.
+        _ = (NpcSounds.Alert, NpcSounds.Shot, NpcSounds.Death);
+
         var spawner = scene.CreateObject("EnemySpawner").AddComponent<EnemySpawner>();
         spawner.SubSpawner = built.Zones;
         spawner.EnemiesPrefabsToSpawn = EnemyTemplates.Pair(Dress(built.EnemyLooks.Ordinary, FpsKit.Npc.EnemyLook.Ordinary), Dress(built.EnemyLooks.Hunter, FpsKit.Npc.EnemyLook.Hunter));
