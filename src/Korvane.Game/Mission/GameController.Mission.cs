@@ -167,11 +167,12 @@ public sealed partial class GameController : IAmmoReceiver
 
     protected override void Awake()
     {
-        myInstance ??= this;
-        if (myInstance.IsDestroyed)
+        if (myInstance is null || myInstance.IsDestroyed)
         {
             myInstance = this;
         }
+
+        lastEngine = Engine;
 
         Engine.SetService<IAmmoReceiver>(this);
         try

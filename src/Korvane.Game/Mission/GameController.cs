@@ -17,8 +17,13 @@ public sealed partial class GameController : Component
     };
 
     private static GameController? myInstance;
+    private static GameEngine? lastEngine;
 
-    static GameController() => ClassState.Register(static () => myInstance = null);
+    static GameController() => ClassState.Register(static () =>
+    {
+        myInstance = null;
+        lastEngine = null;
+    });
 
     /// <summary>The map's 24 start points, in order.</summary>
     public GameObject?[] playerPosEndLess = Array.Empty<GameObject?>();
@@ -32,6 +37,8 @@ public sealed partial class GameController : Component
     /// </summary>
     public static GameController? InstanceIn(GameEngine engine)
     {
+        ArgumentNullException.ThrowIfNull(engine);
+        lastEngine = engine;
         if (myInstance is null || myInstance.IsDestroyed || !ReferenceEquals(myInstance.Engine, engine))
         {
             myInstance = engine.FindObjectOfType<GameController>();
@@ -40,8 +47,12 @@ public sealed partial class GameController : Component
         return myInstance;
     }
 
-    /// <summary>The remembered controller; scripts that have an engine at hand use <see cref="InstanceIn"/>.</summary>
-    public static GameController? Instance => myInstance is { IsDestroyed: false } ? myInstance : null;
+    /// <summary>
+    /// The remembered controller, looked for again among the loaded objects once a scene load has
+    /// destroyed it; none outside a mission.
+    /// </summary>
+    public static GameController? Instance =>
+        myInstance is { IsDestroyed: false } ? myInstance : lastEngine is null ? null : InstanceIn(lastEngine);
 
     /// <summary>The start point index for the stored level.</summary>
     public int CalcPlayerEndLesPos()

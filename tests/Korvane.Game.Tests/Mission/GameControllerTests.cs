@@ -70,17 +70,30 @@ public sealed class GameControllerTests
         Assert.Equal(f.Controller.winReward, f.Engine.Settings.GetInt("Cash"));
     }
 
-    [Fact]
-    public void The_end_sequences_run_on_through_a_pause()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_end_sequences_run_on_through_a_pause(bool win)
     {
         using var f = new MissionFixture(level: 2);
         f.Test.Step();
-        f.KillAll();
+        if (win)
+        {
+            f.KillAll();
+        }
+        else
+        {
+            f.Player.ApplyDamage(500f);
+        }
+
         f.Test.Step();
         f.Controller.pauseGame();
         Assert.Equal(0f, f.Engine.Time.TimeScale);
-        f.Test.Step(Frame60 * 3);
-        Assert.True(f.Screen.gameWin.ActiveSelf);
+        // Victory: 0.8 s, then 1 s and 0.2 s; defeat: 2 s, then 1 s and 0.2 s — all real time.
+        f.Test.Step(Frame60 * 2);
+        Assert.False((win ? f.Screen.gameWin : f.Screen.gameOver).ActiveSelf);
+        f.Test.Step(Frame60 * 2);
+        Assert.True((win ? f.Screen.gameWin : f.Screen.gameOver).ActiveSelf);
         Assert.True(f.Screen.pausePanel.ActiveSelf);
     }
 

@@ -50,10 +50,12 @@ public sealed class StartPointTests
 
         t.Engine.Scenes.LoadSceneNow("menu");
         Assert.Null(GameController.InstanceIn(t.Engine));
+        Assert.Null(GameController.Instance);
 
         t.Engine.Scenes.LoadSceneNow("map");
         var second = GameController.InstanceIn(t.Engine);
         Assert.NotNull(second);
+        Assert.Same(second, GameController.Instance);
         Assert.NotSame(first, second);
     }
 }
