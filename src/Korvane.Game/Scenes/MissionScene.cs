@@ -38,6 +38,7 @@ public static class MissionScene
             GunsEventsController.TakeOver(model);
         }
 
+        parts.Blood.GameObject.AddComponent<Menus.LoadBloodColor>();
         var screen = MissionScreen.Build(scene, MissionScreenStyle.ForMap(map));
 
         // The fade darkens the world and the HUD; the end panels come up over it.
