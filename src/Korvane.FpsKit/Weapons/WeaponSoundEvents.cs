@@ -13,7 +13,7 @@ namespace Korvane.FpsKit.Weapons;
 /// (<see cref="Component.Enabled"/> = false) and the kit stays silent on those events. The dry
 /// click is not an animation event; the weapon plays it through <see cref="PlayDryFire"/>.
 /// </summary>
-public sealed class WeaponSoundEvents : Component
+public class WeaponSoundEvents : Component
 {
     public AudioSource? FireSound;
     public AudioSource? ReloadPart1Sound;
