@@ -3,10 +3,11 @@ using System.Numerics;
 namespace Korvane.Engine.Rendering;
 
 /// <summary>
-/// Collects vertices and triangles for the primitives. Triangles are wound to face their vertex
-/// normals, so every shape built here agrees with the renderer's culling.
+/// Collects vertices and triangles for procedural meshes (the primitives, map pieces). Triangles
+/// are wound to face their vertex normals, so every shape built here agrees with the renderer's
+/// culling.
 /// </summary>
-internal sealed class MeshBuilder
+public sealed class MeshBuilder
 {
     private readonly List<Vector3> _positions = new();
     private readonly List<Vector3> _normals = new();
@@ -53,6 +54,10 @@ internal sealed class MeshBuilder
         AddTriangle(i0, i1, i2);
         AddTriangle(i0, i2, i3);
     }
+
+    /// <summary>A flat three-cornered face.</summary>
+    public void AddFlatTriangle(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 normal, Vector2 uv0, Vector2 uv1, Vector2 uv2) =>
+        AddTriangle(AddVertex(p0, normal, uv0), AddVertex(p1, normal, uv1), AddVertex(p2, normal, uv2));
 
     /// <summary>Joins two rings of <paramref name="count"/> vertices each, starting at the given indices.</summary>
     public void AddStrip(int ringA, int ringB, int count)

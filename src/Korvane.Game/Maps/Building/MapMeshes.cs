@@ -46,7 +46,7 @@ internal sealed class MapMeshes
 
     private static Mesh Box(Vector3 size, float tile, bool fit)
     {
-        var kit = new MeshKit();
+        var kit = new MeshBuilder();
         var half = size * 0.5f;
         Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
         foreach (var n in axes)
@@ -60,7 +60,7 @@ internal sealed class MapMeshes
             var height = MathF.Abs(Vector3.Dot(up, size));
             var uMax = fit ? MathF.Max(1f, MathF.Round(width / tile)) : width / tile;
             var vMax = fit ? MathF.Max(1f, MathF.Round(height / tile)) : height / tile;
-            kit.Quad(c - r - u, c - r + u, c + r + u, c + r - u, n, new(0f, 0f), new(0f, vMax), new(uMax, vMax), new(uMax, 0f));
+            kit.AddQuad(c - r - u, c - r + u, c + r + u, c + r - u, n, new(0f, 0f), new(0f, vMax), new(uMax, vMax), new(uMax, 0f));
         }
 
         return kit.Build("MapBox");
@@ -68,7 +68,7 @@ internal sealed class MapMeshes
 
     private static Mesh Wedge(Vector3 size, float tile)
     {
-        var kit = new MeshKit();
+        var kit = new MeshBuilder();
         var h = size * 0.5f;
         var fbl = new Vector3(-h.X, -h.Y, -h.Z);
         var fbr = new Vector3(h.X, -h.Y, -h.Z);
@@ -78,11 +78,11 @@ internal sealed class MapMeshes
         var btr = new Vector3(h.X, h.Y, h.Z);
         var (w, rise, run) = (size.X / tile, size.Y / tile, size.Z / tile);
         var slopeLength = MathF.Sqrt((size.Y * size.Y) + (size.Z * size.Z)) / tile;
-        kit.Quad(fbl, bbl, bbr, fbr, -Vector3.UnitY, new(0f, 0f), new(0f, run), new(w, run), new(w, 0f));
-        kit.Quad(bbr, btr, btl, bbl, Vector3.UnitZ, new(0f, 0f), new(0f, rise), new(w, rise), new(w, 0f));
-        kit.Quad(fbl, fbr, btr, btl, new Vector3(0f, size.Z, -size.Y), new(0f, 0f), new(w, 0f), new(w, slopeLength), new(0f, slopeLength));
-        kit.FlatTriangle(fbr, bbr, btr, Vector3.UnitX, new(0f, 0f), new(run, 0f), new(run, rise));
-        kit.FlatTriangle(bbl, fbl, btl, -Vector3.UnitX, new(0f, 0f), new(run, 0f), new(0f, rise));
+        kit.AddQuad(fbl, bbl, bbr, fbr, -Vector3.UnitY, new(0f, 0f), new(0f, run), new(w, run), new(w, 0f));
+        kit.AddQuad(bbr, btr, btl, bbl, Vector3.UnitZ, new(0f, 0f), new(0f, rise), new(w, rise), new(w, 0f));
+        kit.AddQuad(fbl, fbr, btr, btl, new Vector3(0f, size.Z, -size.Y), new(0f, 0f), new(w, 0f), new(w, slopeLength), new(0f, slopeLength));
+        kit.AddFlatTriangle(fbr, bbr, btr, Vector3.UnitX, new(0f, 0f), new(run, 0f), new(run, rise));
+        kit.AddFlatTriangle(bbl, fbl, btl, -Vector3.UnitX, new(0f, 0f), new(run, 0f), new(0f, rise));
         return kit.Build("MapWedge");
     }
 
@@ -90,7 +90,7 @@ internal sealed class MapMeshes
 
     private static Mesh Cylinder(Vector3 size, float tile)
     {
-        var kit = new MeshKit();
+        var kit = new MeshBuilder();
         var (rx, hy, rz) = (size.X * 0.5f, size.Y * 0.5f, size.Z * 0.5f);
         var n = Segments(size);
         var around = MathF.PI * (rx + rz) / tile;
@@ -102,14 +102,14 @@ internal sealed class MapMeshes
             var (s, c) = MathF.SinCos(a);
             var normal = new Vector3(c / MathF.Max(rx, 1e-4f), 0f, s / MathF.Max(rz, 1e-4f));
             var u = around * i / n;
-            top[i] = kit.Add(new Vector3(c * rx, hy, s * rz), normal, new Vector2(u, size.Y / tile));
-            bottom[i] = kit.Add(new Vector3(c * rx, -hy, s * rz), normal, new Vector2(u, 0f));
+            top[i] = kit.AddVertex(new Vector3(c * rx, hy, s * rz), normal, new Vector2(u, size.Y / tile));
+            bottom[i] = kit.AddVertex(new Vector3(c * rx, -hy, s * rz), normal, new Vector2(u, 0f));
         }
 
         for (var i = 0; i < n; i++)
         {
-            kit.Triangle(top[i], bottom[i], bottom[i + 1]);
-            kit.Triangle(top[i], bottom[i + 1], top[i + 1]);
+            kit.AddTriangle(top[i], bottom[i], bottom[i + 1]);
+            kit.AddTriangle(top[i], bottom[i + 1], top[i + 1]);
         }
 
         Cap(kit, n, rx, rz, hy, Vector3.UnitY, tile);
@@ -119,7 +119,7 @@ internal sealed class MapMeshes
 
     private static Mesh Cone(Vector3 size, float tile)
     {
-        var kit = new MeshKit();
+        var kit = new MeshBuilder();
         var (rx, hy, rz) = (size.X * 0.5f, size.Y * 0.5f, size.Z * 0.5f);
         var n = Math.Min(Segments(size), 10);
         var apex = new Vector3(0f, hy, 0f);
@@ -138,23 +138,23 @@ internal sealed class MapMeshes
             }
 
             var width = Vector3.Distance(p0, p1) / tile;
-            kit.FlatTriangle(p0, p1, apex, normal, new(0f, 0f), new(width, 0f), new(width * 0.5f, slant));
+            kit.AddFlatTriangle(p0, p1, apex, normal, new(0f, 0f), new(width, 0f), new(width * 0.5f, slant));
         }
 
         Cap(kit, n, rx, rz, -hy, -Vector3.UnitY, tile);
         return kit.Build("MapCone");
     }
 
-    private static void Cap(MeshKit kit, int n, float rx, float rz, float y, Vector3 normal, float tile)
+    private static void Cap(MeshBuilder kit, int n, float rx, float rz, float y, Vector3 normal, float tile)
     {
-        var centre = kit.Add(new Vector3(0f, y, 0f), normal, Vector2.Zero);
+        var centre = kit.AddVertex(new Vector3(0f, y, 0f), normal, Vector2.Zero);
         for (var i = 0; i <= n; i++)
         {
             var (s, c) = MathF.SinCos(2f * MathF.PI * i / n);
-            var index = kit.Add(new Vector3(c * rx, y, s * rz), normal, new Vector2(c * rx / tile, s * rz / tile));
+            var index = kit.AddVertex(new Vector3(c * rx, y, s * rz), normal, new Vector2(c * rx / tile, s * rz / tile));
             if (i > 0)
             {
-                kit.Triangle(centre, index - 1, index);
+                kit.AddTriangle(centre, index - 1, index);
             }
         }
     }
