@@ -22,9 +22,9 @@ namespace Korvane.Desktop.Host;
 internal sealed class GameHost
 {
     /// <summary>The stored level and map the command line may set; the game reads them by these keys.</summary>
-    public const string LevelKey = "currentLevel";
+    public const string LevelKey = Korvane.Game.Progress.Prefs.CurrentLevelKey;
 
-    public const string MapKey = "currentMap";
+    public const string MapKey = Korvane.Game.Progress.Prefs.CurrentMapKey;
 
     public const string LogFileName = "log.txt";
 

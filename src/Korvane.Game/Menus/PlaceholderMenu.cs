@@ -55,7 +55,7 @@ public sealed class PlaceholderMenu : Component
     public void ChooseMap(int map)
     {
         SoundController.Sound?.Click();
-        Engine.Settings.SetInt("currentMap", map);
+        Prefs.Required.CurrentMap = map;
         Refresh();
     }
 
@@ -70,7 +70,7 @@ public sealed class PlaceholderMenu : Component
     public void Play()
     {
         SoundController.Sound?.Click();
-        var map = Math.Clamp(Engine.Settings.GetInt("currentMap", 1), 1, MapScenes.Length);
+        var map = Math.Clamp(Prefs.Required.CurrentMap, 1, MapScenes.Length);
         if (Engine.Settings.GetInt(Prefs.CurrentLevelKey, 0) < 1)
         {
             Engine.Settings.SetInt(Prefs.CurrentLevelKey, 1);
@@ -92,16 +92,16 @@ public sealed class PlaceholderMenu : Component
     private void Refresh()
     {
         var inv = CultureInfo.InvariantCulture;
-        var map = Math.Clamp(Engine.Settings.GetInt("currentMap", 1), 1, MapScenes.Length);
+        var map = Math.Clamp(Prefs.Required.CurrentMap, 1, MapScenes.Length);
         var level = Math.Max(1, Engine.Settings.GetInt(Prefs.CurrentLevelKey, 1));
         if (cashText is not null)
         {
-            cashText.Value = "Cash: " + (Prefs.Instance?.CurrentCash ?? 0).ToString(inv);
+            cashText.Value = "Cash: " + Prefs.Required.CurrentCash.ToString(inv);
         }
 
         if (choiceText is not null)
         {
-            choiceText.Value = $"Map {MapScenes[map - 1]}, level {level.ToString(inv)} (best {(Prefs.Instance?.LastLevelComplete(map) ?? 0).ToString(inv)})";
+            choiceText.Value = $"Map {MapScenes[map - 1]}, level {level.ToString(inv)} (best {Prefs.Required.LastLevelComplete(map).ToString(inv)})";
         }
     }
 }

@@ -185,8 +185,7 @@ public sealed class EnemySpawner : Component
         _aliveEnemies = 0;
         _killedEnemies = 0;
         _aliveHunters = 0;
-        var prefs = Prefs.Instance;
-        var map = prefs?.CurrentMap ?? Engine.Settings.GetInt("currentMap", 0);
+        var map = Prefs.Required.CurrentMap;
         enemiesShouldDie = CalcProduct(Engine.Settings.GetInt(Prefs.CurrentLevelKey, 0)) - (map == 2 ? 1 : 0) + (map == 3 ? 1 : 0);
     }
 

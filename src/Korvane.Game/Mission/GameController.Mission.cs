@@ -131,7 +131,7 @@ public sealed partial class GameController : IAmmoReceiver
     /// <summary>Applies the stored walking speed to the running mission (the settings call this after saving).</summary>
     public void ChangeWalkSpeedPlayer()
     {
-        var speed = Prefs.Instance?.SmoothSpeed ?? Engine.TryGetService<IPlayerSettings>()?.SmoothSpeed ?? 4.5f;
+        var speed = Prefs.Required.SmoothSpeed;
         KitSetWalkSpeeds(speed, speed + 1f);
     }
 
@@ -282,7 +282,7 @@ public sealed partial class GameController : IAmmoReceiver
     private void VictorySequence()
     {
         var n = Engine.Settings.GetInt(Prefs.CurrentLevelKey, 0);
-        RecordProgress(n);
+        Prefs.Required.RecordLevelComplete(Prefs.Required.CurrentMap, n);
         KitFade(1.2f);
         gameWinRemoteCP?.SetActive(CrossRemoteManager.mustPromoOtherGame && CrossRemoteManager.requestIsDone);
         WaitFunction.WaitSecs(this, 1f, () => WaitFunction.WaitSecs(this, 0.2f, () =>
@@ -293,10 +293,11 @@ public sealed partial class GameController : IAmmoReceiver
                 winCash.Value = "CASH REWARD\t\t\t" + winReward.ToString(CultureInfo.InvariantCulture);
             }
 
-            var cash = AddCash(winReward);
+            var prefs = Prefs.Required;
+            prefs.CurrentCash += winReward;
             if (totalCash is not null)
             {
-                totalCash.Value = cash.ToString(CultureInfo.InvariantCulture);
+                totalCash.Value = prefs.CurrentCash.ToString(CultureInfo.InvariantCulture);
             }
 
             gameWin?.SetActive(true);
@@ -311,30 +312,6 @@ public sealed partial class GameController : IAmmoReceiver
                 Log.Line(name);
             }
         }));
-    }
-
-    private void RecordProgress(int level)
-    {
-        var prefs = Prefs.Instance;
-        var map = prefs?.CurrentMap ?? Engine.Settings.GetInt("currentMap", 0);
-        var key = map switch
-        {
-            1 => "LastLvlCompleteMap1",
-            2 => "LastLvlCompleteMap2",
-            3 => "LastLvlCompleteMap3",
-            _ => null,
-        };
-        if (key is not null && level > Engine.Settings.GetInt(key, 0))
-        {
-            Engine.Settings.SetInt(key, level);
-        }
-    }
-
-    private int AddCash(int amount)
-    {
-        var cash = Engine.Settings.GetInt("Cash", 0) + amount;
-        Engine.Settings.SetInt("Cash", cash);
-        return cash;
     }
 
     private void Reload(bool nextLevel)
@@ -360,7 +337,8 @@ public sealed partial class GameController : IAmmoReceiver
             return;
         }
 
-        var selected = Prefs.Instance?.SelectedWeapon ?? Engine.Settings.GetInt("SelectedWeapon", 0);
+        var prefs = Prefs.Required;
+        var selected = prefs.SelectedWeapon;
         if (selected >= 0 && selected < weaponsInfo.weapons.Length)
         {
             var entry = weaponsInfo.weapons[selected];
@@ -377,10 +355,9 @@ public sealed partial class GameController : IAmmoReceiver
             Log.Warning($"The stored weapon {selected} is not in the catalogue; the player keeps the kit's weapon.");
         }
 
-        var owned = Prefs.Instance;
         for (var i = 0; i <= KitWeaponListLength() - 2; i++)
         {
-            KitSetCycling(i + 1, owned?.HasWeapon(i) ?? (i == 0));
+            KitSetCycling(i + 1, prefs.HasWeapon(i));
         }
     }
 }

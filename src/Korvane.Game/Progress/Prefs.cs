@@ -30,7 +30,7 @@ public sealed class Prefs : Component, IPlayerSettings
     public readonly string k_cash = "Cash";
     public readonly string k_aimSensitivity = "AimSensitivity";
     public readonly string k_smoothSpeed = "SmoothSpeed";
-    public readonly string k_currentMap = "currentMap";
+    public readonly string k_currentMap = CurrentMapKey;
     public readonly string k_lastLvlMap1 = "LastLvlCompleteMap1";
     public readonly string k_lastLvlMap2 = "LastLvlCompleteMap2";
     public readonly string k_lastLvlMap3 = "LastLvlCompleteMap3";
@@ -41,8 +41,15 @@ public sealed class Prefs : Component, IPlayerSettings
     /// <summary>The key the level select and the mission use by name, not through this class.</summary>
     public const string CurrentLevelKey = "currentLevel";
 
+    /// <summary>The key of the chosen map (lower-case "c", as stored).</summary>
+    public const string CurrentMapKey = "currentMap";
+
     /// <summary>The live instance, or null before the first one is created.</summary>
     public static Prefs? Instance => instance;
+
+    /// <summary>The live instance for code that cannot run without it; every scene makes it (Singletons).</summary>
+    public static Prefs Required => instance ?? throw new InvalidOperationException(
+        "No Prefs exists yet: the start-up scene makes it, and a scene opened directly calls Singletons.EnsureIn first.");
 
     private ISettingsStore Store => Engine.Settings;
 
@@ -116,6 +123,15 @@ public sealed class Prefs : Component, IPlayerSettings
     public bool HasWeapon(int weaponNumber) => Store.GetInt(WeaponKey(weaponNumber), weaponNumber == 0 ? 1 : 0) == 1;
 
     public void SetHasWeaponStatus(int weaponNumber, bool status) => Store.SetInt(WeaponKey(weaponNumber), status ? 1 : 0);
+
+    /// <summary>Records a won level for a map (1 to 3) when it beats the stored one; other maps record nothing.</summary>
+    public void RecordLevelComplete(int map, int level)
+    {
+        if (map is >= 1 and <= 3 && level > LastLevelComplete(map))
+        {
+            Store.SetInt(map switch { 1 => k_lastLvlMap1, 2 => k_lastLvlMap2, _ => k_lastLvlMap3 }, level);
+        }
+    }
 
     /// <summary>The highest level completed on a map (1 to 3); 0 for any other map number.</summary>
     public int LastLevelComplete(int map) => map switch

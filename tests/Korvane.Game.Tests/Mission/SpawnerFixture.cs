@@ -2,12 +2,13 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Physics;
 using Korvane.FpsKit.Npc;
+using Korvane.Game.Boot;
 using Korvane.Game.Mission;
 
 namespace Korvane.Game.Tests.Mission;
 
 /// <summary>
-/// A bare map: a ground box, 24 zones on a ring 80 units from the single start point at the
+/// A bare map with the run's singletons: a ground box, 24 zones on a ring 80 units from the single start point at the
 /// origin, a mission controller and two enemy templates carrying the kit's enemy components.
 /// </summary>
 internal sealed class SpawnerFixture : IDisposable
@@ -19,6 +20,7 @@ internal sealed class SpawnerFixture : IDisposable
         Engine.Settings.SetInt("currentMap", map);
         Engine.Scenes.Register("map", 3, scene =>
         {
+            Singletons.EnsureIn(scene);
             var ground = scene.CreateObject("Ground");
             ground.AddComponent<BoxCollider>().Size = new Vector3(400, 1, 400);
             ground.Transform.Position = new Vector3(0, -0.5f, 0);
