@@ -12,19 +12,11 @@ namespace Korvane.Game.Boot;
 /// </summary>
 public static class Singletons
 {
-    /// <summary>Default look sensitivity: the scale of the rig's look axes.</summary>
-    public const float DefaultSensitivity = 0.005f;
-
-    /// <summary>Default walking speed in units per second.</summary>
-    public const float DefaultWalkSpeed = 4.5f;
-
     public static void EnsureIn(Scene scene)
     {
         if (Prefs.Instance is null)
         {
-            var prefs = scene.CreateObject("Prefs").AddComponent<Prefs>();
-            prefs.defaultSensi = DefaultSensitivity;
-            prefs.defaultSmooth = DefaultWalkSpeed;
+            scene.CreateObject("Prefs").AddComponent<Prefs>();
         }
 
         if (MusicController.Music is null)

@@ -17,10 +17,10 @@ public sealed class Prefs : Component, IPlayerSettings
     static Prefs() => ClassState.Register(static () => instance = null);
 
     /// <summary>Default look sensitivity: the scale of the rig's look axes while "AimSensitivity" is absent.</summary>
-    public float defaultSensi = 0.005f;
+    public float defaultSensi = Korvane.Services.InputRig.TouchInputRig.DefaultAxisScale;
 
     /// <summary>Default walking speed while "SmoothSpeed" is absent.</summary>
-    public float defaultSmooth = 4.5f;
+    public float defaultSmooth = Korvane.FpsKit.Player.FpsWalker.DefaultWalkSpeed;
 
     public readonly string k_RateUsCounter = "RateUsCounter";
     public readonly string k_RateDone = "IsRateDone";
