@@ -4,7 +4,7 @@ using Korvane.Engine.Routines;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
-using Kit = Korvane.Game.DevTools.WidgetGalleryKit;
+using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Boot;
 

@@ -3,7 +3,7 @@ using System.Numerics;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
-using Kit = Korvane.Game.DevTools.WidgetGalleryKit;
+using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.DevTools;
 

@@ -5,7 +5,7 @@ using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
 using Korvane.Game.Boot;
 using Korvane.Game.Progress;
-using Kit = Korvane.Game.DevTools.WidgetGalleryKit;
+using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Menus;
 

@@ -5,10 +5,10 @@ using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
 
-namespace Korvane.Game.DevTools;
+namespace Korvane.Game.UI;
 
-/// <summary>The gallery's theme (dark slate, one amber accent) and small builders for its controls.</summary>
-internal sealed class WidgetGalleryKit
+/// <summary>The game's UI theme (dark slate, one amber accent) and small builders for its controls.</summary>
+public sealed class GameUiKit
 {
     public static readonly Color Backdrop = Color.FromBytes(0x10, 0x14, 0x1C);
     public static readonly Color BackdropLow = Color.FromBytes(0x19, 0x1F, 0x2B);
@@ -33,7 +33,7 @@ internal sealed class WidgetGalleryKit
 
     private readonly Scene _scene;
 
-    public WidgetGalleryKit(Scene scene)
+    public GameUiKit(Scene scene)
     {
         _scene = scene;
         Card = UiShapes.RoundedRect(14f);
