@@ -154,6 +154,7 @@ internal sealed class GameHost
             using var renderer = new RaylibRenderer(_engine);
             using var audio = RaylibAudioOutput.TryCreate(_engine);
             _engine.Input.AddSource(input);
+            _engine.SetService<Korvane.Services.Share.IClipboard>(new RaylibClipboard());
             var commands = new ScriptCommands(_engine, _screenshots);
             if (_script is not null)
             {

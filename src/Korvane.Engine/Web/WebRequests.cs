@@ -94,6 +94,16 @@ public sealed class WebRequests : IDisposable
         Start(url, done, MaxImageBytes, ReadImage, WebImageResult.Failed);
 
     /// <summary>
+    /// Fetches a body of at most <paramref name="maxBytes"/> (and never more than
+    /// <see cref="MaxImageBytes"/>) as raw bytes, for callers with their own, tighter rules.
+    /// </summary>
+    public WebOperation<WebBytesResult> GetBytes(string url, int maxBytes, Action<WebBytesResult>? done = null)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxBytes);
+        return Start(url, done, Math.Min(maxBytes, MaxImageBytes), ReadBytes, WebBytesResult.Failed);
+    }
+
+    /// <summary>
     /// Cancels the requests in flight; each still delivers a failed result if the engine steps
     /// again. Later requests throw.
     /// </summary>
@@ -221,6 +231,11 @@ public sealed class WebRequests : IDisposable
             ? new WebTextResult(true, response.StatusCode, text, "")
             : WebTextResult.Failed(response.StatusCode, StatusError(response), text);
     }
+
+    private static WebBytesResult ReadBytes(Uri address, WebResponse response) =>
+        response.IsSuccessStatus
+            ? new WebBytesResult(true, response.StatusCode, response.Body, "")
+            : WebBytesResult.Failed(response.StatusCode, StatusError(response));
 
     private static WebImageResult ReadImage(Uri address, WebResponse response)
     {

@@ -1,4 +1,5 @@
 using Korvane.Engine.Scenes;
+using Korvane.Game.Growth;
 using Korvane.Game.Menus;
 using Korvane.Game.Monetisation;
 using Korvane.Game.Progress;
@@ -33,5 +34,7 @@ public static class Singletons
         {
             scene.CreateObject("AdverManager").AddComponent<AdverManager>();
         }
+
+        GrowthSingletons.EnsureIn(scene);
     }
 }

@@ -1,22 +1,183 @@
+using System.Collections;
+using System.Text;
+using System.Text.Json;
 using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.Routines;
+using Korvane.Engine.Web;
+using Korvane.Game.Progress;
+using Korvane.Services.RemoteConfig;
 
 namespace Korvane.Game.Growth;
 
 /// <summary>
-/// The promotion of another game. The end panels show the promotion only when it is wanted and
-/// its document and image have arrived; the fetching itself comes with the cross-promotion work.
+/// The promotion of another game. At its start it reads whether to promote, where the promotion
+/// document lies and which page a tap opens; then it downloads the document and the image it
+/// names, at most once per run, and caches the image for the popups. Whatever comes from outside
+/// is bounded (<see cref="PromoCaps"/>); any failure is a log line and no promotion. One per run:
+/// it survives scene loads and a duplicate destroys its own object.
 /// </summary>
 public sealed class CrossRemoteManager : Component
 {
-    /// <summary>Whether another game is promoted (a remote value).</summary>
-    public static bool mustPromoOtherGame;
+    private static CrossRemoteManager? instanceField;
 
-    /// <summary>The promotion document and image have been fetched.</summary>
-    public static bool requestIsDone;
+    static CrossRemoteManager() => ClassState.Register(static () => instanceField = null);
 
-    static CrossRemoteManager() => ClassState.Register(static () =>
+    /// <summary>The popup the start-of-game schedule opens.</summary>
+    public GameObject? crossPromoPopupRmt;
+
+    /// <summary>Promotion is on in this run (the remote value).</summary>
+    public bool mustPromoOtherGame;
+
+    /// <summary>Open the promotion popup at the very first start of the game.</summary>
+    public bool agressiveGamePromo;
+
+    /// <summary>The address a tap on a promotion opens (the remote value).</summary>
+    public string promotedNewGameLink = string.Empty;
+
+    /// <summary>The image has been downloaded and cached in this run; never reset.</summary>
+    public bool requestIsDone;
+
+    private string jsonURL = string.Empty;
+
+    /// <summary>The live manager, or null before the first scene after loading has made it.</summary>
+    public static CrossRemoteManager? instance => instanceField;
+
+    /// <summary>A promotion is ready to show: wanted, and its image cached in this run.</summary>
+    public static bool IsPromotionReady => instanceField is { mustPromoOtherGame: true, requestIsDone: true };
+
+    /// <summary>The address of the promotion document read at the start.</summary>
+    public string JsonUrl => jsonURL;
+
+    /// <summary>Downloads and parses the promotion document, then starts the image download.</summary>
+    public IEnumerator GetData(string url)
     {
-        mustPromoOtherGame = false;
-        requestIsDone = false;
-    });
+        Log.Line("URL: " + url);
+        var request = WebRequests.For(Engine).GetBytes(url, PromoCaps.MaxDocumentBytes);
+        yield return new WaitUntil(() => request.IsDone);
+        var result = request.Result!;
+        if (!result.Success)
+        {
+            Log.Line("GetData ERROR");
+            Log.Warning("Promotion document: " + result.Error);
+            yield break;
+        }
+
+        if (!TryParse(result.Body, out var data, out var problem))
+        {
+            Log.Line("GetData ERROR");
+            Log.Warning("Promotion document: " + problem);
+            yield break;
+        }
+
+        StartRoutine(GetImage(data.ImageUrl));
+    }
+
+    /// <summary>Downloads the image, decodes it off the main thread and caches it as PNG.</summary>
+    public IEnumerator GetImage(string url)
+    {
+        var request = WebRequests.For(Engine).GetBytes(url, PromoCaps.MaxImageBytes);
+        yield return new WaitUntil(() => request.IsDone);
+        var result = request.Result!;
+        if (!result.Success)
+        {
+            Log.Line("GetImage ERROR");
+            Log.Line("ERROR: " + result.Error);
+            yield break;
+        }
+
+        var decoding = Task.Run(() => PromoImageDecoder.Decode(result.Body, url));
+        yield return new WaitUntil(() => decoding.IsCompleted);
+        Texture? texture = null;
+        if (decoding.Status == TaskStatus.RanToCompletion)
+        {
+            texture = decoding.Result;
+        }
+        else
+        {
+            Log.Warning("Promotion image: " + (decoding.Exception?.InnerException?.Message ?? "the decoding did not finish"));
+        }
+
+        if (texture is null)
+        {
+            Log.Line("Texture is null");
+            yield break;
+        }
+
+        if (!SaveLoadValues.SaveTexture(Engine, texture))
+        {
+            yield break;
+        }
+
+        SaveLoadValues.SavePictureName(Engine, url.Split('/')[^1]);
+        requestIsDone = true;
+    }
+
+    protected override void Awake()
+    {
+        if (instanceField is { IsDestroyed: false } live && !ReferenceEquals(live, this))
+        {
+            Destroy(GameObject);
+            return;
+        }
+
+        instanceField = this;
+        Engine.DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void Start()
+    {
+        if (!ReferenceEquals(instanceField, this))
+        {
+            return;
+        }
+
+        if (Prefs.Instance is { IsDefaultMode: true })
+        {
+            return;
+        }
+
+        var remote = RemoteConfigService.For(Engine);
+        mustPromoOtherGame = remote.GetBool(GrowthRemoteKeys.MustPromoOtherGame);
+        jsonURL = remote.GetString(GrowthRemoteKeys.JsonCrossPromoUrl);
+        var link = remote.GetValue(GrowthRemoteKeys.OtherGamePromoLink);
+        promotedNewGameLink = link.HasValue ? link.AsString() : GrowthSettings.GooglePlayGamePage;
+        if (!mustPromoOtherGame)
+        {
+            SaveLoadValues.EraseData(Engine);
+            return;
+        }
+
+        StartRoutine(GetData(jsonURL));
+    }
+
+    /// <summary>Reads a promotion document: one JSON object, members matched by exact name, others ignored.</summary>
+    internal static bool TryParse(byte[] body, out Data data, out string problem)
+    {
+        data = new Data();
+        var span = body.AsSpan();
+        if (span.StartsWith(Encoding.UTF8.Preamble))
+        {
+            span = span[Encoding.UTF8.Preamble.Length..];
+        }
+
+        try
+        {
+            var parsed = JsonSerializer.Deserialize<Data>(span);
+            if (parsed is null)
+            {
+                problem = "the body is JSON null, not a promotion document";
+                return false;
+            }
+
+            data = new Data { Title = parsed.Title ?? string.Empty, ImageUrl = parsed.ImageUrl ?? string.Empty };
+            problem = string.Empty;
+            return true;
+        }
+        catch (JsonException e)
+        {
+            problem = "the body is not a promotion document: " + e.Message;
+            return false;
+        }
+    }
 }

@@ -4,6 +4,7 @@ using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
 using Korvane.Game.Boot;
+using Korvane.Game.Growth;
 using Korvane.Game.Progress;
 using Kit = Korvane.Game.UI.GameUiKit;
 
@@ -50,6 +51,21 @@ public sealed class PlaceholderMenu : Component
         play.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 24;
         kit.Button("Play", play.Transform, "PLAY", primary: true, width: 320, height: 84).OnClick.AddListener(menu.Play);
         kit.Button("Quit", play.Transform, "Quit", primary: false, width: 200, height: 84).OnClick.AddListener(() => scene.Engine.App.Quit());
+
+        var growth = MenuGrowth.Attach(menu);
+        var extras = kit.At("Extras", root, 160, 780, 1200, 72);
+        extras.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 24;
+        kit.Button("Rate", extras.Transform, "Rate us", primary: false, width: 240).OnClick.AddListener(() =>
+        {
+            SoundController.Sound?.Click();
+            MenuGrowth.Rateus(scene.Engine);
+        });
+        kit.Button("MoreGames", extras.Transform, "More games", primary: false, width: 240).OnClick.AddListener(() =>
+        {
+            SoundController.Sound?.Click();
+            MenuGrowth.MoreGames(scene.Engine);
+        });
+        kit.Button("Share", extras.Transform, "Share", primary: false, width: 240).OnClick.AddListener(growth.Share.ShareGame);
     }
 
     public void ChooseMap(int map)

@@ -275,7 +275,7 @@ public sealed partial class GameController : IAmmoReceiver
             AdverManager.instance?.ShowBanner();
             gameOver?.SetActive(true);
             HUD?.SetActive(false);
-            gameOverRemoteCP?.SetActive(CrossRemoteManager.mustPromoOtherGame && CrossRemoteManager.requestIsDone);
+            gameOverRemoteCP?.SetActive(CrossRemoteManager.IsPromotionReady);
         }));
     }
 
@@ -284,7 +284,7 @@ public sealed partial class GameController : IAmmoReceiver
         var n = Engine.Settings.GetInt(Prefs.CurrentLevelKey, 0);
         Prefs.Required.RecordLevelComplete(Prefs.Required.CurrentMap, n);
         KitFade(1.2f);
-        gameWinRemoteCP?.SetActive(CrossRemoteManager.mustPromoOtherGame && CrossRemoteManager.requestIsDone);
+        gameWinRemoteCP?.SetActive(CrossRemoteManager.IsPromotionReady);
         WaitFunction.WaitSecs(this, 1f, () => WaitFunction.WaitSecs(this, 0.2f, () =>
         {
             AdverManager.instance?.ShowBanner();

@@ -1,3 +1,4 @@
+using Korvane.Game.Growth;
 using Korvane.Game.Mission.Screen;
 using Korvane.Game.Monetisation;
 
@@ -44,6 +45,8 @@ public static class MissionBindings
         });
         screen.GameOverPromoButton.OnClick.AddListener(controller.LogClickPromoImage);
         screen.GameWinPromoButton.OnClick.AddListener(controller.LogClickPromoImage);
+        CrossPromoRmtPopup.Attach(screen.gameOverRemoteCP, screen.GameOverPromoTitle, screen.GameOverPromoImage, screen.GameOverPromoButton);
+        CrossPromoRmtPopup.Attach(screen.gameWinRemoteCP, screen.GameWinPromoTitle, screen.GameWinPromoImage, screen.GameWinPromoButton);
 
         briefing.HUD = screen.HUD;
         briefing.msgPopup = screen.msgPopup;

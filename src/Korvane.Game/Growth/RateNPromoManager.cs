@@ -1,0 +1,117 @@
+using System.Globalization;
+using Korvane.Engine.Core;
+
+namespace Korvane.Game.Growth;
+
+/// <summary>
+/// Counts the starts of the game: the third and the seventh open the rating page, other starts
+/// may show the promotion popup. Also offers the more-games link and the studio's social page.
+/// One per run: it survives scene loads and a duplicate destroys its own object.
+/// </summary>
+public sealed class RateNPromoManager : Component
+{
+    public const string TimesPlayedKey = "TimesPlayedCount";
+    public const string MustPromoteKey = "MustPromoteCount";
+
+    private static readonly int[] PromoteAt = { 1, 7, 14, 30, 45, 70 };
+
+    private static RateNPromoManager? instanceField;
+
+    static RateNPromoManager() => ClassState.Register(static () => instanceField = null);
+
+    public static RateNPromoManager? instance => instanceField;
+
+    public void VerifyTimesPlayed()
+    {
+        var store = Engine.Settings;
+        if (!store.HasKey(TimesPlayedKey))
+        {
+            store.SetInt(TimesPlayedKey, 1);
+            if (CrossRemoteManager.instance is { agressiveGamePromo: true } promo)
+            {
+                ShowPromotion(promo);
+            }
+
+            return;
+        }
+
+        var n = store.GetInt(TimesPlayedKey, 0) + 1;
+        store.SetInt(TimesPlayedKey, n);
+        Log.Line("TimesPlayedCount: " + n.ToString(CultureInfo.InvariantCulture));
+        if (n is 3 or 7)
+        {
+            RateApp();
+        }
+        else if (VerifyPromoteNewGame() && CrossRemoteManager.instance is { } manager)
+        {
+            ShowPromotion(manager);
+        }
+    }
+
+    public bool VerifyPromoteNewGame()
+    {
+        var store = Engine.Settings;
+        if (CrossRemoteManager.instance is not { mustPromoOtherGame: true })
+        {
+            store.SetInt(MustPromoteKey, 0);
+            Log.Line("MustPromoteCount: promotion off, count reset");
+            return false;
+        }
+
+        if (!store.HasKey(MustPromoteKey))
+        {
+            store.SetInt(MustPromoteKey, 0);
+            Log.Line("MustPromoteCount: first count");
+            return true;
+        }
+
+        var m = store.GetInt(MustPromoteKey, 0) + 1;
+        store.SetInt(MustPromoteKey, m);
+        Log.Line("MustPromoteCount: " + m.ToString(CultureInfo.InvariantCulture));
+        return Array.IndexOf(PromoteAt, m) >= 0;
+    }
+
+    /// <summary>Opens the Samsung store's rating page of this game, whatever the build's store.</summary>
+    public void RateApp()
+    {
+        var id = Engine.App.Identifier;
+        Log.Line(id);
+        Engine.App.OpenUrl("https://" + GrowthSettings.SamsungHost + "/appquery/AppRating.as?appId=" + id);
+    }
+
+    public void MoreGames() => Engine.App.OpenUrl(GrowthSettings.SamsungPromotedGamePage);
+
+    public void LikeFacePage() => Engine.App.OpenUrl(GrowthSettings.StudioSocialPage);
+
+    protected override void Awake()
+    {
+        if (instanceField is { IsDestroyed: false } live && !ReferenceEquals(live, this))
+        {
+            Destroy(GameObject);
+            return;
+        }
+
+        instanceField = this;
+        Engine.DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void Start()
+    {
+        if (ReferenceEquals(instanceField, this))
+        {
+            VerifyTimesPlayed();
+        }
+    }
+
+    private void ShowPromotion(CrossRemoteManager manager)
+    {
+        if (manager.crossPromoPopupRmt is { IsDestroyed: false } popup)
+        {
+            popup.SetActive(true);
+        }
+        else
+        {
+            Log.Warning("The promotion popup is due, but the CrossRemoteManager has none to show.");
+        }
+    }
+}

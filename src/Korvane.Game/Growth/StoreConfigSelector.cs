@@ -1,0 +1,119 @@
+using System.Collections;
+using Korvane.Engine.Core;
+using Korvane.Engine.Routines;
+using Korvane.Services.RatePrompt;
+using Korvane.Services.Review;
+
+namespace Korvane.Game.Growth;
+
+/// <summary>
+/// Knows the build's target store and builds, for it, the links that rate the game, show more
+/// games and go into share messages; runs the in-app review flow. One per run: it survives scene
+/// loads and a duplicate destroys its own object. It also routes the rate prompt's requests and
+/// buttons (<see cref="StoreRatePromptRouter"/>).
+/// </summary>
+public sealed class StoreConfigSelector : Component
+{
+    public enum AppStoreToPublish
+    {
+        GooglePlay = 0,
+        Amazon = 1,
+        Samsung = 2,
+        Huawei = 3,
+        Xiaomi = 4,
+        Oppo = 5,
+        Uptodown = 6,
+    }
+
+    private static StoreConfigSelector? instanceField;
+
+    static StoreConfigSelector() => ClassState.Register(static () => instanceField = null);
+
+    public AppStoreToPublish storeToPublish = GrowthSettings.StoreToPublish;
+
+    private ReviewManager? _reviewManager;
+    private ReviewInfo? _playReviewInfo;
+
+    /// <summary>The live selector, or null before the first scene has made it.</summary>
+    public static StoreConfigSelector? instance => instanceField;
+
+    /// <summary>A review request or launch is under way.</summary>
+    public bool IsReviewing => _playReviewInfo is not null || _reviewRoutine is { IsRunning: true };
+
+    private Routine? _reviewRoutine;
+
+    public string GetRateAppUrl() => storeToPublish switch
+    {
+        AppStoreToPublish.Amazon => AmazonPage(),
+        AppStoreToPublish.Samsung => "https://" + GrowthSettings.SamsungHost + "/appquery/AppRating.as?appId=" + Id,
+        AppStoreToPublish.Huawei => HuaweiPage(),
+        AppStoreToPublish.Xiaomi => XiaomiLink(),
+        AppStoreToPublish.Uptodown => GrowthSettings.UptodownGamePage,
+        _ => "market://details?id=" + Id,
+    };
+
+    public string GetShareAppUrl() => storeToPublish switch
+    {
+        AppStoreToPublish.GooglePlay => "https://" + GrowthSettings.GooglePlayHost + "/store/apps/details?id=" + Id,
+        AppStoreToPublish.Amazon => AmazonPage(),
+        AppStoreToPublish.Samsung => "http://" + GrowthSettings.SamsungHost + "/appquery/appDetail.as?appId=" + Id,
+        AppStoreToPublish.Huawei => HuaweiPage(),
+        AppStoreToPublish.Xiaomi => XiaomiLink(),
+        AppStoreToPublish.Uptodown => GrowthSettings.UptodownGamePage,
+        _ => GrowthSettings.GooglePlayGamePage,
+    };
+
+    public string GetMoreGamesUrl() => storeToPublish switch
+    {
+        AppStoreToPublish.Amazon => GrowthSettings.AmazonGamePage,
+        AppStoreToPublish.Samsung => GrowthSettings.SamsungPromotedGamePage,
+        AppStoreToPublish.Huawei => GrowthSettings.HuaweiGamePage,
+        AppStoreToPublish.Uptodown => GrowthSettings.UptodownOtherGamePage,
+        _ => GrowthSettings.GooglePlayGamePage,
+    };
+
+    /// <summary>Asks the store's review flow to show its sheet; the game learns nothing of the outcome.</summary>
+    public void RequestInAppReview() => _reviewRoutine = StartRoutine(ReviewFlow());
+
+    protected override void Awake()
+    {
+        if (instanceField is { IsDestroyed: false } live && !ReferenceEquals(live, this))
+        {
+            Destroy(GameObject);
+            return;
+        }
+
+        instanceField = this;
+        Engine.DontDestroyOnLoad(GameObject);
+        RatePromptService.For(Engine).Router = new StoreRatePromptRouter(this);
+    }
+
+    private string Id => Engine.App.Identifier;
+
+    private string AmazonPage() => "http://" + GrowthSettings.AmazonHost + "/gp/mas/dl/android?p=" + Id;
+
+    private string HuaweiPage() => "https://" + GrowthSettings.HuaweiHost + "/appDetail?pkgName=" + Id;
+
+    private string XiaomiLink()
+    {
+        var link = "mimarket://details?id=" + Id + "&back=true|false&ref=refstr&startDownload=true";
+        Log.Line(link);
+        return link;
+    }
+
+    private IEnumerator ReviewFlow()
+    {
+        _reviewManager = ReviewService.For(Engine).CreateManager();
+        var request = _reviewManager.RequestReviewFlow();
+        yield return new WaitUntil(() => request.IsDone);
+        if (request.Error != ReviewErrorCode.NoError || request.Result is null)
+        {
+            yield break;
+        }
+
+        _playReviewInfo = request.Result;
+        var launch = _reviewManager.LaunchReviewFlow(_playReviewInfo);
+        yield return new WaitUntil(() => launch.IsDone);
+        _playReviewInfo = null;
+    }
+}

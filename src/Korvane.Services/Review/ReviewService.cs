@@ -1,0 +1,181 @@
+using System.Globalization;
+using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.UI;
+using Korvane.Engine.UI.Fonts;
+using Korvane.Services.Dialogs;
+
+namespace Korvane.Services.Review;
+
+/// <summary>
+/// The in-app review stand-in: a small rating sheet over the game with five stars, submit and
+/// not now. Like a store's own sheet, it tells the game nothing of the outcome: the launch ends the
+/// same way whatever the player did. A player who has submitted a rating is not asked again; the
+/// stars are kept in the service's own key.
+/// </summary>
+public sealed class ReviewService
+{
+    public const string RatedKey = "ReviewSheetStars";
+
+    private readonly GameEngine _engine;
+    private GameObject? _sheet;
+    private ReviewOperation<object>? _launch;
+    private Image[] _stars = Array.Empty<Image>();
+    private Button? _submit;
+
+    private ReviewService(GameEngine engine) => _engine = engine;
+
+    public static ReviewService For(GameEngine engine) => engine.GetOrAddService(static e => new ReviewService(e));
+
+    /// <summary>Makes requests fail, as when the store cannot be reached (tests).</summary>
+    public ReviewErrorCode SimulatedRequestError { get; set; } = ReviewErrorCode.NoError;
+
+    public bool IsSheetShown => _sheet is { IsDestroyed: false };
+
+    public int SheetsShown { get; private set; }
+
+    /// <summary>The stars chosen on the sheet now shown; 0 before a choice.</summary>
+    public int ChosenStars { get; private set; }
+
+    public ReviewManager CreateManager() => new(this);
+
+    /// <summary>Picks a number of stars on the sheet (1 to 5).</summary>
+    public void ChooseStars(int stars)
+    {
+        ChosenStars = Math.Clamp(stars, 1, 5);
+        for (var i = 0; i < _stars.Length; i++)
+        {
+            _stars[i].Color = i < ChosenStars ? DialogStyle.Accent : DialogStyle.Raised;
+        }
+
+        if (_submit is not null)
+        {
+            _submit.Interactable = true;
+        }
+    }
+
+    /// <summary>Submits the chosen stars and closes the sheet; without a choice it does nothing.</summary>
+    public void Submit()
+    {
+        if (ChosenStars == 0)
+        {
+            return;
+        }
+
+        _engine.Settings.SetInt(RatedKey, ChosenStars);
+        _engine.Log.Line(string.Create(CultureInfo.InvariantCulture, $"Review sheet: rated {ChosenStars} of 5"));
+        CloseSheet();
+    }
+
+    /// <summary>Closes the sheet without a rating.</summary>
+    public void NotNow()
+    {
+        _engine.Log.Line("Review sheet: closed without a rating");
+        CloseSheet();
+    }
+
+    internal ReviewOperation<ReviewInfo> Request(ReviewManager manager)
+    {
+        var operation = new ReviewOperation<ReviewInfo>();
+        var error = SimulatedRequestError;
+
+        // Like a store's answer, it arrives in a later frame.
+        _engine.MainThread.Post(() => operation.Complete(error, error == ReviewErrorCode.NoError ? new ReviewInfo(manager) : null));
+        return operation;
+    }
+
+    internal ReviewOperation<object> Launch(ReviewManager manager, ReviewInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        var operation = new ReviewOperation<object>();
+        if (!ReferenceEquals(info.Owner, manager) || info.Used)
+        {
+            operation.Complete(ReviewErrorCode.InvalidRequest, null);
+            return operation;
+        }
+
+        info.Used = true;
+        if (_engine.Settings.GetInt(RatedKey, 0) > 0 || IsSheetShown)
+        {
+            // Already rated, or a sheet is up: the store quietly shows nothing.
+            _engine.MainThread.Post(() => operation.Complete(ReviewErrorCode.NoError, null));
+            return operation;
+        }
+
+        _launch = operation;
+        ShowSheet();
+        return operation;
+    }
+
+    private void CloseSheet()
+    {
+        DialogBuilder.Close(_engine, _sheet);
+        _sheet = null;
+        _stars = Array.Empty<Image>();
+        _submit = null;
+        var launch = _launch;
+        _launch = null;
+        launch?.Complete(ReviewErrorCode.NoError, null);
+    }
+
+    private void ShowSheet()
+    {
+        SheetsShown++;
+        ChosenStars = 0;
+        var d = DialogBuilder.Open(_engine, "Review Sheet", 760f, 470f);
+        d.Label(d.At("Title", d.Card.Transform, 40f, 40f, 680f, 64f), "RATE " + _engine.App.ProductName.ToUpperInvariant(), 46f, DialogStyle.Ink, style: FontStyle.Bold);
+        d.Label(d.At("Body", d.Card.Transform, 40f, 104f, 680f, 40f), "Tap a star to rate the game", 26f, DialogStyle.InkDim);
+        var row = d.At("Stars", d.Card.Transform, 110f, 168f, 540f, 100f);
+        var star = StarSprite();
+        _stars = new Image[5];
+        for (var i = 0; i < _stars.Length; i++)
+        {
+            var cell = d.At("Star " + (i + 1).ToString(CultureInfo.InvariantCulture), row.Transform, i * 110f, 0f, 100f, 100f);
+            var image = cell.GameObject.AddComponent<Image>();
+            image.Sprite = star;
+            image.PreserveAspect = true;
+            image.Color = DialogStyle.Raised;
+            var button = cell.GameObject.AddComponent<Button>();
+            button.TargetGraphic = image;
+            var stars = i + 1;
+            button.OnClick.AddListener(() => ChooseStars(stars));
+            _stars[i] = image;
+        }
+
+        _submit = d.Button("Submit", 40f, 310f, 330f, 96f, "SUBMIT", primary: true, Submit);
+        _submit.Interactable = false;
+        d.Button("Not Now", 390f, 310f, 330f, 96f, "NOT NOW", primary: false, NotNow);
+        _sheet = d.Root;
+    }
+
+    private static UiSprite StarSprite()
+    {
+        const int size = 96;
+        var texture = new Texture(size, size, name: "review-star");
+        var centre = (size - 1) / 2f;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var inside = InStar((x - centre) / (size / 2f), (y - centre + 3f) / (size / 2f));
+                texture.SetPixel(x, y, inside ? Color.White : Color.Clear);
+            }
+        }
+
+        return new UiSprite(texture);
+    }
+
+    // A five-pointed star: inside when nearer the centre than the outline at that angle, which runs
+    // from the outer radius at a point to the inner one halfway between two points.
+    private static bool InStar(float x, float y)
+    {
+        const float outer = 0.96f;
+        const float inner = 0.42f;
+        var r = MathF.Sqrt((x * x) + (y * y));
+        var sector = MathF.Tau / 5f;
+        var angle = MathF.Atan2(x, -y);
+        var within = ((angle % sector) + sector) % sector;
+        var towardsPoint = MathF.Abs(within - (sector / 2f)) / (sector / 2f);
+        return r <= inner + ((outer - inner) * towardsPoint);
+    }
+}
