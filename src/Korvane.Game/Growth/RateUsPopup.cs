@@ -4,6 +4,7 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Services.Dialogs;
 using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Growth;
@@ -37,7 +38,7 @@ public static class RateUsPopup
         kit.Box(card, Kit.Panel, kit.Card);
         kit.Box(kit.Fill("Edge", card.Transform), Kit.Accent, UiShapes.RoundedFrame(14f, 3f)).RaycastTarget = false;
 
-        var star = StarSprite();
+        var star = StarShape.Sprite();
         for (var i = 0; i < 5; i++)
         {
             var size = i == 2 ? 112f : i is 1 or 3 ? 96f : 80f;
@@ -78,27 +79,5 @@ public static class RateUsPopup
             new Keyframe(0.2f, new Vector3(0.4f, 0.4f, 1f))))
             .AddEvent(0.2f, nameof(RateUsHandler.RateUsOut_Ended));
         return controller;
-    }
-
-    private static UiSprite StarSprite()
-    {
-        const int size = 96;
-        var texture = new Texture(size, size, name: "rate-us-star");
-        var centre = (size - 1) / 2f;
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                var px = (x - centre) / (size / 2f);
-                var py = (y - centre + 3f) / (size / 2f);
-                var r = MathF.Sqrt((px * px) + (py * py));
-                var sector = MathF.Tau / 5f;
-                var within = (((MathF.Atan2(px, -py) % sector) + sector) % sector) - (sector / 2f);
-                var edge = 0.42f + (0.54f * MathF.Abs(within) / (sector / 2f));
-                texture.SetPixel(x, y, r <= edge ? Color.White : Color.Clear);
-            }
-        }
-
-        return new UiSprite(texture);
     }
 }

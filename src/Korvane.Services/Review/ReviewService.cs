@@ -126,7 +126,7 @@ public sealed class ReviewService
         d.Label(d.At("Title", d.Card.Transform, 40f, 40f, 680f, 64f), "RATE " + _engine.App.ProductName.ToUpperInvariant(), 46f, DialogStyle.Ink, style: FontStyle.Bold);
         d.Label(d.At("Body", d.Card.Transform, 40f, 104f, 680f, 40f), "Tap a star to rate the game", 26f, DialogStyle.InkDim);
         var row = d.At("Stars", d.Card.Transform, 110f, 168f, 540f, 100f);
-        var star = StarSprite();
+        var star = StarShape.Sprite();
         _stars = new Image[5];
         for (var i = 0; i < _stars.Length; i++)
         {
@@ -146,36 +146,5 @@ public sealed class ReviewService
         _submit.Interactable = false;
         d.Button("Not Now", 390f, 310f, 330f, 96f, "NOT NOW", primary: false, NotNow);
         _sheet = d.Root;
-    }
-
-    private static UiSprite StarSprite()
-    {
-        const int size = 96;
-        var texture = new Texture(size, size, name: "review-star");
-        var centre = (size - 1) / 2f;
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                var inside = InStar((x - centre) / (size / 2f), (y - centre + 3f) / (size / 2f));
-                texture.SetPixel(x, y, inside ? Color.White : Color.Clear);
-            }
-        }
-
-        return new UiSprite(texture);
-    }
-
-    // A five-pointed star: inside when nearer the centre than the outline at that angle, which runs
-    // from the outer radius at a point to the inner one halfway between two points.
-    private static bool InStar(float x, float y)
-    {
-        const float outer = 0.96f;
-        const float inner = 0.42f;
-        var r = MathF.Sqrt((x * x) + (y * y));
-        var sector = MathF.Tau / 5f;
-        var angle = MathF.Atan2(x, -y);
-        var within = ((angle % sector) + sector) % sector;
-        var towardsPoint = MathF.Abs(within - (sector / 2f)) / (sector / 2f);
-        return r <= inner + ((outer - inner) * towardsPoint);
     }
 }

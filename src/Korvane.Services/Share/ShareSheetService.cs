@@ -59,16 +59,16 @@ public sealed class ShareSheetService
 
     private GameObject Build(string text)
     {
-        var d = DialogBuilder.Open(_engine, "Share Sheet", 900f, 560f);
-        d.Label(d.At("Title", d.Card.Transform, 40f, 36f, 820f, 64f), "SHARE", 46f, DialogStyle.Ink, style: FontStyle.Bold);
-        d.Label(d.At("Hint", d.Card.Transform, 40f, 98f, 820f, 36f), "Copy the message and send it to your friends", 26f, DialogStyle.InkDim);
-        var well = d.At("Message", d.Card.Transform, 40f, 150f, 820f, 230f);
+        var d = DialogBuilder.Open(_engine, "Share Sheet", 1000f, 500f);
+        d.Label(d.At("Title", d.Card.Transform, 40f, 36f, 920f, 64f), "SHARE", 46f, DialogStyle.Ink, style: FontStyle.Bold);
+        d.Label(d.At("Hint", d.Card.Transform, 40f, 98f, 920f, 36f), "Copy the message and send it to your friends", 26f, DialogStyle.InkDim);
+        var well = d.At("Message", d.Card.Transform, 40f, 150f, 920f, 170f);
         d.Box(well, DialogStyle.Well);
-        var message = d.Label(d.Fill("Text", well.Transform, 24f), text.TrimEnd('\n'), 28f, DialogStyle.Ink, TextAnchor.UpperLeft);
+        var message = d.Label(d.Fill("Text", well.Transform, 24f), text.TrimEnd('\n'), 26f, DialogStyle.Ink, TextAnchor.UpperLeft);
         message.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        var copy = d.Button("Copy", 40f, 420f, 500f, 96f, "COPY TO CLIPBOARD", primary: true, CopyToClipboard);
+        var copy = d.Button("Copy", 40f, 360f, 580f, 96f, "COPY TO CLIPBOARD", primary: true, CopyToClipboard);
         _copyCaption = copy.GetComponentInChildren<Text>();
-        d.Button("Close", 560f, 420f, 300f, 96f, "CLOSE", primary: false, Close);
+        d.Button("Close", 640f, 360f, 320f, 96f, "CLOSE", primary: false, Close);
         return d.Root;
     }
 }
