@@ -33,7 +33,7 @@ public sealed class CrossRemoteManager : Component
     public bool agressiveGamePromo;
 
     /// <summary>The address a tap on a promotion opens (the remote value).</summary>
-    public string promotedNewGameLink = string.Empty;
+    public string promotedNewGameLink = GrowthSettings.GooglePlayGamePage;
 
     /// <summary>The image has been downloaded and cached in this run; never reset.</summary>
     public bool requestIsDone;

@@ -6,7 +6,8 @@ namespace Korvane.Game.Growth;
 
 /// <summary>
 /// The menu's wait for the promotion: while promotion is on and its image has not arrived, it
-/// looks every 0.7 s and shows the popup once it has. Run it on the menu, so it ends with the menu.
+/// looks every 0.7 s and shows the popup once it has, unless the start-of-game popup already shows
+/// it. Run it on the menu, so it ends with the menu.
 /// </summary>
 public static class PromoPopupPolling
 {
@@ -22,7 +23,9 @@ public static class PromoPopupPolling
         {
             yield return new WaitForSeconds(0.5f);
             done = CrossRemoteManager.instance?.requestIsDone ?? false;
-            popup.SetActive(done);
+
+            // The start-of-game popup may already be showing this promotion: one is enough.
+            popup.SetActive(done && CrossRemoteManager.instance?.crossPromoPopupRmt is not { ActiveInHierarchy: true });
             yield return new WaitForSeconds(0.2f);
             menu.Log.Line("WHILE_LOOOOOOOOOOOOOOP");
         }
