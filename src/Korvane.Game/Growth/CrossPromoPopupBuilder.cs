@@ -49,7 +49,7 @@ public static class CrossPromoPopupBuilder
 
         var well = kit.At("Promo Image", card.Transform, 40f, 160f, CardWidth - 80f, 440f);
         kit.Box(well, Kit.Backdrop, kit.Small).RaycastTarget = false;
-        var picture = kit.Box(kit.Fill("Image", well.Transform, 6f), Color.White, UiShapes.VerticalGradient(Kit.Raised, Kit.Backdrop));
+        var picture = kit.Box(kit.Fill("Image", well.Transform, 6f), Color.White, PromoPlaceholder.Sprite());
         picture.PreserveAspect = true;
         var imageButton = picture.GameObject.AddComponent<Button>();
         imageButton.TargetGraphic = picture;

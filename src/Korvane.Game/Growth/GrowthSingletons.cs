@@ -18,9 +18,7 @@ public static class GrowthSingletons
         ArgumentNullException.ThrowIfNull(scene);
         if (StoreConfigSelector.instance is null)
         {
-            var selector = scene.CreateObject("StoreConfigSelector");
-            selector.AddComponent<StoreConfigSelector>();
-            selector.AddComponent<PromoWatch>();
+            scene.CreateObject("StoreConfigSelector").AddComponent<StoreConfigSelector>();
         }
 
         if (scene.BuildIndex <= LastBootSceneIndex)

@@ -86,6 +86,7 @@ public sealed class StoreConfigSelector : Component
         instanceField = this;
         Engine.DontDestroyOnLoad(GameObject);
         RatePromptService.For(Engine).Router = new StoreRatePromptRouter(this);
+        GameObject.AddComponent<PromoWatch>();
     }
 
     private string Id => Engine.App.Identifier;

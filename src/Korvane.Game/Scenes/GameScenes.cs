@@ -67,5 +67,7 @@ public static class GameScenes
             var shown = state;
             engine.Scenes.Register("DevScreen-" + state, index++, scene => MissionScreenPreview.Build(scene, shown));
         }
+
+        Growth.GrowthPreview.Register(engine, 40);
     }
 }
