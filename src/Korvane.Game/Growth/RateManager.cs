@@ -89,6 +89,13 @@ public sealed class RateManager : Component
             return;
         }
 
+        // One popup at a time: while a promotion popup is up, the offer waits for it to close.
+        if (PromotionPopupShows())
+        {
+            Invoke(nameof(ShowRateUsIfNeeded), 0.5f);
+            return;
+        }
+
         if (rateUsCanvasPrefab is null)
         {
             throw new InvalidOperationException($"The RateManager on '{Name}' has no rateUsCanvasPrefab: set it (RateManager.AddTo does).");
@@ -101,4 +108,9 @@ public sealed class RateManager : Component
         handler.Show();
         showRateUsAfter++;
     }
+
+    private bool PromotionPopupShows() =>
+        CrossRemoteManager.instance?.crossPromoPopupRmt is { ActiveInHierarchy: true }
+        || Engine.FindObjectsOfType<RemotePopupCP>().Length > 0
+        || Engine.FindObjectsOfType<CrossPromoRmtPopup>().Length > 0;
 }

@@ -39,6 +39,25 @@ public sealed class RateManagerTests
         Assert.True(handler.IsDestroyed);
     }
 
+    [Fact]
+    public void The_offer_waits_while_a_promotion_popup_is_up()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("IsFirstGame", 0);
+        using var f = Menu(store);
+        f.LoadMenu();
+        f.Test.Step();
+        var promo = CrossRemoteManager.instance!.crossPromoPopupRmt!;
+        promo.SetActive(true);
+
+        f.Test.Step(TwoSeconds * 2);
+        Assert.False(RateManager.Instance!.IsRatePopupVisible);
+
+        promo.SetActive(false);
+        f.Test.Step(40);
+        Assert.True(RateManager.Instance.IsRatePopupVisible);
+    }
+
     /// <summary>One run: the menu visited a number of times; whether the popup came on each visit.</summary>
     private static bool[] Run(MemorySettingsStore store, int menuVisits, string? answer)
     {
