@@ -3,6 +3,7 @@ using Korvane.Engine.Rendering;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Services.Dialogs;
 using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Growth;
@@ -64,6 +65,7 @@ public static class CrossPromoPopupBuilder
         var corner = kit.Button("Close Corner", card.Transform, "X", primary: false, width: 72f, height: 72f);
         RectTransform.Of(corner.GameObject).AnchoredPosition = new(CardWidth - 100f, 32f);
         corner.OnClick.AddListener(() => root.SetActive(false));
+        root.AddComponent<DialogCancel>().OnCancel = () => root.SetActive(false);
 
         if (twin)
         {

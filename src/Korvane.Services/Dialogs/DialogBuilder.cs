@@ -114,6 +114,9 @@ public sealed class DialogBuilder
         return button;
     }
 
+    /// <summary>Makes Escape run <paramref name="cancel"/> while this dialog is the last one shown.</summary>
+    public void CancelWith(Action cancel) => Root.AddComponent<DialogCancel>().OnCancel = cancel;
+
     /// <summary>Removes the dialog at the end of the frame.</summary>
     public static void Close(GameEngine engine, GameObject? root)
     {
