@@ -33,14 +33,13 @@ public sealed class StoreConfigSelector : Component
 
     private ReviewManager? _reviewManager;
     private ReviewInfo? _playReviewInfo;
+    private Routine? _reviewRoutine;
 
     /// <summary>The live selector, or null before the first scene has made it.</summary>
     public static StoreConfigSelector? instance => instanceField;
 
     /// <summary>A review request or launch is under way.</summary>
     public bool IsReviewing => _playReviewInfo is not null || _reviewRoutine is { IsRunning: true };
-
-    private Routine? _reviewRoutine;
 
     public string GetRateAppUrl() => storeToPublish switch
     {

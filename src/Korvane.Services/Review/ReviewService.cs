@@ -1,6 +1,5 @@
 using System.Globalization;
 using Korvane.Engine.Core;
-using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
 using Korvane.Services.Dialogs;
@@ -122,7 +121,7 @@ public sealed class ReviewService
     {
         SheetsShown++;
         ChosenStars = 0;
-        var d = DialogBuilder.Open(_engine, "Review Sheet", 760f, 470f);
+        var d = DialogBuilder.Open(_engine, "Review Sheet", 760f, 440f);
         d.Label(d.At("Title", d.Card.Transform, 40f, 40f, 680f, 64f), "RATE " + _engine.App.ProductName.ToUpperInvariant(), 46f, DialogStyle.Ink, style: FontStyle.Bold);
         d.Label(d.At("Body", d.Card.Transform, 40f, 104f, 680f, 40f), "Tap a star to rate the game", 26f, DialogStyle.InkDim);
         var row = d.At("Stars", d.Card.Transform, 110f, 168f, 540f, 100f);
