@@ -2,7 +2,7 @@ using System.Collections;
 using System.Text;
 using System.Text.Json;
 using Korvane.Engine.Core;
-using Korvane.Engine.Rendering;
+using Korvane.Engine.Imaging;
 using Korvane.Engine.Routines;
 using Korvane.Engine.Web;
 using Korvane.Game.Progress;
@@ -73,7 +73,7 @@ public sealed class CrossRemoteManager : Component
         StartRoutine(GetImage(data.ImageUrl));
     }
 
-    /// <summary>Downloads the image, decodes it off the main thread and caches it as PNG.</summary>
+    /// <summary>Downloads the image, decodes it and re-encodes it as PNG off the main thread, and caches it.</summary>
     public IEnumerator GetImage(string url)
     {
         var request = WebRequests.For(Engine).GetBytes(url, PromoCaps.MaxImageBytes);
@@ -86,25 +86,17 @@ public sealed class CrossRemoteManager : Component
             yield break;
         }
 
-        var decoding = Task.Run(() => PromoImageDecoder.Decode(result.Body, url));
+        // Decoding and re-encoding a large picture takes a while: the thread pool does both.
+        var decoding = Task.Run(() => ImageCodec.EncodePng(PromoImageDecoder.Decode(result.Body, url)));
         yield return new WaitUntil(() => decoding.IsCompleted);
-        Texture? texture = null;
-        if (decoding.Status == TaskStatus.RanToCompletion)
-        {
-            texture = decoding.Result;
-        }
-        else
+        if (decoding.Status != TaskStatus.RanToCompletion)
         {
             Log.Warning("Promotion image: " + (decoding.Exception?.InnerException?.Message ?? "the decoding did not finish"));
-        }
-
-        if (texture is null)
-        {
             Log.Line("Texture is null");
             yield break;
         }
 
-        if (!SaveLoadValues.SaveTexture(Engine, texture))
+        if (!PromoImageFile.SavePng(Engine, decoding.Result))
         {
             yield break;
         }

@@ -24,11 +24,18 @@ internal static class PromoImageFile
     public static bool Save(GameEngine engine, Texture texture)
     {
         ArgumentNullException.ThrowIfNull(texture);
+        return SavePng(engine, ImageCodec.EncodePng(texture));
+    }
+
+    /// <summary>Replaces the file with PNG bytes encoded already (off the main thread).</summary>
+    public static bool SavePng(GameEngine engine, byte[] png)
+    {
+        ArgumentNullException.ThrowIfNull(png);
         var path = PathIn(engine);
         var temp = path + ".tmp";
         try
         {
-            File.WriteAllBytes(temp, ImageCodec.EncodePng(texture));
+            File.WriteAllBytes(temp, png);
             File.Move(temp, path, overwrite: true);
             return true;
         }
