@@ -34,6 +34,9 @@ public static class GameScenes
 
     public const string DevRender = "DevRender";
 
+    /// <summary>The settings panel open over a plain backdrop, to try it without the menu.</summary>
+    public const string DevSettings = "DevSettings";
+
     public static void Register(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
@@ -61,6 +64,8 @@ public static class GameScenes
             engine.Scenes.Register("MapPreview-" + name, preview++, scene => MapPreview.Build(scene, map));
         }
 
+        engine.Scenes.Register(Menus.Layout.LayoutEditorScene.SceneName, 17, Menus.Layout.LayoutEditorScene.Build);
+        engine.Scenes.Register(DevSettings, 18, Menus.Settings.DevSettingsScene.Build);
         var index = 20;
         foreach (var state in MissionScreenPreview.States)
         {
