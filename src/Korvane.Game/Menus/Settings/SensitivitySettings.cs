@@ -29,13 +29,22 @@ public sealed class SensitivitySettings : Component
     public Animator? sliderAdjAnim;
     public Animator? sliderSmoAnim;
 
-    /// <summary>The stored sensitivity for a slider value: kept to three decimals of the slider, halves to even.</summary>
-    public static float SensitivityFromSlider(float sliderValue) =>
-        (float)(Math.Round(sliderValue * (double)SliderFactor, MidpointRounding.ToEven) / 1_000_000d);
+    /// <summary>
+    /// The stored sensitivity for a slider value: kept to three decimals of the slider, halves to
+    /// even. The product is taken in single precision, as the slider holds its value.
+    /// </summary>
+    public static float SensitivityFromSlider(float sliderValue)
+    {
+        var product = sliderValue * SliderFactor;
+        return (float)(Math.Round(product, MidpointRounding.ToEven) / 1_000_000d);
+    }
 
-    /// <summary>The stored speed for a slider value: one decimal, halves to even.</summary>
-    public static float SmoothFromSlider(float sliderValue) =>
-        (float)(Math.Round(sliderValue * 10d, MidpointRounding.ToEven) / 10d);
+    /// <summary>The stored speed for a slider value: one decimal, halves to even (product in single precision).</summary>
+    public static float SmoothFromSlider(float sliderValue)
+    {
+        var product = sliderValue * 10f;
+        return (float)(Math.Round(product, MidpointRounding.ToEven) / 10d);
+    }
 
     /// <summary>The slider value the defaults and first start show: the default rig scale × 1000.</summary>
     public static float DefaultSliderValue(Prefs prefs) => prefs.defaultSensi * SliderFactor;
