@@ -29,6 +29,13 @@ public static class LayoutEditorScene
     {
         Singletons.EnsureIn(scene);
         MapPreview.BuildAtStart(scene, "ddhust", 0);
+        BuildEditor(scene);
+    }
+
+    /// <summary>The editor without its backdrop: the rig's controls, each a <see cref="UIDrag"/>, and the toolbar.</summary>
+    public static UICustomizer BuildEditor(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
         var engine = scene.Engine;
         var kit = new Kit(scene);
 
@@ -93,6 +100,7 @@ public static class LayoutEditorScene
         });
         save.Interactable = false;
         toolbarCanvas.AddComponent<Settings.FreeCursor>();
+        return customizer;
     }
 
     /// <summary>The selection ring at the path the editor looks for: "HighlightMaskBtn" on the joystick, "NAME-Sprite/HighlightMaskBtn" on buttons.</summary>
