@@ -31,6 +31,8 @@ public sealed class UILoadCustomization : Component
         }
 
         UIDrag.MoveRigControl(this, Rect);
+        var at = Rect.ScreenPosition;
+        Log.Line(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Layout: {Name} at {at.X:0}, {at.Y:0}"));
     }
 
     public void SetSize(float size)
