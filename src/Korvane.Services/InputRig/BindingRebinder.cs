@@ -160,6 +160,7 @@ public static class BindingRebinder
         Key.RightControl => "Right Ctrl",
         Key.LeftAlt => "Left Alt",
         Key.RightAlt => "Right Alt",
+        Key.Escape => "Esc",
         Key.PageUp => "Page Up",
         Key.PageDown => "Page Down",
         Key.Up => "Arrow up",

@@ -26,10 +26,12 @@ public sealed class MainMenuSettings : Component
         Show(fps);
     }
 
+    /// <summary>Stores 30 ↔ 60 only; the engine's frame rate is set from it when the level panel opens and at start-up.</summary>
     public void ChangeFrameRate()
     {
         var next = Engine.Settings.GetInt(SettingsKeys.TargetFps, AbsentFrameRate) == 30 ? 60 : 30;
         Engine.Settings.SetInt(SettingsKeys.TargetFps, next);
+        Log.Line($"Frame rate: {next} stored; the level panel and the start-up apply it");
         Show(next);
         SoundController.Sound?.Click();
     }

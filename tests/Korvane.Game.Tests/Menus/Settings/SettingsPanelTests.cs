@@ -169,6 +169,29 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
+    public void A_key_bound_twice_is_reported_and_moved_and_esc_cancels_a_capture()
+    {
+        using var f = new SettingsFixture();
+        f.Mouse.Click(f.Named("Tab CONTROLS").GetComponent<Toggle>()!);
+        var list = f.Get<BindingsList>();
+        f.Mouse.Click(f.Named("Keys Jump").GetComponent<Button>()!);
+        Assert.True(list.Capturing);
+        f.Mouse.Tap(Korvane.Engine.Input.Key.W);
+
+        Assert.False(list.Capturing);
+        Assert.Contains("bound twice", list.status!.Value);
+        Assert.Contains("Walk forward now uses Space", list.status.Value);
+        Assert.Equal("W", list.keyTexts[Array.FindIndex(BindingsList.Rows, r => r.Action == Korvane.Services.InputRig.InputAction.Jump)].Value);
+        Assert.True(f.Engine.Settings.HasKey("Binding.Jump"));
+
+        f.Mouse.Click(f.Named("Keys Reload").GetComponent<Button>()!);
+        f.Mouse.Tap(Korvane.Engine.Input.Key.Escape);
+        Assert.False(list.Capturing);
+        Assert.True(f.Panel.ActiveSelf);
+        Assert.Equal("R", list.keyTexts[Array.FindIndex(BindingsList.Rows, r => r.Action == Korvane.Services.InputRig.InputAction.Reload)].Value);
+    }
+
+    [Fact]
     public void Back_and_esc_close_the_panel()
     {
         using var f = new SettingsFixture();
