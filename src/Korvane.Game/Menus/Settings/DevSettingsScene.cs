@@ -18,7 +18,6 @@ public static class DevSettingsScene
         canvas.AddComponent<Canvas>();
         var root = RectTransform.Of(canvas).Transform;
         kit.Box(kit.Fill("Backdrop", root), Korvane.Engine.Rendering.Color.White, UiShapes.VerticalGradient(Kit.BackdropLow, Kit.Backdrop)).RaycastTarget = false;
-        kit.Label(kit.At("Title", root, 160, 140, 1200, 120), "KORVANE", 110, Kit.Accent, style: FontStyle.Bold);
         GameObject? panel = null;
         var open = kit.Button("Open Settings", root, "SETTINGS", primary: true, width: 320f, height: 84f);
         RectTransform.Of(open.GameObject).AnchoredPosition = new System.Numerics.Vector2(164f, 300f);

@@ -60,9 +60,13 @@ internal static class GeneralPage
         master.OnValueChanged.AddListener(v =>
         {
             ShowPercent(v);
-            engine.Settings.SetFloat(SettingsKeys.MasterVolume, v / 100f);
-            ToggleVolume.Apply(engine);
+            ToggleVolume.Apply(engine, v / 100f);
         });
+        master.GameObject.AddComponent<ReleaseAction>().released = () =>
+        {
+            engine.Settings.SetFloat(SettingsKeys.MasterVolume, master.Value / 100f);
+            ToggleVolume.Apply(engine);
+        };
     }
 
     private static (Image On, Image Off) Switch(Kit kit, Transform body, string name, float y, Action on, Action off)
@@ -197,6 +201,7 @@ internal static class GeneralPage
         emitter.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
         var ps = emitter.AddComponent<ParticleSystem>();
         ps.Looping = true;
+        ps.UseUnscaledTime = true;
         ps.MaxParticles = 96;
         ps.EmissionRate = fast ? 46f : 16f;
         ps.StartLifetime = fast ? new FloatRange(0.9f, 1.3f) : new FloatRange(1.6f, 2.2f);

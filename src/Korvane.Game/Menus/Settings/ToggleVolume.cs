@@ -19,12 +19,15 @@ public sealed class ToggleVolume : Component
     public Color myGrayColor;
 
     /// <summary>Puts the stored sound state and master volume on the listener.</summary>
-    public static void Apply(GameEngine engine)
+    public static void Apply(GameEngine engine) => Apply(engine, MasterVolume(engine));
+
+    /// <summary>As <see cref="Apply(GameEngine)"/> with a master volume not stored yet (a slider being dragged).</summary>
+    public static void Apply(GameEngine engine, float master)
     {
         ArgumentNullException.ThrowIfNull(engine);
         var store = engine.Settings;
         var off = store.HasKey(SettingsKeys.IsVolumeOff) && store.GetInt(SettingsKeys.IsVolumeOff) != 0;
-        AudioSystem.For(engine).ListenerVolume = off ? 0f : MasterVolume(engine);
+        AudioSystem.For(engine).ListenerVolume = off ? 0f : Math.Clamp(master, 0f, 1f);
     }
 
     /// <summary>The stored master volume, 0 to 1 (1 when absent).</summary>

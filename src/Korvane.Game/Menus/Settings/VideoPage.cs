@@ -16,7 +16,7 @@ internal static class VideoPage
         var engine = scene.Engine;
         var store = engine.Settings;
         var page = kit.Fill("Video", parent);
-        var display = kit.Section("Display", page.Transform, 0f, 0f, 900f, 460f).Transform;
+        var display = kit.Section("Display", page.Transform, 0f, 0f, 900f, SettingsScreen.BodyHeight).Transform;
         var inner = 900f - 56f;
 
         var fullscreen = kit.Checkbox("Fullscreen", display, "Fullscreen", VideoSettings.Fullscreen(engine), inner);
@@ -47,7 +47,7 @@ internal static class VideoPage
             VideoSettings.Apply(engine);
         });
 
-        var view = kit.Section("View", page.Transform, 924f, 0f, SettingsScreen.BodyWidth - 924f, 300f).Transform;
+        var view = kit.Section("View", page.Transform, 924f, 0f, SettingsScreen.BodyWidth - 924f, SettingsScreen.BodyHeight).Transform;
         var viewInner = SettingsScreen.BodyWidth - 924f - 56f;
         SettingsScreen.Caption(kit, view, "Field of view", 0f, 300f, 40f);
         var fovText = kit.Label(kit.At("Fov Text", view, viewInner - 160f, 0f, 160f, 40f), "", 28f, Kit.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
@@ -55,13 +55,22 @@ internal static class VideoPage
         RectTransform.Of(fov.GameObject).AnchoredPosition = new Vector2(0f, 46f);
         void ShowFov(float v) => fovText.Value = ((int)v).ToString(CultureInfo.InvariantCulture) + "°";
         ShowFov(fov.Value);
+        var diagram = FovDiagram.Build(kit, view, 0f, 200f, viewInner, 440f);
+        diagram.Show(fov.Value);
         fov.OnValueChanged.AddListener(v =>
         {
             ShowFov(v);
-            store.SetFloat(SettingsKeys.FieldOfView, v);
-            PlayerOptions.ApplyLive(engine);
+            diagram.Show(v);
         });
+        fov.GameObject.AddComponent<ReleaseAction>().released = () =>
+        {
+            store.SetFloat(SettingsKeys.FieldOfView, fov.Value);
+            PlayerOptions.ApplyLive(engine);
+        };
         SettingsScreen.Note(kit, view, "Fov Note", $"Degrees from top to bottom of the view; {PlayerOptions.DefaultFieldOfView.ToString(CultureInfo.InvariantCulture)} by default. Aiming zooms in from it.", 0f, 110f, viewInner, 80f);
+        SettingsScreen.Note(kit, display, "Keys Note", "F11 or Alt+Enter switch fullscreen at any time; the choice here is the one the game starts with.", 0f, 330f, inner, 70f);
+        var now = kit.Label(kit.At("Window Now", display, 0f, 420f, inner, 44f), "", 26f, Kit.Accent);
+        display.GameObject.AddComponent<WindowReadout>().text = now;
         return page.GameObject;
     }
 }
