@@ -229,7 +229,7 @@ internal static class GeneralPage
         button.Colors = Kit.Tints;
         settings.targetFrameRateText = kit.Label(kit.Fill("Value", rect.Transform), "", 44f, Kit.AccentInk, TextAnchor.MiddleCenter, FontStyle.Bold);
         button.OnClick.AddListener(settings.ChangeFrameRate);
-        SettingsScreen.Note(kit, body, "Frame Note", "Frames per second: press to switch between 30 and 60. Used from the next mission.", 0f, 100f, 284f, 90f);
+        SettingsScreen.Note(kit, body, "Frame Note", "Frames per second: press to switch between 30 and 60.", 0f, 100f, 284f, 90f);
     }
 
     private static void BuildLayout(Kit kit, Scene scene, Transform page)
