@@ -61,6 +61,11 @@ public sealed class UICustomizer : Component
             SizeText.Value = ((int)(Size.Value * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
         }
 
+        if (SelectButton is { isJoystick: true } stick && Size.Value > stick.MaxSizeOnScreen())
+        {
+            Size.SetValueWithoutNotify(MathF.Max(Size.MinValue, stick.MaxSizeOnScreen()));
+        }
+
         SelectButton?.SetSize(Size.Value);
     }
 

@@ -109,6 +109,21 @@ public sealed class UIDrag : Component, IPointerDownHandler, IDragHandler, IInit
         }
     }
 
+    /// <summary>
+    /// The largest size factor that keeps the control wholly on screen where it stands. The
+    /// joystick is never moved back on screen, so its growth stops here instead.
+    /// </summary>
+    public float MaxSizeOnScreen()
+    {
+        var screen = Engine.Screen;
+        var rect = Rect.ScreenRect;
+        var scale = Rect.Size.X > 0f ? rect.Width / Rect.Size.X : 1f;
+        var c = rect.Center;
+        var room = MathF.Min(MathF.Min(c.X, screen.Width - c.X), MathF.Min(c.Y, screen.Height - c.Y));
+        var widest = MathF.Max(DefaultSize.X, DefaultSize.Y) * scale;
+        return widest > 0f ? MathF.Max(0f, 2f * room / widest) : float.PositiveInfinity;
+    }
+
     public void SetSize(float size)
     {
         Rect.SetSizeWithCurrentAnchors(0, DefaultSize.X * size);

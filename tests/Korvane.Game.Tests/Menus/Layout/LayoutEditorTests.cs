@@ -91,6 +91,13 @@ public sealed class LayoutEditorTests
         f.Editor.SaveData();
         Assert.Equal(1.25f, f.Engine.Settings.GetFloat(TouchControlNames.Joystick + "size"), 4);
         Assert.False(f.Engine.Settings.HasKey(TouchControlNames.Joystick + "x"));
+
+        // Since it cannot move back on screen, the stick stops growing at the nearest edge.
+        f.Editor.Size.Value = 2f;
+        f.Mouse.Step();
+        Assert.True(f.Editor.Size.Value < 2f);
+        Assert.InRange(stick.ScreenRect.YMax, 0f, 1080.5f);
+        Assert.InRange(stick.ScreenRect.XMin, -0.5f, 1920f);
     }
 
     [Fact]
