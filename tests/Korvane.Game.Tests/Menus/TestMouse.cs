@@ -10,6 +10,8 @@ internal sealed class TestMouse : IInputSource
 {
     private readonly GameEngine _engine;
     private readonly HashSet<Key> _keys = new();
+    private (Vector2 At, TouchPhase Phase)? _finger;
+    private Vector2 _fingerReported;
 
     public TestMouse(GameEngine engine)
     {
@@ -33,6 +35,28 @@ internal sealed class TestMouse : IInputSource
                 frame.SetKey(key, _keys.Contains(key));
             }
         }
+
+        if (_finger is { } f)
+        {
+            frame.Touches.Add(new Touch(0, f.At, f.Phase == TouchPhase.Began ? Vector2.Zero : f.At - _fingerReported, f.Phase));
+            _fingerReported = f.At;
+            _finger = f.Phase == TouchPhase.Ended ? null : (f.At, TouchPhase.Stationary);
+        }
+    }
+
+    /// <summary>One finger put down, dragged in steps and lifted, a frame each.</summary>
+    public void FingerDrag(Vector2 from, Vector2 to, int steps = 4)
+    {
+        _finger = (from, TouchPhase.Began);
+        Step();
+        for (var i = 1; i <= steps; i++)
+        {
+            _finger = (Vector2.Lerp(from, to, i / (float)steps), TouchPhase.Moved);
+            Step();
+        }
+
+        _finger = (to, TouchPhase.Ended);
+        Step();
     }
 
     public void Step(int frames = 1) => _engine.StepFrames(frames, 1.0 / 60.0);

@@ -76,6 +76,17 @@ public sealed class LayoutEditorTests
     }
 
     [Fact]
+    public void A_finger_drags_a_control_as_the_mouse_does()
+    {
+        using var f = new LayoutFixture();
+        var rect = f.Rect(TouchControlNames.Jump);
+        f.Mouse.FingerDrag(rect.ScreenRect.Center, new Vector2(700f, 400f));
+        Assert.Equal(new Vector2(700f, 400f), rect.ScreenRect.Center);
+        Assert.Same(f.Control(TouchControlNames.Jump), f.Editor.SelectButton);
+        Assert.True(f.Editor.SaveBtn!.Interactable);
+    }
+
+    [Fact]
     public void The_joystick_resizes_but_never_moves()
     {
         using var f = new LayoutFixture();
