@@ -90,6 +90,37 @@ public sealed class MissionOptionsTests
         }
     }
 
+    [Fact]
+    public void Look_view_and_press_modes_changed_mid_mission_reach_the_player_at_once()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "korvane-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var engine = Open(data, out var parts, out _);
+            Assert.False(parts.Look.invertVerticalLook);
+            Assert.Equal(PressMode.Hold, parts.InputRig.GetMode(InputAction.Aim));
+            Assert.Equal(PressMode.Hold, parts.InputRig.GetMode(InputAction.Crouch));
+            Assert.Equal(PlayerOptions.DefaultFieldOfView, parts.Camera.FieldOfView);
+
+            engine.Settings.SetInt(SettingsKeys.InvertY, 1);
+            engine.Settings.SetInt(SettingsKeys.AimToggle, 1);
+            engine.Settings.SetInt(SettingsKeys.CrouchToggle, 0);
+            engine.Settings.SetFloat(SettingsKeys.FieldOfView, 250f);
+            PlayerOptions.ApplyLive(engine);
+            engine.StepFrames(2, 1.0 / 60.0);
+
+            Assert.True(parts.Look.invertVerticalLook);
+            Assert.Equal(PressMode.Toggle, parts.InputRig.GetMode(InputAction.Aim));
+            Assert.Equal(PressMode.PressAndRelease, parts.InputRig.GetMode(InputAction.Crouch));
+            Assert.Equal(PlayerOptions.MaxFieldOfView, parts.Weapons.baseFieldOfView);
+            Assert.Equal(PlayerOptions.MaxFieldOfView, parts.Camera.FieldOfView, 1);
+        }
+        finally
+        {
+            Delete(data);
+        }
+    }
+
     [Theory]
     [InlineData(0, 0, false)]
     [InlineData(1, 0, true)]
