@@ -28,7 +28,10 @@ public static class LayoutEditorScene
     public static void Build(Scene scene)
     {
         Singletons.EnsureIn(scene);
-        MapPreview.BuildAtStart(scene, "ddhust", 0);
+        if (Maps.MapTable.For(scene.Engine).OrFirst(1) is { } map)
+        {
+            MapPreview.BuildAtStart(scene, map.File, 0);
+        }
         BuildEditor(scene);
     }
 
