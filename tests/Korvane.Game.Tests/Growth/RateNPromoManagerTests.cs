@@ -61,6 +61,20 @@ public sealed class RateNPromoManagerTests
     }
 
     [Fact]
+    public void The_start_check_sees_the_promotion_flag_of_this_runs_remote_values()
+    {
+        var store = new Korvane.Engine.Settings.MemorySettingsStore();
+        var remote = new Dictionary<string, string> { ["mustPromoOtherGame"] = "true", ["jsonCrossPromoURL"] = "" };
+        foreach (var expected in new[] { false, true, false, true })
+        {
+            using var f = new GrowthFixture(remote, store);
+            f.LoadMenu();
+            f.Test.Step();
+            Assert.Equal(expected, CrossRemoteManager.instance!.crossPromoPopupRmt!.ActiveSelf);
+        }
+    }
+
+    [Fact]
     public void More_games_and_the_social_page_open_their_fixed_addresses()
     {
         using var f = Started(promoting: false);
