@@ -16,6 +16,7 @@ public sealed class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    private List<ITransformWatcher>? _watchers;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -254,6 +255,10 @@ public sealed class Transform
         Parent = null;
     }
 
+    internal void AddWatcher(ITransformWatcher watcher) => (_watchers ??= new List<ITransformWatcher>(1)).Add(watcher);
+
+    internal void RemoveWatcher(ITransformWatcher watcher) => _watchers?.Remove(watcher);
+
     private void MarkDirty()
     {
         if (_dirty)
@@ -262,6 +267,14 @@ public sealed class Transform
         }
 
         _dirty = true;
+        if (_watchers is { } watchers)
+        {
+            for (var i = 0; i < watchers.Count; i++)
+            {
+                watchers[i].TransformChanged();
+            }
+        }
+
         foreach (var child in _children)
         {
             child.MarkDirty();
