@@ -7,7 +7,8 @@ namespace Korvane.Engine.Physics;
 /// (movers, bodies and whatever keeps moving), so that a query meets the few near it instead of
 /// every one: a crowd of n walkers costs about n, not n², per frame. A collider is placed again
 /// only when its box leaves its cells. Colliders too big for a few cells, and boxes too wide to walk
-/// cell by cell, fall back to a plain scan. Allocates nothing once its cell lists have grown.
+/// cell by cell, fall back to a plain scan. Cells hash into a fixed set of buckets made up front,
+/// so walking onto new ground allocates nothing; cells that share a bucket only cost a box test.
 /// </summary>
 internal sealed class MovingGrid
 {
@@ -17,13 +18,21 @@ internal sealed class MovingGrid
     private const int MaxQueryCells = 256;
     private const int MaxColliderCells = 64;
 
-    private readonly Dictionary<long, List<Collider>> _cells = new();
-    private readonly Stack<List<Collider>> _spareLists = new();
+    private const int BucketCount = 1024;
+
+    private readonly List<Collider>[] _buckets = new List<Collider>[BucketCount];
     private readonly List<Collider> _oversize = new();
     private readonly List<Collider> _all;
     private int _stamp;
 
-    public MovingGrid(List<Collider> all) => _all = all;
+    public MovingGrid(List<Collider> all)
+    {
+        _all = all;
+        for (var i = 0; i < _buckets.Length; i++)
+        {
+            _buckets[i] = new List<Collider>(16);
+        }
+    }
 
     /// <summary>Puts the collider in the cells of its current box, if they changed.</summary>
     public void Place(Collider c)
@@ -51,7 +60,7 @@ internal sealed class MovingGrid
         {
             for (var z = z0; z <= z1; z++)
             {
-                CellAt(x, z, create: true)!.Add(c);
+                CellAt(x, z).Add(c);
             }
         }
 
@@ -71,14 +80,7 @@ internal sealed class MovingGrid
                 {
                     for (var z = c.GridZ0; z <= c.GridZ1; z++)
                     {
-                        var key = Key(x, z);
-                        var list = _cells[key];
-                        list.Remove(c);
-                        if (list.Count == 0)
-                        {
-                            _cells.Remove(key);
-                            _spareLists.Push(list);
-                        }
+                        CellAt(x, z).Remove(c);
                     }
                 }
 
@@ -119,11 +121,7 @@ internal sealed class MovingGrid
         {
             for (var z = z0; z <= z1; z++)
             {
-                if (CellAt(x, z, create: false) is not { } list)
-                {
-                    continue;
-                }
-
+                var list = CellAt(x, z);
                 for (var i = 0; i < list.Count; i++)
                 {
                     var c = list[i];
@@ -179,16 +177,14 @@ internal sealed class MovingGrid
         var entered = 0f;
         for (var walked = 0; walked <= MaxQueryCells && entered <= visitor.Limit; walked++)
         {
-            if (CellAt(cx, cz, create: false) is { } list)
+            var list = CellAt(cx, cz);
+            for (var i = 0; i < list.Count; i++)
             {
-                for (var i = 0; i < list.Count; i++)
+                var c = list[i];
+                if (c.GridStamp != stamp)
                 {
-                    var c = list[i];
-                    if (c.GridStamp != stamp)
-                    {
-                        c.GridStamp = stamp;
-                        Visit(c, origin, inverse, ref visitor);
-                    }
+                    c.GridStamp = stamp;
+                    Visit(c, origin, inverse, ref visitor);
                 }
             }
 
@@ -238,20 +234,7 @@ internal sealed class MovingGrid
 
     private static int Cell(float v) => (int)MathF.Floor(v / CellSize);
 
-    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
-
-    private List<Collider>? CellAt(int x, int z, bool create)
-    {
-        var key = Key(x, z);
-        if (_cells.TryGetValue(key, out var list) || !create)
-        {
-            return list;
-        }
-
-        list = _spareLists.Count > 0 ? _spareLists.Pop() : new List<Collider>(4);
-        _cells.Add(key, list);
-        return list;
-    }
+    private List<Collider> CellAt(int x, int z) => _buckets[((x * 73856093) ^ (z * 19349663)) & (BucketCount - 1)];
 }
 
 /// <summary>Where a collider sits in the <see cref="MovingGrid"/>.</summary>
