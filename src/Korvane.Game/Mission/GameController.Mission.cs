@@ -282,7 +282,10 @@ public sealed partial class GameController : IAmmoReceiver
     private void VictorySequence()
     {
         var n = Engine.Settings.GetInt(Prefs.CurrentLevelKey, 0);
-        Prefs.Required.RecordLevelComplete(Prefs.Required.CurrentMap, n);
+
+        // The reward is stored with the level record, so a crash before the panel keeps both; the
+        // panel still shows it when it opens.
+        Prefs.Required.RecordVictory(Prefs.Required.CurrentMap, n, winReward);
         KitFade(1.2f);
         gameWinRemoteCP?.SetActive(CrossRemoteManager.mustPromoOtherGame && CrossRemoteManager.requestIsDone);
         WaitFunction.WaitSecs(this, 1f, () => WaitFunction.WaitSecs(this, 0.2f, () =>
@@ -293,11 +296,9 @@ public sealed partial class GameController : IAmmoReceiver
                 winCash.Value = "CASH REWARD\t\t\t" + winReward.ToString(CultureInfo.InvariantCulture);
             }
 
-            var prefs = Prefs.Required;
-            prefs.CurrentCash += winReward;
             if (totalCash is not null)
             {
-                totalCash.Value = prefs.CurrentCash.ToString(CultureInfo.InvariantCulture);
+                totalCash.Value = Prefs.Required.CurrentCash.ToString(CultureInfo.InvariantCulture);
             }
 
             gameWin?.SetActive(true);

@@ -124,13 +124,34 @@ public sealed class Prefs : Component, IPlayerSettings
 
     public void SetHasWeaponStatus(int weaponNumber, bool status) => Store.SetInt(WeaponKey(weaponNumber), status ? 1 : 0);
 
-    /// <summary>Records a won level for a map (1 to 3) when it beats the stored one; other maps record nothing.</summary>
+    /// <summary>
+    /// Records a won level for a map (1 to 3) when it beats the stored one; other maps record nothing.
+    /// The comparison happens in the store, so another game on the same save cannot be undone by it.
+    /// </summary>
     public void RecordLevelComplete(int map, int level)
     {
-        if (map is >= 1 and <= 3 && level > LastLevelComplete(map))
+        if (LastLevelKey(map) is { } key)
         {
-            Store.SetInt(map switch { 1 => k_lastLvlMap1, 2 => k_lastLvlMap2, _ => k_lastLvlMap3 }, level);
+            Store.RaiseInt(key, level);
         }
+    }
+
+    /// <summary>Adds coins (negative to take them) in one step in the store; returns the new balance.</summary>
+    public int AddCash(int amount) => Store.AddInt(k_cash, amount);
+
+    /// <summary>
+    /// A won mission: the level record (as <see cref="RecordLevelComplete"/>) and the reward stored in
+    /// one step, so neither is kept without the other. Returns the new balance.
+    /// </summary>
+    public int RecordVictory(int map, int level, int reward)
+    {
+        var cash = IntChange.Add(k_cash, reward);
+        if (LastLevelKey(map) is not { } key)
+        {
+            return Store.ChangeInts(cash)[0];
+        }
+
+        return Store.ChangeInts(IntChange.Raise(key, level), cash)[1];
     }
 
     /// <summary>The highest level completed on a map (1 to 3); 0 for any other map number.</summary>
@@ -148,6 +169,7 @@ public sealed class Prefs : Component, IPlayerSettings
         {
             instance = this;
             Engine.SetService<IPlayerSettings>(this);
+            GameObject.AddComponent<SaveProblemNotice>();
         }
         else if (!ReferenceEquals(instance, this))
         {
@@ -157,6 +179,14 @@ public sealed class Prefs : Component, IPlayerSettings
         Engine.DontDestroyOnLoad(GameObject);
         IsDefaultMode = RemoteConfigService.For(Engine).GetBool("default_mode");
     }
+
+    private string? LastLevelKey(int map) => map switch
+    {
+        1 => k_lastLvlMap1,
+        2 => k_lastLvlMap2,
+        3 => k_lastLvlMap3,
+        _ => null,
+    };
 
     private string WeaponKey(int weaponNumber) => k_hasWeapon + weaponNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

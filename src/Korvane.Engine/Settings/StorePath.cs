@@ -1,0 +1,71 @@
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
+namespace Korvane.Engine.Settings;
+
+/// <summary>What stands at the store's path, found without ever blocking on it (opening a FIFO to read waits for a writer).</summary>
+internal enum StorePathKind
+{
+    Nothing,
+    RegularFile,
+    Folder,
+    DeadLink,
+    Other,
+}
+
+internal static class StorePath
+{
+    private const int LinuxNonBlocking = 0x800;
+    private const int MacNonBlocking = 0x4;
+
+    public static StorePathKind Inspect(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget is not null && info.ResolveLinkTarget(returnFinalTarget: true) is not { Exists: true } and not DirectoryInfo { Exists: true })
+        {
+            return StorePathKind.DeadLink;
+        }
+
+        if (Directory.Exists(path))
+        {
+            return StorePathKind.Folder;
+        }
+
+        if (!File.Exists(path))
+        {
+            return StorePathKind.Nothing;
+        }
+
+        return IsSeekable(path) ? StorePathKind.RegularFile : StorePathKind.Other;
+    }
+
+    /// <summary>True for a file that can be read at any offset: a regular file, not a FIFO, socket or device.</summary>
+    private static bool IsSeekable(string path)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
+        {
+            return true;
+        }
+
+        var fd = Open(path, OperatingSystem.IsLinux() ? LinuxNonBlocking : MacNonBlocking);
+        if (fd < 0)
+        {
+            // Unreadable for us; SQLite will say why when it tries.
+            return true;
+        }
+
+        using var handle = new SafeFileHandle((IntPtr)fd, ownsHandle: true);
+        try
+        {
+            using var stream = new FileStream(handle, FileAccess.Read, bufferSize: 0);
+            return stream.CanSeek;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+}
