@@ -62,8 +62,16 @@ internal sealed class GameHost
                     context.Log.AddSink(new ConsoleLogSink());
                     if (options.Verbose)
                     {
-                        logFile = new FileLogSink(Path.Combine(context.DataPath, LogFileName));
-                        context.Log.AddSink(logFile, always: true);
+                        var logPath = Path.Combine(context.DataPath, LogFileName);
+                        logFile = FileLogSink.TryOpen(logPath, out var problem);
+                        if (logFile is null)
+                        {
+                            context.Log.Warning($"--verbose: cannot write {logPath} ({problem}); the log goes to the console only.");
+                        }
+                        else
+                        {
+                            context.Log.AddSink(logFile, always: true);
+                        }
                     }
 
                     return SqliteSettingsStore.Open(context.DataPath, context.Log);

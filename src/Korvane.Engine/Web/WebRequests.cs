@@ -25,6 +25,15 @@ public sealed class WebRequests : IDisposable
     /// <summary>The largest width and height of a downloaded image, checked before it is decoded.</summary>
     public const int MaxImageSide = 4096;
 
+    /// <summary>The most a downloaded image may take once decoded (width x height x channels), checked before it is inflated.</summary>
+    public const long MaxImageDecodedBytes = ImageCodec.DefaultMaxDecodedBytes;
+
+    /// <summary>Redirects followed for one request; each hop is checked like the first address.</summary>
+    public const int MaxRedirects = 5;
+
+    /// <summary>The longest address written to the log; longer ones are cut in the middle.</summary>
+    public const int MaxLoggedAddress = 160;
+
     private readonly GameEngine _engine;
     private readonly Log _log;
     private readonly HttpClient _client;
@@ -41,8 +50,8 @@ public sealed class WebRequests : IDisposable
         _log = engine.Log;
         var handler = new SocketsHttpHandler
         {
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = 5,
+            // Redirects are followed by hand, so every hop's address is checked before it is asked.
+            AllowAutoRedirect = false,
             AutomaticDecompression = DecompressionMethods.None,
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
         };
@@ -140,7 +149,7 @@ public sealed class WebRequests : IDisposable
             catch (Exception e)
             {
                 // A fault of ours rather than of the network: logged in full, and still a result.
-                _log.Exception(e, $"GET {url} failed unexpectedly");
+                _log.Exception(e, $"GET {Shorten(url)} failed unexpectedly");
                 result = fail(0, $"The request failed unexpectedly: {e.GetType().Name}: {e.Message}", "");
             }
 
@@ -149,10 +158,22 @@ public sealed class WebRequests : IDisposable
         return operation;
     }
 
+    /// <summary>An address for the log: whole when short, else its start and end around an ellipsis.</summary>
+    public static string Shorten(string url)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        if (url.Length <= MaxLoggedAddress)
+        {
+            return url;
+        }
+
+        var keep = (MaxLoggedAddress - 1) / 2;
+        return string.Concat(url.AsSpan(0, keep), "\u2026", url.AsSpan(url.Length - keep));
+    }
+
     private static bool TryParseAddress(string url, out Uri address, out string refusal)
     {
-        if (Uri.TryCreate(url.Trim(), UriKind.Absolute, out var parsed)
-            && (parsed.Scheme == Uri.UriSchemeHttp || parsed.Scheme == Uri.UriSchemeHttps))
+        if (Uri.TryCreate(url.Trim(), UriKind.Absolute, out var parsed) && IsFetchable(parsed))
         {
             address = parsed;
             refusal = "";
@@ -162,9 +183,42 @@ public sealed class WebRequests : IDisposable
         address = null!;
         refusal = url.Length == 0
             ? "There is no address to fetch."
-            : $"Only http and https addresses can be fetched, not '{url}'.";
+            : $"Only http and https addresses can be fetched, not '{Shorten(url)}'.";
         return false;
     }
+
+    private static bool IsFetchable(Uri address) =>
+        (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps) && address.Host.Length > 0;
+
+    /// <summary>The next hop of a redirect, or why it is refused.</summary>
+    private static Uri? NextHop(Uri from, HttpResponseMessage response, out string refusal)
+    {
+        refusal = "";
+        var location = response.Headers.Location;
+        if (location is null)
+        {
+            refusal = "The server redirected without saying where to.";
+            return null;
+        }
+
+        var next = location.IsAbsoluteUri ? location : new Uri(from, location);
+        if (!IsFetchable(next))
+        {
+            refusal = $"Refused a redirect to '{Shorten(next.OriginalString)}': only http and https addresses are followed.";
+            return null;
+        }
+
+        if (from.Scheme == Uri.UriSchemeHttps && next.Scheme == Uri.UriSchemeHttp)
+        {
+            refusal = $"Refused a redirect from https to plain http ('{Shorten(next.OriginalString)}').";
+            return null;
+        }
+
+        return next;
+    }
+
+    private static bool IsRedirect(HttpStatusCode status) => status is HttpStatusCode.MovedPermanently
+        or HttpStatusCode.Found or HttpStatusCode.SeeOther or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
 
     private async Task<WebResponse> FetchAsync(Uri address, int cap, TimeSpan timeout)
     {
@@ -173,9 +227,35 @@ public sealed class WebRequests : IDisposable
         limit.CancelAfter(timeout);
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, address);
-            using var response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
-            status = (int)response.StatusCode;
+            var hop = address;
+            HttpResponseMessage response;
+            for (var redirects = 0; ; redirects++)
+            {
+                using var request = new HttpRequestMessage(HttpMethod.Get, hop);
+                response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
+                status = (int)response.StatusCode;
+                if (!IsRedirect(response.StatusCode))
+                {
+                    break;
+                }
+
+                using (response)
+                {
+                    if (redirects == MaxRedirects)
+                    {
+                        return WebResponse.Failed(status, $"The request was redirected more than {MaxRedirects} times.");
+                    }
+
+                    if (NextHop(hop, response, out var refusal) is not { } next)
+                    {
+                        return WebResponse.Failed(status, refusal);
+                    }
+
+                    hop = next;
+                }
+            }
+
+            using var _ = response;
             var success = response.IsSuccessStatusCode;
             var declared = response.Content.Headers.ContentLength;
             if (success && declared > cap)
@@ -237,7 +317,7 @@ public sealed class WebRequests : IDisposable
                 return WebImageResult.Failed(response.StatusCode, $"The image is {width}x{height}, over the {MaxImageSide}x{MaxImageSide} limit.");
             }
 
-            var texture = ImageCodec.Decode(response.Body, address.AbsoluteUri);
+            var texture = ImageCodec.Decode(response.Body, address.AbsoluteUri, MaxImageDecodedBytes);
             return new WebImageResult(true, response.StatusCode, texture, "");
         }
         catch (InvalidDataException e)
@@ -283,7 +363,7 @@ public sealed class WebRequests : IDisposable
             operation.Complete(result);
             if (!result.Success)
             {
-                _log.Warning($"GET {operation.Url} failed: {result.Error}");
+                _log.Warning($"GET {Shorten(operation.Url)} failed: {result.Error}");
             }
 
             if (done is null)
@@ -297,7 +377,7 @@ public sealed class WebRequests : IDisposable
             }
             catch (Exception e)
             {
-                _log.Exception(e, $"The completion of GET {operation.Url} failed");
+                _log.Exception(e, $"The completion of GET {Shorten(operation.Url)} failed");
             }
         });
     }
