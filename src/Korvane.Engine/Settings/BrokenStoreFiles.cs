@@ -36,9 +36,12 @@ internal static class BrokenStoreFiles
             case StorePathKind.Folder when new FileInfo(from).LinkTarget is null:
                 Directory.Move(from, to);
                 return true;
-            default:
-                // Files, FIFOs and links (dead or not) are renamed as they are, never followed.
+            case StorePathKind.RegularFile:
                 File.Move(from, to);
+                return true;
+            default:
+                // FIFOs and links (dead or not) are renamed as they are, never followed or read.
+                StorePath.Rename(from, to);
                 return true;
         }
     }

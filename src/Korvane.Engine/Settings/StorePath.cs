@@ -39,6 +39,27 @@ internal static class StorePath
         return IsSeekable(path) ? StorePathKind.RegularFile : StorePathKind.Other;
     }
 
+    /// <summary>
+    /// Renames a file, FIFO or link as it is, never following or reading it (a move that falls back
+    /// to copying would open a FIFO and wait for a writer).
+    /// </summary>
+    public static void Rename(string from, string to)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
+        {
+            File.Move(from, to);
+            return;
+        }
+
+        if (RenameNative(from, to) != 0)
+        {
+            var message = Marshal.GetLastPInvokeErrorMessage();
+            throw Marshal.GetLastPInvokeError() is 1 or 13
+                ? new UnauthorizedAccessException($"Cannot move '{from}': {message}")
+                : new IOException($"Cannot move '{from}': {message}");
+        }
+    }
+
     /// <summary>True for a file that can be read at any offset: a regular file, not a FIFO, socket or device.</summary>
     private static bool IsSeekable(string path)
     {
@@ -65,6 +86,9 @@ internal static class StorePath
             return false;
         }
     }
+
+    [DllImport("libc", EntryPoint = "rename", SetLastError = true)]
+    private static extern int RenameNative([MarshalAs(UnmanagedType.LPUTF8Str)] string from, [MarshalAs(UnmanagedType.LPUTF8Str)] string to);
 
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
