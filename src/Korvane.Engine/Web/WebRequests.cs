@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
+using System.Net.Security;
+using System.Security.Cryptography.X509Certificates;
 using System.Text;
 using Korvane.Engine.Core;
 using Korvane.Engine.Imaging;
@@ -54,6 +56,7 @@ public sealed class WebRequests : IDisposable
             AllowAutoRedirect = false,
             AutomaticDecompression = DecompressionMethods.None,
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+            SslOptions = new SslClientAuthenticationOptions { RemoteCertificateValidationCallback = ValidateCertificate },
         };
 
         // The whole exchange, body included, is bounded by our own token instead.
@@ -65,6 +68,12 @@ public sealed class WebRequests : IDisposable
             _client.DefaultRequestHeaders.UserAgent.TryParseAdd(version.Length > 0 ? $"{product}/{version}" : product);
         }
     }
+
+    /// <summary>
+    /// One more certificate to accept beside those the system trusts: a test's loopback https server.
+    /// The game never sets it.
+    /// </summary>
+    internal X509Certificate2? TrustedCertificate { get; set; }
 
     /// <summary>The engine's web requests, made on first use.</summary>
     public static WebRequests For(GameEngine engine)
@@ -167,9 +176,14 @@ public sealed class WebRequests : IDisposable
             return url;
         }
 
-        var keep = (MaxLoggedAddress - 1) / 2;
-        return string.Concat(url.AsSpan(0, keep), "\u2026", url.AsSpan(url.Length - keep));
+        var head = (MaxLoggedAddress - 1) / 2;
+        var tail = MaxLoggedAddress - 1 - head;
+        return string.Concat(url.AsSpan(0, head), "\u2026", url.AsSpan(url.Length - tail));
     }
+
+    private bool ValidateCertificate(object sender, X509Certificate? certificate, X509Chain? chain, SslPolicyErrors errors) =>
+        errors == SslPolicyErrors.None
+        || TrustedCertificate is { } trusted && certificate is not null && certificate.GetCertHashString() == trusted.GetCertHashString();
 
     private static bool TryParseAddress(string url, out Uri address, out string refusal)
     {
