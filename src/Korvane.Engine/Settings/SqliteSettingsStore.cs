@@ -502,7 +502,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         // A lock held by another game passes; anything else means the file cannot take writes now.
         if (!SqliteStoreOpener.IsBusy(e))
         {
-            ReportProblem($"Progress cannot be saved in {_folder}: {e.Message}.");
+            ReportProblem($"The save folder {_folder} cannot be used: {e.Message}.");
         }
     }
 

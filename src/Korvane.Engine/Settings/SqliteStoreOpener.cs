@@ -92,7 +92,7 @@ internal static class SqliteStoreOpener
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Failed(folder, $"{SqliteSettingsStore.FileName} {what} ({reason}) nor moved aside ({e.Message})", carried);
+            return Failed(folder, $"{reason}, and it cannot be moved aside ({e.Message})", carried);
         }
 
         var movedName = movedTo is null ? "its side files" : Path.GetFileName(movedTo);
@@ -165,7 +165,7 @@ internal static class SqliteStoreOpener
     }
 
     private static StoreOpening Failed(string folder, string reason, Dictionary<string, StoredSetting>? values) =>
-        new(null, values ?? new Dictionary<string, StoredSetting>(StringComparer.Ordinal), $"Progress cannot be saved in {folder}: {reason}.");
+        new(null, values ?? new Dictionary<string, StoredSetting>(StringComparer.Ordinal), $"The save folder {folder} cannot be used: {reason}.");
 
     private static void WriteAll(SqliteStoreCommands commands, Dictionary<string, StoredSetting> values)
     {

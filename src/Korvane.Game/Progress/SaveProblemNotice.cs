@@ -77,13 +77,14 @@ public sealed class SaveProblemNotice : Component
         canvas.MatchWidthOrHeight = 1f;
 
         var card = RectTransform.Of(scene.CreateObject("Card", canvas.Transform));
-        card.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(1180f, 168f));
+        card.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(1240f, 200f));
         kit.Box(card, Kit.Panel, kit.Card);
-        kit.Box(kit.At("Stripe", card.Transform, 0, 0, 10, 168), Kit.Accent, kit.Small);
-        kit.Label(kit.At("Title", card.Transform, 36, 16, 900, 40), Title, 28, Kit.Accent, style: FontStyle.Bold);
-        Message = kit.Label(kit.At("Problem", card.Transform, 36, 58, 900, 96), problem + " " + Advice, 21, Kit.Ink, TextAnchor.UpperLeft);
+        kit.Box(kit.At("Stripe", card.Transform, 14, 20, 8, 160), Kit.Accent, kit.Small);
+        kit.Label(kit.At("Title", card.Transform, 46, 18, 940, 40), Title, 30, Kit.Accent, style: FontStyle.Bold);
+        Message = kit.Label(kit.At("Problem", card.Transform, 46, 62, 940, 84), problem, 24, Kit.Ink, TextAnchor.UpperLeft);
+        kit.Label(kit.At("Advice", card.Transform, 46, 150, 940, 34), Advice, 24, Kit.InkDim, TextAnchor.UpperLeft);
         var ok = kit.Button("Ok", card.Transform, "OK", primary: true, width: 170, height: 64);
-        RectTransform.Of(ok.GameObject).Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(170f, 64f));
+        RectTransform.Of(ok.GameObject).Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-32f, 0f), new Vector2(170f, 64f));
         ok.OnClick.AddListener(Close);
         _shownAt = Engine.Time.RealTime;
     }

@@ -64,7 +64,7 @@ public sealed class SqliteSettingsObstacleTests : IDisposable
         try
         {
             var problem = probe.StandardOutput.ReadLine();
-            Assert.StartsWith("problem: Progress cannot be saved in " + _folder.Path, problem);
+            Assert.StartsWith("problem: The save folder " + _folder.Path + " cannot be used: ", problem);
             Assert.Equal("held", probe.StandardOutput.ReadLine());
 
             OtherUser.GiveAway(_folder.Path);
