@@ -51,6 +51,7 @@ public static class SoakBenchmark
 
         var renderer = new RaylibRenderer(engine);
         var samples = new List<double>();
+        var heaps = new List<double>();
         var kills = 0;
         var clock = Stopwatch.StartNew();
         for (var mission = 0; mission <= restarts; mission++)
@@ -61,6 +62,7 @@ public static class SoakBenchmark
                 if (frame == SettleFrames)
                 {
                     samples.Add(ResidentMb());
+                    heaps.Add(GC.GetTotalMemory(forceFullCollection: false) / (1024.0 * 1024.0));
                 }
             }
 
@@ -100,6 +102,7 @@ public static class SoakBenchmark
         for (var i = 0; i < samples.Count; i++)
         {
             BenchHarness.Print(string.Create(CultureInfo.InvariantCulture, $"rss-after-restart-{i}-mb"), samples[i]);
+            BenchHarness.Print(string.Create(CultureInfo.InvariantCulture, $"managed-after-restart-{i}-mb"), heaps[i]);
         }
 
         BenchHarness.Print("rss-start-mb", samples[0]);
