@@ -44,6 +44,7 @@ public static class SoakBenchmark
         var script = ScriptedInput.Parse(Script((restarts + 1) * (missionFrames + 120)));
         script.CommandIssued += c => DevCommands.For(engine).TryRun(c);
         engine.Input.AddSource(script);
+        engine.SetService(new LaunchOptions { Scripted = true });
         GameScenes.Register(engine);
         var loads = 0;
         engine.Scenes.SceneLoaded += _ => loads++;
