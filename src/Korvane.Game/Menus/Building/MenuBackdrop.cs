@@ -1,0 +1,39 @@
+using System.Numerics;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.Scenes;
+using Korvane.Game.Maps;
+using Korvane.Game.Scenes;
+
+namespace Korvane.Game.Menus.Building;
+
+/// <summary>The menu's backdrop: the chosen map (the first one before any choice) seen from a camera circling slowly above it.</summary>
+internal static class MenuBackdrop
+{
+    public static Camera Build(Scene scene, int map, int hiddenLayers)
+    {
+        var file = MissionScene.Maps[0].File;
+        foreach (var entry in MissionScene.Maps)
+        {
+            if (entry.Map == map)
+            {
+                file = entry.File;
+            }
+        }
+
+        var built = MapBuilder.Build(scene, file);
+        var go = scene.CreateObject("MenuCamera");
+        go.Tag = Camera.MainCameraTag;
+        var camera = go.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        camera.Far = 1000f;
+        camera.CullingMask = ~hiddenLayers;
+        var flyover = go.AddComponent<MenuFlyover>();
+        var size = built.Bounds.Size;
+        var across = MathF.Max(size.X, size.Z);
+        flyover.centre = new Vector3(0f, 4f, 0f);
+        flyover.radius = across * 0.36f;
+        flyover.height = across * 0.16f;
+        flyover.Place();
+        return camera;
+    }
+}

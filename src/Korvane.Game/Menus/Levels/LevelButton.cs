@@ -1,0 +1,72 @@
+using System.Globalization;
+using Korvane.Engine.Core;
+using Korvane.Engine.Routines;
+using Korvane.Engine.UI;
+using Korvane.Game.Monetisation;
+using Korvane.Game.Progress;
+using Korvane.Game.Scenes;
+
+namespace Korvane.Game.Menus.Levels;
+
+/// <summary>
+/// One level button: takes its number from its label after each page refresh, and starts that
+/// level: stores it, clicks, maybe shows an interstitial and loads the current map's scene. The
+/// delays run on this component, so hiding the panel first cancels the start.
+/// </summary>
+public sealed class LevelButton : Component
+{
+    public int num;
+
+    public void LevelSelected()
+    {
+        Engine.Settings.SetInt(Prefs.CurrentLevelKey, num);
+        SoundController.Sound?.Click();
+        WaitFunction.WaitSecs(this, 0.5f, () =>
+        {
+            Log.Line("First WaitSecs");
+            ShowAdBeforeLevelScene();
+            WaitFunction.WaitSecs(this, 2f, () =>
+            {
+                Log.Line("Second WaitSecs");
+                StartGame();
+            });
+        });
+    }
+
+    public void ShowAdBeforeLevelScene()
+    {
+        if (AdverManager.instance is { hasFirstVideoAd: true } ads)
+        {
+            ads.ShowInterstitial();
+        }
+    }
+
+    public void StartGame()
+    {
+        // Map 2 and 3 have their own scenes; any other number plays the first map.
+        var map = Engine.Settings.GetInt(Prefs.CurrentMapKey, 0);
+        var scene = MissionScene.Maps[0].Scene;
+        foreach (var entry in MissionScene.Maps)
+        {
+            if (entry.Map == map)
+            {
+                scene = entry.Scene;
+            }
+        }
+
+        Engine.Scenes.LoadScene(scene);
+    }
+
+    protected override void OnEnable() => LevelCanvasManager.OnTextsUpgraded += UpdateChildText;
+
+    protected override void OnDisable() => LevelCanvasManager.OnTextsUpgraded -= UpdateChildText;
+
+    private void UpdateChildText()
+    {
+        var label = GameObject.GetComponentInChildren<Text>();
+        if (label is not null && int.TryParse(label.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed))
+        {
+            num = parsed;
+        }
+    }
+}
