@@ -79,6 +79,12 @@ public sealed class MenuNavigator : Component
 
         if (Active(menu.exitPopup))
         {
+            // On the Samsung build the back key belongs to the menu's own two-press rule here.
+            if (menu.isSamStore)
+            {
+                return;
+            }
+
             menu.PlayClickSound();
             menu.NoButton();
         }

@@ -42,8 +42,10 @@ internal static class LevelPanelBuilder
             var inner = kit.Ui.Fill("Body", card.Transform, 5);
             kit.Ui.Box(inner, MenuKit.Glass, kit.Ui.Card).RaycastTarget = false;
             var pictureRect = kit.Anchored("Picture", card.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(PortraitWidth, PortraitHeight));
-            var picture = kit.Ui.Box(pictureRect, Color.White, new UiSprite(Portrait(kit, file), pixelsPerUnit: 1f, name: "portrait-" + scene));
+            // The picture is a plate that takes the selection colour round the map's portrait.
+            var picture = kit.Ui.Box(pictureRect, Color.White, kit.Ui.Small);
             picture.RaycastTarget = false;
+            kit.Ui.Box(kit.Ui.Fill("Portrait", pictureRect.Transform, 4), Color.White, new UiSprite(Portrait(kit, file), pixelsPerUnit: 1f, name: "portrait-" + scene)).RaycastTarget = false;
             kit.Label(kit.Anchored("Name", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(24, 288), new Vector2(250, 50)), scene.ToUpperInvariant(), 30, Kit.Ink, bold: true);
             var best = kit.Label(kit.Anchored("Best", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(226, 288), new Vector2(250, 50)), "", 24, Kit.InkDim, TextAnchor.MiddleRight);
             var info = card.GameObject.AddComponent<MapCardProgress>();

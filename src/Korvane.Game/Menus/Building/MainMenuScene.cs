@@ -39,12 +39,12 @@ public static class MainMenuScene
         var page = MenuPageBuilder.Build(kit, root, menu);
         var levels = LevelPanelBuilder.Build(kit, root);
         var shop = ShopBuilder.Build(kit, menu);
+        BuildTopBar(kit, root, menu);
         var credits = MenuPopups.Credits(kit, root);
         var settings = SettingsScreen.Build(scene, root, () => menu.settingsBtn(false));
         var promo = MenuPopups.Promo(kit, root, menu);
         var delete = MenuPopups.DeleteConfirm(kit, root, menu);
         var exit = MenuPopups.Exit(kit, root, menu);
-        BuildTopBar(kit, root, menu);
 
         menu.menuCanvas = page.Root;
         menu.levelCanvas = levels.Root;

@@ -34,8 +34,8 @@ internal static class ShopBuilder
         drag.GameObject.AddComponent<WeaponDragArea>().shop = selection;
         kit.Label(kit.Centred("DragHint", ui, new Vector2(0, 262), new Vector2(600, 36)), "Drag to turn the weapon", 22, Kit.InkDim, TextAnchor.MiddleCenter);
 
-        var prev = kit.SquareButton("PrevWeapon", kit.Centred("PrevWeapon", ui, new Vector2(-590, -10), new Vector2(110, 190)), kit.Icons.Left);
-        var next = kit.SquareButton("NextWeapon", kit.Centred("NextWeapon", ui, new Vector2(590, -10), new Vector2(110, 190)), kit.Icons.Right);
+        var prev = kit.SquareButton("PrevWeapon", kit.Centred("PrevWeapon", ui, new Vector2(-480, -10), new Vector2(100, 180)), kit.Icons.Left);
+        var next = kit.SquareButton("NextWeapon", kit.Centred("NextWeapon", ui, new Vector2(480, -10), new Vector2(100, 180)), kit.Icons.Right);
         prev.OnClick.AddListener(() => selection.ChangeWeapon(-1));
         next.OnClick.AddListener(() => selection.ChangeWeapon(1));
         selection.prevBtn = prev;
@@ -52,7 +52,7 @@ internal static class ShopBuilder
     private static void BuildStats(MenuKit kit, Transform ui, WeaponSelection selection)
     {
         var left = new Vector2(0f, 0.5f);
-        var card = kit.Anchored("Stats", ui, left, left, new Vector2(56, -10), new Vector2(400, 330));
+        var card = kit.Anchored("Stats", ui, left, left, new Vector2(56, -10), new Vector2(340, 330));
         kit.Card(card).RaycastTarget = false;
         var stats = card.GameObject.AddComponent<ShopStats>();
         stats.shop = selection;
@@ -63,8 +63,8 @@ internal static class ShopBuilder
         {
             var y = 28 + (i * 74);
             kit.Label(kit.Anchored(names[i], card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(30, y), new Vector2(220, 30)), names[i], 20, Kit.InkDim, bold: true);
-            stats.values[i] = kit.Label(kit.Anchored(names[i] + "Value", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(220, y), new Vector2(150, 30)), "", 24, Kit.Ink, TextAnchor.MiddleRight, bold: true);
-            var track = kit.Anchored(names[i] + "Track", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(30, y + 38), new Vector2(340, 10));
+            stats.values[i] = kit.Label(kit.Anchored(names[i] + "Value", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(160, y), new Vector2(150, 30)), "", 24, Kit.Ink, TextAnchor.MiddleRight, bold: true);
+            var track = kit.Anchored(names[i] + "Track", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(30, y + 38), new Vector2(280, 10));
             kit.Ui.Box(track, Kit.Raised, UiShapes.RoundedRect(5f)).RaycastTarget = false;
             var bar = kit.Ui.Box(kit.Ui.Fill("Bar", track.Transform), Kit.Accent, UiShapes.RoundedRect(5f));
             bar.RaycastTarget = false;
@@ -107,11 +107,11 @@ internal static class ShopBuilder
     private static void BuildCash(MenuKit kit, Transform ui, WeaponSelection selection)
     {
         var corner = new Vector2(1f, 1f);
-        var card = kit.Anchored("ShopCash", ui, corner, corner, new Vector2(-56, -64), new Vector2(400, 96));
+        var card = kit.Anchored("ShopCash", ui, corner, corner, new Vector2(-56, -64), new Vector2(420, 96));
         kit.Card(card).RaycastTarget = false;
         kit.Label(kit.Anchored("Caption", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(26, 10), new Vector2(200, 30)), "YOUR CASH", 18, Kit.InkDim, bold: true);
         selection.cashtext = kit.Label(kit.Anchored("Amount", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(26, 38), new Vector2(200, 48)), "0", 36, Kit.Accent, bold: true);
-        var add = kit.IconButton("GetCoins", kit.Anchored("GetCoins", card.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-14, 0), new Vector2(150, 66)), kit.Icons.Plus, "COINS", primary: false, textSize: 22);
+        var add = kit.IconButton("GetCoins", kit.Anchored("GetCoins", card.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-14, 0), new Vector2(180, 66)), kit.Icons.Plus, "COINS", primary: false, textSize: 22);
         add.OnClick.AddListener(selection.OpenPopupAddMoney);
     }
 }

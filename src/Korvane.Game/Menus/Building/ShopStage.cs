@@ -21,8 +21,10 @@ internal static class ShopStage
     /// <summary>Where the stage stands: well away from any map.</summary>
     public static readonly Vector3 Origin = new(0f, -400f, 0f);
 
-    /// <summary>The longest side of every model on the turntable, in metres.</summary>
-    public const float ModelLength = 0.82f;
+    /// <summary>The shortest and longest model on the turntable, in metres: sizes keep their order, squeezed into this range.</summary>
+    public const float ShortestModel = 0.46f;
+
+    public const float LongestModel = 0.92f;
 
     public static WeaponSelection Build(Scene scene, Transform parent, int layer)
     {
@@ -40,7 +42,7 @@ internal static class ShopStage
         camera.Near = 0.05f;
         camera.Far = 30f;
         var target = Origin + new Vector3(0f, 0.02f, 0f);
-        cameraObject.Transform.Position = target + new Vector3(-1.78f, 0.3f, 0f);
+        cameraObject.Transform.Position = target + new Vector3(-1.95f, 0.36f, 0f);
         cameraObject.Transform.LookAt(target);
 
         // The key light outshines the map's sun while the shop is open, and goes with it.
@@ -48,12 +50,12 @@ internal static class ShopStage
         key.Transform.Rotation = Mathf.Euler(38f, 120f, 0f);
         var light = key.AddComponent<DirectionalLight>();
         light.Color = new Color(1f, 0.97f, 0.92f);
-        light.Intensity = 3f;
+        light.Intensity = 1.5f;
 
         Part(scene, stage.Transform, "Wall", Primitives.Plane(14f), Material.Unlit(Color.White, "shop-wall"), layer, new Vector3(4f, 0f, 0f), Mathf.Euler(0f, 0f, 90f), Glow());
-        Part(scene, stage.Transform, "Turntable", Primitives.Cylinder(0.46f, 0.05f, 48), new Material(Kit.Raised, "shop-turntable"), layer, new Vector3(0f, -0.26f, 0f), Quaternion.Identity, null);
-        var rim = new Material(Kit.Accent, "shop-rim") { Emission = Kit.Accent * new Color(0.5f, 0.5f, 0.5f) };
-        Part(scene, stage.Transform, "Rim", Primitives.Cylinder(0.475f, 0.02f, 48), rim, layer, new Vector3(0f, -0.25f, 0f), Quaternion.Identity, null);
+        Part(scene, stage.Transform, "Turntable", Primitives.Cylinder(0.42f, 0.05f, 48), new Material(Kit.Raised, "shop-turntable"), layer, new Vector3(0f, -0.26f, 0f), Quaternion.Identity, null);
+        var rim = new Material(Kit.Accent * new Color(0.6f, 0.6f, 0.6f), "shop-rim") { Emission = Kit.Accent * new Color(0.15f, 0.15f, 0.15f) };
+        Part(scene, stage.Transform, "Rim", Primitives.Cylinder(0.435f, 0.02f, 48), rim, layer, new Vector3(0f, -0.25f, 0f), Quaternion.Identity, null);
 
         var selectionObject = scene.CreateObject("WeaponSelection", stage.Transform);
         selectionObject.Transform.Position = Origin;
@@ -61,22 +63,37 @@ internal static class ShopStage
         var catalogue = WeaponsInfo.Load(engine.Assets).weapons;
         selection.weapons = new Weapon?[Math.Max(6, catalogue.Length)];
         var palette = new WeaponPalette();
+        var models = new (Transform Holder, Transform? Model, float Length)[catalogue.Length];
+        var longest = 0f;
         for (var i = 0; i < catalogue.Length; i++)
         {
             selection.weapons[i] = catalogue[i];
-            AddModel(scene, selectionObject.Transform, catalogue[i], palette, layer);
+            models[i] = AddModel(scene, selectionObject.Transform, catalogue[i], palette, layer);
+            longest = MathF.Max(longest, models[i].Length);
+        }
+
+        foreach (var (holder, model, length) in models)
+        {
+            if (model is not null && length > 0f)
+            {
+                var shown = ShortestModel + ((LongestModel - ShortestModel) * (length / longest));
+                model.LocalScale *= shown / length;
+                model.LocalPosition *= shown / length;
+            }
         }
 
         return selection;
     }
 
-    private static void AddModel(Scene scene, Transform parent, Weapon weapon, WeaponPalette palette, int layer)
+    private static (Transform Holder, Transform? Model, float Length) AddModel(Scene scene, Transform parent, Weapon weapon, WeaponPalette palette, int layer)
     {
         var holder = scene.CreateObject(weapon.name, parent);
         holder.Layer = layer;
         var rest = Origin + new Vector3(0f, 0.02f, 0f);
         holder.Transform.Position = rest + new Vector3(0f, 0.22f, 0f);
         holder.Transform.Rotation = Mathf.Euler(0f, 180f, 0f);
+        var length = 0f;
+        Transform? fitted = null;
         if (Enum.TryParse<WeaponKind>(weapon.weaponModel, ignoreCase: false, out var kind))
         {
             var model = WeaponModels.Build(scene.Engine, holder.Transform, kind, palette, layer).Root;
@@ -85,7 +102,8 @@ internal static class ShopStage
                 model.Transform.Find(hand)?.GameObject.SetActive(false);
             }
 
-            Fit(holder.Transform, model.Transform);
+            length = Centre(holder.Transform, model.Transform);
+            fitted = model.Transform;
         }
         else
         {
@@ -95,15 +113,16 @@ internal static class ShopStage
         var glide = holder.AddComponent<WeaponAnimation>();
         glide.finalPosition = rest;
         holder.AddComponent<WeaponRotation>();
+        return (holder.Transform, fitted, length);
     }
 
-    // Scales the model so its longest side is the turntable's size and moves its middle onto the holder.
-    private static void Fit(Transform holder, Transform model)
+    // Moves the model's middle onto the holder's turning axis; returns its longest side.
+    private static float Centre(Transform holder, Transform model)
     {
         var renderers = model.GameObject.GetComponentsInChildren<MeshRenderer>();
         if (renderers.Length == 0)
         {
-            return;
+            return 0f;
         }
 
         Matrix4x4.Invert(holder.LocalToWorldMatrix, out var toHolder);
@@ -114,9 +133,8 @@ internal static class ShopStage
         }
 
         var size = bounds.Size;
-        var scale = ModelLength / MathF.Max(size.X, MathF.Max(size.Y, size.Z));
-        model.LocalScale = new Vector3(scale);
-        model.LocalPosition = -bounds.Center * scale;
+        model.LocalPosition = -bounds.Center;
+        return MathF.Max(size.X, MathF.Max(size.Y, size.Z));
     }
 
     private static void Part(Scene scene, Transform parent, string name, Mesh mesh, Material material, int layer, Vector3 offset, Quaternion rotation, Texture? texture)

@@ -25,12 +25,12 @@ public sealed class ShopStats : Component
         _shown = weapon;
         var inv = CultureInfo.InvariantCulture;
         var bestDamage = catalogue.BestDamageWeapon?.damage ?? 1f;
-        var bestSpread = catalogue.BestAccuracyWeapon?.inaccuracy ?? 1f;
         var bestMagazine = catalogue.BestMagazineWeapon?.magazineSize ?? 1;
         var bestAmmo = catalogue.BestAmmoWeapon?.ammo ?? 1;
         values[0].Value = weapon.KitDamage.ToString(inv);
         bars[0].FillAmount = weapon.damage / MathF.Max(1f, bestDamage);
-        var accuracy = weapon.inaccuracy <= 0f ? 1f : Math.Clamp(MathF.Max(0.01f, bestSpread) / weapon.inaccuracy, 0f, 1f);
+        // Spread reads as a share that never quite reaches 0 or 100: half of it at a spread of 2.
+        var accuracy = 1f / (1f + (MathF.Max(0f, weapon.inaccuracy) / 2f));
         values[1].Value = ((int)MathF.Round(accuracy * 100f)).ToString(inv) + "%";
         bars[1].FillAmount = MathF.Max(0.08f, accuracy);
         values[2].Value = weapon.magazineSize.ToString(inv);
