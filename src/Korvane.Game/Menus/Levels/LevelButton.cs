@@ -54,6 +54,7 @@ public sealed class LevelButton : Component
             }
         }
 
+        Log.Line("Loading " + scene + " for level " + num.ToString(CultureInfo.InvariantCulture));
         Engine.Scenes.LoadScene(scene);
     }
 
