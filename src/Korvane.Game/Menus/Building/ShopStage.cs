@@ -53,9 +53,9 @@ internal static class ShopStage
         light.Intensity = 1.5f;
 
         Part(scene, stage.Transform, "Wall", Primitives.Plane(14f), Material.Unlit(Color.White, "shop-wall"), layer, new Vector3(4f, 0f, 0f), Mathf.Euler(0f, 0f, 90f), Glow());
-        Part(scene, stage.Transform, "Turntable", Primitives.Cylinder(0.42f, 0.05f, 48), new Material(Kit.Raised, "shop-turntable"), layer, new Vector3(0f, -0.26f, 0f), Quaternion.Identity, null);
+        Part(scene, stage.Transform, "Turntable", Primitives.Cylinder(0.42f, 0.05f, 48), new Material(Kit.Raised, "shop-turntable"), layer, new Vector3(0f, -0.21f, 0f), Quaternion.Identity, null);
         var rim = new Material(Kit.Accent * new Color(0.6f, 0.6f, 0.6f), "shop-rim") { Emission = Kit.Accent * new Color(0.15f, 0.15f, 0.15f) };
-        Part(scene, stage.Transform, "Rim", Primitives.Cylinder(0.435f, 0.02f, 48), rim, layer, new Vector3(0f, -0.25f, 0f), Quaternion.Identity, null);
+        Part(scene, stage.Transform, "Rim", Primitives.Cylinder(0.435f, 0.02f, 48), rim, layer, new Vector3(0f, -0.2f, 0f), Quaternion.Identity, null);
 
         var selectionObject = scene.CreateObject("WeaponSelection", stage.Transform);
         selectionObject.Transform.Position = Origin;
