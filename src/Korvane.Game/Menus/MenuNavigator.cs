@@ -247,7 +247,8 @@ public sealed class MenuNavigator : Component
                 return candidate;
             }
 
-            if (candidate.GameObject.Name is "Play" or "Yes" or "Close" || (shop is not null && (ReferenceEquals(candidate, shop.buyButton) || ReferenceEquals(candidate, shop.equipBtn))))
+            // A popup offers its safe answer first.
+            if (candidate.GameObject.Name is "Play" or "No" or "Close" || (shop is not null && (ReferenceEquals(candidate, shop.buyButton) || ReferenceEquals(candidate, shop.equipBtn))))
             {
                 return candidate;
             }
