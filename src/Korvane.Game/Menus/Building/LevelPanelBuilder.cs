@@ -19,7 +19,7 @@ internal static class LevelPanelBuilder
     /// <summary>Portraits are pure results of the map files: painted once per file and run.</summary>
     private static readonly Dictionary<string, Texture> Portraits = new(StringComparer.Ordinal);
 
-    public sealed record Parts(GameObject Root, LevelCanvasManager Manager, Button[] Cards, Button[] Levels, Button Previous, Button Next);
+    public sealed record Parts(GameObject Root, LevelCanvasManager Manager, Button[] Cards, Button[] Levels, Button Previous, Button Next, GameObject Starting);
 
     public static Parts Build(MenuKit kit, Transform parent)
     {
@@ -111,8 +111,35 @@ internal static class LevelPanelBuilder
         manager.nextLevelButton = next.GameObject;
         kit.Label(kit.Anchored("Hint", body.Transform, Vector2.Zero, Vector2.Zero, new Vector2(163, 790), new Vector2(1354, 40)), "Levels unlock one at a time: win the green one to open the next. The wheel turns pages.", 22, Kit.InkDim, TextAnchor.MiddleCenter);
 
+        // Between the tap and the mission there are a few seconds: say what is coming, and keep
+        // further taps off the panel. It belongs to the panel, so leaving the panel hides it too.
+        var notice = kit.Modal("Starting", root.Transform);
+        var noticeCard = kit.Centred("Card", notice.Transform, Vector2.Zero, new Vector2(720, 200));
+        kit.Card(noticeCard, Kit.Panel);
+        var caption = kit.Label(kit.Ui.Fill("Caption", noticeCard.Transform), "", 40, Kit.Ink, TextAnchor.MiddleCenter, bold: true);
+        notice.GameObject.SetActive(false);
+        foreach (var button in levels)
+        {
+            var level = button.GetComponent<LevelButton>()!;
+            button.OnClick.AddListener(() =>
+            {
+                var map = kit.Scene.Engine.Settings.GetInt(Progress.Prefs.CurrentMapKey, 0);
+                var name = MissionScene.Maps[0].Scene;
+                foreach (var entry in MissionScene.Maps)
+                {
+                    if (entry.Map == map)
+                    {
+                        name = entry.Scene;
+                    }
+                }
+
+                caption.Value = name.ToUpperInvariant() + "  ·  LEVEL " + level.num.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\nGet ready...";
+                notice.GameObject.SetActive(true);
+            });
+        }
+
         root.GameObject.SetActive(false);
-        return new Parts(root.GameObject, manager, cards, levels, previous, next);
+        return new Parts(root.GameObject, manager, cards, levels, previous, next, notice.GameObject);
     }
 
     private static Texture Portrait(MenuKit kit, string file)

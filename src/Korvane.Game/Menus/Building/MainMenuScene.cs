@@ -86,6 +86,7 @@ public static class MainMenuScene
         page.Play.OnClick.AddListener(() =>
         {
             menu.OpenLevelsPanel();
+            levels.Starting.SetActive(false);
             levels.Root.SetActive(true);
             page.Root.SetActive(false);
             back.GameObject.SetActive(true);
