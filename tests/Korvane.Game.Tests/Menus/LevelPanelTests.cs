@@ -60,6 +60,9 @@ public sealed class LevelPanelTests
         panel.ShowNextLevels();
         Assert.Equal(2, panel.m_currentLevelIndex);
         Assert.Equal("2", panel.levelText.Value);
+        Assert.Equal(LevelCanvasManager.DimmedAlpha, panel.nextLevelButton!.GetComponent<Image>()!.Color.A, 3);
+        panel.ShowPreviousLevels();
+        Assert.Equal(1f, panel.nextLevelButton.GetComponent<Image>()!.Color.A);
     }
 
     [Fact]

@@ -109,6 +109,7 @@ internal static class LevelPanelBuilder
         });
         manager.prevLevelButton = previous.GameObject;
         manager.nextLevelButton = next.GameObject;
+        root.GameObject.AddComponent<LevelArrows>().panel = manager;
         kit.Label(kit.Anchored("Hint", body.Transform, Vector2.Zero, Vector2.Zero, new Vector2(163, 790), new Vector2(1354, 40)), "Levels unlock one at a time: win the green one to open the next. The wheel turns pages.", 22, Kit.InkDim, TextAnchor.MiddleCenter);
 
         // Between the tap and the mission there are a few seconds: say what is coming, and keep
