@@ -1,8 +1,8 @@
 using System.Globalization;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
+using Korvane.Game.Maps;
 using Korvane.Game.Progress;
-using Korvane.Game.Scenes;
 
 namespace Korvane.Game.Menus;
 
@@ -20,20 +20,10 @@ public sealed class MenuStatus : Component
             return;
         }
 
-        var map = prefs.CurrentMap;
-        var name = MissionScene.Maps[0].Scene;
-        foreach (var entry in MissionScene.Maps)
+        if (mission is not null && MapTable.For(Engine).OrFirst(prefs.CurrentMap) is { } map)
         {
-            if (entry.Map == map)
-            {
-                name = entry.Scene;
-            }
-        }
-
-        var next = prefs.LastLevelComplete(map is >= 1 and <= 3 ? map : 1) + 1;
-        if (mission is not null)
-        {
-            mission.Value = name + "  ·  Level " + next.ToString(CultureInfo.InvariantCulture);
+            var next = prefs.LastLevelComplete(map.Number) + 1;
+            mission.Value = map.Name + "  ·  Level " + next.ToString(CultureInfo.InvariantCulture);
         }
 
         if (weapon is not null)

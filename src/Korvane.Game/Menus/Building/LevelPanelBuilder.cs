@@ -5,7 +5,6 @@ using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using Korvane.Game.Maps;
 using Korvane.Game.Menus.Levels;
-using Korvane.Game.Scenes;
 using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Menus.Building;
@@ -29,11 +28,15 @@ internal static class LevelPanelBuilder
         var manager = root.GameObject.AddComponent<LevelCanvasManager>();
         kit.Label(kit.Anchored("MapsHeading", body.Transform, Vector2.Zero, Vector2.Zero, new Vector2(50, 0), new Vector2(800, 50)), "CHOOSE A MAP", 30, Kit.InkDim, bold: true);
 
-        var cards = new Button[3];
-        var pictures = new Image[3];
-        for (var i = 0; i < 3; i++)
+        // The panel has a card for each of the first three maps.
+        var table = MapTable.For(kit.Scene.Engine);
+        var shown = Math.Min(3, table.Count);
+        var cards = new Button[shown];
+        var pictures = new Image[shown];
+        for (var i = 0; i < shown; i++)
         {
-            var (scene, file, map) = MissionScene.Maps[i];
+            var entry = table.Entries[i];
+            var (scene, file, map) = (entry.Name, entry.File, entry.Number);
             var card = kit.Anchored("Map" + map, body.Transform, Vector2.Zero, Vector2.Zero, new Vector2(50 + (i * 540), 60), new Vector2(500, 350));
             var frame = kit.Ui.Box(card, Color.White, UiShapes.RoundedFrame(16f, 5f));
             var button = card.GameObject.AddComponent<Button>();
@@ -55,12 +58,15 @@ internal static class LevelPanelBuilder
             pictures[i] = picture;
         }
 
-        manager.Map1Image = pictures[0];
-        manager.Map2Image = pictures[1];
-        manager.Map3Image = pictures[2];
-        cards[0].OnClick.AddListener(manager.MapOneSelected);
-        cards[1].OnClick.AddListener(manager.MapTwoSelected);
-        cards[2].OnClick.AddListener(manager.MapThreeSelected);
+        Action[] select = [manager.MapOneSelected, manager.MapTwoSelected, manager.MapThreeSelected];
+        for (var i = 0; i < shown; i++)
+        {
+            cards[i].OnClick.AddListener(select[i].Invoke);
+        }
+
+        manager.Map1Image = shown > 0 ? pictures[0] : null;
+        manager.Map2Image = shown > 1 ? pictures[1] : null;
+        manager.Map3Image = shown > 2 ? pictures[2] : null;
 
         kit.Label(kit.Anchored("LevelsHeading", body.Transform, Vector2.Zero, Vector2.Zero, new Vector2(163, 440), new Vector2(600, 44)), "CHOOSE A LEVEL", 30, Kit.InkDim, bold: true);
         var pagePill = kit.Anchored("Page", body.Transform, Vector2.Zero, Vector2.Zero, new Vector2(1517 - 220, 438), new Vector2(220, 48));
@@ -124,15 +130,7 @@ internal static class LevelPanelBuilder
             var level = button.GetComponent<LevelButton>()!;
             button.OnClick.AddListener(() =>
             {
-                var map = kit.Scene.Engine.Settings.GetInt(Progress.Prefs.CurrentMapKey, 0);
-                var name = MissionScene.Maps[0].Scene;
-                foreach (var entry in MissionScene.Maps)
-                {
-                    if (entry.Map == map)
-                    {
-                        name = entry.Scene;
-                    }
-                }
+                var name = table.OrFirst(Progress.Prefs.StoredMap(kit.Scene.Engine.Settings))?.Name ?? "";
 
                 caption.Value = name.ToUpperInvariant() + "  ·  LEVEL " + level.num.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\nGet ready...";
                 notice.GameObject.SetActive(true);

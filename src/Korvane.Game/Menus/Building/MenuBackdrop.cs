@@ -2,7 +2,6 @@ using System.Numerics;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.Scenes;
 using Korvane.Game.Maps;
-using Korvane.Game.Scenes;
 
 namespace Korvane.Game.Menus.Building;
 
@@ -11,16 +10,8 @@ internal static class MenuBackdrop
 {
     public static Camera Build(Scene scene, int map, int hiddenLayers)
     {
-        var file = MissionScene.Maps[0].File;
-        foreach (var entry in MissionScene.Maps)
-        {
-            if (entry.Map == map)
-            {
-                file = entry.File;
-            }
-        }
-
-        var built = MapBuilder.Build(scene, file);
+        var entry = MapTable.For(scene.Engine).OrFirst(map) ?? throw new InvalidOperationException("The menu's backdrop needs a map, and the maps folder holds none.");
+        var built = MapBuilder.Build(scene, entry.File);
         var go = scene.CreateObject("MenuCamera");
         go.Tag = Camera.MainCameraTag;
         var camera = go.AddComponent<Camera>();

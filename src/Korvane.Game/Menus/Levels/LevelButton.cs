@@ -2,9 +2,9 @@ using System.Globalization;
 using Korvane.Engine.Core;
 using Korvane.Engine.Routines;
 using Korvane.Engine.UI;
+using Korvane.Game.Maps;
 using Korvane.Game.Monetisation;
 using Korvane.Game.Progress;
-using Korvane.Game.Scenes;
 
 namespace Korvane.Game.Menus.Levels;
 
@@ -19,7 +19,7 @@ public sealed class LevelButton : Component
 
     public void LevelSelected()
     {
-        Engine.Settings.SetInt(Prefs.CurrentLevelKey, num);
+        Prefs.Required.CurrentLevel = num;
         SoundController.Sound?.Click();
         WaitFunction.WaitSecs(this, 0.5f, () =>
         {
@@ -43,17 +43,14 @@ public sealed class LevelButton : Component
 
     public void StartGame()
     {
-        // Map 2 and 3 have their own scenes; any other number plays the first map.
-        var map = Engine.Settings.GetInt(Prefs.CurrentMapKey, 0);
-        var scene = MissionScene.Maps[0].Scene;
-        foreach (var entry in MissionScene.Maps)
+        // Each map plays in its own scene; a number that is no map plays the first one.
+        if (MapTable.For(Engine).OrFirst(Prefs.StoredMap(Engine.Settings)) is not { } entry)
         {
-            if (entry.Map == map)
-            {
-                scene = entry.Scene;
-            }
+            Log.Warning("There is no map to play: the maps folder holds none.");
+            return;
         }
 
+        var scene = entry.Scene;
         Log.Line("Loading " + scene + " for level " + num.ToString(CultureInfo.InvariantCulture));
         Engine.Scenes.LoadScene(scene);
     }
