@@ -26,7 +26,7 @@ public static class MainMenuScene
         engine.Input.CursorLocked = false;
         engine.Input.CursorVisible = true;
         // Prefs wakes when the build ends, so the stored map is read from the store itself.
-        MenuBackdrop.Build(scene, engine.Settings.GetInt(Prefs.CurrentMapKey, 0), 1 << StageLayer);
+        var backdrop = MenuBackdrop.Build(scene, engine.Settings.GetInt(Prefs.CurrentMapKey, 0), 1 << StageLayer);
 
         var kit = new MenuKit(scene);
         var canvasObject = scene.CreateObject("MenuCanvas");
@@ -39,6 +39,7 @@ public static class MainMenuScene
         var page = MenuPageBuilder.Build(kit, root, menu);
         var levels = LevelPanelBuilder.Build(kit, root);
         var shop = ShopBuilder.Build(kit, menu);
+        shop.Root.AddComponent<Shop.BackdropPause>().backdrop = backdrop;
         BuildTopBar(kit, root, menu);
         var credits = MenuPopups.Credits(kit, root);
         var settings = SettingsScreen.Build(scene, root, () => menu.settingsBtn(false));

@@ -16,7 +16,8 @@ internal static class MenuBackdrop
         go.Tag = Camera.MainCameraTag;
         var camera = go.AddComponent<Camera>();
         camera.FieldOfView = 50f;
-        camera.Far = 1000f;
+        // Past the end of the fog there is only fog to see: stop drawing there.
+        camera.Far = Math.Clamp(built.Map.Look.Fog.End * 1.15f, 100f, 1000f);
         camera.CullingMask = ~hiddenLayers;
         var flyover = go.AddComponent<MenuFlyover>();
         var size = built.Bounds.Size;
