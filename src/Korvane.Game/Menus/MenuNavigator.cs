@@ -36,9 +36,27 @@ public sealed class MenuNavigator : Component
             _keyboardFocus = false;
         }
 
-        if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(GamepadButton.East) || input.GetPadButtonDown(GamepadButton.Start))
+        var escape = input.GetKeyDown(Key.Escape);
+        if (escape || input.GetPadButtonDown(GamepadButton.East) || input.GetPadButtonDown(GamepadButton.Start))
         {
-            Back();
+            // The settings panel reads Esc itself (it also ends a key capture); the pad still closes it from here.
+            if (Active(menu?.settingsPanel))
+            {
+                if (!escape)
+                {
+                    menu!.settingsPanel!.GetComponent<Settings.SettingsPanel>()?.Close();
+                }
+            }
+            else
+            {
+                Back();
+            }
+        }
+
+        // Inside the settings panel the player works its own controls.
+        if (Active(menu?.settingsPanel))
+        {
+            return;
         }
 
         var direction = Direction(input);
@@ -92,10 +110,6 @@ public sealed class MenuNavigator : Component
         {
             menu.PlayClickSound();
             deleteConfirm!.SetActive(false);
-        }
-        else if (Active(menu.settingsPanel))
-        {
-            menu.settingsBtn(false);
         }
         else if (Active(menu.creditsPanel))
         {

@@ -42,7 +42,8 @@ public static class MainMenuScene
         shop.Root.AddComponent<Shop.BackdropPause>().backdrop = backdrop;
         BuildTopBar(kit, root, menu);
         var credits = MenuPopups.Credits(kit, root);
-        var settings = SettingsScreen.Build(scene, root, () => menu.settingsBtn(false));
+        // The panel hides itself with its own click when closed; the menu has nothing more to do then.
+        var settings = SettingsScreen.Build(scene, root, static () => { });
         var promo = MenuPopups.Promo(kit, root, menu);
         var delete = MenuPopups.DeleteConfirm(kit, root, menu);
         var exit = MenuPopups.Exit(kit, root, menu);
