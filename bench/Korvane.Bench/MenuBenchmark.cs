@@ -13,7 +13,7 @@ namespace Korvane.Bench;
 /// flyover, the level panel, and the weapon shop with its turntable. Each panel is opened with its
 /// own button, warmed up, then its frames are timed from the engine's frame start to the end of the
 /// buffer swap and the main thread's allocations are counted. Prints the figures per panel and, last,
-/// over all panels.
+/// over all panels. Usage: menu [FRAMES] [--msaa on|off] (off by default, like the mission benchmark).
 /// </summary>
 public static class MenuBenchmark
 {
@@ -26,7 +26,8 @@ public static class MenuBenchmark
     {
         var frames = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var f) ? f : 900;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        var msaa = args.SkipWhile(a => a != "--msaa").Skip(1).FirstOrDefault() == "on";
+        Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
         Raylib.InitWindow(Width, Height, "Korvane menu benchmark");
         Raylib.SetTargetFPS(0);
         var engine = new GameEngine(new EngineOptions { Seed = 7 });
@@ -82,6 +83,7 @@ public static class MenuBenchmark
         var sorted = all.ToArray();
         Array.Sort(sorted);
         using var self = Process.GetCurrentProcess();
+        BenchHarness.Print("msaa", msaa ? 1 : 0);
         BenchHarness.Print("frames", sorted.Length);
         BenchHarness.Print("frame-median-ms", BenchHarness.Percentile(sorted, 0.5));
         BenchHarness.Print("frame-p99-ms", BenchHarness.Percentile(sorted, 0.99));

@@ -14,6 +14,7 @@ public static class Program
         ["render"] = RenderBenchmark.Run,
         ["mission"] = MissionBenchmark.Run,
         ["menu"] = MenuBenchmark.Run,
+        ["startup"] = StartupBenchmark.Run,
     };
 
     public static int Main(string[] args)
