@@ -15,6 +15,7 @@ public static class Program
         ["mission"] = MissionBenchmark.Run,
         ["menu"] = MenuBenchmark.Run,
         ["startup"] = StartupBenchmark.Run,
+        ["soak"] = SoakBenchmark.Run,
     };
 
     public static int Main(string[] args)
