@@ -30,7 +30,7 @@ public static class GrowthPreview
 
     private static void Build(Scene scene, string dialog)
     {
-        PlaceholderMenu.Build(scene);
+        Menus.Building.MainMenuScene.Build(scene);
         var engine = scene.Engine;
         switch (dialog)
         {

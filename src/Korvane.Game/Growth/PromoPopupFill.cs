@@ -16,6 +16,8 @@ internal static class PromoPopupFill
         {
             image.Sprite = sprite;
             image.Type = ImageType.Simple;
+            image.Color = Korvane.Engine.Rendering.Color.White;
+            image.PreserveAspect = true;
         }
 
         if (title is not null)

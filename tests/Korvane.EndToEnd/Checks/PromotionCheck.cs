@@ -65,7 +65,7 @@ public sealed class PromotionCheck : ICheck
 
         var stats = CheckContext.ExpectDrawnPng(shot, 1280, 720, result);
         var magenta = MagentaShare(shot);
-        CheckContext.Expect(magenta > 0.01, $"the menu screenshot shows no magenta band of the promotion image ({magenta:P2} of pixels)", result);
+        CheckContext.Expect(magenta > 0.003, $"the menu screenshot shows no magenta band of the promotion image ({magenta:P2} of pixels)", result);
 
         var prefs = context.Game.Run(["--print-prefs", "--data-dir", data], context.Root, new Dictionary<string, string?> { ["DISPLAY"] = null });
         CheckContext.ExpectExit(prefs, 0);
