@@ -36,6 +36,12 @@ public sealed class MenuNavigator : Component
             _keyboardFocus = false;
         }
 
+        // A growth or service dialog over the menu takes Esc and the pad's back for itself.
+        if (Korvane.Services.Dialogs.DialogCancel.HoldsEscape(Engine))
+        {
+            return;
+        }
+
         var escape = input.GetKeyDown(Key.Escape);
         if (escape || input.GetPadButtonDown(GamepadButton.East) || input.GetPadButtonDown(GamepadButton.Start))
         {
