@@ -1,6 +1,7 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.Settings;
 using Korvane.FpsKit.Core;
+using Korvane.Game.Boot;
 using Korvane.Game.Maps;
 using Korvane.Services.RemoteConfig;
 
@@ -156,17 +157,12 @@ public sealed class Prefs : Component, IPlayerSettings
 
     protected override void Awake()
     {
-        if (instance is null)
+        if (!PersistentSingleton.Claim(this, ref instance))
         {
-            instance = this;
-            Engine.SetService<IPlayerSettings>(this);
-        }
-        else if (!ReferenceEquals(instance, this))
-        {
-            Destroy(GameObject);
+            return;
         }
 
-        Engine.DontDestroyOnLoad(GameObject);
+        Engine.SetService<IPlayerSettings>(this);
         IsDefaultMode = RemoteConfigService.For(Engine).GetBool("default_mode");
     }
 
