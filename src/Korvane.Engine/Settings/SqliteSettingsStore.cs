@@ -28,6 +28,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private readonly SqliteCommand _deleteAll;
     private readonly SqliteCommand _markSaved;
     private bool _clearUnsynced;
+    private bool _busyReported;
     private bool _disposed;
 
     private SqliteSettingsStore(string filePath, SqliteConnection connection, Dictionary<string, StoredSetting> values, Log log, SqliteSettingsOptions options)
@@ -161,7 +162,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             ThrowIfDisposed();
             _values.Remove(key);
             _delete.Parameters["$key"].Value = key;
-            if (Run(_delete, $"the deletion of '{key}'"))
+            if (Write(_delete, $"the deletion of '{key}'"))
             {
                 _unsynced.Remove(key);
             }
@@ -179,7 +180,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             ThrowIfDisposed();
             _values.Clear();
             _unsynced.Clear();
-            _clearUnsynced = !Run(_deleteAll, "the deletion of all settings");
+            _clearUnsynced = !Write(_deleteAll, "the deletion of all settings");
         }
     }
 
@@ -347,7 +348,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             ThrowIfDisposed();
             _values[key] = setting;
             BindUpsert(key, setting);
-            if (Run(_upsert, $"'{key}'"))
+            if (Write(_upsert, $"'{key}'"))
             {
                 _unsynced.Remove(key);
             }
@@ -370,6 +371,75 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             SettingType.Float => float.IsNaN(setting.Float) ? DBNull.Value : (double)setting.Float,
             _ => setting.Text!,
         };
+    }
+
+    /// <summary>
+    /// Runs one set or delete without holding up the frame: it takes the file's write lock first,
+    /// waiting at most <see cref="SqliteSettingsOptions.WriteWait"/> for another process that holds
+    /// it, then writes and commits under that lock. False (logged) when the file stays busy or the write fails.
+    /// </summary>
+    private bool Write(SqliteCommand command, string what)
+    {
+        // SQLite's own busy handler honours the short wait; the client library's retry loop, which
+        // waits whole seconds, never runs because the lock is taken with a plain exec.
+        var handle = _connection.Handle!;
+        raw.sqlite3_busy_timeout(handle, (int)_options.WriteWait.TotalMilliseconds);
+        try
+        {
+            var rc = raw.sqlite3_exec(handle, "BEGIN IMMEDIATE");
+            if (rc is raw.SQLITE_BUSY or raw.SQLITE_LOCKED)
+            {
+                // Another process is writing: usually for a moment. Say so once per spell.
+                if (!_busyReported)
+                {
+                    _busyReported = true;
+                    _log.Warning($"Settings: {FileName} is locked by another process; {what} and later changes are kept in memory and written once it frees, at the latest on Save.");
+                }
+
+                return false;
+            }
+
+            if (rc != raw.SQLITE_OK)
+            {
+                _log.Error($"Settings: could not write {what} to {FileName} ({raw.sqlite3_errstr(rc).utf8_to_string()}); it is kept in memory and written again on Save.");
+                return false;
+            }
+
+            try
+            {
+                command.ExecuteNonQuery();
+                var pending = PendingDescription();
+                if (pending is not null)
+                {
+                    WritePending();
+                }
+
+                SqliteSettingsSchema.Execute(_connection, "COMMIT");
+                _busyReported = false;
+                if (pending is not null)
+                {
+                    _unsynced.Clear();
+                    _clearUnsynced = false;
+                    _log.Line($"Settings: wrote {pending} to {FileName}.");
+                }
+
+                return true;
+            }
+            catch (SqliteException e)
+            {
+                if (raw.sqlite3_get_autocommit(handle) == 0)
+                {
+                    _ = raw.sqlite3_exec(handle, "ROLLBACK");
+                }
+
+                _log.Error($"Settings: could not write {what} to {FileName} ({e.Message}); it is kept in memory and written again on Save.");
+                return false;
+            }
+        }
+        finally
+        {
+            raw.sqlite3_busy_timeout(handle, (int)_options.BusyTimeout.TotalMilliseconds);
+        }
     }
 
     /// <summary>Runs one write, retrying briefly if another process still holds the file; false (logged) if it never goes through.</summary>
@@ -397,45 +467,17 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     /// <summary>Writes again, in one short transaction, every change whose own write failed.</summary>
     private void WriteUnsynced()
     {
-        if (!_clearUnsynced && _unsynced.Count == 0)
+        if (PendingDescription() is not { } what)
         {
             return;
         }
 
-        var what = _clearUnsynced
-            ? $"the deletion of all settings and {_values.Count} values set since"
-            : $"{_unsynced.Count} earlier changes";
         try
         {
             SqliteSettingsSchema.Execute(_connection, "BEGIN IMMEDIATE");
             try
             {
-                if (_clearUnsynced)
-                {
-                    _deleteAll.ExecuteNonQuery();
-                    foreach (var (key, setting) in _values)
-                    {
-                        BindUpsert(key, setting);
-                        _upsert.ExecuteNonQuery();
-                    }
-                }
-                else
-                {
-                    foreach (var key in _unsynced)
-                    {
-                        if (_values.TryGetValue(key, out var setting))
-                        {
-                            BindUpsert(key, setting);
-                            _upsert.ExecuteNonQuery();
-                        }
-                        else
-                        {
-                            _delete.Parameters["$key"].Value = key;
-                            _delete.ExecuteNonQuery();
-                        }
-                    }
-                }
-
+                WritePending();
                 SqliteSettingsSchema.Execute(_connection, "COMMIT");
             }
             catch (SqliteException)
@@ -450,11 +492,48 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
             _unsynced.Clear();
             _clearUnsynced = false;
+            _busyReported = false;
             _log.Line($"Settings: wrote {what} to {FileName}.");
         }
         catch (SqliteException e)
         {
             _log.Error($"Settings: still could not write {what} to {FileName} ({e.Message}); they stay in memory.");
+        }
+    }
+
+    /// <summary>What is waiting to be written again, for the log; null when nothing is.</summary>
+    private string? PendingDescription() =>
+        _clearUnsynced ? $"the deletion of all settings and {_values.Count} values set since"
+        : _unsynced.Count > 0 ? $"{_unsynced.Count} earlier changes"
+        : null;
+
+    /// <summary>Writes the changes whose own write failed, inside the caller's transaction.</summary>
+    private void WritePending()
+    {
+        if (_clearUnsynced)
+        {
+            _deleteAll.ExecuteNonQuery();
+            foreach (var (key, setting) in _values)
+            {
+                BindUpsert(key, setting);
+                _upsert.ExecuteNonQuery();
+            }
+
+            return;
+        }
+
+        foreach (var key in _unsynced)
+        {
+            if (_values.TryGetValue(key, out var setting))
+            {
+                BindUpsert(key, setting);
+                _upsert.ExecuteNonQuery();
+            }
+            else
+            {
+                _delete.Parameters["$key"].Value = key;
+                _delete.ExecuteNonQuery();
+            }
         }
     }
 
