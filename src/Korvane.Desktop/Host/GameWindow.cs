@@ -54,6 +54,8 @@ internal sealed class GameWindow : IDisposable
             return null;
         }
 
+        WindowLaunch.MarkReady();
+
         // Esc belongs to the game (pause), not to the window library's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
