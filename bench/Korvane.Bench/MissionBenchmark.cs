@@ -41,6 +41,7 @@ public static class MissionBenchmark
         var script = ScriptedInput.Parse(Script(Warmup + frames));
         script.CommandIssued += c => DevCommands.For(engine).TryRun(c);
         engine.Input.AddSource(script);
+        engine.SetService(new LaunchOptions { Scripted = true });
         GameScenes.Register(engine);
         engine.Scenes.LoadSceneNow("Ddhust");
 
