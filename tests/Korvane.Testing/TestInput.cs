@@ -1,10 +1,10 @@
 using System.Numerics;
 using Korvane.Engine.Input;
 
-namespace Korvane.FpsKit.Tests.Support;
+namespace Korvane.Testing;
 
 /// <summary>Keys, mouse, pad and fingers as a test sets them; motion and wheel last one frame.</summary>
-internal sealed class TestInput : IInputSource
+public sealed class TestInput : IInputSource
 {
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private static readonly MouseButton[] AllButtons = Enum.GetValues<MouseButton>();
