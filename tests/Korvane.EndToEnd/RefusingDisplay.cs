@@ -16,7 +16,20 @@ public sealed class RefusingDisplay : IDisposable
     private readonly string _pattern;
     private readonly string _realSocket;
     private readonly CancellationTokenSource _stop = new();
+    private readonly List<string> _log = new();
     private int _seen;
+
+    /// <summary>The connections so far, for a failure report: index, passed (Y) or refused (N), and when.</summary>
+    public string History
+    {
+        get
+        {
+            lock (_log)
+            {
+                return string.Join(' ', _log);
+            }
+        }
+    }
 
     public RefusingDisplay(string pattern, string folder)
     {
@@ -103,14 +116,46 @@ public sealed class RefusingDisplay : IDisposable
             }
 
             var index = Interlocked.Increment(ref _seen) - 1;
+            lock (_log)
+            {
+                _log.Add($"{index}:{(index < _pattern.Length ? _pattern[index] : 'Y')}@{Environment.TickCount64 % 100000}");
+            }
+
             if (index < _pattern.Length && _pattern[index] != 'Y')
             {
                 client.Dispose();
                 continue;
             }
 
-            var server = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            await server.ConnectAsync(new UnixDomainSocketEndPoint(_realSocket));
+            // The real server may turn a connection away for a moment right after another closed:
+            // this display refuses only where its pattern says so.
+            Socket? server = null;
+            for (var attempt = 0; server is null && attempt < 20; attempt++)
+            {
+                var s = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+                try
+                {
+                    await s.ConnectAsync(new UnixDomainSocketEndPoint(_realSocket));
+                    server = s;
+                }
+                catch (SocketException e)
+                {
+                    s.Dispose();
+                    lock (_log)
+                    {
+                        _log.Add($"(real server refused {index}: {e.SocketErrorCode})");
+                    }
+
+                    await Task.Delay(25);
+                }
+            }
+
+            if (server is null)
+            {
+                client.Dispose();
+                continue;
+            }
+
             _ = Pump(client, server);
             _ = Pump(server, client);
         }
