@@ -8,7 +8,8 @@ namespace Korvane.Desktop.Host;
 /// Opens the game's window in a child process on X11 and watches it. The window library crashes
 /// the whole process (SIGSEGV) instead of failing when the display refuses it while the window is
 /// made, which our display probe cannot rule out: the display may refuse the next connection
-/// after letting the probe in. The child tells when its window is ready; one that dies of a signal
+/// after letting the probe in (the probe now holds its connection open so that a server whose only
+/// client it was does not reset just then; this watch covers whatever else refuses). The child tells when its window is ready; one that dies of a signal
 /// before that is started once more, and a second such death ends the run with exit code 1 and
 /// the message the README gives. After the window is ready the child's exit code is the run's.
 /// </summary>
