@@ -31,6 +31,23 @@ public sealed class TestInput : IInputSource
     /// <summary>Keys pressed and released within the next frame.</summary>
     public HashSet<Key> Taps { get; } = new();
 
+    /// <summary>The left mouse button, held from the next frame on while true.</summary>
+    public bool LeftHeld
+    {
+        get => Buttons.Contains(MouseButton.Left);
+        set
+        {
+            if (value)
+            {
+                Buttons.Add(MouseButton.Left);
+            }
+            else
+            {
+                Buttons.Remove(MouseButton.Left);
+            }
+        }
+    }
+
     public void Hold(Key key) => Keys.Add(key);
 
     public void Release(Key key) => Keys.Remove(key);

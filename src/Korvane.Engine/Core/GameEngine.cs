@@ -44,11 +44,16 @@ public sealed class GameEngine : IDisposable
         var dataPath = Options.DataPath;
         if (dataPath is null)
         {
+            // Made on first use and removed at Dispose.
             dataPath = Path.Combine(Path.GetTempPath(), "korvane-" + Guid.NewGuid().ToString("N"));
             _ownDataPath = Path.GetFullPath(dataPath);
         }
+        else
+        {
+            // A given folder that cannot be made fails the start, where the host reports it.
+            Directory.CreateDirectory(dataPath);
+        }
 
-        Directory.CreateDirectory(dataPath);
         App = new AppInfo(Log, Options.Identity, Path.GetFullPath(dataPath), Options.UrlOpener ?? new SystemUrlOpener());
         Assets = new DataAssets(Options.AssetsPath ?? DataAssets.DefaultRoot());
         Settings = Options.Settings?.Invoke(new EngineContext(App.PersistentDataPath, Log)) ?? new MemorySettingsStore();
@@ -152,7 +157,7 @@ public sealed class GameEngine : IDisposable
             ShutDown(store, "the settings store");
         }
 
-        if (_ownDataPath is { } own)
+        if (_ownDataPath is { } own && Directory.Exists(own))
         {
             try
             {
