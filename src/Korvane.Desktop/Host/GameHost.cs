@@ -136,7 +136,7 @@ internal sealed class GameHost
         });
         StoreLevelAndMap();
 
-        using var input = new RaylibInputSource();
+        using var input = new RaylibInputSource(Log);
         var window = GameWindow.Open(_options.Width, _options.Height, _options.Fullscreen, msaa: !_options.NoMsaa, _options.Verbose, input, out problem);
         if (window is null)
         {

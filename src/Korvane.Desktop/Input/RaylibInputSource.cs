@@ -54,8 +54,12 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
     private readonly List<(int Id, Vector2 Position)> _fingers = new();
     private Vector2? _lastPointer;
     private bool _dropDelta = true;
+    private readonly Korvane.Engine.Logging.Log? _log;
     private RawButtonWatch? _raw;
     private bool _rawTried;
+
+    /// <summary>A source for the window; <paramref name="log"/> hears what it cannot do here.</summary>
+    public RaylibInputSource(Korvane.Engine.Logging.Log? log = null) => _log = log;
 
     public void Dispose() => _raw?.Dispose();
 
@@ -102,7 +106,11 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         {
             // Opened with the first frame, once the window (and so the display) is known to work.
             _rawTried = true;
-            _raw = RawButtonWatch.TryOpen(out _);
+            _raw = RawButtonWatch.TryOpen(out var why);
+            if (_raw is null)
+            {
+                _log?.Line($"Mouse clicks shorter than a frame may be missed: {why}.");
+            }
         }
 
         _raw?.Drain(keep: Raylib.IsWindowFocused());
