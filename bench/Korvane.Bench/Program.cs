@@ -13,6 +13,7 @@ public static class Program
         ["npc"] = NpcBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
         ["mission"] = MissionBenchmark.Run,
+        ["startup"] = StartupBenchmark.Run,
         ["reload"] = ReloadBenchmark.Run,
     };
 

@@ -19,7 +19,7 @@ public sealed class GameEngineShutdownTests
     {
         ClosingStore? store = null;
         var engine = new GameEngine(new EngineOptions { Settings = _ => store = new ClosingStore() });
-        var sink = new Logging.MemoryLogSink();
+        var sink = new Korvane.Engine.Logging.MemoryLogSink();
         engine.Log.AddSink(sink, always: true);
         var first = new Part(null);
         engine.SetService(first);
