@@ -111,6 +111,11 @@ public sealed class MenuCheck : ICheck
         command.CommandText = "INSERT INTO settings (key, type, value) VALUES ('Cash', 'int', $cash) ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value";
         command.Parameters.AddWithValue("$cash", cash);
         command.ExecuteNonQuery();
+
+        // A second run offers the rate-us popup over the menu; this player has rated already, so
+        // the shop's clicks land on the shop.
+        command.CommandText = "INSERT INTO settings (key, type, value) VALUES ('IsRateDone', 'int', 1) ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value";
+        command.ExecuteNonQuery();
     }
 
     // From the level button's press (its first delay logs half a second later) to the mission's first frame.
