@@ -38,10 +38,8 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(engine);
 
-        // Until the full boot chain exists, start-up makes the run's singletons and passes through
-        // the loading scene to the menu.
-        engine.Scenes.Register(Startup, StartupIndex, BootPlaceholder.BuildStartup);
-        engine.Scenes.Register(Loading, 1, BootPlaceholder.BuildLoading);
+        engine.Scenes.Register(Startup, StartupIndex, BootScenes.BuildStartup);
+        engine.Scenes.Register(Loading, 1, BootScenes.BuildLoading);
         engine.Scenes.Register(MainMenu, 2, PlaceholderMenu.Build);
         MissionScene.Register(engine);
         engine.Scenes.Register(DevCore, DevCoreIndex, DevCoreScene.Build);
