@@ -13,6 +13,7 @@ public static class Program
         ["npc"] = NpcBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
         ["mission"] = MissionBenchmark.Run,
+        ["boot"] = BootBenchmark.Run,
     };
 
     public static int Main(string[] args)

@@ -1,4 +1,5 @@
 using Korvane.Engine.Scenes;
+using Korvane.Game.DevTools;
 
 namespace Korvane.Game.Boot;
 
@@ -8,9 +9,12 @@ public static class BootScenes
     /// <summary>The first scene of the build: the run's singletons, the boot screen and the preloader.</summary>
     public static void BuildStartup(Scene scene)
     {
-        Singletons.EnsureIn(scene);
+        // The audio controllers come in the loading scene, once their clips are made off this thread.
+        Singletons.EnsureCore(scene);
+        Singletons.WarmUpAudio(scene.Engine);
         BootScreen.Build(scene, withPanels: false);
         scene.CreateObject("Preloader").AddComponent<PreLoadGameScene>();
+        BootWatch.InstallFor(scene.Engine);
     }
 
     /// <summary>
@@ -19,7 +23,8 @@ public static class BootScenes
     /// </summary>
     public static void BuildLoading(Scene scene)
     {
-        Singletons.EnsureIn(scene);
+        Singletons.EnsureCore(scene);
+        scene.CreateObject("LateSingletons").AddComponent<LateSingletons>().warmUp = Singletons.WarmUpAudio(scene.Engine);
         var screen = BootScreen.Build(scene, withPanels: true);
         var remoteConfig = scene.CreateObject("RemoteConfig").AddComponent<RemoteConfigFB>();
         screen.Progress.remoteConfig = remoteConfig;
