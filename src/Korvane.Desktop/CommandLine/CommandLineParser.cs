@@ -65,6 +65,10 @@ public static class CommandLineParser
                     NoValue(name, inline);
                     options = options with { NoMsaa = true };
                     break;
+                case "--fps-overlay":
+                    NoValue(name, inline);
+                    options = options with { FpsOverlay = true };
+                    break;
                 case "--data-dir":
                     options = options with { DataDir = Text(name, Value(args, ref i, name, inline)) };
                     break;

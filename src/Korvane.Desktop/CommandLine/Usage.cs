@@ -28,6 +28,7 @@ public static class Usage
           --height H              window height in pixels (default 720)
           --fullscreen            start in fullscreen (F11 or Alt+Enter toggles it)
           --no-msaa               draw without 4x multisampling (faster on software renderers)
+          --fps-overlay           show the frame-time readout from the start (F3 toggles it)
           --remote-config URL     fetch remote values from URL (http or https)
           --print-prefs           print every stored key as key<TAB>type<TAB>value, sorted by
                                   key, and exit (tabs, line breaks and backslashes in values

@@ -52,6 +52,7 @@ public static class GameScenes
         engine.Scenes.Register(DevWidgets, 11, WidgetGallery.Build);
         engine.Scenes.Register(DevRender, 12, RenderShowcase.Build);
         engine.Scenes.Register(KitRangeScene.SceneName, 13, KitRangeScene.Build);
+        engine.Scenes.Register(HarnessScene.SceneName, 40, HarnessScene.Build);
         var preview = 14;
         foreach (var (name, file, _) in MissionScene.Maps)
         {
