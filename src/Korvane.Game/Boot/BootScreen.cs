@@ -46,8 +46,8 @@ public sealed class BootScreen
 
         // A faint sight behind the title: the one ornament of the screen.
         var sight = Centre(kit, "Sight", root, 620, 620, 0, -90);
-        kit.Box(sight, Kit.Accent.WithAlpha(0.07f), UiShapes.Ring(620f, 6f)).RaycastTarget = false;
-        kit.Box(Centre(kit, "Sight Inner", root, 300, 300, 0, -90), Kit.Accent.WithAlpha(0.05f), UiShapes.Ring(300f, 4f)).RaycastTarget = false;
+        kit.Box(sight, Kit.Accent.WithAlpha(0.07f), UiShapes.Ring(620f, 6f, pixelsPerUnit: 1f)).RaycastTarget = false;
+        kit.Box(Centre(kit, "Sight Inner", root, 300, 300, 0, -90), Kit.Accent.WithAlpha(0.05f), UiShapes.Ring(300f, 4f, pixelsPerUnit: 1f)).RaycastTarget = false;
 
         kit.Label(Centre(kit, "Title", root, 1400, 190, 0, -120), "KORVANE", 168, Kit.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
         kit.Box(Centre(kit, "Title Rule", root, 180, 6, 0, -8), Kit.Accent, kit.Small).RaycastTarget = false;

@@ -77,6 +77,13 @@ public sealed class BootCheck : ICheck
         }
 
         var result = context.Game.Run(args, folder);
+        if (result.ExitCode == 139 && result.Stderr.Contains("Failed to initialize GLFW", StringComparison.Ordinal))
+        {
+            // The window library now and then fails to reach the display under load and the launch
+            // dies before any scene runs, so nothing of the data folder has changed: launch again.
+            result = context.Game.Run(args, folder);
+        }
+
         CheckContext.ExpectExit(result, 0);
         CheckContext.ExpectDrawnPng(Path.Combine(shots, "loading.png"), width, height, result);
         CheckContext.ExpectDrawnPng(Path.Combine(shots, "menu.png"), width, height, result);
