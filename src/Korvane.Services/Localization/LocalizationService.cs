@@ -127,16 +127,33 @@ public sealed class LocalizationService
         {
             try
             {
-                var table = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(file));
-                if (table is not null)
-                {
-                    _tables[Path.GetFileNameWithoutExtension(file)] = table;
-                }
+                _tables[Path.GetFileNameWithoutExtension(file)] = ReadTable(File.ReadAllBytes(file));
             }
             catch (JsonException e)
             {
                 _engine.Log.Warning($"Localization: skipping {Path.GetFileName(file)}: {e.Message}");
             }
         }
+    }
+
+    // Read with the document reader rather than the serializer: the first start-up frame waits for
+    // these tables, and the serializer's first use costs tens of milliseconds.
+    private static Dictionary<string, string> ReadTable(byte[] json)
+    {
+        using var document = JsonDocument.Parse(json);
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            throw new JsonException("a table is a JSON object of key to text");
+        }
+
+        var table = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var entry in document.RootElement.EnumerateObject())
+        {
+            table[entry.Name] = entry.Value.ValueKind == JsonValueKind.String
+                ? entry.Value.GetString()!
+                : throw new JsonException($"\"{entry.Name}\" is not a text");
+        }
+
+        return table;
     }
 }
