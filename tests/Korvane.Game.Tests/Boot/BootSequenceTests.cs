@@ -178,4 +178,24 @@ public sealed class BootSequenceTests
         Assert.Equal(0, RemoteConfigService.For(boot.Engine).GetLong("timeIntervalToShowAdmob"));
         Assert.InRange(boot.MenuOpenedAfter, 7.3, 7.5);
     }
+
+    [Fact]
+    public void The_boot_screens_bar_only_moves_forward_from_the_start_up_scene_to_nearly_full_before_the_menu()
+    {
+        using var boot = new BootFixture(withServer: false);
+        boot.Start();
+        var shown = new List<float>();
+        while (boot.Active != GameScenes.MainMenu)
+        {
+            boot.Test.Step();
+            if (boot.Engine.FindObjectOfType<BootProgress>() is { } progress)
+            {
+                shown.Add(progress.Shown);
+            }
+        }
+
+        Assert.True(shown.Zip(shown.Skip(1)).All(p => p.Second >= p.First - 1e-6f), "the bar went back");
+        Assert.InRange(shown[^1], 0.9f, 1f);
+        Assert.Contains(shown, v => v is > 0f and <= BootProgress.StartupShare);
+    }
 }
