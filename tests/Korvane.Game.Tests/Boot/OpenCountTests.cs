@@ -9,6 +9,7 @@ public sealed class OpenCountTests
     [Theory]
     [InlineData(1, false, new string[0])]
     [InlineData(2, true, new string[0])]
+    [InlineData(3, true, new string[0])]
     [InlineData(4, false, new string[0])]
     [InlineData(5, false, new[] { "KX_UserOpen_5_Times" })]
     [InlineData(5, true, new[] { "KX_UserOpen_5_Times", "KX_Open_5_Times_AND_Level5_Complete" })]
