@@ -32,6 +32,7 @@ public static class Singletons
         if (Prefs.Instance is null)
         {
             scene.CreateObject("Prefs").AddComponent<Prefs>();
+            Menus.Settings.StartupSettings.Apply(scene.Engine);
         }
 
         if (AdverManager.instance is null)

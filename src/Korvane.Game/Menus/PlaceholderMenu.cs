@@ -6,7 +6,6 @@ using Korvane.Engine.UI.Fonts;
 using Korvane.Game.Boot;
 using Korvane.Game.Maps;
 using Korvane.Game.Progress;
-using Korvane.Game.UI;
 using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Menus;
@@ -53,7 +52,6 @@ public sealed class PlaceholderMenu : Component
         play.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 24;
         kit.Button("Play", play.Transform, "PLAY", primary: true, width: 320, height: 84).OnClick.AddListener(menu.Play);
         kit.Button("Quit", play.Transform, "Quit", primary: false, width: 200, height: 84).OnClick.AddListener(() => scene.Engine.App.Quit());
-        LanguageChoice.Build(kit, play.Transform, width: 340, height: 84);
     }
 
     public void ChooseMap(int map)
