@@ -53,9 +53,13 @@ public static class BootBenchmark
             {
                 return Once(remoteConfig);
             }
-            catch (LaunchCrashedException) when (attempt < 3)
+            catch (LaunchCrashedException) when (attempt < 8)
             {
                 crashes++;
+            }
+            catch (LaunchCrashedException)
+            {
+                throw new InvalidOperationException("The game crashed at launch eight times running; the display is not usable for a benchmark.");
             }
         }
     }
