@@ -19,6 +19,8 @@ public static class BootBenchmark
 
     private const string Marker = "s after the first frame, ";
 
+    private static readonly List<double> FirstFrames = new();
+
     public static int Run(string[] args)
     {
         var runs = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 5;
@@ -37,6 +39,7 @@ public static class BootBenchmark
         BenchHarness.Print("boot-online-min-s", online.Min());
         BenchHarness.Print("server-requests", server.Requests);
         BenchHarness.Print("crashed-launches", crashes);
+        BenchHarness.Print("first-frame-s", Median(FirstFrames));
         BenchHarness.Print("boot-offline-s", Median(offline));
         BenchHarness.Print("boot-online-s", Median(online));
         BenchHarness.Print("boot-overhead-s", Median(offline) - OwnWaits);
@@ -103,7 +106,14 @@ public static class BootBenchmark
                 throw new InvalidOperationException("The game's log does not say when the menu opened.");
             }
 
-            return double.Parse(log[(at + Marker.Length)..].Split(' ')[0], CultureInfo.InvariantCulture);
+            var rest = log[(at + Marker.Length)..];
+            var first = rest.IndexOf("first frame at ", StringComparison.Ordinal);
+            if (first >= 0)
+            {
+                FirstFrames.Add(double.Parse(rest[(first + "first frame at ".Length)..].Split(' ')[0], CultureInfo.InvariantCulture));
+            }
+
+            return double.Parse(rest.Split(' ')[0], CultureInfo.InvariantCulture);
         }
         finally
         {

@@ -19,6 +19,8 @@ public sealed class BootWatch : Component
 
     private static readonly WaitForSecondsRealtime Settle = new(0.5f);
 
+    private double _firstFrame;
+
     /// <summary>Adds the watch to the run's lasting objects, once, when input comes from a script.</summary>
     public static void InstallFor(GameEngine engine)
     {
@@ -34,6 +36,8 @@ public sealed class BootWatch : Component
 
     protected override void OnEnable() => DevCommands.For(Engine).Register(Verb, Handle);
 
+    protected override void Start() => _firstFrame = SinceProcessStart();
+
     protected override void OnDisable() => DevCommands.For(Engine).Unregister(Verb);
 
     private void Handle(ScriptCommand command)
@@ -46,14 +50,17 @@ public sealed class BootWatch : Component
         StartRoutine(AwaitMenu(command.Arguments[0]));
     }
 
+    private static double SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalSeconds;
+    }
+
     private IEnumerator AwaitMenu(string file)
     {
         yield return new WaitUntil(() => Engine.Scenes.ActiveScene.Name == GameScenes.MainMenu);
-        using (var self = Process.GetCurrentProcess())
-        {
-            var sinceStart = (DateTime.Now - self.StartTime).TotalSeconds;
-            Log.Line(string.Create(CultureInfo.InvariantCulture, $"Dev: the menu opened {Time.RealTime:0.00} s after the first frame, {sinceStart:0.000} s after the process started"));
-        }
+        var sinceStart = SinceProcessStart();
+        Log.Line(string.Create(CultureInfo.InvariantCulture, $"Dev: the menu opened {sinceStart - _firstFrame:0.00} s after the first frame, {sinceStart:0.000} s after the process started (first frame at {_firstFrame:0.000} s)"));
 
         yield return Settle;
         ScreenCaptureRequests.For(Engine).Request(file);
