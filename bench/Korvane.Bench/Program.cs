@@ -13,6 +13,8 @@ public static class Program
         ["npc"] = NpcBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
         ["mission"] = MissionBenchmark.Run,
+        ["startup"] = StartupBenchmark.Run,
+        ["soak"] = SoakBenchmark.Run,
         ["boot"] = BootBenchmark.Run,
     };
 
