@@ -77,7 +77,7 @@ public sealed class BootCheck : ICheck
         }
 
         var result = context.Game.Run(args, folder);
-        for (var retry = 0; retry < 2 && result.ExitCode == 139 && (result.Stdout + result.Stderr).Contains("Failed to initialize GLFW", StringComparison.Ordinal); retry++)
+        for (var retry = 0; retry < 4 && result.ExitCode == 139 && (result.Stdout + result.Stderr).Contains("Failed to initialize GLFW", StringComparison.Ordinal); retry++)
         {
             // The window library now and then fails to reach the display under load and the launch
             // dies before any scene runs, so nothing of the data folder has changed: launch again.
