@@ -17,6 +17,7 @@ public static class Program
         ["startup"] = StartupBenchmark.Run,
         ["soak"] = SoakBenchmark.Run,
         ["reload"] = ReloadBenchmark.Run,
+        ["boot"] = BootBenchmark.Run,
     };
 
     public static int Main(string[] args)

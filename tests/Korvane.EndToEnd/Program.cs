@@ -72,6 +72,7 @@ public static class Program
             new MenuCheck(),
             new SettingsLayoutCheck(),
             new SaveFolderCheck(),
+            new BootCheck(),
         ];
 
         var failed = 0;

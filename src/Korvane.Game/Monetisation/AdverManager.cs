@@ -7,7 +7,7 @@ namespace Korvane.Game.Monetisation;
 /// The ad manager: house ads with a pacing rule. This is its face towards the rest of the game;
 /// until the ad work lands the operations show nothing and report no ad loaded.
 /// </summary>
-public sealed class AdverManager : Component
+public sealed partial class AdverManager : Component
 {
     private static AdverManager? instanceField;
 
