@@ -30,7 +30,9 @@ public sealed class PromotionCheck : ICheck
             ["otherGamePromoLink"] = "https://play.google.com/store/apps/details?id=com.northgale.skyracer",
             ["otherGameTitleText"] = "SKY RACER",
         };
-        server.Route("/config", "application/json", JsonSerializer.SerializeToUtf8Bytes(values));
+        // The server's answer carries typed JSON values; the activated file written before the run keeps texts.
+        var answer = values.ToDictionary(v => v.Key, v => v.Value == "true" ? (object)true : v.Value);
+        server.Route("/config", "application/json", JsonSerializer.SerializeToUtf8Bytes(answer));
         server.Route("/promo/cross.json", "application/json", Encoding.UTF8.GetBytes(
             $$"""{"Title":"Sky Racer","ImageUrl":"{{server.Url("/img/" + ImageName)}}","Version":3}"""));
         server.Route("/img/" + ImageName, "image/jpeg", Banner());
