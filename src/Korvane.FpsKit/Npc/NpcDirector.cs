@@ -40,6 +40,16 @@ public sealed class NpcDirector
         return engine.GetOrAddService(static e => new NpcDirector(e));
     }
 
+    /// <summary>Raised when a hunter or a sniper spots the player (once per engagement), for the HUD's callouts.</summary>
+    public event Action<NpcAi>? Spotted;
+
+    /// <summary>Tells the listeners that <paramref name="enemy"/> has just spotted the player.</summary>
+    public void ReportSpotted(NpcAi enemy)
+    {
+        ArgumentNullException.ThrowIfNull(enemy);
+        Spotted?.Invoke(enemy);
+    }
+
     /// <summary>The player, or null when there is none in the scene.</summary>
     public FpsPlayer? Player
     {
@@ -100,6 +110,12 @@ public sealed class NpcDirector
             return _feet;
         }
     }
+
+    /// <summary>How fast the player walks on the level this frame, in metres per second (0 without a walker).</summary>
+    public float PlayerSpeed => Player?.walker is { } walker ? walker.HorizontalSpeed : 0f;
+
+    /// <summary>The player is crouched.</summary>
+    public bool PlayerCrouched => Player?.walker is { crouched: true };
 
     /// <summary>Points enemies at this player now, without waiting for the next search.</summary>
     public void Track(FpsPlayer? player)

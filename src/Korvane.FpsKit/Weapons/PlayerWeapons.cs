@@ -227,7 +227,7 @@ public sealed class PlayerWeapons : Component
     {
         ArgumentNullException.ThrowIfNull(weapon);
         var physics = PhysicsWorld.For(Engine);
-        physics.RaycastAll(AimOrigin, direction, _hits, range);
+        physics.RaycastAll(AimOrigin, direction, _hits, range, NpcLayers.ShotMask);
         foreach (var hit in _hits)
         {
             var own = hit.Collider.GetComponentInParent<FpsPlayer>();
