@@ -13,6 +13,7 @@ public static class Program
         ["npc"] = NpcBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
         ["mission"] = MissionBenchmark.Run,
+        ["play"] = Play.PlayBenchmark.Run,
     };
 
     public static int Main(string[] args)

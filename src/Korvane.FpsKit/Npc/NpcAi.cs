@@ -65,8 +65,11 @@ public sealed partial class NpcAi : Component
     /// <summary>Speed when chasing or searching.</summary>
     public float runSpeed = 4.2f;
 
+    /// <summary>The calm view cone of a fresh enemy, in degrees.</summary>
+    public const float DefaultFieldOfView = 120f;
+
     /// <summary>Width of the view cone in degrees when calm.</summary>
-    public float fieldOfView = 120f;
+    public float fieldOfView = DefaultFieldOfView;
 
     /// <summary>How fast the body turns, in degrees per second.</summary>
     public float turnSpeed = 300f;
@@ -261,6 +264,10 @@ public sealed partial class NpcAi : Component
         _roleTaken = true;
         _post = Transform.Position;
         _postYaw = MathF.Atan2(Transform.Forward.X, Transform.Forward.Z) * Mathf.Rad2Deg;
+        if (standWatch)
+        {
+            FaceOutFromPost();
+        }
         _patrolDone = false;
         _patrolIndex = waypointGroup is { Count: > 0 } group ? ((firstWaypoint % group.Count) + group.Count) % group.Count : 0;
         if (State is not (NpcState.Combat or NpcState.Dead))

@@ -12,8 +12,8 @@ namespace Korvane.FpsKit.Npc;
 /// </summary>
 public static class NpcFireModel
 {
-    public const float DegreesPerUnit = 10f;
-    public const float ScopeFactor = 0.25f;
+    public const float DegreesPerUnit = 30f;
+    public const float ScopeFactor = 0.1f;
     public const float FirstSightSpread = 4f;
     public const float FocusSeconds = 4f;
     public const float MovingSpread = 1.8f;
@@ -26,9 +26,9 @@ public static class NpcFireModel
     /// <summary>The shortest reaction of a marksman: long enough for its glint to be seen.</summary>
     public const float MarksmanReaction = 1.6f;
 
-    public const float FalloffStart = 12f;
-    public const float FalloffEnd = 50f;
-    public const float FalloffFloor = 0.35f;
+    public const float FalloffStart = 10f;
+    public const float FalloffEnd = 40f;
+    public const float FalloffFloor = 0.3f;
     public const float SingleShotDistance = 35f;
     public const float MarksmanPause = 2.6f;
 

@@ -120,7 +120,9 @@ public class NpcCombatTests
         Assert.True(spotted >= 0, "the enemy never saw the player");
         Assert.Equal(sounds, alertHeard);
         Assert.True(firstShot >= 0);
-        Assert.InRange(firstShot - spotted, 0.4f * 60f, 0.9f * 60f);
+        // The reaction grows with the distance (about 14 m here).
+        var distance = Vector3.Distance(enemy.EyePosition, new Vector3(8f, 1.2f, 12f));
+        Assert.InRange(firstShot - spotted, NpcFireModel.ReactionSeconds(enemy.reactionMin, distance, false) * 60f - 3f, (NpcFireModel.ReactionSeconds(enemy.reactionMax, distance, false) * 60f) + 8f);
         Assert.True(headTurnedBy >= 0 && headTurnedBy < firstShot, $"the head turned at frame {headTurnedBy}, the first shot at {firstShot}");
     }
 
