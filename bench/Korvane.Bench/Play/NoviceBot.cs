@@ -21,8 +21,9 @@ public sealed class NoviceBot : IInputSource
     public const float TurnDegreesPerSecond = 180f;
     public const float AimErrorDegrees = 2f;
     public const float ReactionSeconds = 0.35f;
-    private const float FireRange = 70f;
+    private const float FireRange = 50f;
     private const float ReplanSeconds = 1f;
+    private const float StandDistance = 18f;
 
     private readonly GameEngine _engine;
     private readonly NavPath _path = new();
@@ -61,13 +62,21 @@ public sealed class NoviceBot : IInputSource
         {
             Choose(feet);
             _nextPlan = now + ReplanSeconds;
-            if (_target is not null)
+            var low = controller.bulletsLeft + controller.ammoLeft < 24;
+            if (low && NearestDrop(feet) is { } drop)
             {
-                NavService.For(_engine).FindPath(feet, _target.Transform.Position, _path);
+                // Short of rounds: fetch the box a fallen enemy left, as a player would.
+                NavService.For(_engine).FindPath(feet, drop, _path);
+                _corner = 0;
+            }
+            else if (_target is not null)
+            {
+                PlanTo(feet, _target.Transform.Position);
                 _corner = 0;
                 if (Trace && frameNumber % 300 < 30)
                 {
-                    Console.WriteLine($"  bot at {feet:0.0} target {_target.Transform.Position:0.0} {_target.State} path {_path.Status} {_path.Count}");
+                    var v = VisibleTarget(eye);
+                    Console.WriteLine($"  bot at {feet:0.0} target {_target.Transform.Position:0.0} {_target.State} path {_path.Status} {_path.Count} sees {v?.Transform.Position:0.0} ammo {controller.bulletsLeft}/{controller.ammoLeft} yaw {look.rotationX:0}");
                 }
             }
         }
@@ -92,7 +101,9 @@ public sealed class NoviceBot : IInputSource
             var (yaw, pitch) = Angles(aim - eye);
             var off = Turn(look, yaw + _error.X, pitch + _error.Y, dt);
             var ready = now - _seenSince >= ReactionSeconds && off < 3f;
-            frame.SetKey(Key.W, false);
+
+            // Far off, it walks in while it shoots; near, it stands and takes aim.
+            frame.SetKey(Key.W, Vector3.Distance(eye, aim) > StandDistance && off < 20f);
             frame.SetButton(MouseButton.Right, now - _seenSince >= ReactionSeconds);
             Strafe(frame, now, moving: false);
 
@@ -109,6 +120,95 @@ public sealed class NoviceBot : IInputSource
         }
 
         frame.SetKey(Key.R, controller.bulletsLeft == 0 && controller.ammoLeft > 0 && !_fireToggle);
+    }
+
+    /// <summary>
+    /// A path to the enemy; to a spot of ground it can be seen from when it stands above the street
+    /// (a roof, a tower), as a player backs off to get an angle on a sniper; or to ground near it.
+    /// </summary>
+    private void PlanTo(Vector3 feet, Vector3 goal)
+    {
+        var nav = NavService.For(_engine);
+        if (_target is { } target && goal.Y - feet.Y > 2f && Vantage(feet, target) is { } vantage && nav.FindPath(feet, vantage, _path) != NavPathStatus.NoPath)
+        {
+            return;
+        }
+
+        if (nav.FindPath(feet, goal, _path) != NavPathStatus.NoPath)
+        {
+            return;
+        }
+
+        var toBot = Flat(feet - goal);
+        var start = MathF.Atan2(toBot.X, toBot.Z);
+        foreach (var radius in new[] { 8f, 15f, 25f })
+        {
+            for (var k = 0; k < 8; k++)
+            {
+                var angle = start + (k * MathF.Tau / 8f);
+                var spot = new Vector3(goal.X + (MathF.Sin(angle) * radius), feet.Y, goal.Z + (MathF.Cos(angle) * radius));
+                if (nav.FindPath(feet, spot, _path) != NavPathStatus.NoPath)
+                {
+                    return;
+                }
+            }
+        }
+    }
+
+    /// <summary>The walkable spot nearest the bot, 12 to 40 m from the enemy, with a clear line to its chest.</summary>
+    private Vector3? Vantage(Vector3 feet, NpcAi target)
+    {
+        var grid = NavService.For(_engine).Grid;
+        var physics = PhysicsWorld.For(_engine);
+        var chest = target.EyePosition - new Vector3(0f, 0.45f, 0f);
+        Vector3? best = null;
+        var bestDistance = float.PositiveInfinity;
+        foreach (var radius in new[] { 12f, 20f, 30f, 40f })
+        {
+            for (var k = 0; k < 16; k++)
+            {
+                var angle = k * MathF.Tau / 16f;
+                var probe = new Vector3(chest.X + (MathF.Sin(angle) * radius), feet.Y, chest.Z + (MathF.Cos(angle) * radius));
+                var node = grid.FindNode(probe, 3);
+                if (node < 0)
+                {
+                    continue;
+                }
+
+                var spot = grid.NodePosition(node);
+                var head = spot + new Vector3(0f, 1.6f, 0f);
+                if (physics.Linecast(head, chest, out var hit, NpcLayers.ShotMask) && !ReferenceEquals(hit.Collider.GetComponentInParent<NpcAi>(), target))
+                {
+                    continue;
+                }
+
+                var d = Vector3.Distance(spot, feet);
+                if (d < bestDistance && grid.IsReachable(feet, spot))
+                {
+                    bestDistance = d;
+                    best = spot;
+                }
+            }
+        }
+
+        return best;
+    }
+
+    private Vector3? NearestDrop(Vector3 feet)
+    {
+        Vector3? best = null;
+        var bestDistance = 80f;
+        foreach (var drop in _engine.FindObjectsOfType<Korvane.FpsKit.Weapons.AmmoDrop>())
+        {
+            var d = Vector3.Distance(drop.Transform.Position, feet);
+            if (d < bestDistance && MathF.Abs(drop.Transform.Position.Y - feet.Y) < 2f)
+            {
+                bestDistance = d;
+                best = drop.Transform.Position;
+            }
+        }
+
+        return best;
     }
 
     private void Choose(Vector3 feet)

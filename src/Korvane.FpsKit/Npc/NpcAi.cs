@@ -43,6 +43,9 @@ public sealed partial class NpcAi : Component
     /// <summary>How loud the alert call is when the enemy spots the player; 0 is silent.</summary>
     public float alertVolume = 1f;
 
+    /// <summary>Leaves a box of rounds for the player's gun where it falls.</summary>
+    public bool dropsAmmo = true;
+
     /// <summary>How loud a hunter's or a sniper's callout is when it spots the player; 0 is silent.</summary>
     public float calloutVolume = 0.9f;
 
@@ -347,6 +350,11 @@ public sealed partial class NpcAi : Component
         if (_audio is { IsActiveAndEnabled: true } audio)
         {
             audio.PlayOneShot(NpcSounds.Death, 0.9f);
+        }
+
+        if (dropsAmmo)
+        {
+            Weapons.AmmoDrop.Spawn(Engine, Transform.Position);
         }
     }
 }

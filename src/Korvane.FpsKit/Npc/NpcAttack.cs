@@ -34,7 +34,7 @@ public sealed class NpcAttack : Component
     public int burstMax = 5;
 
     /// <summary>Seconds of rest between bursts at close range (varied by a quarter either way).</summary>
-    public float burstPause = 1f;
+    public float burstPause = 1.2f;
 
     /// <summary>How far a shot is heard.</summary>
     public float shotNoiseRadius = 45f;

@@ -50,6 +50,16 @@ public sealed class NpcDirector
         Spotted?.Invoke(enemy);
     }
 
+    /// <summary>Raised when the player picks up a fallen enemy's rounds, with the weapon filled and the rounds added.</summary>
+    public event Action<Weapons.FpsWeapon, int>? AmmoPickedUp;
+
+    /// <summary>Tells the listeners that the player took <paramref name="rounds"/> rounds for <paramref name="weapon"/>.</summary>
+    public void ReportAmmo(Weapons.FpsWeapon weapon, int rounds)
+    {
+        ArgumentNullException.ThrowIfNull(weapon);
+        AmmoPickedUp?.Invoke(weapon, rounds);
+    }
+
     /// <summary>The player, or null when there is none in the scene.</summary>
     public FpsPlayer? Player
     {

@@ -12,8 +12,8 @@ namespace Korvane.FpsKit.Npc;
 /// </summary>
 public static class NpcFireModel
 {
-    public const float DegreesPerUnit = 30f;
-    public const float ScopeFactor = 0.1f;
+    public const float DegreesPerUnit = 40f;
+    public const float ScopeFactor = 0.2f;
     public const float FirstSightSpread = 4f;
     public const float FocusSeconds = 4f;
     public const float MovingSpread = 1.8f;
@@ -30,7 +30,12 @@ public static class NpcFireModel
     public const float FalloffEnd = 40f;
     public const float FalloffFloor = 0.3f;
     public const float SingleShotDistance = 35f;
-    public const float MarksmanPause = 2.6f;
+    public const float MarksmanPause = 3f;
+
+    /// <summary>A marksman settles more slowly from a wider first aim: its first shots are warnings that crack past.</summary>
+    public const float MarksmanFirstSightSpread = 6f;
+
+    public const float MarksmanFocusSeconds = 7f;
 
     /// <summary>What one shot knows about itself.</summary>
     public readonly record struct Shot(float Inaccuracy, float Distance, float SeenFor, bool TargetMoving, bool TargetCrouched, float AttackRange, bool Marksman);
@@ -39,8 +44,9 @@ public static class NpcFireModel
     public static float ConeDegrees(in Shot shot)
     {
         var settled = MathF.Max(0f, shot.Inaccuracy) * DegreesPerUnit * (shot.Marksman ? ScopeFactor : 1f);
-        var focus = Math.Clamp(shot.SeenFor / FocusSeconds, 0f, 1f);
-        var cone = settled * (FirstSightSpread + ((1f - FirstSightSpread) * focus));
+        var focus = Math.Clamp(shot.SeenFor / (shot.Marksman ? MarksmanFocusSeconds : FocusSeconds), 0f, 1f);
+        var first = shot.Marksman ? MarksmanFirstSightSpread : FirstSightSpread;
+        var cone = settled * (first + ((1f - first) * focus));
         if (shot.TargetMoving)
         {
             cone *= MovingSpread;
