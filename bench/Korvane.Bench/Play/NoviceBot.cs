@@ -31,6 +31,9 @@ public sealed class NoviceBot : IInputSource
     private NpcAi? _target;
     private float _seenSince = float.NaN;
     private float _nextPlan;
+    private float _nextDropPlan;
+    private Vector3 _lastAim;
+    private float _lastSeen = float.NegativeInfinity;
     private int _corner;
     private Vector2 _error;
     private float _nextError;
@@ -58,7 +61,7 @@ public sealed class NoviceBot : IInputSource
         var dt = _engine.Time.DeltaTime > 0f ? _engine.Time.DeltaTime : 1f / 30f;
         var eye = camera.Transform.Position;
         var feet = player.Transform.Position;
-        if (now >= _nextPlan || _target is null || _target.State == NpcState.Dead)
+        if (!(controller.bulletsLeft + controller.ammoLeft == 0 && NearestDrop(feet) is not null) && (now >= _nextPlan || _target is null || _target.State == NpcState.Dead))
         {
             Choose(feet);
             _nextPlan = now + ReplanSeconds;
@@ -89,7 +92,21 @@ public sealed class NoviceBot : IInputSource
             _nextError = now + 0.3f;
         }
 
-        var visible = VisibleTarget(eye);
+        var visible = VisibleTarget(eye, out var aim);
+        var empty = controller.bulletsLeft + controller.ammoLeft == 0;
+        if (empty)
+        {
+            // Nothing left to shoot with: off to the nearest box of rounds.
+            if (now >= _nextDropPlan && NearestDrop(feet) is { } drop)
+            {
+                NavService.For(_engine).FindPath(feet, drop, _path);
+                _corner = 0;
+                _nextDropPlan = now + ReplanSeconds;
+            }
+
+            visible = null;
+        }
+
         if (visible is not null)
         {
             if (float.IsNaN(_seenSince))
@@ -97,7 +114,8 @@ public sealed class NoviceBot : IInputSource
                 _seenSince = now;
             }
 
-            var aim = visible.EyePosition - new Vector3(0f, 0.45f, 0f);
+            _lastAim = aim;
+            _lastSeen = now;
             var (yaw, pitch) = Angles(aim - eye);
             var off = Turn(look, yaw + _error.X, pitch + _error.Y, dt);
             var ready = now - _seenSince >= ReactionSeconds && off < 3f;
@@ -116,7 +134,17 @@ public sealed class NoviceBot : IInputSource
             _seenSince = float.NaN;
             frame.SetButton(MouseButton.Left, false);
             frame.SetButton(MouseButton.Right, false);
-            Walk(frame, look, feet, now, dt);
+            if (now - _lastSeen < 1.5f && !empty)
+            {
+                // Lost it a moment ago: keep the sights where it was, as a player waits for it to show again.
+                var (yaw, pitch) = Angles(_lastAim - eye);
+                Turn(look, yaw, pitch, dt);
+                frame.SetKey(Key.W, false);
+            }
+            else
+            {
+                Walk(frame, look, feet, now, dt);
+            }
         }
 
         frame.SetKey(Key.R, controller.bulletsLeft == 0 && controller.ammoLeft > 0 && !_fireToggle);
@@ -233,11 +261,14 @@ public sealed class NoviceBot : IInputSource
         }
     }
 
-    /// <summary>The nearest living enemy in a clear line within range, if any.</summary>
-    private NpcAi? VisibleTarget(Vector3 eye)
+    /// <summary>The nearest living enemy in a clear line within range, if any, and the part of it that shows (chest, else head).</summary>
+    private NpcAi? VisibleTarget(Vector3 eye) => VisibleTarget(eye, out _);
+
+    private NpcAi? VisibleTarget(Vector3 eye, out Vector3 aim)
     {
         var physics = PhysicsWorld.For(_engine);
         NpcAi? seen = null;
+        aim = default;
         var best = FireRange;
         foreach (var enemy in _enemies)
         {
@@ -253,10 +284,15 @@ public sealed class NoviceBot : IInputSource
                 continue;
             }
 
-            if (!physics.Linecast(eye, chest, out var hit, NpcLayers.ShotMask) || ReferenceEquals(hit.Collider.GetComponentInParent<NpcAi>(), enemy))
+            foreach (var part in new[] { chest, enemy.EyePosition })
             {
-                best = d;
-                seen = enemy;
+                if (!physics.Linecast(eye, part, out var hit, NpcLayers.ShotMask) || ReferenceEquals(hit.Collider.GetComponentInParent<NpcAi>(), enemy))
+                {
+                    best = d;
+                    seen = enemy;
+                    aim = part;
+                    break;
+                }
             }
         }
 

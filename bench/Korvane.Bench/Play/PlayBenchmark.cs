@@ -131,6 +131,18 @@ public static class PlayBenchmark
             }
 
             nextSample = now + 0.5f;
+            if (verbose && ((int)(now * 2f)) % 40 == 0)
+            {
+                foreach (var ai in engine.FindObjectsOfType<NpcAi>())
+                {
+                    if (ai.State != NpcState.Dead && Vector3.Distance(ai.Transform.Position, player.Transform.Position) < 40f)
+                    {
+                        var attack = ai.GetComponent<NpcAttack>()!;
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {now - start,6:0.0} s near: {(ai.IsSniper ? "sniper" : ai.huntPlayer ? "hunter" : "enemy")} {ai.State} sees {ai.CanSeePlayer} afar {ai.FiresFromAfar} shots {attack.ShotsFired} hits {attack.Hits} at {Vector3.Distance(ai.Transform.Position, player.Transform.Position):0} m, hp {ai.GetComponent<NpcDamage>()!.hitPoints:0}"));
+                    }
+                }
+            }
+
             foreach (var agent in NavService.For(engine).Agents)
             {
                 var wants = agent.HasDestination && !agent.Arrived;

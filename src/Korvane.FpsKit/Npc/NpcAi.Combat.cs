@@ -36,7 +36,8 @@ public sealed partial class NpcAi
             _rig?.LookAt(head);
             var eye = EyePosition;
             var distance = Vector3.Distance(eye, director.PlayerChest);
-            var inRange = distance <= attackRange;
+            // Shot after shot into cover: it is not really in range, it needs a clear line.
+            var inRange = distance <= attackRange && (standWatch || _attack is not { BlockedInARow: >= BlockedShotsBeforeMoving });
             Approach(now, distance, inRange);
             var facing = true;
             if (agent is not null)

@@ -30,6 +30,9 @@ public sealed partial class NpcAi : Component
     /// <summary>Seconds an enemy that sees the player beyond its attack range tries to close in before it fires anyway.</summary>
     private const float ApproachSeconds = 1.5f;
 
+    /// <summary>Shots in a row into cover after which an enemy in range moves in for a clear line.</summary>
+    private const int BlockedShotsBeforeMoving = 4;
+
     public bool huntPlayer;
 
     /// <summary>Walk the route once and stay at its end, instead of looping.</summary>

@@ -58,6 +58,9 @@ public sealed class NpcAttack : Component
 
     public int Hits { get; private set; }
 
+    /// <summary>Shots in a row that cover stopped short of the player: the enemy should move for a clear line.</summary>
+    public int BlockedInARow { get; private set; }
+
     /// <summary>The next shot may go now.</summary>
     public bool IsReady => Time.GameTime >= _nextShot;
 
@@ -167,12 +170,16 @@ public sealed class NpcAttack : Component
             AttackRange: attackRange,
             Marksman: marksman);
         var direction = Spread(aimPoint - origin, NpcFireModel.ConeDegrees(shot));
-        if (physics.Raycast(origin, direction, out var hit, range, mask)
-            && director.IsPlayer(hit.Collider)
-            && director.Player is { } player)
+        var landed = physics.Raycast(origin, direction, out var hit, range, mask);
+        if (landed && director.IsPlayer(hit.Collider) && director.Player is { } player)
         {
             Hits++;
+            BlockedInARow = 0;
             player.ApplyDamage(damage * NpcFireModel.DamageFactor(hit.Distance, marksman), GameObject);
+        }
+        else
+        {
+            BlockedInARow = landed && hit.Distance < distance - 1f ? BlockedInARow + 1 : 0;
         }
 
         NoiseBus.For(Engine).Emit(origin, shotNoiseRadius, GameObject);
