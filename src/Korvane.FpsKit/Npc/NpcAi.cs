@@ -274,6 +274,11 @@ public sealed partial class NpcAi : Component
         {
             FaceOutFromPost();
         }
+
+        if (IsSniper && GetComponent<SniperGlint>() is null)
+        {
+            GameObject.AddComponent<SniperGlint>();
+        }
         _patrolDone = false;
         _patrolIndex = waypointGroup is { Count: > 0 } group ? ((firstWaypoint % group.Count) + group.Count) % group.Count : 0;
         if (State is not (NpcState.Combat or NpcState.Dead))

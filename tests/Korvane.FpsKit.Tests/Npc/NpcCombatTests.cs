@@ -64,7 +64,8 @@ public class NpcCombatTests
         arena.Seconds(0.5f);
         var post = sniper.Transform.Position;
 
-        arena.Seconds(10f);
+        // It warns and settles its aim first, then hits with some of its slow single shots.
+        arena.Seconds(40f);
 
         Assert.Equal(NpcState.Combat, sniper.State);
         Assert.True(Vector3.Distance(post, sniper.Transform.Position) < 0.05f, $"the sniper left its post for {sniper.Transform.Position}");
