@@ -93,7 +93,7 @@ public sealed class SniperGlint : Component
         // The glint sits just in front of the scope, facing the player; it pulses so it catches the eye.
         var pulse = 0.8f + (0.2f * MathF.Sin(Time.GameTime * 14f));
         _glint.Position = origin + (forward * 0.25f);
-        _glint.LocalScale = new Vector3(MathF.Max(0.25f, distance * 0.012f) * pulse);
+        _glint.LocalScale = new Vector3(MathF.Max(0.4f, distance * 0.022f) * pulse);
 
         // The line stops a little short of the player so it never fills the view.
         var length = MathF.Max(0.5f, distance - 1.5f);
