@@ -31,7 +31,16 @@ public sealed partial class NpcAi
                 // A moment to take it in: the head turns now, the first shot comes later, the
                 // later the further off the player is; the aim settles from then on.
                 var distance = Vector3.Distance(EyePosition, _director!.PlayerChest);
-                _attack?.Acquire(distance, Engine.Random.Range(reactionMin, MathF.Max(reactionMin, reactionMax)));
+                var reaction = Engine.Random.Range(reactionMin, MathF.Max(reactionMin, reactionMax));
+                if (IsSniper)
+                {
+                    // A sniper still settling on its post in the mission's first seconds holds its
+                    // first shot longer: a player who walks into its view at the start sees the
+                    // glint and has time for cover.
+                    reaction = MathF.Max(reaction, PostSettleSeconds - (now - _postTakenAt));
+                }
+
+                _attack?.Acquire(distance, reaction);
                 CallOut(now);
             }
 

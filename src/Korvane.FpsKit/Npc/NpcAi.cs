@@ -33,6 +33,9 @@ public sealed partial class NpcAi : Component
     /// <summary>Shots in a row into cover after which an enemy in range moves in for a clear line.</summary>
     private const int BlockedShotsBeforeMoving = 4;
 
+    /// <summary>Seconds after taking its post during which a sniper's first shot waits at least until then.</summary>
+    private const float PostSettleSeconds = 12f;
+
     public bool huntPlayer;
 
     /// <summary>Walk the route once and stay at its end, instead of looping.</summary>
@@ -120,6 +123,7 @@ public sealed partial class NpcAi : Component
     private float _approachSince = float.NaN;
     private float _approachFrom;
     private bool _fireAnyway;
+    private float _postTakenAt;
 
     /// <summary>True once the role settings have been taken up.</summary>
     public bool Spawned { get; private set; }
@@ -270,6 +274,7 @@ public sealed partial class NpcAi : Component
         _roleTaken = true;
         _post = Transform.Position;
         _postYaw = MathF.Atan2(Transform.Forward.X, Transform.Forward.Z) * Mathf.Rad2Deg;
+        _postTakenAt = Time.GameTime;
         if (standWatch)
         {
             FaceOutFromPost();

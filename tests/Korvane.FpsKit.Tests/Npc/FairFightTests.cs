@@ -115,7 +115,7 @@ public class FairFightTests
 
         var glintFrame = -1;
         var shotFrame = -1;
-        for (var frame = 0; frame < 60 * 8 && shotFrame < 0; frame++)
+        for (var frame = 0; frame < 60 * 20 && shotFrame < 0; frame++)
         {
             arena.Step();
             if (glintFrame < 0 && glint!.IsShowing)

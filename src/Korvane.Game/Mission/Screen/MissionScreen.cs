@@ -32,7 +32,7 @@ public sealed class MissionScreen
     public RectTransform CrosshairSlot = null!;
 
     /// <summary>Arrows round the crosshair pointing where hits came from (the combat feedback drives them).</summary>
-    public Image[] DamageArrows = Array.Empty<Image>();
+    public Image[] DamageArrows { get; set; } = Array.Empty<Image>();
 
     /// <summary>A short line under the kill counter: who spotted the player, rounds picked up.</summary>
     public Text CalloutText = null!;
@@ -42,7 +42,7 @@ public sealed class MissionScreen
     public Text EnemyMarkerText = null!;
 
     /// <summary>The victory panel's three stars, lit by the debrief.</summary>
-    public Image[] WinStars = Array.Empty<Image>();
+    public Image[] WinStars { get; set; } = Array.Empty<Image>();
 
     /// <summary>The line under the victory title: the debrief's time, accuracy and head shots.</summary>
     public Text WinDebrief = null!;
