@@ -26,7 +26,7 @@ public sealed class NpcAttack : Component
     public float fireRate = 0.3f;
 
     /// <summary>Damage per hit on the player at close range.</summary>
-    public float damage = 6f;
+    public float damage = 4.5f;
 
     /// <summary>Shots in one burst, from the first to the second number.</summary>
     public int burstMin = 3;
@@ -34,7 +34,7 @@ public sealed class NpcAttack : Component
     public int burstMax = 5;
 
     /// <summary>Seconds of rest between bursts at close range (varied by a quarter either way).</summary>
-    public float burstPause = 1.2f;
+    public float burstPause = 1.5f;
 
     /// <summary>How far a shot is heard.</summary>
     public float shotNoiseRadius = 45f;

@@ -14,8 +14,8 @@ public static class NpcFireModel
 {
     public const float DegreesPerUnit = 40f;
     public const float ScopeFactor = 0.2f;
-    public const float FirstSightSpread = 4f;
-    public const float FocusSeconds = 4f;
+    public const float FirstSightSpread = 5f;
+    public const float FocusSeconds = 5f;
     public const float MovingSpread = 1.8f;
     public const float CrouchedSpread = 1.4f;
     public const float OutOfRangeSpread = 1.5f;
