@@ -66,13 +66,9 @@ public static class MissionScene
         guard.controller = controller;
         guard.input = parts.Input;
         guard.look = parts.Look;
-        var companions = new List<GameObject> { parts.Hud.GameObject };
-        foreach (var child in parts.InputRig.Transform.Children)
-        {
-            companions.Add(child.GameObject);
-        }
-
-        guard.hudCompanions = companions.ToArray();
+        guard.hudCompanions = new[] { parts.Hud.GameObject };
+        guard.touchControls = parts.InputRig.Transform.Children.Select(static c => c.GameObject).ToArray();
+        guard.touchMode = controller.GameObject.AddComponent<TouchControlsMode>();
 
         // The enemies' sounds are made on first use; make them now, not in the frame of the first kill.
         _ = (NpcSounds.Alert, NpcSounds.Shot, NpcSounds.Death);
