@@ -12,7 +12,8 @@ namespace Korvane.Bench.Play;
 /// <summary>
 /// Plays levels of each map headless with a <see cref="NoviceBot"/> and prints, per map, how many
 /// enemies got stuck (wanted to walk and moved under 0.5 m in 5 s), how many sniper hits landed in
-/// the first 10 s, and the bot's win rates for levels 1–10, 11–50 and all levels played.
+/// the first 10 s, the bot's deaths and missions it could not finish in <see cref="MissionSeconds"/>
+/// (counted as losses), and its win rates for levels 1–10, 11–50, 51–100 and all levels played.
 /// Usage: play [MAP|all] [FIRST] [LAST]; by default every map, levels 1 to 100.
 /// </summary>
 public static class PlayBenchmark
@@ -71,6 +72,8 @@ public static class PlayBenchmark
         BenchHarness.Print(name + ".stuck-enemies", results.Sum(r => r.Stuck));
         BenchHarness.Print(name + ".start-sniper-hits", results.Sum(r => r.StartSniperHits));
         BenchHarness.Print(name + ".mean-seconds", Math.Round(results.Average(r => r.Seconds), 1));
+        BenchHarness.Print(name + ".novice-deaths", results.Count(r => !r.Won && r.Health < 1f));
+        BenchHarness.Print(name + ".novice-timeouts", results.Count(r => !r.Won && r.Health >= 1f));
         BenchHarness.Print(name + ".novice-win-rate-1-10", Rate(results.Where(r => r.Level <= 10)));
         BenchHarness.Print(name + ".novice-win-rate-11-50", Rate(results.Where(r => r.Level is > 10 and <= 50)));
         BenchHarness.Print(name + ".novice-win-rate-51-100", Rate(results.Where(r => r.Level is > 50 and <= 100)));
