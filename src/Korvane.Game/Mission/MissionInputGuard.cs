@@ -7,8 +7,7 @@ namespace Korvane.Game.Mission;
 /// <summary>
 /// Keeps the player's controls in step with the mission screen: the pause key opens and closes the
 /// pause panel; while an end panel or the loading overlay is up the player cannot act and the
-/// cursor is free for the buttons; the crosshair shows only with the HUD, the on-screen touch
-/// controls with the HUD and only while the player plays by touch (<see cref="TouchControlsMode"/>).
+/// cursor is free for the buttons; the on-screen controls show only with the HUD.
 /// </summary>
 public sealed class MissionInputGuard : Component
 {
@@ -16,13 +15,8 @@ public sealed class MissionInputGuard : Component
     public FpsInput? input;
     public SmoothMouseLook? look;
 
-    /// <summary>Objects shown only while the HUD is (the kit's crosshair).</summary>
+    /// <summary>Objects shown only while the HUD is (the rig's on-screen controls, the kit's crosshair).</summary>
     public GameObject[] hudCompanions = Array.Empty<GameObject>();
-
-    /// <summary>The rig's on-screen controls: shown with the HUD while <see cref="touchMode"/> wants them (always without one).</summary>
-    public GameObject[] touchControls = Array.Empty<GameObject>();
-
-    public TouchControlsMode? touchMode;
 
     protected override void Update()
     {
@@ -65,15 +59,6 @@ public sealed class MissionInputGuard : Component
             if (companion.ActiveSelf != hudShown)
             {
                 companion.SetActive(hudShown);
-            }
-        }
-
-        var touchShown = hudShown && (touchMode?.Wanted ?? true);
-        foreach (var control in touchControls)
-        {
-            if (control.ActiveSelf != touchShown)
-            {
-                control.SetActive(touchShown);
             }
         }
     }

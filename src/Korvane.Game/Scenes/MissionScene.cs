@@ -68,9 +68,13 @@ public static class MissionScene
         guard.controller = controller;
         guard.input = parts.Input;
         guard.look = parts.Look;
-        guard.hudCompanions = new[] { parts.Hud.GameObject };
-        guard.touchControls = parts.InputRig.Transform.Children.Select(static c => c.GameObject).ToArray();
-        guard.touchMode = controller.GameObject.AddComponent<TouchControlsMode>();
+        var companions = new List<GameObject> { parts.Hud.GameObject };
+        foreach (var child in parts.InputRig.Transform.Children)
+        {
+            companions.Add(child.GameObject);
+        }
+
+        guard.hudCompanions = companions.ToArray();
 
         // The enemies' sounds are made on first use; make them now, not in the frame of the first kill.
         _ = (NpcSounds.Alert, NpcSounds.Shot, NpcSounds.Death);
