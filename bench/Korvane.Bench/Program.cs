@@ -14,6 +14,9 @@ public static class Program
         ["render"] = RenderBenchmark.Run,
         ["mission"] = MissionBenchmark.Run,
         ["play"] = Play.PlayBenchmark.Run,
+        ["menu"] = MenuBenchmark.Run,
+        ["startup"] = StartupBenchmark.Run,
+        ["soak"] = SoakBenchmark.Run,
     };
 
     public static int Main(string[] args)

@@ -68,7 +68,9 @@ public static class Program
             new CommandLineCheck(),
             new MissionCheck(),
             new CombatFeedbackCheck(),
+            new MenuCheck(),
             new SettingsLayoutCheck(),
+            new SaveFolderCheck(),
         ];
 
         var failed = 0;

@@ -62,8 +62,7 @@ internal sealed class GameHost
                     context.Log.AddSink(new ConsoleLogSink());
                     if (options.Verbose)
                     {
-                        logFile = new FileLogSink(Path.Combine(context.DataPath, LogFileName));
-                        context.Log.AddSink(logFile, always: true);
+                        logFile = AttachVerboseLog(context.Log, context.DataPath);
                     }
 
                     return SqliteSettingsStore.Open(context.DataPath, context.Log);
@@ -99,6 +98,24 @@ internal sealed class GameHost
             engine.Dispose();
             logFile?.Dispose();
         }
+    }
+
+    /// <summary>
+    /// The developer log file, receiving every line even once the game has switched its log off; when
+    /// it cannot be opened the run goes on with the normal log, after one warning.
+    /// </summary>
+    internal static FileLogSink? AttachVerboseLog(Log log, string dataPath)
+    {
+        var path = Path.Combine(dataPath, LogFileName);
+        var file = FileLogSink.TryOpen(path, out var problem);
+        if (file is null)
+        {
+            log.Warning($"--verbose: cannot write {path} ({problem}); the log goes to the console only.");
+            return null;
+        }
+
+        log.AddSink(file, always: true);
+        return file;
     }
 
     private readonly GameEngine _engine;
@@ -137,7 +154,7 @@ internal sealed class GameHost
         StoreLevelAndMap();
 
         var input = new RaylibInputSource();
-        var window = GameWindow.Open(_options.Width, _options.Height, _options.Fullscreen, msaa: !_options.NoMsaa, _options.Verbose, input, out problem);
+        var window = GameWindow.Open(_options.Width, _options.Height, _options.Fullscreen, _options.Msaa, _options.Verbose, input, out problem);
         if (window is null)
         {
             Log.Error("Korvane cannot start: " + problem);
@@ -151,6 +168,7 @@ internal sealed class GameHost
 
         using (window)
         {
+            Log.Line("Window: " + window.Summary);
             using var renderer = new RaylibRenderer(_engine);
             using var audio = RaylibAudioOutput.TryCreate(_engine);
             _engine.Input.AddSource(input);
@@ -176,6 +194,7 @@ internal sealed class GameHost
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         var failures = 0;
+        var watch = new FrameWatch(_engine);
         string reason;
         while (true)
         {
@@ -187,6 +206,7 @@ internal sealed class GameHost
                 break;
             }
 
+            watch.FrameStarted();
             window.BeforeFrame(_engine);
             _engine.BeginFrame(FrameClock.Clamp(Raylib.GetFrameTime()));
             var frame = _engine.Time.FrameCount;
@@ -210,6 +230,7 @@ internal sealed class GameHost
             Raylib.EndDrawing();
             _engine.EndFrame();
             audio?.Update();
+            watch.FrameShown();
 
             if (_engine.App.QuitRequested)
             {
