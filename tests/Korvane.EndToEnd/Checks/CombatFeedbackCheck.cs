@@ -19,7 +19,7 @@ public sealed class CombatFeedbackCheck : ICheck
             150 screenshot glint.png
             160 quit
             """);
-        var glintRun = context.Game.Run(["--data-dir", Path.Combine(yard, "data"), "--scene", "KitRange", "--script", script, "--no-msaa", "--seed", "3"], yard);
+        var glintRun = Launch(context, ["--data-dir", Path.Combine(yard, "data"), "--scene", "KitRange", "--script", script, "--no-msaa", "--seed", "3"], yard);
         CheckContext.ExpectExit(glintRun, 0);
         var glint = CheckContext.ExpectDrawnPng(Path.Combine(yard, "glint.png"), 1280, 720, glintRun);
 
@@ -32,7 +32,7 @@ public sealed class CombatFeedbackCheck : ICheck
             40 aim fire
             41 await-end victory.png
             """);
-        var win = context.Game.Run(["--data-dir", data, "--scene", "Stormen", "--level", "1", "--map", "3", "--script", file, "--frames", "15000", "--seed", "5", "--no-msaa", "--verbose"], mission);
+        var win = Launch(context, ["--data-dir", data, "--scene", "Stormen", "--level", "1", "--map", "3", "--script", file, "--frames", "15000", "--seed", "5", "--no-msaa", "--verbose"], mission);
         CheckContext.ExpectExit(win, 0);
         var log = CheckContext.ReadLog(data, win);
         CheckContext.Expect(log.Contains("Dev: the mission ended in victory", StringComparison.Ordinal), "the mission did not end in victory", win);
@@ -42,5 +42,22 @@ public sealed class CombatFeedbackCheck : ICheck
         CheckContext.ExpectExit(prefs, 0);
         CheckContext.Expect(prefs.Stdout.Contains("bestStars_3_1\tint\t", StringComparison.Ordinal), "--print-prefs has no best result for level 1 of map 3", prefs);
         return $"glint {glint.DistinctColors} colours, debrief {victory.DistinctColors} colours after {win.Elapsed.TotalSeconds:0} s";
+    }
+
+    /// <summary>
+    /// Runs the game, once more after a second when the virtual screen refused the window: the
+    /// screen resets as the previous check's last window closes, and a window opened in that moment
+    /// fails before the game has done anything.
+    /// </summary>
+    private static GameResult Launch(CheckContext context, string[] args, string folder)
+    {
+        var result = context.Game.Run(args, folder);
+        if (result.ExitCode != 0 && (result.Stdout + result.Stderr).Contains("Failed to open display", StringComparison.Ordinal))
+        {
+            Thread.Sleep(1000);
+            result = context.Game.Run(args, folder);
+        }
+
+        return result;
     }
 }
