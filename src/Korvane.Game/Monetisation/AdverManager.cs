@@ -1,4 +1,5 @@
 using Korvane.Engine.Core;
+using Korvane.Game.Boot;
 
 namespace Korvane.Game.Monetisation;
 
@@ -60,15 +61,7 @@ public sealed class AdverManager : Component
 
     protected override void Awake()
     {
-        if (instanceField is null)
-        {
-            instanceField = this;
-            Engine.DontDestroyOnLoad(GameObject);
-        }
-        else if (!ReferenceEquals(instanceField, this))
-        {
-            Destroy(GameObject);
-        }
+        PersistentSingleton.Claim(this, ref instanceField);
     }
 
     internal void RaiseAvailability(bool available) => OnRewardedAdAvailabilityChanged?.Invoke(available);

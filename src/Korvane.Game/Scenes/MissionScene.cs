@@ -62,8 +62,12 @@ public static class MissionScene
         var feedback = Mission.Feedback.CombatFeedback.Install(controller.GameObject, screen, parts.Player, parts.Camera.Transform);
         var debrief = controller.GameObject.AddComponent<Mission.Feedback.MissionDebrief>();
         (debrief.controller, debrief.screen, debrief.feedback, debrief.player) = (controller, screen, feedback, parts.Player);
-        AimAssist.Install(controller);
-        MissionWatch.Install(controller);
+        // The scripted run's helpers ("aim", "await-end"); a player's mission carries none of them.
+        if (LaunchOptions.For(engine).Scripted)
+        {
+            AimAssist.Install(controller);
+            MissionWatch.Install(controller);
+        }
         var guard = controller.GameObject.AddComponent<MissionInputGuard>();
         guard.controller = controller;
         guard.input = parts.Input;
