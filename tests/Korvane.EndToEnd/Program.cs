@@ -67,6 +67,7 @@ public static class Program
             new ScriptCheck(),
             new CommandLineCheck(),
             new MissionCheck(),
+            new CombatFeedbackCheck(),
             new WindowRetryCheck(),
             new MenuCheck(),
             new SettingsLayoutCheck(),
