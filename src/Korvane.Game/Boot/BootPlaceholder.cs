@@ -4,6 +4,7 @@ using Korvane.Engine.Routines;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Game.Monetisation;
 using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Boot;
@@ -42,10 +43,20 @@ public sealed class BootPlaceholder : Component
 
     private IEnumerator LoadNext()
     {
+        // The loading scene starts the ads once per run, as the boot chain will.
+        if (next == "mainmenu" && AdverManager.instance is { isGameLoaded: false, InitStarted: false } ads)
+        {
+            WaitFunction.WaitSecs(ads, 0.4f, ads.InitLevelPlayAds);
+        }
+
         var load = Engine.Scenes.LoadSceneAsync(next);
         load.AllowSceneActivation = false;
         yield return new WaitForSecondsRealtime(hold);
         yield return new WaitUntil(() => load.Progress >= SceneLoad.HeldProgress);
         load.AllowSceneActivation = true;
+        if (next == "mainmenu" && AdverManager.instance is { } manager)
+        {
+            manager.isGameLoaded = true;
+        }
     }
 }
