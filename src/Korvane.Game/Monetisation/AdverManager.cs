@@ -126,6 +126,7 @@ public sealed partial class AdverManager : Component
         var network = Network;
         network.Settings = BuildSettings.Ads.Network.WithOverrides(Environment.GetEnvironmentVariable(HouseAdSettings.EnvironmentVariable), Log.Warning);
         network.Creatives = HouseAdCatalogue.For(Engine);
+        GameObject.AddComponent<AdDevCommands>();
     }
 
     /// <summary>

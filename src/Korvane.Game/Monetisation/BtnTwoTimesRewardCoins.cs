@@ -28,6 +28,13 @@ public sealed class BtnTwoTimesRewardCoins : Component
         component.rewardCoinsLvlCompleteBtn = button;
         component.rewardedMsg = rewardedMsg;
         component.totalCash = totalCash;
+
+        // The caption names what the video pays: a fixed bonus, not a multiple of the mission's reward.
+        if (button.GetComponentInChildren<Text>(includeInactive: true) is { } caption)
+        {
+            caption.Value = "WATCH VIDEO  +" + component.rewardedCoins.ToString(CultureInfo.InvariantCulture);
+        }
+
         return component;
     }
 

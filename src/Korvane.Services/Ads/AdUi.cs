@@ -64,7 +64,7 @@ internal static class AdUi
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(onClick);
-        Label(Fill(rect.GameObject, "Caption"), caption, Math.Min(30f, height * 0.45f), ink, TextAnchor.MiddleCenter, FontStyle.Bold);
+        Label(Fill(rect.GameObject, "Caption"), caption, Math.Min(26f, height * 0.4f), ink, TextAnchor.MiddleCenter, FontStyle.Bold);
         return button;
     }
 

@@ -26,6 +26,7 @@ public sealed class CreativeArt : Component
         ArgumentNullException.ThrowIfNull(area);
         ArgumentNullException.ThrowIfNull(creative);
         var art = area.GameObject.AddComponent<CreativeArt>();
+        area.GameObject.AddComponent<RectMask>();
         art.Creative = creative;
         art._size = size;
         var sky = UiShapes.VerticalGradient(Color.Lerp(creative.Primary, Color.White, 0.25f), creative.Secondary);

@@ -77,7 +77,7 @@ public sealed class FullScreenAdView : Component
 
         if (rewarded)
         {
-            var bar = AdUi.At(card.GameObject, "Progress", 48f, CardHeight - 92f, CardWidth - 480f, 20f);
+            var bar = AdUi.At(card.GameObject, "Progress", 48f, CardHeight - 92f, CardWidth - 520f, 20f);
             view._bar = AdUi.Box(bar, AdUi.Quiet, AdUi.Pill);
             view._barFill = AdUi.At(bar.GameObject, "Fill", 0f, 0f, 0f, 20f);
             AdUi.Box(view._barFill, AdUi.Go, AdUi.Pill);
@@ -88,7 +88,7 @@ public sealed class FullScreenAdView : Component
             view._countdown = AdUi.Label(AdUi.At(card.GameObject, "Countdown", 48f, CardHeight - 80f, CardWidth - 480f, 50f), string.Empty, 26f, AdUi.InkDim);
         }
 
-        view.CloseButton = AdUi.Button(card.GameObject, "Close", CardWidth - 400f, CardHeight - 100f, 352f, 72f, string.Empty, AdUi.Quiet, AdUi.Ink, () => network.Close(ad));
+        view.CloseButton = AdUi.Button(card.GameObject, "Close", CardWidth - 432f, CardHeight - 100f, 384f, 72f, string.Empty, AdUi.Quiet, AdUi.Ink, () => network.Close(ad));
         view._closeCaption = view.CloseButton.GetComponentInChildren<Text>()!;
         view.Refresh();
         return view;

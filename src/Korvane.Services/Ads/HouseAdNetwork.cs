@@ -62,7 +62,8 @@ public sealed class HouseAdNetwork : IFrameSystem
 
     internal GameEngine Engine => _engine;
 
-    internal HouseAdOverlay Overlay => _overlay ??= HouseAdOverlay.Create(this);
+    /// <summary>Where the ads are drawn (made on first use).</summary>
+    public HouseAdOverlay Overlay => _overlay ??= HouseAdOverlay.Create(this);
 
     public void SetMetaData(string key, string value)
     {
