@@ -94,6 +94,12 @@ public sealed class BtnTwoTimesRewardCoins : Component
 
     private void RewardCoinsDouble()
     {
+        // At most once per panel, even if another end-of-level video is earned while it is up.
+        if (_rewardAlreadyGranted)
+        {
+            return;
+        }
+
         _rewardAlreadyGranted = true;
         var prefs = Prefs.Required;
         prefs.CurrentCash += rewardedCoins;

@@ -39,8 +39,8 @@ public static class MonetisationPopups
     {
         var kit = new Kit(root.Scene);
         var card = Card(kit, root, 920, 500);
-        var content = kit.Fill("Content", card.Transform);
-        var popup = content.GameObject.AddComponent<AddMoneyPopup>();
+        var content = card;
+        var popup = card.GameObject.AddComponent<AddMoneyPopup>();
         var coins = (AdverManager.instance?.rewardedCoins ?? 50).ToString(CultureInfo.InvariantCulture);
         kit.Label(kit.At("Heading", content.Transform, 56, 44, 808, 70), "NEED MORE CASH?", 52, Kit.Accent, style: FontStyle.Bold);
         kit.Label(kit.At("Text", content.Transform, 56, 140, 808, 150), $"Watch a short video to the end and {coins} coins go into your cash. The videos are ads for Korvane's own maps, weapons and shop.", 30, Kit.Ink, TextAnchor.UpperLeft);
