@@ -67,6 +67,7 @@ public static class Program
             new ScriptCheck(),
             new CommandLineCheck(),
             new MissionCheck(),
+            new HouseAdsCheck(),
         ];
 
         var failed = 0;

@@ -43,8 +43,11 @@ public sealed class PlaceholderMenu : Component
 
         var levels = kit.At("Levels", root, 160, 520, 1200, 72);
         levels.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 24;
-        kit.Button("LevelDown", levels.Transform, "Level -", primary: false, width: 200).OnClick.AddListener(() => menu.ChangeLevel(-1));
-        kit.Button("LevelUp", levels.Transform, "Level +", primary: false, width: 200).OnClick.AddListener(() => menu.ChangeLevel(1));
+        var down = kit.Button("LevelDown", levels.Transform, "Level -", primary: false, width: 200);
+        down.OnClick.AddListener(() => menu.ChangeLevel(-1));
+        var up = kit.Button("LevelUp", levels.Transform, "Level +", primary: false, width: 200);
+        up.OnClick.AddListener(() => menu.ChangeLevel(1));
+        Monetisation.MenuMonetisation.Attach(kit, root, 160, 780, down, up);
 
         var play = kit.At("PlayRow", root, 160, 640, 1200, 90);
         play.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 24;
@@ -74,6 +77,17 @@ public sealed class PlaceholderMenu : Component
         if (Engine.Settings.GetInt(Prefs.CurrentLevelKey, 0) < 1)
         {
             Engine.Settings.SetInt(Prefs.CurrentLevelKey, 1);
+        }
+
+        // A pre-level interstitial when the remote values ask for one, then the mission.
+        if (Monetisation.AdverManager.instance is { hasFirstVideoAd: true } ads)
+        {
+            Korvane.Engine.Routines.WaitFunction.WaitSecs(this, 0.5f, () =>
+            {
+                ads.ShowInterstitial();
+                Korvane.Engine.Routines.WaitFunction.WaitSecs(this, 2f, () => Engine.Scenes.LoadScene(MapScenes[map - 1]));
+            });
+            return;
         }
 
         Engine.Scenes.LoadScene(MapScenes[map - 1]);

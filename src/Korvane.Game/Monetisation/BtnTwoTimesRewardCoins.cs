@@ -32,7 +32,7 @@ public sealed class BtnTwoTimesRewardCoins : Component
         // The caption names what the video pays: a fixed bonus, not a multiple of the mission's reward.
         if (button.GetComponentInChildren<Text>(includeInactive: true) is { } caption)
         {
-            caption.Value = "WATCH VIDEO  +" + component.rewardedCoins.ToString(CultureInfo.InvariantCulture);
+            caption.Value = "+" + component.rewardedCoins.ToString(CultureInfo.InvariantCulture) + " BONUS";
         }
 
         return component;
