@@ -1,14 +1,17 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.Input;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Events;
 
 namespace Korvane.Game.Monetisation;
 
 /// <summary>
 /// A one-line text field for the test panel's access code: while shown it takes what is typed,
-/// Backspace removes the last character and Enter submits. The text itself shows as dots.
+/// Backspace removes the last character and Enter submits. It takes the focus when shown (and
+/// when clicked), so Enter reaches it rather than the menu button pressed last. The text itself
+/// shows as stars.
 /// </summary>
-public sealed class CodeField : Component
+public sealed class CodeField : Component, ISubmitHandler, IPointerClickHandler
 {
     public const int MaxLength = 32;
 
@@ -21,7 +24,22 @@ public sealed class CodeField : Component
 
     public void Clear() => Set(string.Empty);
 
-    protected override void OnEnable() => Clear();
+    /// <summary>Enter submits; Space is a character like any other.</summary>
+    public void OnSubmit(EventSystem eventSystem)
+    {
+        if (Engine.Input.GetKeyDown(Key.Enter))
+        {
+            Submitted?.Invoke();
+        }
+    }
+
+    public void OnPointerClick(PointerEventData eventData) => EventSystem.For(Engine).SetSelected(GameObject);
+
+    protected override void OnEnable()
+    {
+        Clear();
+        EventSystem.For(Engine).SetSelected(GameObject);
+    }
 
     protected override void Update()
     {
@@ -41,10 +59,6 @@ public sealed class CodeField : Component
         }
 
         Set(value);
-        if (input.GetKeyDown(Key.Enter))
-        {
-            Submitted?.Invoke();
-        }
     }
 
     private void Set(string value)

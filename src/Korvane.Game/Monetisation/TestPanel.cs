@@ -79,11 +79,11 @@ public sealed class TestPanel : Component
 
     private static GameObject BuildPanel(Kit kit, Transform canvas, MainMenuTests tests)
     {
-        var panel = kit.At("Listeners", canvas, 1400, 150, 480, 800);
+        var panel = kit.At("Listeners", canvas, 1400, 150, 480, 770);
         kit.Box(panel, Kit.Panel, kit.Card);
         kit.Label(kit.At("Heading", panel.Transform, 28, 18, 424, 44), "TEST PANEL", 28, Kit.Accent, style: FontStyle.Bold);
         var view = panel.GameObject.AddComponent<TestPanel>();
-        view.status = kit.Label(kit.At("Status", panel.Transform, 28, 64, 424, 70), string.Empty, 18, Kit.InkDim, TextAnchor.UpperLeft);
+        view.status = kit.Label(kit.At("Status", panel.Transform, 28, 64, 424, 70), string.Empty, 20, Kit.InkDim, TextAnchor.UpperLeft);
         var column = kit.At("Controls", panel.Transform, 28, 144, 424, 640);
         kit.Column(column, 10);
         Add(kit, column, "Uncapped", "UNCAPPED FRAME RATE", tests.SetInfinityFPS);
@@ -91,7 +91,7 @@ public sealed class TestPanel : Component
         Add(kit, column, "Fill", "FILL 100% / 0%", () => Switch(s => s with { Fill = s.Fill >= 1f ? 0f : 1f }));
         Add(kit, column, "Load Fails", "LOAD FAILURES ON / OFF", () => Switch(s => s with { LoadFailure = s.LoadFailure >= 1f ? 0f : 1f }));
         Add(kit, column, "Show Fails", "SHOW FAILURES ON / OFF", () => Switch(s => s with { DisplayFailure = s.DisplayFailure >= 1f ? 0f : 1f }));
-        Add(kit, column, "Interstitial", "SHOW INTERSTITIAL (PACED)", () => AdverManager.instance?.ShowInterstitial());
+        Add(kit, column, "Interstitial", "INTERSTITIAL (PACED)", () => AdverManager.instance?.ShowInterstitial());
         Add(kit, column, "Cash", $"+{CashGrant} CASH", () =>
         {
             if (Prefs.Instance is { } prefs)
