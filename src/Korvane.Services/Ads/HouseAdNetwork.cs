@@ -1,5 +1,6 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.Scenes;
+using Korvane.Engine.UI;
 
 namespace Korvane.Services.Ads;
 
@@ -342,6 +343,26 @@ public sealed class HouseAdNetwork : IFrameSystem
         time.TimeScale = 0f;
         input.CursorLocked = false;
         input.CursorVisible = true;
+
+        // Enter or Space must not press a focused button of the game under the ad.
+        var events = EventSystem.For(_engine);
+        if (events.Selected is { } selected && !IsPartOfOverlay(selected))
+        {
+            events.SetSelected(null);
+        }
+    }
+
+    private bool IsPartOfOverlay(GameObject target)
+    {
+        for (var t = target.Transform; t is not null; t = t.Parent)
+        {
+            if (_overlay is not null && ReferenceEquals(t.GameObject, _overlay.GameObject))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void OnSceneLoaded(Scene scene)

@@ -90,10 +90,14 @@ public sealed class AdverManagerRewardTests
         using var ads = new AdsFixture().StartAds();
         ads.Engine.Input.CursorLocked = true;
 
+        var gameButton = ads.Engine.CreateObject("Game Button");
+        Korvane.Engine.UI.EventSystem.For(ads.Engine).SetSelected(gameButton);
+
         ads.Manager.ShowRewardVideoStore();
         ads.Test.Step();
         Assert.Equal(0f, ads.Engine.Time.TimeScale);
         Assert.False(ads.Engine.Input.CursorLocked);
+        Assert.Null(Korvane.Engine.UI.EventSystem.For(ads.Engine).Selected);
 
         ads.WatchToEnd();
         Assert.Equal(1f, ads.Engine.Time.TimeScale);
