@@ -38,5 +38,4 @@ public sealed class HouseBannerAd : HouseAd
 
     internal void RaiseExpanded() => OnAdExpanded?.Invoke(Info);
 
-    internal void RaiseLeftApplication() => OnAdLeftApplication?.Invoke(Info);
 }
