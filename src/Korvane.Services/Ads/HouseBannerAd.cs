@@ -38,4 +38,6 @@ public sealed class HouseBannerAd : HouseAd
 
     internal void RaiseExpanded() => OnAdExpanded?.Invoke(Info);
 
+    internal void RaiseLeftApplication() => OnAdLeftApplication?.Invoke(Info);
+
 }

@@ -18,4 +18,6 @@ public abstract class HouseFullScreenAd : HouseAd
 
     internal void RaiseClosed(AdInfo info) => OnAdClosed?.Invoke(info);
 
+    internal void RaiseInfoChanged() => OnAdInfoChanged?.Invoke(Info);
+
 }
