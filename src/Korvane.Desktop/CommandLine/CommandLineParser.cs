@@ -12,7 +12,6 @@ public static class CommandLineParser
     public const int MinWindowSize = 160;
     public const int MaxWindowSize = 16384;
 
-    private static readonly string[] MapNames = ["Ddhust", "ProMap", "Stormen"];
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -151,8 +150,14 @@ public static class CommandLineParser
 
     private static int ParseMap(string value)
     {
-        var byName = Array.FindIndex(MapNames, n => n.Equals(value, StringComparison.OrdinalIgnoreCase));
-        return byName >= 0 ? byName + 1 : Int("--map", value, 1, MapNames.Length, "the map (1 Ddhust, 2 ProMap, 3 Stormen)");
+        var maps = Korvane.Game.Maps.MapTable.Shipped;
+        if (maps.Find(value) is { } map)
+        {
+            return map.Number;
+        }
+
+        var known = string.Join(", ", maps.Entries.Select(static m => m.Number.ToString(CultureInfo.InvariantCulture) + " " + m.Scene));
+        throw new CommandLineException($"--map: there is no map '{value}'; the maps are {known}.");
     }
 
     private static string ParseUrl(string value)

@@ -7,7 +7,10 @@ public static class Usage
     public const int Failure = 1;
     public const int BadArgument = 2;
 
-    public const string Text =
+    /// <summary>The help text; the maps come from the map files.</summary>
+    public static string Text { get; } = Template.Replace("{maps}", MapList(), StringComparison.Ordinal);
+
+    private const string Template =
         """
         Usage: Korvane [options]
 
@@ -19,7 +22,7 @@ public static class Usage
           --level N               store N (1 or more) as the current level before the first
                                   scene starts
           --map M                 store M as the current map before the first scene starts:
-                                  1 Ddhust, 2 ProMap, 3 Stormen (the name works too)
+                                  {maps} (the name works too)
           --frames N              quit after N frames
           --screenshot FILE[@F]   save a PNG of the window at frame F (default: the last
                                   frame); may be given more than once
@@ -49,4 +52,7 @@ public static class Usage
         error.Write(Text);
         return BadArgument;
     }
+
+    private static string MapList() => string.Join(", ", Korvane.Game.Maps.MapTable.Shipped.Entries.Select(static m =>
+        m.Number.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + m.Scene));
 }

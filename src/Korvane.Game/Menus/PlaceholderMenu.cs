@@ -4,6 +4,7 @@ using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
 using Korvane.Game.Boot;
+using Korvane.Game.Maps;
 using Korvane.Game.Progress;
 using Kit = Korvane.Game.UI.GameUiKit;
 
@@ -15,7 +16,8 @@ namespace Korvane.Game.Menus;
 /// </summary>
 public sealed class PlaceholderMenu : Component
 {
-    public static readonly string[] MapScenes = { "Ddhust", "ProMap", "Stormen" };
+    /// <summary>The shipped maps' scenes in number order; the menu itself reads its engine's map table.</summary>
+    public static string[] MapScenes => MapTable.Shipped.Entries.Select(static m => m.Scene).ToArray();
 
     public Text? cashText;
     public Text? choiceText;
@@ -35,10 +37,10 @@ public sealed class PlaceholderMenu : Component
 
         var maps = kit.At("Maps", root, 160, 420, 1200, 72);
         maps.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 24;
-        for (var i = 0; i < MapScenes.Length; i++)
+        foreach (var entry in MapTable.For(scene.Engine).Entries)
         {
-            var map = i + 1;
-            kit.Button(MapScenes[i], maps.Transform, MapScenes[i], primary: false, width: 260).OnClick.AddListener(() => menu.ChooseMap(map));
+            var map = entry.Number;
+            kit.Button(entry.Scene, maps.Transform, entry.Name, primary: false, width: 260).OnClick.AddListener(() => menu.ChooseMap(map));
         }
 
         var levels = kit.At("Levels", root, 160, 520, 1200, 72);
@@ -65,19 +67,22 @@ public sealed class PlaceholderMenu : Component
     public void ChangeLevel(int delta)
     {
         SoundController.Sound?.Click();
-        var level = Math.Max(1, Engine.Settings.GetInt(Prefs.CurrentLevelKey, 1) + delta);
-        Engine.Settings.SetInt(Prefs.CurrentLevelKey, level);
+        Prefs.Required.CurrentLevel = Math.Max(1, Prefs.Required.CurrentLevel + delta);
         Refresh();
     }
 
     public void Play()
     {
         SoundController.Sound?.Click();
-        var map = Math.Clamp(Prefs.Required.CurrentMap, 1, MapScenes.Length);
-        if (Engine.Settings.GetInt(Prefs.CurrentLevelKey, 0) < 1)
+        var prefs = Prefs.Required;
+        if (MapTable.For(Engine).OrFirst(prefs.CurrentMap) is not { } map)
         {
-            Engine.Settings.SetInt(Prefs.CurrentLevelKey, 1);
+            Log.Warning("There is no map to play: the maps folder holds none.");
+            return;
         }
+
+        // The map scene stores its own number as it starts; the level must be a real one.
+        prefs.CurrentLevel = Math.Max(1, prefs.CurrentLevel);
 
         // A pre-level interstitial when the remote values ask for one, then the mission.
         if (Monetisation.AdverManager.instance is { hasFirstVideoAd: true } ads)
@@ -85,12 +90,12 @@ public sealed class PlaceholderMenu : Component
             Korvane.Engine.Routines.WaitFunction.WaitSecs(this, 0.5f, () =>
             {
                 ads.ShowInterstitial();
-                Korvane.Engine.Routines.WaitFunction.WaitSecs(this, 2f, () => Engine.Scenes.LoadScene(MapScenes[map - 1]));
+                Korvane.Engine.Routines.WaitFunction.WaitSecs(this, 2f, () => Engine.Scenes.LoadScene(map.Scene));
             });
             return;
         }
 
-        Engine.Scenes.LoadScene(MapScenes[map - 1]);
+        Engine.Scenes.LoadScene(map.Scene);
     }
 
     protected override void Start()
@@ -106,8 +111,9 @@ public sealed class PlaceholderMenu : Component
     private void Refresh()
     {
         var inv = CultureInfo.InvariantCulture;
-        var map = Math.Clamp(Prefs.Required.CurrentMap, 1, MapScenes.Length);
-        var level = Math.Max(1, Engine.Settings.GetInt(Prefs.CurrentLevelKey, 1));
+        var prefs = Prefs.Required;
+        var map = MapTable.For(Engine).OrFirst(prefs.CurrentMap);
+        var level = Math.Max(1, prefs.CurrentLevel);
         if (cashText is not null)
         {
             cashText.Value = "Cash: " + Prefs.Required.CurrentCash.ToString(inv);
@@ -115,7 +121,9 @@ public sealed class PlaceholderMenu : Component
 
         if (choiceText is not null)
         {
-            choiceText.Value = $"Map {MapScenes[map - 1]}, level {level.ToString(inv)} (best {Prefs.Required.LastLevelComplete(map).ToString(inv)})";
+            choiceText.Value = map is null
+                ? "No map to play"
+                : $"Map {map.Name}, level {level.ToString(inv)} (best {prefs.LastLevelComplete(map.Number).ToString(inv)})";
         }
     }
 }

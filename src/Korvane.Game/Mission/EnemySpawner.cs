@@ -3,7 +3,6 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Physics;
 using Korvane.FpsKit.Npc;
-using Korvane.Game.Progress;
 
 namespace Korvane.Game.Mission;
 
@@ -50,13 +49,28 @@ public sealed class EnemySpawner : Component
     public List<int> pointsSpawnedsLog = new();
     public int currentLevel;
 
+    /// <summary>The mission this scene plays, shared with the controller.</summary>
+    public MissionSetup? setup;
+
     private readonly List<GameObject> _players = new();
     private Vector3? _startPosition;
 
     /// <summary>The enemy count for a level on map 1: a product of its digits, at least 4.</summary>
     public int CalcProduct(int num)
     {
+        var count = Product(num, out var pure);
+        pureProductLevel = pure;
+        return count;
+    }
+
+    /// <summary>The enemies a level requires on a map: map 2 has one fewer, map 3 one more.</summary>
+    public static int RequiredFor(int level, int map, out int pure) =>
+        Product(level, out pure) - (map == 2 ? 1 : 0) + (map == 3 ? 1 : 0);
+
+    private static int Product(int num, out int pure)
+    {
         var len = num.ToString(CultureInfo.InvariantCulture).Length;
+        pure = 0;
         if (num == 1)
         {
             return 4;
@@ -82,8 +96,7 @@ public sealed class EnemySpawner : Component
             }
         }
 
-        var pure = (product % 10) + len;
-        pureProductLevel = pure;
+        pure = (product % 10) + len;
         return Math.Max(pure, 4);
     }
 
@@ -185,26 +198,22 @@ public sealed class EnemySpawner : Component
         _aliveEnemies = 0;
         _killedEnemies = 0;
         _aliveHunters = 0;
-        var map = Prefs.Required.CurrentMap;
-        enemiesShouldDie = CalcProduct(Engine.Settings.GetInt(Prefs.CurrentLevelKey, 0)) - (map == 2 ? 1 : 0) + (map == 3 ? 1 : 0);
+        setup ??= MissionSetup.For(GameObject.Scene);
+        enemiesShouldDie = setup.RequiredEnemies;
+        pureProductLevel = setup.PureProduct;
     }
 
     protected override void Start()
     {
         Log.Line("pureProductLevel " + pureProductLevel);
         Log.Line("enemiesShouldDie " + enemiesShouldDie);
-        currentLevel = Engine.Settings.GetInt(Prefs.CurrentLevelKey, 0);
+        currentLevel = setup!.Level;
         Spawn(enemiesShouldDie);
         timetemp = Time.GameTime;
     }
 
     protected override void Update()
     {
-        if (!AutoSpawn)
-        {
-            return;
-        }
-
         OnActive = false;
         if (PlayerEnter)
         {
@@ -229,7 +238,7 @@ public sealed class EnemySpawner : Component
             OnActive = true;
         }
 
-        if (Time.GameTime > timetemp + TimeSpawn)
+        if (AutoSpawn && Time.GameTime > timetemp + TimeSpawn)
         {
             Spawn();
             Log.Line("Timed spawn");
@@ -266,17 +275,14 @@ public sealed class EnemySpawner : Component
             return remembered;
         }
 
-        var controller = GameController.InstanceIn(Engine);
-        var points = controller?.playerPosEndLess;
-        if (controller is null || points is null || controller.posIndexEndLess >= points.Length || points[controller.posIndexEndLess] is not { IsDestroyed: false } point)
+        if (setup?.StartPosition is not { } start)
         {
             Log.Warning("The spawner found no start point: zones are measured from the spawner.");
-            _startPosition = Transform.Position;
-            return Transform.Position;
+            start = Transform.Position;
         }
 
-        _startPosition = point.Transform.Position;
-        return point.Transform.Position;
+        _startPosition = start;
+        return start;
     }
 
     private GameObject Place(Transform box)

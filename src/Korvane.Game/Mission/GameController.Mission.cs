@@ -200,7 +200,7 @@ public sealed partial class GameController : IAmmoReceiver
         totalEnemies = EnemySpawner.enemiesShouldDie;
         if (curLevelText is not null)
         {
-            curLevelText.Value = LocalizationService.For(Engine).Translate("TXT.LEVEL") + " : " + Engine.Settings.GetInt(Prefs.CurrentLevelKey, 0).ToString(CultureInfo.InvariantCulture);
+            curLevelText.Value = LocalizationService.For(Engine).Translate("TXT.LEVEL") + " : " + Setup.Level.ToString(CultureInfo.InvariantCulture);
         }
 
         myYellowColor = MissionRules.Yellow;
@@ -251,6 +251,8 @@ public sealed partial class GameController : IAmmoReceiver
         }
     }
 
+    private MissionSetup Setup => setup ??= MissionSetup.For(GameObject.Scene, playerPosEndLess);
+
     private (int A, int B) _ammoShown = (int.MinValue, int.MinValue);
     private (int A, int B) _killsShown = (int.MinValue, int.MinValue);
 
@@ -281,8 +283,8 @@ public sealed partial class GameController : IAmmoReceiver
 
     private void VictorySequence()
     {
-        var n = Engine.Settings.GetInt(Prefs.CurrentLevelKey, 0);
-        Prefs.Required.RecordLevelComplete(Prefs.Required.CurrentMap, n);
+        var n = Setup.Level;
+        Prefs.Required.RecordLevelComplete(Setup.Map, n);
         KitFade(1.2f);
         gameWinRemoteCP?.SetActive(CrossRemoteManager.mustPromoOtherGame && CrossRemoteManager.requestIsDone);
         WaitFunction.WaitSecs(this, 1f, () => WaitFunction.WaitSecs(this, 0.2f, () =>
@@ -323,7 +325,7 @@ public sealed partial class GameController : IAmmoReceiver
         EnemySpawner._killedEnemies = 0;
         if (nextLevel)
         {
-            Engine.Settings.SetInt(Prefs.CurrentLevelKey, Engine.Settings.GetInt(Prefs.CurrentLevelKey, 0) + 1);
+            Prefs.Required.CurrentLevel = Setup.Level + 1;
         }
 
         var scene = Engine.Scenes.ActiveScene.Name;

@@ -54,13 +54,21 @@ public sealed partial class GameController : Component
     public static GameController? Instance =>
         myInstance is { IsDestroyed: false } ? myInstance : lastEngine is null ? null : InstanceIn(lastEngine);
 
-    /// <summary>The start point index for the stored level.</summary>
+    /// <summary>The mission this scene plays, set up once when the controller is created.</summary>
+    public MissionSetup? setup;
+
+    /// <summary>The start point index for this mission's level, with the trace of the remainder.</summary>
     public int CalcPlayerEndLesPos()
     {
-        var level = Engine.Settings.GetInt(Prefs.CurrentLevelKey, 0);
-        var r = level % 24;
-        Log.Line("RESTO CURRENT LEVEL_______" + r.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        return r is >= 2 and <= 23 ? StartPointTable[r] : 0;
+        var level = (setup ??= MissionSetup.For(GameObject.Scene, playerPosEndLess)).Level;
+        Log.Line("RESTO CURRENT LEVEL_______" + (level % 24).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return setup.StartPointIndex;
     }
 
+    /// <summary>The start point index of a level: table[level mod 24], 0 for a negative remainder.</summary>
+    public static int StartPointFor(int level)
+    {
+        var r = level % 24;
+        return r is >= 2 and <= 23 ? StartPointTable[r] : 0;
+    }
 }

@@ -1,7 +1,7 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
+using Korvane.Game.Maps;
 using Korvane.Game.Progress;
-using Korvane.Game.Scenes;
 using Korvane.Services.Ads;
 
 namespace Korvane.Game.Monetisation;
@@ -20,9 +20,10 @@ public static class HouseAdCatalogue
     {
         ArgumentNullException.ThrowIfNull(engine);
         var list = new List<HouseAdCreative>();
-        for (var i = 0; i < MissionScene.Maps.Length; i++)
+        var maps = MapTable.For(engine).Entries;
+        for (var i = 0; i < maps.Count; i++)
         {
-            var (scene, _, _) = MissionScene.Maps[i];
+            var scene = maps[i].Scene;
             var (primary, secondary) = MapColours[i % MapColours.Length];
             list.Add(new HouseAdCreative("map-" + scene.ToLowerInvariant(), scene.ToUpperInvariant(), $"Clear {scene} of hunters, snipers and patrols.", primary, secondary, CreativeMotif.Skyline));
         }

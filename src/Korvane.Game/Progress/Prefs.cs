@@ -1,6 +1,7 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.Settings;
 using Korvane.FpsKit.Core;
+using Korvane.Game.Maps;
 using Korvane.Services.RemoteConfig;
 
 namespace Korvane.Game.Progress;
@@ -31,15 +32,18 @@ public sealed class Prefs : Component, IPlayerSettings
     public readonly string k_aimSensitivity = "AimSensitivity";
     public readonly string k_smoothSpeed = "SmoothSpeed";
     public readonly string k_currentMap = CurrentMapKey;
-    public readonly string k_lastLvlMap1 = "LastLvlCompleteMap1";
-    public readonly string k_lastLvlMap2 = "LastLvlCompleteMap2";
-    public readonly string k_lastLvlMap3 = "LastLvlCompleteMap3";
+    public readonly string k_lastLvlMap1 = MapEntry.ProgressKeyPrefix + "1";
+    public readonly string k_lastLvlMap2 = MapEntry.ProgressKeyPrefix + "2";
+    public readonly string k_lastLvlMap3 = MapEntry.ProgressKeyPrefix + "3";
 
     /// <summary>The remote "default_mode" flag as it stood when this instance was created.</summary>
     public bool IsDefaultMode;
 
-    /// <summary>The key the level select and the mission use by name, not through this class.</summary>
+    /// <summary>The key of the level chosen in the level select and played by the mission.</summary>
     public const string CurrentLevelKey = "currentLevel";
+
+    /// <summary>The level while none is stored: a fresh install plays, shows and records level 1.</summary>
+    public const int DefaultLevel = 1;
 
     /// <summary>The key of the chosen map (lower-case "c", as stored).</summary>
     public const string CurrentMapKey = "currentMap";
@@ -67,9 +71,22 @@ public sealed class Prefs : Component, IPlayerSettings
 
     public int CurrentMap
     {
-        get => Store.GetInt(k_currentMap, 0);
+        get => StoredMap(Store);
         set => Store.SetInt(k_currentMap, value);
     }
+
+    /// <summary>The level chosen in the level select and played by the mission, from 1.</summary>
+    public int CurrentLevel
+    {
+        get => StoredLevel(Store);
+        set => Store.SetInt(CurrentLevelKey, value);
+    }
+
+    /// <summary>The stored level, for code that runs where no instance exists yet.</summary>
+    public static int StoredLevel(ISettingsStore store) => (store ?? throw new ArgumentNullException(nameof(store))).GetInt(CurrentLevelKey, DefaultLevel);
+
+    /// <summary>The stored map, for code that runs where no instance exists yet.</summary>
+    public static int StoredMap(ISettingsStore store) => (store ?? throw new ArgumentNullException(nameof(store))).GetInt(CurrentMapKey, 0);
 
     public int LastLvlCompleteMap1
     {
@@ -124,23 +141,18 @@ public sealed class Prefs : Component, IPlayerSettings
 
     public void SetHasWeaponStatus(int weaponNumber, bool status) => Store.SetInt(WeaponKey(weaponNumber), status ? 1 : 0);
 
-    /// <summary>Records a won level for a map (1 to 3) when it beats the stored one; other maps record nothing.</summary>
+    /// <summary>Records a won level for a map when it beats the stored one; a number that is no map records nothing.</summary>
     public void RecordLevelComplete(int map, int level)
     {
-        if (map is >= 1 and <= 3 && level > LastLevelComplete(map))
+        if (MapTable.For(Engine).ByNumber(map) is { } entry && level > Store.GetInt(entry.ProgressKey, 0))
         {
-            Store.SetInt(map switch { 1 => k_lastLvlMap1, 2 => k_lastLvlMap2, _ => k_lastLvlMap3 }, level);
+            Store.SetInt(entry.ProgressKey, level);
         }
     }
 
-    /// <summary>The highest level completed on a map (1 to 3); 0 for any other map number.</summary>
-    public int LastLevelComplete(int map) => map switch
-    {
-        1 => LastLvlCompleteMap1,
-        2 => LastLvlCompleteMap2,
-        3 => LastLvlCompleteMap3,
-        _ => 0,
-    };
+    /// <summary>The highest level completed on a map; 0 for a number that is no map.</summary>
+    public int LastLevelComplete(int map) =>
+        MapTable.For(Engine).ByNumber(map) is { } entry ? Store.GetInt(entry.ProgressKey, 0) : 0;
 
     protected override void Awake()
     {

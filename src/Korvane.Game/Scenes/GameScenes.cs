@@ -17,15 +17,18 @@ public static class GameScenes
 
     public const string MainMenu = "mainmenu";
 
+    /// <summary>The first build index of the developer scenes, above every map's (see MapTable).</summary>
+    public const int DevFirstIndex = 100;
+
     /// <summary>The developer scene of text, routines and a held background load.</summary>
     public const string DevCore = "DevCore";
 
-    public const int DevCoreIndex = 7;
+    public const int DevCoreIndex = DevFirstIndex;
 
     /// <summary>The scene the developer start-up scene loads in the background.</summary>
     public const string DevStage = "DevStage";
 
-    public const int DevStageIndex = 6;
+    public const int DevStageIndex = DevFirstIndex + 1;
 
     /// <summary>Every widget over lit, fogged primitives and a particle burst.</summary>
     public const string DevShowcase = "DevShowcase";
@@ -46,26 +49,26 @@ public static class GameScenes
         MissionScene.Register(engine);
         engine.Scenes.Register(DevCore, DevCoreIndex, DevCoreScene.Build);
         engine.Scenes.Register(DevStage, DevStageIndex, DevStageScene.Build);
-        engine.Scenes.Register(DevShowcase, 10, scene =>
+        engine.Scenes.Register(DevShowcase, DevFirstIndex + 2, scene =>
         {
             RenderShowcase.Build(scene);
             WidgetGallery.Build(scene, overWorld: true);
         });
-        engine.Scenes.Register(DevWidgets, 11, WidgetGallery.Build);
-        engine.Scenes.Register(DevRender, 12, RenderShowcase.Build);
-        engine.Scenes.Register(KitRangeScene.SceneName, 13, KitRangeScene.Build);
-        var preview = 14;
-        foreach (var (name, file, _) in MissionScene.Maps)
-        {
-            var map = file;
-            engine.Scenes.Register("MapPreview-" + name, preview++, scene => MapPreview.Build(scene, map));
-        }
-
-        var index = 20;
+        engine.Scenes.Register(DevWidgets, DevFirstIndex + 3, WidgetGallery.Build);
+        engine.Scenes.Register(DevRender, DevFirstIndex + 4, RenderShowcase.Build);
+        engine.Scenes.Register(KitRangeScene.SceneName, DevFirstIndex + 5, KitRangeScene.Build);
+        var index = DevFirstIndex + 10;
         foreach (var state in MissionScreenPreview.States)
         {
             var shown = state;
             engine.Scenes.Register("DevScreen-" + state, index++, scene => MissionScreenPreview.Build(scene, shown));
+        }
+
+        // One preview per map, in the maps' own order and after every other developer scene.
+        foreach (var map in Korvane.Game.Maps.MapTable.For(engine).Entries)
+        {
+            var file = map.File;
+            engine.Scenes.Register("MapPreview-" + map.Scene, DevFirstIndex + 100 + map.Number, scene => MapPreview.Build(scene, file));
         }
     }
 }

@@ -20,18 +20,17 @@ public static class MissionScene
     /// <summary>Coins for a won mission: the next weapon costs a few wins.</summary>
     public const int WinReward = 300;
 
-    public static readonly (string Scene, string File, int Map)[] Maps =
-    {
-        ("Ddhust", "ddhust", 1),
-        ("ProMap", "promap", 2),
-        ("Stormen", "stormen", 3),
-    };
+    /// <summary>The shipped maps as (scene, file, number); code with an engine reads <see cref="MapTable.For"/>.</summary>
+    public static (string Scene, string File, int Map)[] Maps =>
+        MapTable.Shipped.Entries.Select(static e => (e.Scene, e.File, e.Number)).ToArray();
 
-    public static void Build(Scene scene, string mapFile, int map)
+    public static void Build(Scene scene, MapEntry map)
     {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(map);
         var engine = scene.Engine;
         Singletons.EnsureIn(scene);
-        var built = MapBuilder.Build(scene, mapFile);
+        var built = MapBuilder.Build(scene, map.File);
         var parts = FpsPlayerBuilder.Build(engine, built.StartPoints[0].Transform.Position);
         foreach (var model in parts.Weapons.GameObject.GetComponentsInChildren<FpsKit.Weapons.WeaponSoundEvents>(includeInactive: true))
         {
@@ -39,7 +38,7 @@ public static class MissionScene
         }
 
         parts.Blood.GameObject.AddComponent<Menus.LoadBloodColor>();
-        var screen = MissionScreen.Build(scene, MissionScreenStyle.ForMap(map));
+        var screen = MissionScreen.Build(scene, MissionScreenStyle.For(map));
 
         // The fade darkens the world and the HUD; the end panels come up over it.
         if (parts.Fade.GetComponent<Korvane.Engine.UI.Canvas>() is { } fadeCanvas)
@@ -47,7 +46,9 @@ public static class MissionScene
             fadeCanvas.SortOrder = MissionScreen.SortOrder - 1;
         }
 
+        var setup = MissionSetup.Begin(scene, map.Number, built.StartPoints);
         var controller = scene.CreateObject("GameController").AddComponent<GameController>();
+        controller.setup = setup;
         controller.winReward = WinReward;
         controller.playerPosEndLess = built.StartPoints;
         controller.FPSPlayerComponent = parts.Player;
@@ -75,16 +76,18 @@ public static class MissionScene
         _ = (NpcSounds.Alert, NpcSounds.Shot, NpcSounds.Death);
 
         var spawner = scene.CreateObject("EnemySpawner").AddComponent<EnemySpawner>();
+        spawner.setup = setup;
         spawner.SubSpawner = built.Zones;
         spawner.EnemiesPrefabsToSpawn = EnemyTemplates.Pair(Dress(built.EnemyLooks.Ordinary, FpsKit.Npc.EnemyLook.Ordinary), Dress(built.EnemyLooks.Hunter, FpsKit.Npc.EnemyLook.Hunter));
     }
 
+    /// <summary>Registers one scene per map of the engine's map table, at the map's build index.</summary>
     public static void Register(GameEngine engine)
     {
-        for (var i = 0; i < Maps.Length; i++)
+        ArgumentNullException.ThrowIfNull(engine);
+        foreach (var map in MapTable.For(engine).Entries)
         {
-            var (name, file, map) = Maps[i];
-            engine.Scenes.Register(name, 3 + i, scene => Build(scene, file, map));
+            engine.Scenes.Register(map.Scene, map.BuildIndex, scene => Build(scene, map));
         }
     }
 

@@ -200,4 +200,30 @@ public sealed class EnemySpawnerTests
         Assert.Contains("pureProductLevel 9", f.Test.Log.Lines);
         Assert.Contains("enemiesShouldDie 9", f.Test.Log.Lines);
     }
+
+    [Theory]
+    [InlineData(false, true, 1f, true, 0)]
+    [InlineData(false, true, 50f, false, 0)]
+    [InlineData(false, false, 50f, true, 0)]
+    [InlineData(true, true, 1f, true, 1)]
+    [InlineData(true, true, 50f, false, 0)]
+    public void The_activation_test_runs_every_frame_and_only_auto_spawn_places_more(bool autoSpawn, bool playerEnter, float playerDistance, bool active, int extra)
+    {
+        using var f = new SpawnerFixture(level: 1, configure: s =>
+        {
+            s.AutoSpawn = autoSpawn;
+            s.PlayerEnter = playerEnter;
+            s.Transform.LocalScale = new System.Numerics.Vector3(10, 1, 10);
+        });
+        var player = f.Engine.CreateObject("Player");
+        player.Tag = "Player";
+        player.Transform.Position = new System.Numerics.Vector3(playerDistance, 0, 0);
+        f.Test.Step();
+        var placed = f.Spawner.spawnList.Count;
+
+        f.Test.Step(60 * 4);
+
+        Assert.Equal(active, f.Spawner.OnActive);
+        Assert.Equal(placed + extra, f.Spawner.spawnList.Count);
+    }
 }

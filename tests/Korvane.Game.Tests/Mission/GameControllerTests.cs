@@ -144,4 +144,24 @@ public sealed class GameControllerTests
         Assert.Equal(1f, f.Engine.Time.TimeScale);
         Assert.Equal("mainmenu", f.Engine.Scenes.ActiveScene.Name);
     }
+
+    [Fact]
+    public void Controller_and_spawner_play_the_one_set_up_made_when_the_mission_started()
+    {
+        using var f = new MissionFixture(level: 4, map: 3);
+        var spawner = f.Engine.FindObjectOfType<EnemySpawner>()!;
+        Assert.Same(f.Controller.setup, spawner.setup);
+        Assert.Equal((4, 3, 20, 10), (f.Controller.setup!.Level, f.Controller.setup.Map, f.Controller.posIndexEndLess, EnemySpawner.enemiesShouldDie));
+
+        // The menu or another run changes the store mid-mission: this mission still records its own.
+        f.Engine.Settings.SetInt("currentLevel", 40);
+        f.Engine.Settings.SetInt("currentMap", 1);
+        f.Test.Step();
+        Assert.Equal("Level : 4", f.Screen.curLevelText.Value);
+        f.KillAll();
+        f.Test.Step(Frame60 * 3);
+
+        Assert.Equal(4, f.Engine.Settings.GetInt("LastLvlCompleteMap3"));
+        Assert.Equal(0, f.Engine.Settings.GetInt("LastLvlCompleteMap1"));
+    }
 }

@@ -6,7 +6,7 @@ namespace Korvane.Game.Tests.Mission;
 public sealed class StartPointTests
 {
     [Theory]
-    [InlineData(null, 0, 0)]
+    [InlineData(null, 1, 0)]
     [InlineData(0, 0, 0)]
     [InlineData(1, 1, 0)]
     [InlineData(2, 2, 14)]

@@ -13,6 +13,15 @@ public sealed record MapData
     /// <summary>The scene the map is played in: "Ddhust", "ProMap" or "Stormen".</summary>
     public string Scene { get; init; } = "";
 
+    /// <summary>The map's number from 1, as "currentMap" stores it; the map table orders the maps by it.</summary>
+    public int Number { get; init; }
+
+    /// <summary>The mission screen's accent for this map; null keeps the screen's own.</summary>
+    public Korvane.Engine.Rendering.Color? Accent { get; init; }
+
+    /// <summary>Text and icons on the accent.</summary>
+    public Korvane.Engine.Rendering.Color? AccentInk { get; init; }
+
     public MapLook Look { get; init; } = new();
 
     /// <summary>Named surfaces, referred to by every piece of geometry.</summary>

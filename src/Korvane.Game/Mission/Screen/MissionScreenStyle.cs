@@ -1,4 +1,5 @@
 using Korvane.Engine.Rendering;
+using Korvane.Game.Maps;
 
 namespace Korvane.Game.Mission.Screen;
 
@@ -8,22 +9,8 @@ namespace Korvane.Game.Mission.Screen;
 /// </summary>
 public sealed record MissionScreenStyle
 {
-    /// <summary>Desert dust: amber.</summary>
+    /// <summary>The shared look, amber on dark cards: the first map's, and any map's that names no accent.</summary>
     public static MissionScreenStyle Ddhust { get; } = new();
-
-    /// <summary>The industrial map: cyan.</summary>
-    public static MissionScreenStyle ProMap { get; } = new()
-    {
-        Accent = Color.FromBytes(0x3C, 0xC8, 0xF0),
-        AccentInk = Color.FromBytes(0x04, 0x16, 0x1E),
-    };
-
-    /// <summary>The storm-swept map: lime.</summary>
-    public static MissionScreenStyle Stormen { get; } = new()
-    {
-        Accent = Color.FromBytes(0x9C, 0xE0, 0x4A),
-        AccentInk = Color.FromBytes(0x10, 0x1A, 0x04),
-    };
 
     /// <summary>Titles, primary buttons and highlights.</summary>
     public Color Accent { get; init; } = Color.FromBytes(0xFF, 0xB0, 0x20);
@@ -59,11 +46,11 @@ public sealed record MissionScreenStyle
     /// <summary>Coins.</summary>
     public Color Gold { get; init; } = Color.FromBytes(0xFF, 0xC8, 0x3A);
 
-    /// <summary>The style of map number 1, 2 or 3; any other number gets the first map's.</summary>
-    public static MissionScreenStyle ForMap(int map) => map switch
-    {
-        2 => ProMap,
-        3 => Stormen,
-        _ => Ddhust,
-    };
+    /// <summary>The style of a map: the shared look with the accent its data file names.</summary>
+    public static MissionScreenStyle For(MapEntry? map) => map is null || (map.Accent is null && map.AccentInk is null)
+        ? Ddhust
+        : Ddhust with { Accent = map.Accent ?? Ddhust.Accent, AccentInk = map.AccentInk ?? Ddhust.AccentInk };
+
+    /// <summary>The style of a shipped map by number; an unknown number gets the shared look.</summary>
+    public static MissionScreenStyle ForMap(int map) => For(MapTable.Shipped.ByNumber(map));
 }

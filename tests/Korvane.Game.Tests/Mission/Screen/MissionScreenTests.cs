@@ -1,4 +1,5 @@
 using System.Reflection;
+using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using Korvane.Game.Mission.Screen;
 
@@ -120,15 +121,16 @@ public sealed class MissionScreenTests
     }
 
     [Fact]
-    public void Map_styles_colour_the_accents_and_fall_back_to_the_first_map()
+    public void Map_styles_take_the_accent_of_the_map_file_and_fall_back_to_the_shared_look()
     {
-        Assert.Same(MissionScreenStyle.Ddhust, MissionScreenStyle.ForMap(1));
-        Assert.Same(MissionScreenStyle.ProMap, MissionScreenStyle.ForMap(2));
-        Assert.Same(MissionScreenStyle.Stormen, MissionScreenStyle.ForMap(3));
+        Assert.Equal(MissionScreenStyle.Ddhust, MissionScreenStyle.ForMap(1));
         Assert.Same(MissionScreenStyle.Ddhust, MissionScreenStyle.ForMap(7));
-        Assert.NotEqual(MissionScreenStyle.Ddhust.Accent, MissionScreenStyle.ProMap.Accent);
+        var proMap = MissionScreenStyle.ForMap(2);
+        Assert.Equal(Color.FromBytes(0x3C, 0xC8, 0xF0), proMap.Accent);
+        Assert.NotEqual(proMap.Accent, MissionScreenStyle.ForMap(3).Accent);
+        Assert.Equal(MissionScreenStyle.Ddhust.Card, proMap.Card);
 
-        using var f = new MissionScreenFixture(style: MissionScreenStyle.ProMap);
-        Assert.Equal(MissionScreenStyle.ProMap.Accent, f.Screen.msgHeading.Color);
+        using var f = new MissionScreenFixture(style: proMap);
+        Assert.Equal(proMap.Accent, f.Screen.msgHeading.Color);
     }
 }

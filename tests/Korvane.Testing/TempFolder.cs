@@ -1,9 +1,9 @@
-namespace Korvane.Engine.Tests.Settings;
+namespace Korvane.Testing;
 
 /// <summary>A fresh folder under the system temp folder, deleted with everything in it on dispose.</summary>
-internal sealed class TempFolder : IDisposable
+public sealed class TempFolder : IDisposable
 {
-    public TempFolder() => Path = Directory.CreateTempSubdirectory("korvane-settings-").FullName;
+    public TempFolder() => Path = Directory.CreateTempSubdirectory("korvane-test-").FullName;
 
     public string Path { get; }
 
