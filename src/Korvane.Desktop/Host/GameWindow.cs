@@ -20,6 +20,7 @@ internal sealed class GameWindow : IDisposable
     private int? _appliedFrameRate;
     private bool? _appliedLocked;
     private bool? _appliedVisible;
+    private bool _appliedVSync;
     private (int Width, int Height) _windowedSize;
     private Vector2 _windowedPosition;
 
@@ -79,6 +80,7 @@ internal sealed class GameWindow : IDisposable
             ToggleFullscreen();
         }
 
+        ApplyVideo(engine.Screen);
         ApplyFrameRate(engine.Time.TargetFrameRate);
         ApplyCursor(engine.Input.CursorLocked, engine.Input.CursorVisible);
         ReportScreen(engine);
@@ -107,6 +109,45 @@ internal sealed class GameWindow : IDisposable
             Raylib.ToggleFullscreen();
             Raylib.SetWindowSize(_windowedSize.Width, _windowedSize.Height);
             Raylib.SetWindowPosition((int)_windowedPosition.X, (int)_windowedPosition.Y);
+        }
+    }
+
+    /// <summary>The settings' fullscreen, window size and vsync, each applied once when asked for.</summary>
+    private void ApplyVideo(Engine.App.Screen screen)
+    {
+        if (screen.RequestedWindowSize is { } size)
+        {
+            screen.RequestedWindowSize = null;
+            var w = Math.Max(MinWidth, size.Width);
+            var h = Math.Max(MinHeight, size.Height);
+            _windowedSize = (w, h);
+            if (!Raylib.IsWindowFullscreen())
+            {
+                Raylib.SetWindowSize(w, h);
+            }
+        }
+
+        if (screen.RequestedFullscreen is { } full)
+        {
+            screen.RequestedFullscreen = null;
+            if (full != Raylib.IsWindowFullscreen())
+            {
+                ToggleFullscreen();
+            }
+        }
+
+        if (screen.VSync != _appliedVSync)
+        {
+            if (screen.VSync)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+
+            _appliedVSync = screen.VSync;
         }
     }
 

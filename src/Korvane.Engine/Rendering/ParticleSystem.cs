@@ -43,6 +43,9 @@ public sealed class ParticleSystem : Component
     /// <summary>Starts playing on its first frame unless <see cref="Play"/> or <see cref="Stop"/> was called before.</summary>
     public bool PlayOnAwake { get; set; } = true;
 
+    /// <summary>Runs on real time, so a paused game does not freeze it (previews in menus).</summary>
+    public bool UseUnscaledTime { get; set; }
+
     /// <summary>Repeats its cycle (bursts included) every <see cref="Duration"/> seconds; otherwise stops emitting after one.</summary>
     public bool Looping { get; set; } = true;
 
@@ -156,7 +159,7 @@ public sealed class ParticleSystem : Component
 
     protected override void Update()
     {
-        var dt = Time.DeltaTime;
+        var dt = UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
         if (dt <= 0f)
         {
             return;

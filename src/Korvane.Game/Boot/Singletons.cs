@@ -17,6 +17,7 @@ public static class Singletons
         if (Prefs.Instance is null)
         {
             scene.CreateObject("Prefs").AddComponent<Prefs>();
+            Menus.Settings.StartupSettings.Apply(scene.Engine);
         }
 
         if (MusicController.Music is null)

@@ -1,5 +1,6 @@
 using Korvane.Engine.Core;
 using Korvane.FpsKit.Effects;
+using Korvane.Game.Menus.Settings;
 
 namespace Korvane.Game.Menus;
 
@@ -9,13 +10,13 @@ namespace Korvane.Game.Menus;
 /// </summary>
 public sealed class LoadBloodColor : Component
 {
-    public const string SelectedColorKey = "SelectedColor";
+    public const string SelectedColorKey = SettingsKeys.SelectedColor;
 
     public void LoadColorChoice()
     {
         if (GetComponent<BloodEffect>() is { } blood)
         {
-            blood.UseColor(Engine.Settings.GetString(SelectedColorKey, "Green"));
+            blood.UseColor(Engine.Settings.GetString(SelectedColorKey, BloodMaterials.Green));
         }
     }
 

@@ -30,6 +30,12 @@ public static class MissionBindings
         screen.PauseMenuButton.OnClick.AddListener(controller.Menu);
         screen.PauseWeaponsButton.OnClick.AddListener(controller.Weapons);
         screen.PauseQuitButton.OnClick.AddListener(controller.Quit);
+        screen.PauseSettingsButton.OnClick.AddListener(() =>
+        {
+            controller.PlayClickSound();
+            screen.pausePanel.SetActive(false);
+            screen.settingsPanel.SetActive(true);
+        });
         screen.DefeatRestartButton.OnClick.AddListener(controller.Restart);
         screen.DefeatMenuButton.OnClick.AddListener(controller.Menu);
         screen.DefeatWeaponsButton.OnClick.AddListener(controller.Weapons);

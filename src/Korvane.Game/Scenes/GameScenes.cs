@@ -37,6 +37,9 @@ public static class GameScenes
 
     public const string DevRender = "DevRender";
 
+    /// <summary>The settings panel open over a plain backdrop, to try it without the menu.</summary>
+    public const string DevSettings = "DevSettings";
+
     public static void Register(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
@@ -57,6 +60,8 @@ public static class GameScenes
         engine.Scenes.Register(DevWidgets, DevFirstIndex + 3, WidgetGallery.Build);
         engine.Scenes.Register(DevRender, DevFirstIndex + 4, RenderShowcase.Build);
         engine.Scenes.Register(KitRangeScene.SceneName, DevFirstIndex + 5, KitRangeScene.Build);
+        engine.Scenes.Register(Menus.Layout.LayoutEditorScene.SceneName, DevFirstIndex + 6, Menus.Layout.LayoutEditorScene.Build);
+        engine.Scenes.Register(DevSettings, DevFirstIndex + 7, Menus.Settings.DevSettingsScene.Build);
         var index = DevFirstIndex + 10;
         foreach (var state in MissionScreenPreview.States)
         {

@@ -38,6 +38,7 @@ public static class MissionScene
         }
 
         parts.Blood.GameObject.AddComponent<Menus.LoadBloodColor>();
+        Menus.Settings.PlayerOptions.ApplyToMission(engine, parts);
         var screen = MissionScreen.Build(scene, MissionScreenStyle.For(map));
 
         // The fade darkens the world and the HUD; the end panels come up over it.

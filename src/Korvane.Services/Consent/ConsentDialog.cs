@@ -44,7 +44,7 @@ public sealed class ConsentDialog : Component
             "Korvane shows ads for its own maps, weapons and shop, drawn by the game itself. No ad company is involved: "
             + "nothing about you or your device is sent anywhere for ads, and no advertising ID is used.\n\n"
             + "The game keeps your progress, settings and this choice in its data folder on this computer. "
-            + "You can change this choice later with the Privacy button of the menu.\n\n" + current,
+            + "You can change this choice later under Privacy in the settings.\n\n" + current,
             26f,
             Ink,
             FontStyle.Normal,

@@ -49,7 +49,9 @@ public static class TouchControlsBuilder
         ring.Sprite = UiShapes.Circle(JoystickSize);
         ring.Color = new Color(1f, 1f, 1f, 0.18f);
         var knobObject = engine.CreateObject("Knob", stickObject.Transform);
-        var knob = Place(knobObject, new Vector2(0.5f, 0.5f), Vector2.Zero, JoystickSize * 0.42f);
+        // The knob stretches with the ring, so a resized joystick keeps its proportions.
+        var knob = RectTransform.Of(knobObject);
+        knob.Place(new Vector2(0.29f, 0.29f), new Vector2(0.71f, 0.71f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var knobImage = knobObject.AddComponent<Image>();
         knobImage.Sprite = UiShapes.Circle(JoystickSize * 0.42f);
         knobImage.Color = new Color(1f, 1f, 1f, 0.45f);

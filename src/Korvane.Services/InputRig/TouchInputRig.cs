@@ -42,6 +42,9 @@ public sealed class TouchInputRig : Component
     private static readonly int ActionCount = Enum.GetValues<InputAction>().Length;
 
     private readonly ActionState[] _states = new ActionState[ActionCount];
+    private readonly PressMode[] _modes = new PressMode[ActionCount];
+    private readonly bool[] _latched = new bool[ActionCount];
+    private readonly bool[] _rawHeld = new bool[ActionCount];
     private readonly List<TouchControl> _controls = new();
     private readonly RigAxis _lookX = new(LookXAxis, DefaultAxisScale);
     private readonly RigAxis _lookY = new(LookYAxis, DefaultAxisScale);
@@ -115,6 +118,22 @@ public sealed class TouchInputRig : Component
         _lookY.Scale = scale;
     }
 
+    /// <summary>How an action's controls make its state; every action holds by default.</summary>
+    public PressMode GetMode(InputAction action) => _modes[(int)action];
+
+    public void SetMode(InputAction action, PressMode mode)
+    {
+        _modes[(int)action] = mode;
+        _latched[(int)action] = false;
+    }
+
+    /// <summary>Brings back the stored bindings (the desktop layout for actions without any).</summary>
+    public void LoadStoredBindings()
+    {
+        _bindings.ResetToDefaults();
+        InputBindingStore.Load(Engine.Settings, _bindings, Log);
+    }
+
     public ActionState GetState(InputAction action) => _states[(int)action];
 
     public bool GetHeld(InputAction action) => _states[(int)action].Held;
@@ -170,7 +189,9 @@ public sealed class TouchInputRig : Component
         var mouseLive = input.CursorLocked;
         for (var a = 0; a < ActionCount; a++)
         {
-            _states[a] = EvaluateAction((InputAction)a, input, mouseLive, _states[a].Held);
+            var raw = EvaluateAction((InputAction)a, input, mouseLive, _rawHeld[a]);
+            _rawHeld[a] = raw.Held;
+            _states[a] = ApplyMode(a, raw);
         }
 
         var move = new Vector2(
@@ -202,7 +223,29 @@ public sealed class TouchInputRig : Component
         Evaluated?.Invoke(this);
     }
 
+    protected override void Awake() => InputBindingStore.Load(Engine.Settings, _bindings, Log);
+
     protected override void OnEnable() => InputRigSystem.For(Engine).Add(this);
+
+    private ActionState ApplyMode(int a, ActionState raw)
+    {
+        switch (_modes[a])
+        {
+            case PressMode.Toggle:
+                var was = _latched[a];
+                if (raw.Down)
+                {
+                    _latched[a] = !was;
+                }
+
+                var now = _latched[a];
+                return new ActionState(now, now && !was, was && !now, now ? 1f : 0f);
+            case PressMode.PressAndRelease:
+                return raw with { Down = raw.Down || raw.Up };
+            default:
+                return raw;
+        }
+    }
 
     protected override void OnDisable() => InputRigSystem.For(Engine).Remove(this);
 

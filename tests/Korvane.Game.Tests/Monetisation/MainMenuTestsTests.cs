@@ -75,6 +75,13 @@ public sealed class MainMenuTestsTests
         menu.Tests.SetInfinityFPS();
         Assert.Equal(-1, menu.Engine.Time.TargetFrameRate);
         Assert.Equal(-1, menu.Engine.Settings.GetInt(MainMenuTests.TargetFpsKey, 60));
+
+        var readout = menu.Engine.CreateObject("Frame Rate");
+        readout.SetActive(false);
+        var switcher = readout.AddComponent<Korvane.Game.Menus.Settings.MainMenuSettings>();
+        switcher.targetFrameRateText = readout.AddComponent<Text>();
+        readout.SetActive(true);
+        Assert.Equal("-1", switcher.targetFrameRateText.Value);
     }
 
     [Fact]

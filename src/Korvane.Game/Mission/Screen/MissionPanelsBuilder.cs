@@ -19,7 +19,7 @@ internal static class MissionPanelsBuilder
     {
         var s = kit.Style;
         screen.pausePanel = kit.Overlay("Pause Panel", canvas, s.Dim);
-        var card = kit.CardAt("Card", screen.pausePanel.Transform, 720f, 504f, s.Accent);
+        var card = kit.CardAt("Card", screen.pausePanel.Transform, 720f, 604f, s.Accent);
         kit.Label(kit.At("Title", card.Transform, 0f, 40f, 720f, 64f), "PAUSED", 56f, s.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
         kit.Label(kit.At("Subtitle", card.Transform, 0f, 106f, 720f, 32f), "The mission waits for you", 24f, s.InkDim, TextAnchor.MiddleCenter);
 
@@ -28,6 +28,7 @@ internal static class MissionPanelsBuilder
         screen.PauseMenuButton = kit.Button("Main Menu", card.Transform, "MAIN MENU", kit.Icons.Home, ButtonLook.Secondary, 368f, 276f, 292f, 84f, 26f);
         screen.PauseWeaponsButton = kit.Button("Weapons", card.Transform, "WEAPONS", kit.Icons.Weapon, ButtonLook.Secondary, 60f, 376f, 292f, 84f, 26f);
         screen.PauseQuitButton = kit.Button("Quit", card.Transform, "QUIT", kit.Icons.Power, ButtonLook.Secondary, 368f, 376f, 292f, 84f, 26f);
+        screen.PauseSettingsButton = kit.Button("Settings", card.Transform, "SETTINGS", kit.Icons.Target, ButtonLook.Secondary, 60f, 476f, 600f, 84f, 26f);
     }
 
     public static void BuildDefeat(MissionScreenKit kit, MissionScreen screen, Transform canvas)

@@ -64,6 +64,12 @@ public sealed class MissionScreen
     public Button PauseMenuButton = null!;
     public Button PauseWeaponsButton = null!;
     public Button PauseQuitButton = null!;
+
+    /// <summary>Opens <see cref="settingsPanel"/> in place of the pause card.</summary>
+    public Button PauseSettingsButton = null!;
+
+    /// <summary>The settings panel, hidden; closing it brings the pause panel back.</summary>
+    public GameObject settingsPanel = null!;
     public Button DefeatRestartButton = null!;
     public Button DefeatMenuButton = null!;
     public Button DefeatWeaponsButton = null!;
@@ -104,6 +110,7 @@ public sealed class MissionScreen
         // Children draw in order: the briefing and the loading overlay come last, on top.
         MissionHudBuilder.Build(kit, screen, root);
         MissionPanelsBuilder.BuildPause(kit, screen, root);
+        screen.settingsPanel = Menus.Settings.SettingsScreen.Build(scene, root, () => screen.pausePanel.SetActive(true));
         MissionPanelsBuilder.BuildDefeat(kit, screen, root);
         MissionPanelsBuilder.BuildVictory(kit, screen, root);
         MissionOverlaysBuilder.BuildBriefing(kit, screen, root);

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.UI;
+
+namespace Korvane.Game.Menus.Settings;
+
+/// <summary>
+/// Shows a particle system inside its rectangle: each live particle is a dot, its place measured
+/// from the emitter in metres and drawn from the rectangle's bottom centre, y up.
+/// </summary>
+public sealed class BloodPreview : Component
+{
+    private readonly List<Image> _dots = new();
+
+    public ParticleSystem? particles;
+    public UiSprite? dotSprite;
+    public float pixelsPerMetre = 110f;
+
+    protected override void LateUpdate()
+    {
+        if (particles is null)
+        {
+            return;
+        }
+
+        var rect = RectTransform.Of(GameObject);
+        var origin = particles.Transform.Position;
+        var live = particles.Particles;
+        var bottom = new Vector2(rect.Size.X * 0.5f, rect.Size.Y - 10f);
+        for (var i = 0; i < live.Length; i++)
+        {
+            var dot = i < _dots.Count ? _dots[i] : AddDot();
+            var p = live[i];
+            var offset = p.Position - origin;
+            var size = MathF.Max(3f, p.Size * pixelsPerMetre);
+            var place = RectTransform.Of(dot.GameObject);
+            place.AnchoredPosition = bottom + new Vector2(offset.X * pixelsPerMetre, -offset.Y * pixelsPerMetre);
+            place.SizeDelta = new Vector2(size, size);
+            dot.Color = p.Color;
+            if (!dot.GameObject.ActiveSelf)
+            {
+                dot.GameObject.SetActive(true);
+            }
+        }
+
+        for (var i = live.Length; i < _dots.Count; i++)
+        {
+            if (_dots[i].GameObject.ActiveSelf)
+            {
+                _dots[i].GameObject.SetActive(false);
+            }
+        }
+    }
+
+    private Image AddDot()
+    {
+        var go = Engine.CreateObject("Drop", Transform);
+        var rect = RectTransform.Of(go);
+        rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(6f, 6f));
+        var image = go.AddComponent<Image>();
+        image.Sprite = dotSprite;
+        image.RaycastTarget = false;
+        _dots.Add(image);
+        return image;
+    }
+}

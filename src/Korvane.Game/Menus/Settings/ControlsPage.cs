@@ -1,0 +1,119 @@
+using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.Scenes;
+using Korvane.Engine.UI;
+using Korvane.Engine.UI.Fonts;
+using Korvane.Game.UI.Widgets;
+using Korvane.Services.InputRig;
+using Kit = Korvane.Game.UI.GameUiKit;
+
+namespace Korvane.Game.Menus.Settings;
+
+/// <summary>The controls page: the rebinding list on the left, the look and touch options on the right.</summary>
+internal static class ControlsPage
+{
+    private const float ListWidth = 900f;
+    private const float RowHeight = 46f;
+    private const float RowStep = 50f;
+
+    public static GameObject Build(Kit kit, Scene scene, Transform parent, SettingsPanel panel)
+    {
+        var page = kit.Fill("Controls", parent);
+        var engine = scene.Engine;
+        var list = kit.Section("Key bindings", page.Transform, 0f, 0f, ListWidth, SettingsScreen.BodyHeight).Transform;
+        var bindings = list.GameObject.AddComponent<BindingsList>();
+        panel.bindings = bindings;
+        var inner = ListWidth - 56f;
+        kit.Label(kit.At("Head Action", list, 0f, 0f, 300f, 30f), "ACTION", 20f, Kit.InkDim, style: FontStyle.Bold);
+        kit.Label(kit.At("Head Keys", list, 300f, 0f, 280f, 30f), "KEYBOARD / MOUSE", 20f, Kit.InkDim, style: FontStyle.Bold);
+        kit.Label(kit.At("Head Pad", list, 300f + 282f, 0f, 262f, 30f), "GAMEPAD", 20f, Kit.InkDim, style: FontStyle.Bold);
+        var rows = BindingsList.Rows;
+        bindings.keyTexts = new Text[rows.Length];
+        bindings.padTexts = new Text[rows.Length];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var row = i;
+            var y = 36f + (i * RowStep);
+            kit.Label(kit.At("Row " + rows[i].Caption, list, 0f, y, 300f, RowHeight), rows[i].Caption, 26f, Kit.Ink);
+            var keys = kit.Button("Keys " + rows[i].Action, list, "", primary: false, width: 270f, height: RowHeight);
+            RectTransform.Of(keys.GameObject).AnchoredPosition = new Vector2(300f, y);
+            keys.OnClick.AddListener(() => bindings.BeginCapture(row, BindingSlot.KeyboardMouse));
+            bindings.keyTexts[i] = keys.GetComponentInChildren<Text>()!;
+            var pad = kit.Button("Pad " + rows[i].Action, list, "", primary: false, width: 262f, height: RowHeight);
+            RectTransform.Of(pad.GameObject).AnchoredPosition = new Vector2(582f, y);
+            pad.OnClick.AddListener(() => bindings.BeginCapture(row, BindingSlot.Gamepad));
+            bindings.padTexts[i] = pad.GetComponentInChildren<Text>()!;
+            bindings.keyTexts[i].FontSize = 22f;
+            bindings.padTexts[i].FontSize = 22f;
+        }
+
+        _ = inner;
+        BuildOptions(kit, engine, page.Transform, bindings);
+        BuildBlocker(kit, page.Transform, bindings);
+        return page.GameObject;
+    }
+
+    private static void BuildOptions(Kit kit, GameEngine engine, Transform page, BindingsList bindings)
+    {
+        var x = ListWidth + 24f;
+        var width = SettingsScreen.BodyWidth - x;
+        var body = kit.Section("Options", page, x, 0f, width, SettingsScreen.BodyHeight).Transform;
+        var inner = width - 56f;
+        var store = engine.Settings;
+
+        var invert = kit.Checkbox("Invert Y", body, "Invert vertical look", store.GetInt(SettingsKeys.InvertY, 0) == 1, inner);
+        invert.OnValueChanged.AddListener(on =>
+        {
+            SoundController.Sound?.Click();
+            store.SetInt(SettingsKeys.InvertY, on ? 1 : 0);
+            PlayerOptions.ApplyLive(engine);
+        });
+
+        SettingsScreen.Caption(kit, body, "Aim", 70f, 160f);
+        SettingsScreen.Segments(kit, body, "Aim Mode", 170f, 70f, inner - 170f, new[] { "HOLD", "TOGGLE" }, store.GetInt(SettingsKeys.AimToggle, 0) == 1 ? 1 : 0, i =>
+        {
+            store.SetInt(SettingsKeys.AimToggle, i);
+            PlayerOptions.ApplyLive(engine);
+        });
+        SettingsScreen.Caption(kit, body, "Crouch", 136f, 160f);
+        SettingsScreen.Segments(kit, body, "Crouch Mode", 170f, 136f, inner - 170f, new[] { "HOLD", "TOGGLE" }, store.GetInt(SettingsKeys.CrouchToggle, 1) == 1 ? 1 : 0, i =>
+        {
+            store.SetInt(SettingsKeys.CrouchToggle, i);
+            PlayerOptions.ApplyLive(engine);
+        });
+
+        SettingsScreen.Caption(kit, body, "On-screen touch controls", 214f, inner);
+        SettingsScreen.Segments(kit, body, "Touch Mode", 0f, 266f, inner, new[] { "AUTO", "ALWAYS", "NEVER" }, Math.Clamp(store.GetInt(SettingsKeys.TouchControls, 0), 0, 2), i =>
+        {
+            store.SetInt(SettingsKeys.TouchControls, i);
+            PlayerOptions.ApplyLive(engine);
+        });
+        SettingsScreen.Note(kit, body, "Touch Note", "Auto shows them from the first touch on the screen.", 0f, 326f, inner, 40f);
+
+        var reset = kit.Button("Reset Bindings", body, "RESET CONTROLS", primary: false, width: inner, height: 60f);
+        RectTransform.Of(reset.GameObject).AnchoredPosition = new Vector2(0f, 396f);
+        reset.OnClick.AddListener(bindings.ResetToDefaults);
+        bindings.status = SettingsScreen.Note(kit, body, "Binding Status", "Press a control's button, then the new key or button.", 0f, 476f, inner, 160f);
+    }
+
+    private static void BuildBlocker(Kit kit, Transform page, BindingsList bindings)
+    {
+        // Over the whole page while waiting for a control, so the click that binds does not press a button too.
+        var blocker = kit.Fill("Capture Blocker", page, -8f);
+        kit.Box(blocker, new Color(0.02f, 0.03f, 0.05f, 0.78f), kit.Card);
+        var box = RectTransform.Of(page.GameObject.Engine.CreateObject("Prompt", blocker.Transform));
+        box.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 260f));
+        kit.Box(box, Kit.Panel, kit.Card);
+        var ring = kit.At("Waiting", box.Transform, 0f, 0f, 80f, 80f);
+        ring.Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(100f, 130f), new Vector2(80f, 80f));
+        kit.Box(ring, Kit.Accent, UiShapes.Ring(80f, 8f)).RaycastTarget = false;
+        kit.Box(kit.At("Notch", ring.Transform, 30f, -4f, 20f, 20f), Kit.Panel, kit.Dot).RaycastTarget = false;
+        var spin = ring.GameObject.AddComponent<RotationAnimation>();
+        spin.rotationSpeed = 240;
+        spin.direction = -1;
+        bindings.blockerText = kit.Label(kit.At("Prompt Text", box.Transform, 180f, 40f, 680f, 180f), "", 30f, Kit.Ink);
+        bindings.blocker = blocker.GameObject;
+        blocker.GameObject.SetActive(false);
+    }
+}

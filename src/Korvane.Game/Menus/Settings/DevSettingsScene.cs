@@ -1,0 +1,35 @@
+using Korvane.Engine.Core;
+using Korvane.Engine.Scenes;
+using Korvane.Engine.UI;
+using Korvane.Engine.UI.Fonts;
+using Korvane.Game.Boot;
+using Kit = Korvane.Game.UI.GameUiKit;
+
+namespace Korvane.Game.Menus.Settings;
+
+/// <summary>A developer scene: the settings panel over a plain backdrop, with a button that reopens it.</summary>
+public static class DevSettingsScene
+{
+    public static void Build(Scene scene)
+    {
+        Singletons.EnsureIn(scene);
+        var kit = new Kit(scene);
+        var canvas = scene.CreateObject("Dev Settings Canvas");
+        canvas.AddComponent<Canvas>();
+        var root = RectTransform.Of(canvas).Transform;
+        kit.Box(kit.Fill("Backdrop", root), Korvane.Engine.Rendering.Color.White, UiShapes.VerticalGradient(Kit.BackdropLow, Kit.Backdrop)).RaycastTarget = false;
+        GameObject? panel = null;
+        var open = kit.Button("Open Settings", root, "SETTINGS", primary: true, width: 320f, height: 84f);
+        RectTransform.Of(open.GameObject).AnchoredPosition = new System.Numerics.Vector2(164f, 300f);
+        panel = SettingsScreen.Build(scene, root, () => open.GameObject.SetActive(true));
+        open.OnClick.AddListener(() =>
+        {
+            SoundController.Sound?.Click();
+            open.GameObject.SetActive(false);
+            panel.SetActive(true);
+        });
+        open.GameObject.SetActive(false);
+        panel.SetActive(true);
+        canvas.AddComponent<FreeCursor>();
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.UI;
+using Kit = Korvane.Game.UI.GameUiKit;
+
+namespace Korvane.Game.Menus.Settings;
+
+/// <summary>Two rays from an eye that open and close with the field-of-view slider.</summary>
+public sealed class FovDiagram : Component
+{
+    public Transform? upper;
+    public Transform? lower;
+
+    public static FovDiagram Build(Kit kit, Transform parent, float x, float y, float width, float height)
+    {
+        var box = kit.At("Fov Diagram", parent, x, y, width, height);
+        kit.Box(box, Kit.Backdrop, kit.Pill).RaycastTarget = false;
+        box.GameObject.AddComponent<RectMask>();
+        var eye = new Vector2(60f, height * 0.5f);
+        var length = width - 100f;
+        var diagram = box.GameObject.AddComponent<FovDiagram>();
+        diagram.upper = Ray(kit, box.Transform, "Upper Ray", eye, length);
+        diagram.lower = Ray(kit, box.Transform, "Lower Ray", eye, length);
+        var dot = RectTransform.Of(box.GameObject.Engine.CreateObject("Eye", box.Transform));
+        dot.Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), eye, new Vector2(26f, 26f));
+        kit.Box(dot, Kit.Ink, kit.Dot).RaycastTarget = false;
+        return diagram;
+    }
+
+    public void Show(float degrees)
+    {
+        var half = degrees * 0.5f * (MathF.PI / 180f);
+        if (upper is not null)
+        {
+            upper.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -half);
+        }
+
+        if (lower is not null)
+        {
+            lower.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, half);
+        }
+    }
+
+    private static Transform Ray(Kit kit, Transform parent, string name, Vector2 eye, float length)
+    {
+        var ray = RectTransform.Of(parent.GameObject.Engine.CreateObject(name, parent));
+        ray.Place(Vector2.Zero, Vector2.Zero, new Vector2(0f, 0.5f), eye, new Vector2(length, 4f));
+        kit.Box(ray, Kit.Accent, kit.Small).RaycastTarget = false;
+        return ray.Transform;
+    }
+}

@@ -1,0 +1,54 @@
+using Korvane.Engine.Core;
+using Korvane.Engine.Input;
+using Korvane.Engine.UI;
+
+namespace Korvane.Game.Menus.Settings;
+
+/// <summary>The settings panel's root: its pages, the back button and Esc (which first cancels a key capture).</summary>
+public sealed class SettingsPanel : Component
+{
+    public GameObject[] pages = Array.Empty<GameObject>();
+    public Toggle[] tabs = Array.Empty<Toggle>();
+    public Action? onBack;
+    public BindingsList? bindings;
+
+    public int Page { get; private set; }
+
+    public void ShowPage(int page)
+    {
+        Page = page;
+        for (var i = 0; i < pages.Length; i++)
+        {
+            pages[i].SetActive(i == page);
+        }
+
+        if (page < tabs.Length && !tabs[page].IsOn)
+        {
+            tabs[page].IsOn = true;
+        }
+
+        bindings?.CancelCapture();
+    }
+
+    public void Close()
+    {
+        SoundController.Sound?.Click();
+        bindings?.CancelCapture();
+        GameObject.SetActive(false);
+        onBack?.Invoke();
+    }
+
+    protected override void Update()
+    {
+        if (bindings is { Capturing: true })
+        {
+            bindings.PollCapture();
+            return;
+        }
+
+        if (Engine.Input.GetKeyDown(Key.Escape))
+        {
+            Close();
+        }
+    }
+}

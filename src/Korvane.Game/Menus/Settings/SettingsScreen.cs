@@ -1,0 +1,114 @@
+using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.Scenes;
+using Korvane.Engine.UI;
+using Korvane.Engine.UI.Fonts;
+using Kit = Korvane.Game.UI.GameUiKit;
+
+namespace Korvane.Game.Menus.Settings;
+
+/// <summary>The settings panel: a card with three pages (general, controls, video) over a dimmed screen.</summary>
+public static class SettingsScreen
+{
+    public const float CardWidth = 1560f;
+    public const float CardHeight = 940f;
+    public const float BodyTop = 128f;
+    public const float Side = 48f;
+    public const float BodyWidth = CardWidth - (2f * Side);
+    public const float BodyHeight = CardHeight - BodyTop - 36f;
+
+    /// <summary>Builds the settings panel, hidden, under `parent` and returns its root object; `onBack` runs when the player closes it.</summary>
+    public static GameObject Build(Scene scene, Transform parent, Action onBack)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(parent);
+        ArgumentNullException.ThrowIfNull(onBack);
+        var kit = new Kit(scene);
+        var root = kit.Fill("Settings", parent);
+        kit.Box(root, new Color(0.02f, 0.03f, 0.05f, 0.86f));
+        var card = RectTransform.Of(scene.CreateObject("Card", root.Transform));
+        card.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight));
+        kit.Box(card, Kit.BackdropLow, kit.Card);
+        kit.Box(kit.At("Accent", card.Transform, Side, 34f, 8f, 52f), Kit.Accent, kit.Small);
+        kit.Label(kit.At("Title", card.Transform, Side + 26f, 26f, 400f, 68f), "SETTINGS", 52f, Kit.Ink, style: FontStyle.Bold);
+
+        var panel = root.GameObject.AddComponent<SettingsPanel>();
+        panel.onBack = onBack;
+
+        var tabs = kit.At("Tabs", card.Transform, 500f, 34f, 640f, 52f);
+        tabs.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 12f;
+        var group = tabs.GameObject.AddComponent<ToggleGroup>();
+        var names = new[] { "GENERAL", "CONTROLS", "VIDEO" };
+        var pages = new GameObject[names.Length];
+        var body = kit.At("Pages", card.Transform, Side, BodyTop, BodyWidth, BodyHeight);
+        pages[0] = GeneralPage.Build(kit, scene, body.Transform);
+        pages[1] = ControlsPage.Build(kit, scene, body.Transform, panel);
+        pages[2] = VideoPage.Build(kit, scene, body.Transform);
+        panel.pages = pages;
+        panel.tabs = new Toggle[names.Length];
+        for (var i = 0; i < names.Length; i++)
+        {
+            var page = i;
+            var tab = kit.Segment("Tab " + names[i], tabs.Transform, names[i], group, 200f);
+            tab.OnValueChanged.AddListener(on =>
+            {
+                if (on)
+                {
+                    panel.ShowPage(page);
+                }
+            });
+            panel.tabs[i] = tab;
+        }
+
+        var back = kit.Button("Back", card.Transform, "BACK", primary: true, width: 200f, height: 60f);
+        RectTransform.Of(back.GameObject).AnchoredPosition = new Vector2(CardWidth - Side - 200f, 30f);
+        back.OnClick.AddListener(panel.Close);
+        var privacy = kit.Button("Privacy", card.Transform, "PRIVACY", primary: false, width: 160f, height: 60f);
+        RectTransform.Of(privacy.GameObject).AnchoredPosition = new Vector2(CardWidth - Side - 376f, 30f);
+        privacy.OnClick.AddListener(() => Monetisation.MenuMonetisation.OpenPrivacy(scene.Engine));
+
+        panel.ShowPage(0);
+        root.GameObject.SetActive(false);
+        return root.GameObject;
+    }
+
+    /// <summary>A caption on the left of a row.</summary>
+    internal static Text Caption(Kit kit, Transform parent, string text, float y, float width = 260f, float height = 52f) =>
+        kit.Label(kit.At("Caption " + text, parent, 0f, y, width, height), text, 28f, Kit.Ink);
+
+    /// <summary>A small dim note.</summary>
+    internal static Text Note(Kit kit, Transform parent, string name, string text, float x, float y, float width, float height)
+    {
+        var note = kit.Label(kit.At(name, parent, x, y, width, height), text, 22f, Kit.InkDim, TextAnchor.UpperLeft);
+        note.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        return note;
+    }
+
+    /// <summary>A row of segments, one of them on.</summary>
+    internal static Toggle[] Segments(Kit kit, Transform parent, string name, float x, float y, float width, string[] captions, int on, Action<int> chosen)
+    {
+        var row = kit.At(name, parent, x, y, width, 52f);
+        row.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 8f;
+        var group = row.GameObject.AddComponent<ToggleGroup>();
+        var each = (width - (8f * (captions.Length - 1))) / captions.Length;
+        var toggles = new Toggle[captions.Length];
+        for (var i = 0; i < captions.Length; i++)
+        {
+            var index = i;
+            var t = kit.Segment(name + " " + captions[i], row.Transform, captions[i], group, each);
+            t.IsOn = i == on;
+            t.OnValueChanged.AddListener(isOn =>
+            {
+                if (isOn)
+                {
+                    SoundController.Sound?.Click();
+                    chosen(index);
+                }
+            });
+            toggles[i] = t;
+        }
+
+        return toggles;
+    }
+}
