@@ -39,12 +39,12 @@ public static class MonetisationPopups
     {
         var kit = new Kit(root.Scene);
         var card = Card(kit, root, 920, 500);
-        var content = card;
+        // The popup's component sits on the card, a child of the root it removes.
         var popup = card.GameObject.AddComponent<AddMoneyPopup>();
         var coins = (AdverManager.instance?.rewardedCoins ?? 50).ToString(CultureInfo.InvariantCulture);
-        kit.Label(kit.At("Heading", content.Transform, 56, 44, 808, 70), "NEED MORE CASH?", 52, Kit.Accent, style: FontStyle.Bold);
-        kit.Label(kit.At("Text", content.Transform, 56, 140, 808, 150), $"Watch a short video to the end and {coins} coins go into your cash. The videos are ads for Korvane's own maps, weapons and shop.", 30, Kit.Ink, TextAnchor.UpperLeft);
-        var buttons = kit.At("Buttons", content.Transform, 56, 360, 808, 84);
+        kit.Label(kit.At("Heading", card.Transform, 56, 44, 808, 70), "NEED MORE CASH?", 52, Kit.Accent, style: FontStyle.Bold);
+        kit.Label(kit.At("Text", card.Transform, 56, 140, 808, 150), $"Watch a short video to the end and {coins} coins go into your cash. The videos are ads for Korvane's own maps, weapons and shop.", 30, Kit.Ink, TextAnchor.UpperLeft);
+        var buttons = kit.At("Buttons", card.Transform, 56, 360, 808, 84);
         buttons.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 28;
         kit.Button("Close", buttons.Transform, "NOT NOW", primary: false, width: 300, height: 84).OnClick.AddListener(popup.Close);
         kit.Button("Watch", buttons.Transform, $"WATCH VIDEO  +{coins}", primary: true, width: 480, height: 84).OnClick.AddListener(popup.ShowRewardedVideo);
