@@ -14,20 +14,23 @@ namespace Korvane.Bench;
 /// <summary>
 /// Frame cost of the enemies at game scale: 24 hunters (the kit's template, figure and animation
 /// included) chasing, seeing and shooting a wandering player on a map of 2,000 boxes, ramps
-/// included. The player cannot die, so the fight goes on. Argument: the number of measured frames
-/// (default 2000), taken after a warm-up long enough for the tiered JIT to settle.
+/// included. The player cannot die, so the fight goes on. Arguments: the number of measured frames
+/// (default 2000), taken after a warm-up long enough for the tiered JIT to settle, and
+/// --hunters N (default 24) to see how the cost grows with the crowd.
 /// </summary>
 public static class NpcBenchmark
 {
     private const double Dt = 1.0 / 60.0;
     private const int Seed = 11;
-    private const int Hunters = 24;
+    private const int DefaultHunters = 24;
     private const int WarmupFrames = 3000;
 
     public static int Run(string[] args)
     {
         ArgumentNullException.ThrowIfNull(args);
         var frames = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var f) && f > 0 ? f : 2000;
+        var at = Array.IndexOf(args, "--hunters");
+        var hunters = at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], CultureInfo.InvariantCulture, out var h) && h > 0 ? h : DefaultHunters;
         var engine = new GameEngine(new EngineOptions { Seed = Seed });
         engine.Log.Enabled = false;
         var world = PhysicsWorld.For(engine);
@@ -38,9 +41,9 @@ public static class NpcBenchmark
         var player = MakePlayer(engine, Drop(world, new Vector3(0f, 20f, 0f)));
         var template = EnemyTemplates.Hunter();
         var enemies = new List<NpcAi>();
-        for (var i = 0; i < Hunters; i++)
+        for (var i = 0; i < hunters; i++)
         {
-            var angle = i * MathF.PI * 2f / Hunters;
+            var angle = i * MathF.PI * 2f / hunters;
             var spot = Drop(world, new Vector3(MathF.Cos(angle) * random.Range(35f, 80f), 20f, MathF.Sin(angle) * random.Range(35f, 80f)));
             var enemy = engine.Instantiate(template, spot, Mathf.Euler(0f, random.Range(0f, 360f), 0f));
             enemies.Add(enemy.GetComponent<NpcAi>()!);

@@ -13,6 +13,7 @@ public static class Program
         ["npc"] = NpcBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
         ["mission"] = MissionBenchmark.Run,
+        ["startup"] = StartupBenchmark.Run,
     };
 
     public static int Main(string[] args)

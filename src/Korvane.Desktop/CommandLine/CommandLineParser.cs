@@ -62,7 +62,10 @@ public static class CommandLineParser
                     break;
                 case "--no-msaa":
                     NoValue(name, inline);
-                    options = options with { NoMsaa = true };
+                    options = options with { Msaa = MsaaChoice.Off };
+                    break;
+                case "--msaa":
+                    options = options with { Msaa = ParseMsaa(Value(args, ref i, name, inline)) };
                     break;
                 case "--data-dir":
                     options = options with { DataDir = Text(name, Value(args, ref i, name, inline)) };
@@ -111,6 +114,11 @@ public static class CommandLineParser
             }
         }
 
+        if (seen.Contains("--msaa") && seen.Contains("--no-msaa"))
+        {
+            throw new CommandLineException("give --msaa or --no-msaa, not both.");
+        }
+
         return options with { Screenshots = screenshots };
     }
 
@@ -147,6 +155,14 @@ public static class CommandLineParser
             ? file
             : throw new CommandLineException($"{option} {file}: screenshots are PNG files, so use a name ending in .png.");
     }
+
+    private static MsaaChoice ParseMsaa(string value) => value switch
+    {
+        "auto" => MsaaChoice.Auto,
+        "on" => MsaaChoice.On,
+        "off" => MsaaChoice.Off,
+        _ => throw new CommandLineException($"--msaa takes auto, on or off, not '{value}'."),
+    };
 
     private static int ParseMap(string value)
     {

@@ -36,8 +36,8 @@ public sealed record HostOptions
 
     public bool Fullscreen { get; init; }
 
-    /// <summary>Skips 4x multisampling, which costs a software renderer a few milliseconds a frame.</summary>
-    public bool NoMsaa { get; init; }
+    /// <summary>4x multisampling: by the renderer unless --msaa or --no-msaa says otherwise.</summary>
+    public MsaaChoice Msaa { get; init; }
 
     public string? RemoteConfigUrl { get; init; }
 

@@ -30,7 +30,9 @@ public static class Usage
           --width W               window width in pixels (default 1280)
           --height H              window height in pixels (default 720)
           --fullscreen            start in fullscreen (F11 or Alt+Enter toggles it)
-          --no-msaa               draw without 4x multisampling (faster on software renderers)
+          --msaa auto|on|off      4x multisampling; auto (the default) turns it on for a
+                                  hardware renderer and off for a software one
+          --no-msaa               the same as --msaa off
           --remote-config URL     fetch remote values from URL (http or https)
           --print-prefs           print every stored key as key<TAB>type<TAB>value, sorted by
                                   key, and exit (tabs, line breaks and backslashes in values

@@ -137,7 +137,7 @@ internal sealed class GameHost
         StoreLevelAndMap();
 
         var input = new RaylibInputSource();
-        var window = GameWindow.Open(_options.Width, _options.Height, _options.Fullscreen, msaa: !_options.NoMsaa, _options.Verbose, input, out problem);
+        var window = GameWindow.Open(_options.Width, _options.Height, _options.Fullscreen, _options.Msaa, _options.Verbose, input, out problem);
         if (window is null)
         {
             Log.Error("Korvane cannot start: " + problem);
@@ -151,6 +151,7 @@ internal sealed class GameHost
 
         using (window)
         {
+            Log.Line("Window: " + window.Summary);
             using var renderer = new RaylibRenderer(_engine);
             using var audio = RaylibAudioOutput.TryCreate(_engine);
             _engine.Input.AddSource(input);
@@ -176,6 +177,7 @@ internal sealed class GameHost
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         var failures = 0;
+        var watch = new FrameWatch(_engine);
         string reason;
         while (true)
         {
@@ -187,6 +189,7 @@ internal sealed class GameHost
                 break;
             }
 
+            watch.FrameStarted();
             window.BeforeFrame(_engine);
             _engine.BeginFrame(FrameClock.Clamp(Raylib.GetFrameTime()));
             var frame = _engine.Time.FrameCount;
@@ -210,6 +213,7 @@ internal sealed class GameHost
             Raylib.EndDrawing();
             _engine.EndFrame();
             audio?.Update();
+            watch.FrameShown();
 
             if (_engine.App.QuitRequested)
             {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Desktop.CommandLine;
 using Korvane.Desktop.Input;
 using Korvane.Engine.Core;
 using Korvane.Engine.Input;
@@ -31,7 +32,7 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>Opens the window, or returns null with the reason in <paramref name="problem"/>.</summary>
-    public static GameWindow? Open(int width, int height, bool fullscreen, bool msaa, bool verbose, RaylibInputSource input, out string? problem)
+    public static GameWindow? Open(int width, int height, bool fullscreen, MsaaChoice msaa, bool verbose, RaylibInputSource input, out string? problem)
     {
         problem = DisplayProbe.Problem();
         if (problem is not null)
@@ -40,25 +41,34 @@ internal sealed class GameWindow : IDisposable
         }
 
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (msaa)
+        if (!Create(width, height, multisampled: msaa == MsaaChoice.On, out problem))
         {
-            flags |= ConfigFlags.Msaa4xHint;
+            return null;
         }
 
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, Title);
-        if (!Raylib.IsWindowReady())
+        // Multisampling is fixed when the window is made, and the renderer is known only once it is:
+        // auto opens plain, asks, and opens again multisampled on hardware, where it is cheap.
+        var renderer = GlRenderer.Name();
+        var software = GlRenderer.IsSoftware(renderer);
+        var multisampled = msaa == MsaaChoice.On;
+        if (msaa == MsaaChoice.Auto && !software)
         {
-            problem = $"could not open a {width} x {height} window with OpenGL 3.3 on display '{Environment.GetEnvironmentVariable("DISPLAY")}' "
-                + "(see the lines above from the window library).";
-            return null;
+            Raylib.CloseWindow();
+            if (!Create(width, height, multisampled: true, out problem))
+            {
+                return null;
+            }
+
+            multisampled = true;
         }
 
         // Esc belongs to the game (pause), not to the window library's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        var window = new GameWindow(input, width, height);
+        var window = new GameWindow(input, width, height)
+        {
+            Summary = $"renderer {renderer ?? "unknown"} ({(software ? "software" : "hardware")}), multisampling {(multisampled ? "on" : "off")} ({msaa.ToString().ToLowerInvariant()})",
+        };
         if (fullscreen)
         {
             window.ToggleFullscreen();
@@ -68,6 +78,30 @@ internal sealed class GameWindow : IDisposable
     }
 
     public bool ShouldClose => Raylib.WindowShouldClose();
+
+    /// <summary>The renderer and whether multisampling is on, for the log.</summary>
+    public string Summary { get; private init; } = "";
+
+    private static bool Create(int width, int height, bool multisampled, out string? problem)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (multisampled)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        if (Raylib.IsWindowReady())
+        {
+            problem = null;
+            return true;
+        }
+
+        problem = $"could not open a {width} x {height} window with OpenGL 3.3 on display '{Environment.GetEnvironmentVariable("DISPLAY")}' "
+            + "(see the lines above from the window library).";
+        return false;
+    }
 
     /// <summary>Applies what the game asked for since the last frame and reports the window back to it.</summary>
     public void BeforeFrame(GameEngine engine)

@@ -16,6 +16,7 @@ public sealed class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    private List<ITransformWatcher>? _watchers;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -23,7 +24,7 @@ public sealed class Transform
 
     public Transform? Parent { get; private set; }
 
-    public IReadOnlyList<Transform> Children => _children;
+    public TransformChildren Children => new(_children);
 
     public int ChildCount => _children.Count;
 
@@ -215,12 +216,16 @@ public sealed class Transform
     {
         ArgumentNullException.ThrowIfNull(path);
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            // Walks the path a name at a time without cutting it into strings.
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var child in current._children)
             {
-                if (child.GameObject.Name == part)
+                if (part.SequenceEqual(child.GameObject.Name))
                 {
                     next = child;
                     break;
@@ -233,6 +238,12 @@ public sealed class Transform
             }
 
             current = next;
+            if (slash < 0)
+            {
+                break;
+            }
+
+            rest = rest[(slash + 1)..];
         }
 
         return current;
@@ -244,6 +255,10 @@ public sealed class Transform
         Parent = null;
     }
 
+    internal void AddWatcher(ITransformWatcher watcher) => (_watchers ??= new List<ITransformWatcher>(1)).Add(watcher);
+
+    internal void RemoveWatcher(ITransformWatcher watcher) => _watchers?.Remove(watcher);
+
     private void MarkDirty()
     {
         if (_dirty)
@@ -252,6 +267,14 @@ public sealed class Transform
         }
 
         _dirty = true;
+        if (_watchers is { } watchers)
+        {
+            for (var i = 0; i < watchers.Count; i++)
+            {
+                watchers[i].TransformChanged();
+            }
+        }
+
         foreach (var child in _children)
         {
             child.MarkDirty();

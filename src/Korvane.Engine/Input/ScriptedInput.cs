@@ -108,7 +108,7 @@ public sealed class ScriptedInput : IInputSource
         switch (step.Verb)
         {
             case "key":
-                var key = step.KeyArg(1);
+                var key = step.ParsedKey;
                 switch (step.Word(0))
                 {
                     case "down":
@@ -141,10 +141,10 @@ public sealed class ScriptedInput : IInputSource
 
                 break;
             case "button":
-                frame.SetButton(step.ButtonArg(1), step.Word(0) == "down");
+                frame.SetButton(step.ParsedButton, step.Word(0) == "down");
                 break;
             case "click":
-                var button = step.ButtonArg(0);
+                var button = step.ParsedButton;
                 frame.MousePosition = new Vector2(step.Float(1), step.Float(2));
                 frame.SetButton(button, true);
                 _taps.Add((frameNumber + 1, f => f.SetButton(button, false)));
@@ -183,6 +183,11 @@ public sealed class ScriptedInput : IInputSource
 
     private sealed record Step(int Frame, string Verb, IReadOnlyList<string> Args, int Line, string Source)
     {
+        // Parsed once by Validate, so playing a line allocates nothing.
+        public Key ParsedKey { get; private set; }
+
+        public MouseButton ParsedButton { get; private set; }
+
         public string Word(int i) => i < Args.Count ? Args[i].ToLowerInvariant() : Fail<string>($"argument {i + 1} missing");
 
         public float Float(int i) => i < Args.Count && float.TryParse(Args[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var v)
@@ -206,7 +211,7 @@ public sealed class ScriptedInput : IInputSource
             switch (Verb)
             {
                 case "key":
-                    _ = Word(0) is "down" or "up" or "tap" ? KeyArg(1) : Fail<Key>("use key down|up|tap KEY");
+                    ParsedKey = Word(0) is "down" or "up" or "tap" ? KeyArg(1) : Fail<Key>("use key down|up|tap KEY");
                     break;
                 case "mouse":
                     if (Word(0) is not ("at" or "move"))
@@ -223,10 +228,10 @@ public sealed class ScriptedInput : IInputSource
 
                     break;
                 case "button":
-                    _ = Word(0) is "down" or "up" ? ButtonArg(1) : Fail<MouseButton>("use button down|up left|right|middle");
+                    ParsedButton = Word(0) is "down" or "up" ? ButtonArg(1) : Fail<MouseButton>("use button down|up left|right|middle");
                     break;
                 case "click":
-                    ButtonArg(0);
+                    ParsedButton = ButtonArg(0);
                     Float(1);
                     Float(2);
                     break;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Korvane.Engine.Logging;
 
 /// <summary>
@@ -8,9 +10,14 @@ public sealed class Log
 {
     private readonly object _gate = new();
     private readonly List<(ILogSink Sink, bool Always)> _sinks = new();
+    private int _sinkCount;
+    private int _alwaysCount;
 
     /// <summary>When false, only the sinks added with <c>always: true</c> receive lines.</summary>
     public bool Enabled { get; set; } = true;
+
+    /// <summary>True when a line written now reaches at least one sink.</summary>
+    public bool WillWrite => Enabled ? _sinkCount > 0 : _alwaysCount > 0;
 
     public void AddSink(ILogSink sink, bool always = false)
     {
@@ -18,6 +25,7 @@ public sealed class Log
         lock (_gate)
         {
             _sinks.Add((sink, always));
+            Count();
         }
     }
 
@@ -26,14 +34,42 @@ public sealed class Log
         lock (_gate)
         {
             _sinks.RemoveAll(s => ReferenceEquals(s.Sink, sink));
+            Count();
         }
     }
 
     public void Line(string message) => Write(LogLevel.Line, message);
 
+    /// <summary>An interpolated line, built only when a sink will take it.</summary>
+    public void Line([InterpolatedStringHandlerArgument("")] ref LogMessageHandler message)
+    {
+        if (message.IsWanted)
+        {
+            Write(LogLevel.Line, message.ToStringAndClear());
+        }
+    }
+
     public void Warning(string message) => Write(LogLevel.Warning, message);
 
+    /// <summary>An interpolated warning, built only when a sink will take it.</summary>
+    public void Warning([InterpolatedStringHandlerArgument("")] ref LogMessageHandler message)
+    {
+        if (message.IsWanted)
+        {
+            Write(LogLevel.Warning, message.ToStringAndClear());
+        }
+    }
+
     public void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>An interpolated error, built only when a sink will take it.</summary>
+    public void Error([InterpolatedStringHandlerArgument("")] ref LogMessageHandler message)
+    {
+        if (message.IsWanted)
+        {
+            Write(LogLevel.Error, message.ToStringAndClear());
+        }
+    }
 
     public void Exception(Exception exception, string context) =>
         Write(LogLevel.Error, context + ": " + exception);
@@ -51,5 +87,11 @@ public sealed class Log
                 }
             }
         }
+    }
+
+    private void Count()
+    {
+        _sinkCount = _sinks.Count;
+        _alwaysCount = _sinks.Count(s => s.Always);
     }
 }

@@ -10,7 +10,7 @@ namespace Korvane.Engine.Physics;
 /// rigidbody that never move are kept in a fast static index; those with a rigidbody, character
 /// movers and colliders that keep moving are checked on every query instead.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ITransformWatcher
 {
     private bool _isTrigger;
     private WorldShape _shape;
@@ -48,6 +48,22 @@ public abstract class Collider : Component
     internal int TreeSlot { get; set; } = -1;
 
     internal int FreeSlot { get; set; } = -1;
+
+    /// <summary>Waits in the registry's list of colliders to refresh before the next query.</summary>
+    internal bool MoveQueued { get; set; }
+
+    internal GridState GridState { get; set; }
+
+    internal int GridX0 { get; set; }
+
+    internal int GridZ0 { get; set; }
+
+    internal int GridX1 { get; set; }
+
+    internal int GridZ1 { get; set; }
+
+    /// <summary>The grid query that last met this collider, so one query reports it once.</summary>
+    internal int GridStamp { get; set; }
 
     /// <summary>Frames in which this collider, while static, was found moved.</summary>
     internal int MoveCount { get; set; }
@@ -144,6 +160,8 @@ public abstract class Collider : Component
     }
 
     internal abstract WorldShape BuildShape(in Matrix4x4 localToWorld);
+
+    void ITransformWatcher.TransformChanged() => World?.Registry.Moved(this);
 
     /// <summary>Called by shape setters.</summary>
     protected void ShapeChanged()

@@ -5,8 +5,10 @@ namespace Korvane.Engine.Physics;
 /// <summary>
 /// Where the enabled colliders live. Those that do not move sit in the <see cref="StaticTree"/>;
 /// the rest (bodies, movers, colliders that keep moving, and static ones added since the last build)
-/// sit in a short free list that every query scans. The tree is rebuilt when enough static colliders
-/// wait in the free list or enough holes have built up.
+/// sit in a free list indexed by a <see cref="MovingGrid"/>. A free collider whose transform changes
+/// is queued and refreshed before the next query, so a query costs what is near it, not every
+/// collider. The tree is rebuilt when enough static colliders wait in the free list or enough holes
+/// have built up.
 /// </summary>
 internal sealed class ColliderRegistry
 {
@@ -16,8 +18,12 @@ internal sealed class ColliderRegistry
     private readonly StaticTree _tree = new();
     private readonly List<Collider> _free = new();
     private readonly List<Collider> _build = new();
+    private readonly List<Collider> _moved = new();
+    private readonly MovingGrid _grid;
     private int _nextId;
     private int _looseSinceBuild;
+
+    public ColliderRegistry() => _grid = new MovingGrid(_free);
 
     public int Count => _tree.Live + _free.Count;
 
@@ -54,6 +60,20 @@ internal sealed class ColliderRegistry
         {
             _tree.Remove(c);
             AddFree(c);
+        }
+        else
+        {
+            Moved(c);
+        }
+    }
+
+    /// <summary>The collider's transform changed: a free one is refreshed before the next query.</summary>
+    public void Moved(Collider c)
+    {
+        if (c.FreeSlot >= 0 && !c.MoveQueued)
+        {
+            c.MoveQueued = true;
+            _moved.Add(c);
         }
     }
 
@@ -99,7 +119,13 @@ internal sealed class ColliderRegistry
         {
             var c = _free[i];
             var reparented = !ReferenceEquals(c.Transform.Parent, c.KnownParent);
-            if (c.Refresh(out var moved) && moved && !c.IsBody && c.MoveCount < MovesBeforeDynamic)
+            var changed = c.Refresh(out var moved);
+            if (changed)
+            {
+                _grid.Place(c);
+            }
+
+            if (changed && moved && !c.IsBody && c.MoveCount < MovesBeforeDynamic)
             {
                 c.MoveCount++;
             }
@@ -135,10 +161,24 @@ internal sealed class ColliderRegistry
             Rebuild();
         }
 
-        for (var i = 0; i < _free.Count; i++)
+        Flush();
+    }
+
+    /// <summary>Refreshes the free colliders that changed since the last look and places them again.</summary>
+    private void Flush()
+    {
+        for (var i = 0; i < _moved.Count; i++)
         {
-            _free[i].Refresh();
+            var c = _moved[i];
+            c.MoveQueued = false;
+            if (c.FreeSlot >= 0)
+            {
+                c.Refresh();
+                _grid.Place(c);
+            }
         }
+
+        _moved.Clear();
     }
 
     public void Rebuild()
@@ -174,14 +214,8 @@ internal sealed class ColliderRegistry
     public void Query(in Bounds box, List<Collider> results)
     {
         _tree.Query(box, results);
-        for (var i = 0; i < _free.Count; i++)
-        {
-            var c = _free[i];
-            if (c.Shape.Bounds.Intersects(box))
-            {
-                results.Add(c);
-            }
-        }
+        Flush();
+        _grid.Query(box, results);
     }
 
     /// <summary>Hands the visitor every collider whose bounds the ray (unit direction) meets within its limit.</summary>
@@ -190,21 +224,15 @@ internal sealed class ColliderRegistry
     {
         var inverse = RayTests.InverseDirection(direction);
         _tree.Raycast(origin, inverse, ref visitor);
-        for (var i = 0; i < _free.Count; i++)
-        {
-            var c = _free[i];
-            ref readonly var bounds = ref c.Shape.Bounds;
-            if (RayTests.Aabb(origin, inverse, bounds.Min, bounds.Max, visitor.Limit, out _))
-            {
-                visitor.Visit(c);
-            }
-        }
+        Flush();
+        _grid.Raycast(origin, direction, inverse, ref visitor);
     }
 
     private void AddFree(Collider c)
     {
         c.FreeSlot = _free.Count;
         _free.Add(c);
+        Moved(c);
         if (c.IsStaticCandidate)
         {
             _looseSinceBuild++;
@@ -219,6 +247,7 @@ internal sealed class ColliderRegistry
             return;
         }
 
+        _grid.Remove(c);
         var last = _free.Count - 1;
         if (slot != last)
         {

@@ -249,6 +249,7 @@ public sealed class PhysicsWorld : IFrameSystem
         }
 
         collider.World = this;
+        collider.Transform.AddWatcher(collider);
         _registry.Add(collider);
         _registry.FindBody(collider);
     }
@@ -261,6 +262,7 @@ public sealed class PhysicsWorld : IFrameSystem
         }
 
         _registry.Remove(collider);
+        collider.Transform.RemoveWatcher(collider);
         collider.Body?.Colliders.Remove(collider);
         collider.Body = null;
         collider.World = null;

@@ -22,11 +22,12 @@ public sealed class NavService : IFrameSystem
     private NavPathfinder? _finder;
     private Scene? _builtFor;
     private bool _stale = true;
+    private bool _cutWhenLoaded;
 
     private NavService(GameEngine engine)
     {
         _engine = engine;
-        engine.Scenes.SceneLoaded += _ => _stale = true;
+        engine.Scenes.SceneLoaded += _ => OnSceneLoaded();
     }
 
     public static NavService For(GameEngine engine)
@@ -66,6 +67,22 @@ public sealed class NavService : IFrameSystem
             }
 
             return _grid!;
+        }
+    }
+
+    /// <summary>
+    /// Asks for the grid of the scene being built to be cut as soon as that scene is loaded, in the
+    /// loading frame, instead of when its first walker starts in a played frame.
+    /// </summary>
+    public void CutWhenLoaded() => _cutWhenLoaded = true;
+
+    private void OnSceneLoaded()
+    {
+        _stale = true;
+        if (_cutWhenLoaded)
+        {
+            _cutWhenLoaded = false;
+            Rebuild();
         }
     }
 

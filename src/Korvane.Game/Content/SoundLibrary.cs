@@ -4,7 +4,8 @@ namespace Korvane.Game.Content;
 
 /// <summary>
 /// The game's interface sounds and music, synthesised once per run and shared. Deterministic, so
-/// every run sounds the same.
+/// every run sounds the same. The menu music takes a few hundred milliseconds to make, so it is
+/// made on the thread pool from the first use of this class, and only a menu waits for it.
 /// </summary>
 public static class SoundLibrary
 {
@@ -13,13 +14,16 @@ public static class SoundLibrary
     private const float Bar = Beat * 4f;
 
     private static readonly Lazy<AudioClip> ClickClip = new(MakeClick);
-    private static readonly Lazy<AudioClip> MenuMusicClip = new(MakeMenuMusic);
+    private static readonly Task<AudioClip> MenuMusicClip = Task.Run(MakeMenuMusic);
 
     /// <summary>A short soft tick for buttons.</summary>
     public static AudioClip Click => ClickClip.Value;
 
-    /// <summary>The menu loop: 32 s of a slow minor progression that loops without a seam.</summary>
-    public static AudioClip MenuMusic => MenuMusicClip.Value;
+    /// <summary>The menu loop: 32 s of a slow minor progression that loops without a seam; waits while it is made.</summary>
+    public static AudioClip MenuMusic => MenuMusicClip.GetAwaiter().GetResult();
+
+    /// <summary>True once the menu music is made, so reading <see cref="MenuMusic"/> does not wait.</summary>
+    public static bool MenuMusicReady => MenuMusicClip.IsCompleted;
 
     private static AudioClip MakeClick() => new SynthBuffer(0.06f)
         .Tone(Waveform.Sine, 1400f, 700f, 0f, 0.05f, 0.6f, Envelope.Percussive(0.002f, 0.045f))

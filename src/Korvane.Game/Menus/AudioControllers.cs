@@ -15,7 +15,8 @@ public static class AudioControllers
         source.Loop = true;
         var controller = go.AddComponent<MusicController>();
         controller.audiosource = source;
-        controller.MusicClips = new[] { SoundLibrary.MenuMusic };
+        // Made in the background: a mission never waits for it, a menu only if it is not ready yet.
+        controller.MusicClipsWhenReady = static () => new[] { SoundLibrary.MenuMusic };
         return controller;
     }
 

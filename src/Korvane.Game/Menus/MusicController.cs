@@ -16,6 +16,9 @@ public sealed class MusicController : Component
     static MusicController() => ClassState.Register(static () => music = null);
 
     public AudioClip[] MusicClips = Array.Empty<AudioClip>();
+
+    /// <summary>Fills <see cref="MusicClips"/> when the music is first asked for, if it is still empty.</summary>
+    public Func<AudioClip[]>? MusicClipsWhenReady;
     public AudioSource? audiosource;
     public float lowVolumeValue = 0.15f;
     public string isMusicOff = "isMusicOff";
@@ -30,6 +33,11 @@ public sealed class MusicController : Component
         {
             store.SetInt(ShopReturnKey, 0);
             return;
+        }
+
+        if (MusicClips.Length == 0 && MusicClipsWhenReady is { } made)
+        {
+            MusicClips = made();
         }
 
         if (audiosource is null || MusicClips.Length == 0)

@@ -32,11 +32,20 @@ public class CommandLineParserTests
         Assert.Equal([new ScreenshotRequest("out.png", 290), new ScreenshotRequest("shots/last.png", null)], o.Screenshots);
         Assert.Equal("run.txt", o.Script);
         Assert.Equal((800, 600), (o.Width, o.Height));
-        Assert.True(o.Fullscreen && o.NoMsaa && o.Verbose);
+        Assert.True(o.Fullscreen && o.Msaa == MsaaChoice.Off && o.Verbose);
         Assert.Equal("https://example.org/rc.json", o.RemoteConfigUrl);
         Assert.Equal(-5, o.Seed);
         Assert.False(o.PrintPrefs || o.ShowHelp);
     }
+
+    [Theory]
+    [InlineData(new string[0], MsaaChoice.Auto)]
+    [InlineData(new[] { "--msaa", "on" }, MsaaChoice.On)]
+    [InlineData(new[] { "--msaa=off" }, MsaaChoice.Off)]
+    [InlineData(new[] { "--msaa", "auto" }, MsaaChoice.Auto)]
+    [InlineData(new[] { "--no-msaa" }, MsaaChoice.Off)]
+    public void MultisamplingIsChosenByTheRendererUnlessAsked(string[] args, MsaaChoice expected) =>
+        Assert.Equal(expected, CommandLineParser.Parse(args).Msaa);
 
     [Theory]
     [InlineData("--help")]
@@ -80,6 +89,8 @@ public class CommandLineParserTests
     [InlineData("the frame after @ must be a whole number", "--screenshot", "shot.png@later")]
     [InlineData("needs a file name", "--screenshot", "@10")]
     [InlineData("comes after the last frame (300)", "--frames", "300", "--screenshot", "a.png@301")]
+    [InlineData("takes auto, on or off, not 'yes'", "--msaa", "yes")]
+    [InlineData("not both", "--msaa", "on", "--no-msaa")]
     public void BadArgumentsSayWhatIsWrong(string expected, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(args));

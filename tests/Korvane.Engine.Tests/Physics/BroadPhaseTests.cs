@@ -64,6 +64,50 @@ public class BroadPhaseTests
         Compare(scene, colliders, random);
     }
 
+    [Fact]
+    public void ACrowdOfMovingBodies_IsFoundAsTestingEveryOneFinds()
+    {
+        var scene = new PhysicsScene();
+        var random = new GameRandom(77);
+        var bodies = new List<Collider>();
+        for (var i = 0; i < 400; i++)
+        {
+            // Walkers' capsules and hitboxes, and a few bodies far wider than a grid cell.
+            Collider body = (i % 50) switch
+            {
+                0 => scene.Box(Vector3.Zero, new Vector3(random.Range(20f, 70f), 2f, random.Range(20f, 70f)), name: "raft"),
+                _ when i % 3 == 0 => scene.Sphere(Vector3.Zero, random.Range(0.1f, 0.6f), trigger: i % 9 == 0, name: "hitbox"),
+                _ => scene.Capsule(Vector3.Zero, 0.4f, 1.8f, name: "walker"),
+            };
+            body.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+            bodies.Add(body);
+        }
+
+        Scatter(bodies, random);
+        Compare(scene, bodies, random);
+
+        // Small steps cross cell edges a little at a time; the grid must follow every one.
+        for (var round = 0; round < 3; round++)
+        {
+            for (var step = 0; step < 10; step++)
+            {
+                foreach (var body in bodies)
+                {
+                    body.Transform.Position += new Vector3(random.Range(-1.5f, 1.5f), 0f, random.Range(-1.5f, 1.5f));
+                }
+
+                scene.Engine.Step(PhysicsScene.Dt);
+            }
+
+            for (var i = 0; i < 40; i++)
+            {
+                bodies[random.Range(0, bodies.Count)].Enabled = i % 2 == 0;
+            }
+
+            Compare(scene, bodies, random);
+        }
+    }
+
     private static void Scatter(List<Collider> bodies, GameRandom random)
     {
         foreach (var body in bodies)
