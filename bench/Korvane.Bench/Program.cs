@@ -14,6 +14,7 @@ public static class Program
         ["render"] = RenderBenchmark.Run,
         ["mission"] = MissionBenchmark.Run,
         ["startup"] = StartupBenchmark.Run,
+        ["soak"] = SoakBenchmark.Run,
     };
 
     public static int Main(string[] args)

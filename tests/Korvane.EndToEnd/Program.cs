@@ -69,6 +69,7 @@ public static class Program
             new MissionCheck(),
             new HouseAdsCheck(),
             new SettingsLayoutCheck(),
+            new SaveFolderCheck(),
         ];
 
         var failed = 0;

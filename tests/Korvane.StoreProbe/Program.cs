@@ -11,6 +11,10 @@ namespace Korvane.StoreProbe;
 /// write DIR KEY VALUE                  set a string, print "written", then wait to be killed
 /// write-many DIR PREFIX COUNT [--gate] set int keys PREFIX0..PREFIX(COUNT-1) to their index, save, exit 0;
 ///                                      with --gate, print "ready" once open and wait for a line on stdin
+/// add DIR KEY COUNT                    print "ready", wait for a line, add 1 to KEY COUNT times, save, exit 0
+/// unwritable DIR                       print "problem: ..." (or "problem: none"), set "Level" to 7 and add 300
+///                                      to "Cash", print "held", wait for a line, save, print the problem again,
+///                                      close and exit 0 (logged errors are expected here)
 /// </code>
 /// </summary>
 public static class Program
@@ -34,8 +38,13 @@ public static class Program
                 when int.TryParse(countText, NumberStyles.None, CultureInfo.InvariantCulture, out var count)
                 && (rest.Length == 0 || rest is ["--gate"]):
                 return WriteMany(folder, prefix, count, rest.Length == 1, log, errors);
+            case ["add", var folder, var key, var countText]
+                when int.TryParse(countText, NumberStyles.None, CultureInfo.InvariantCulture, out var count):
+                return Add(folder, key, count, log, errors);
+            case ["unwritable", var folder]:
+                return Unwritable(folder, log);
             default:
-                Console.Error.WriteLine("usage: write DIR KEY VALUE | write-many DIR PREFIX COUNT [--gate]");
+                Console.Error.WriteLine("usage: write DIR KEY VALUE | write-many DIR PREFIX COUNT [--gate] | add DIR KEY COUNT | unwritable DIR");
                 return UsageError;
         }
     }
@@ -80,5 +89,45 @@ public static class Program
         }
 
         return errors.Count == 0 ? 0 : LoggedErrors;
+    }
+
+    private static int Add(string folder, string key, int count, Log log, ErrorCounter errors)
+    {
+        if (SqliteSettingsStore.Open(folder, log) is not SqliteSettingsStore store)
+        {
+            return InMemoryStore;
+        }
+
+        using (store)
+        {
+            Console.Out.WriteLine("ready");
+            Console.Out.Flush();
+            _ = Console.In.ReadLine();
+            ISettingsStore settings = store;
+            for (var i = 0; i < count; i++)
+            {
+                settings.AddInt(key, 1);
+            }
+
+            store.Save();
+        }
+
+        return errors.Count == 0 ? 0 : LoggedErrors;
+    }
+
+    private static int Unwritable(string folder, Log log)
+    {
+        var store = SqliteSettingsStore.Open(folder, log);
+        Console.Out.WriteLine("problem: " + (store.SaveProblem ?? "none"));
+        store.SetInt("Level", 7);
+        store.AddInt("Cash", 300);
+        Console.Out.WriteLine("held");
+        Console.Out.Flush();
+        _ = Console.In.ReadLine();
+        store.Save();
+        Console.Out.WriteLine("problem: " + (store.SaveProblem ?? "none"));
+        Console.Out.Flush();
+        (store as IDisposable)?.Dispose();
+        return 0;
     }
 }

@@ -16,19 +16,23 @@ public static class PrefsPrinter
             return Usage.Success;
         }
 
+        // Read-only: printing never makes, changes or moves a file, even a broken one.
         var log = new Log();
-        log.AddSink(new ConsoleLogSink());
-        var store = SqliteSettingsStore.Open(dataFolder, log);
-        try
+        log.AddSink(new WriterLogSink(error));
+        if (SqliteSettingsStore.ReadEntries(dataFolder, log) is not { } entries)
         {
-            Print(store.Entries(), output);
-        }
-        finally
-        {
-            (store as IDisposable)?.Dispose();
+            return Usage.Failure;
         }
 
+        Print(entries, output);
         return Usage.Success;
+    }
+
+    /// <summary>Log lines to the given writer, so a caller's error stream gets them.</summary>
+    private sealed class WriterLogSink(TextWriter writer) : ILogSink
+    {
+        public void Write(LogLevel level, string line) =>
+            writer.WriteLine(level == LogLevel.Line ? "Korvane: " + line : $"Korvane: {level.ToString().ToLowerInvariant()}: {line}");
     }
 
     public static void Print(IEnumerable<SettingEntry> entries, TextWriter output)

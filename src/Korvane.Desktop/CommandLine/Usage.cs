@@ -36,7 +36,7 @@ public static class Usage
           --remote-config URL     fetch remote values from URL (http or https)
           --print-prefs           print every stored key as key<TAB>type<TAB>value, sorted by
                                   key, and exit (tabs, line breaks and backslashes in values
-                                  are written as \t, \n, \r and \\)
+                                  are written as \t, \n, \r and \\); only reads the store
           --seed N                seed the game's random numbers
           --verbose               also write every log line to log.txt in the data folder
           --help                  show this help and exit

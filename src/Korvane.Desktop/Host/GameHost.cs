@@ -62,8 +62,7 @@ internal sealed class GameHost
                     context.Log.AddSink(new ConsoleLogSink());
                     if (options.Verbose)
                     {
-                        logFile = new FileLogSink(Path.Combine(context.DataPath, LogFileName));
-                        context.Log.AddSink(logFile, always: true);
+                        logFile = AttachVerboseLog(context.Log, context.DataPath);
                     }
 
                     return SqliteSettingsStore.Open(context.DataPath, context.Log);
@@ -99,6 +98,24 @@ internal sealed class GameHost
             engine.Dispose();
             logFile?.Dispose();
         }
+    }
+
+    /// <summary>
+    /// The developer log file, receiving every line even once the game has switched its log off; when
+    /// it cannot be opened the run goes on with the normal log, after one warning.
+    /// </summary>
+    internal static FileLogSink? AttachVerboseLog(Log log, string dataPath)
+    {
+        var path = Path.Combine(dataPath, LogFileName);
+        var file = FileLogSink.TryOpen(path, out var problem);
+        if (file is null)
+        {
+            log.Warning($"--verbose: cannot write {path} ({problem}); the log goes to the console only.");
+            return null;
+        }
+
+        log.AddSink(file, always: true);
+        return file;
     }
 
     private readonly GameEngine _engine;

@@ -62,17 +62,34 @@ public static class ImageCodec
         }
     }
 
-    /// <summary>Decodes a PNG or JPEG into an RGBA texture, rows from the top.</summary>
-    /// <exception cref="InvalidDataException">The bytes are not a PNG or JPEG that decodes.</exception>
-    public static Texture Decode(byte[] data, string name = "")
+    /// <summary>The most a decoded picture may take by default: a 4096 x 4096 RGBA image.</summary>
+    public const long DefaultMaxDecodedBytes = 4096L * 4096 * 4;
+
+    /// <summary>
+    /// Decodes a PNG or JPEG into an RGBA texture, rows from the top. The decoded size (width x height
+    /// x channels) is checked against <see cref="DefaultMaxDecodedBytes"/> before any pixel is read,
+    /// and a PNG whose data inflates past what its size needs is refused without inflating it all.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The bytes are not a PNG or JPEG that decodes within the limit.</exception>
+    public static Texture Decode(byte[] data, string name = "") => Decode(data, name, DefaultMaxDecodedBytes);
+
+    /// <inheritdoc cref="Decode(byte[], string)"/>
+    public static Texture Decode(byte[] data, string name, long maxDecodedBytes)
     {
         ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(name);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxDecodedBytes);
         var format = Detect(data);
         var (width, height) = ReadSize(data);
-        if ((long)width * height * 4 > Array.MaxLength)
+        var decoded = (long)width * height * 4;
+        if (decoded > Math.Min(maxDecodedBytes, Array.MaxLength))
         {
-            throw new InvalidDataException($"The {format} image is {width}x{height}, too large to hold in memory.");
+            throw new InvalidDataException($"The {format} image is {width}x{height}: {decoded} bytes decoded, over the {Math.Min(maxDecodedBytes, Array.MaxLength)}-byte limit.");
+        }
+
+        if (format == "PNG")
+        {
+            PngBounds.Check(data, maxDecodedBytes);
         }
 
         ImageResult result;

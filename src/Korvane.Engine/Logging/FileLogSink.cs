@@ -19,6 +19,22 @@ public sealed class FileLogSink : ILogSink, IDisposable
         };
     }
 
+    /// <summary>Opens the file for appending; null, with the reason, when it cannot be (a folder in its place, no right to write).</summary>
+    public static FileLogSink? TryOpen(string path, out string problem)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        try
+        {
+            problem = "";
+            return new FileLogSink(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
     public void Write(LogLevel level, string line)
     {
         var stamp = DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);

@@ -40,4 +40,44 @@ public interface ISettingsStore
 
     /// <summary>Every stored key, sorted by key (ordinal).</summary>
     IReadOnlyList<SettingEntry> Entries();
+
+    /// <summary>
+    /// Why writes do not reach the disk right now, in words for the player that name the folder; null
+    /// while they do. A store that lives only in memory by design (tests, tools) answers null.
+    /// </summary>
+    string? SaveProblem => null;
+
+    /// <summary>
+    /// Applies read-modify-write changes to int keys as one step: no other writer, in this process or
+    /// another, sees or makes a state between them. Returns each key's value afterwards, in order.
+    /// This default suits stores that only this process uses.
+    /// </summary>
+    int[] ChangeInts(params IntChange[] changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        var results = new int[changes.Length];
+        for (var i = 0; i < changes.Length; i++)
+        {
+            var change = changes[i];
+            ArgumentNullException.ThrowIfNull(change.Key);
+            var current = GetInt(change.Key, change.DefaultValue);
+            var next = change.Apply(current);
+            if (change.Writes(current))
+            {
+                SetInt(change.Key, next);
+            }
+
+            results[i] = next;
+        }
+
+        return results;
+    }
+
+    /// <summary>Adds <paramref name="delta"/> to an int key in one step (clamped to the int range); returns the new value.</summary>
+    int AddInt(string key, int delta, int defaultValue = 0) =>
+        ChangeInts(IntChange.Add(key, delta, defaultValue))[0];
+
+    /// <summary>Stores <paramref name="value"/> under an int key only when it is higher than the stored one, in one step; returns the value afterwards.</summary>
+    int RaiseInt(string key, int value, int defaultValue = 0) =>
+        ChangeInts(IntChange.Raise(key, value, defaultValue))[0];
 }

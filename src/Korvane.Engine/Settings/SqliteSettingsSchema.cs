@@ -18,6 +18,8 @@ internal static class SqliteSettingsSchema
         "INSERT INTO settings (key, type, value) VALUES ($key, $type, $value) " +
         "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value";
 
+    public const string SelectOneSql = "SELECT key, type, value, typeof(value) FROM settings WHERE key = $key";
+
     public const string DeleteSql = "DELETE FROM settings WHERE key = $key";
 
     public const string DeleteAllSql = "DELETE FROM settings";
@@ -103,7 +105,7 @@ internal static class SqliteSettingsSchema
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
-            if (reader.IsDBNull(0) || reader.IsDBNull(1) || !TryRead(reader, out var setting))
+            if (!TryRead(reader, out var setting))
             {
                 skipped++;
                 continue;
@@ -115,9 +117,15 @@ internal static class SqliteSettingsSchema
         return values;
     }
 
-    private static bool TryRead(SqliteDataReader reader, out StoredSetting setting)
+    /// <summary>Reads a row of (key, type, value, typeof(value)); false for one that holds no valid value.</summary>
+    public static bool TryRead(SqliteDataReader reader, out StoredSetting setting)
     {
         setting = default;
+        if (reader.IsDBNull(0) || reader.IsDBNull(1))
+        {
+            return false;
+        }
+
         var storage = reader.GetString(3);
         switch (reader.GetString(1))
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Korvane.Engine.Logging;
 using Microsoft.Data.Sqlite;
@@ -9,42 +10,61 @@ namespace Korvane.Engine.Settings;
 /// The settings store on disk: prefs.db in the data folder, read through an in-memory mirror. Every
 /// write is one autocommit statement that reaches the database at once, so a crash loses nothing that
 /// was set; <see cref="Save"/> syncs it to the disk. The file is in WAL mode and every statement waits
-/// for a lock held by another game process, so two processes on one folder keep each other's keys.
-/// Failures on disk are logged and never reach game code; a value whose write failed stays in the
-/// mirror and is written again on <see cref="Save"/>.
+/// for a lock held by another game process; a read first checks whether another process has committed
+/// since, and reloads the mirror if so, and read-modify-write of ints runs in one transaction, so two
+/// games on one folder keep each other's progress.
+/// Failures on disk are logged and never reach game code. A value whose write failed stays in the
+/// mirror and is written again on <see cref="Save"/>. A store that cannot be written at all runs from
+/// the mirror, says so through <see cref="SaveProblem"/>, and keeps trying to reach the file, writing
+/// everything it holds once it can.
 /// </summary>
 public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 {
     public const string FileName = "prefs.db";
 
+    /// <summary>How often a store that cannot write looks again whether it can, on writes (Save always looks).</summary>
+    private static readonly TimeSpan ReattachPause = TimeSpan.FromSeconds(5);
+
     private readonly object _gate = new();
-    private readonly SqliteConnection _connection;
-    private readonly Dictionary<string, StoredSetting> _values;
+    private readonly string _folder;
     private readonly HashSet<string> _unsynced = new(StringComparer.Ordinal);
     private readonly Log _log;
     private readonly SqliteSettingsOptions _options;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteCommand _delete;
-    private readonly SqliteCommand _deleteAll;
-    private readonly SqliteCommand _markSaved;
+    private readonly Stopwatch _sinceAttach = Stopwatch.StartNew();
+    private Dictionary<string, StoredSetting> _values;
+    private SqliteStoreCommands? _db;
+    private string? _problem;
     private bool _clearUnsynced;
     private bool _disposed;
 
-    private SqliteSettingsStore(string filePath, SqliteConnection connection, Dictionary<string, StoredSetting> values, Log log, SqliteSettingsOptions options)
+    private SqliteSettingsStore(string folder, StoreOpening opening, Log log, SqliteSettingsOptions options)
     {
-        FilePath = filePath;
-        _connection = connection;
-        _values = values;
+        _folder = folder;
+        FilePath = Path.Combine(folder, FileName);
         _log = log;
         _options = options;
-        _upsert = Prepare(SqliteSettingsSchema.UpsertSql, "$key", "$type", "$value");
-        _delete = Prepare(SqliteSettingsSchema.DeleteSql, "$key");
-        _deleteAll = Prepare(SqliteSettingsSchema.DeleteAllSql);
-        _markSaved = Prepare(SqliteSettingsSchema.MarkSavedSql, "$value");
+        _db = opening.Commands;
+        _values = opening.Values;
+        if (opening.Problem is { } problem)
+        {
+            ReportProblem(problem);
+        }
     }
 
     /// <summary>The full path of the database file.</summary>
     public string FilePath { get; }
+
+    /// <inheritdoc/>
+    public string? SaveProblem
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _problem;
+            }
+        }
+    }
 
     /// <summary>The connection's synchronous level (1 normal, 2 full), for tests.</summary>
     internal long SynchronousLevel
@@ -54,15 +74,17 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             lock (_gate)
             {
                 ThrowIfDisposed();
-                return Convert.ToInt64(SqliteSettingsSchema.Scalar(_connection, "PRAGMA synchronous"), CultureInfo.InvariantCulture);
+                var db = _db ?? throw new InvalidOperationException("The store has no file open.");
+                return Convert.ToInt64(SqliteSettingsSchema.Scalar(db.Connection, "PRAGMA synchronous"), CultureInfo.InvariantCulture);
             }
         }
     }
 
     /// <summary>
-    /// Opens prefs.db in <paramref name="dataFolder"/> (creating both if needed). An unreadable file is
-    /// moved aside and a fresh store started; if no store can be opened at all, the settings live in
-    /// memory for this run. Either way a line is logged and a working store comes back.
+    /// Opens prefs.db in <paramref name="dataFolder"/> (creating both if needed). Whatever is in the
+    /// way of a writable store is moved aside and a fresh store started; if no file can be written at
+    /// all, the store runs from memory with <see cref="SaveProblem"/> set and keeps trying. Either way
+    /// a line is logged and a working store comes back.
     /// </summary>
     public static ISettingsStore Open(string dataFolder, Log log) => Open(dataFolder, log, new SqliteSettingsOptions());
 
@@ -73,54 +95,46 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         ArgumentNullException.ThrowIfNull(log);
         ArgumentNullException.ThrowIfNull(options);
         options.Validate();
-
-        string path;
+        string folder;
         try
         {
-            var folder = Path.GetFullPath(dataFolder);
-            Directory.CreateDirectory(folder);
-            path = Path.Combine(folder, FileName);
+            folder = Path.GetFullPath(dataFolder);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            return InMemory(log, dataFolder, e);
-        }
-
-        using var openLock = StoreOpenLock.Acquire(path + ".lock", options.BusyTimeout, log);
-        string reason;
-        try
-        {
-            return OpenFile(path, log, options);
-        }
-        catch (Exception e) when (IsUnreadable(e))
-        {
-            reason = e.Message;
-        }
-        catch (Exception e) when (IsOpenFailure(e))
-        {
-            return InMemory(log, path, e);
-        }
-
-        string? movedTo;
-        try
-        {
-            movedTo = BrokenStoreFiles.MoveAside(path, DateTime.Now);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"Settings: {path} could not be read ({reason}) nor moved aside ({e.Message}); settings live in memory for this run and are not saved.");
+            log.Error($"Settings: the data folder '{dataFolder}' is not a usable path ({e.Message}); settings live in memory for this run and are not saved.");
             return new MemorySettingsStore();
         }
 
-        var movedName = movedTo is null ? "its side files" : Path.GetFileName(movedTo);
-        log.Warning($"Settings: {path} could not be read ({reason}); moved it aside as {movedName} and started a fresh store.");
-        try
+        return new SqliteSettingsStore(folder, SqliteStoreOpener.Open(folder, log, options), log, options);
+    }
+
+    /// <summary>
+    /// Every key of the store in <paramref name="dataFolder"/>, read without writing anything there:
+    /// no file is made, changed or moved. Empty when there is no store; null (logged) when it cannot
+    /// be read.
+    /// </summary>
+    public static IReadOnlyList<SettingEntry>? ReadEntries(string dataFolder, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(dataFolder);
+        ArgumentNullException.ThrowIfNull(log);
+        var path = Path.Combine(Path.GetFullPath(dataFolder), FileName);
+        switch (StorePath.Inspect(path))
         {
-            return OpenFile(path, log, options);
-        }
-        catch (Exception e) when (IsUnreadable(e) || IsOpenFailure(e))
-        {
-            return InMemory(log, path, e);
+            case StorePathKind.Nothing:
+                return [];
+            case StorePathKind.RegularFile:
+                var values = SqliteStoreOpener.TryReadValues(path, new SqliteSettingsOptions(), out var reason);
+                if (values is null)
+                {
+                    log.Error($"Settings: {path} cannot be read ({reason}).");
+                    return null;
+                }
+
+                return ToEntries(values);
+            default:
+                log.Error($"Settings: {path} is not a store file.");
+                return null;
         }
     }
 
@@ -149,6 +163,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         lock (_gate)
         {
             ThrowIfDisposed();
+            Refresh();
             return _values.ContainsKey(key);
         }
     }
@@ -160,14 +175,14 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         {
             ThrowIfDisposed();
             _values.Remove(key);
-            _delete.Parameters["$key"].Value = key;
-            if (Run(_delete, $"the deletion of '{key}'"))
+            if (_db is { } db && Run(db.Delete, key, $"the deletion of '{key}'"))
             {
                 _unsynced.Remove(key);
             }
             else
             {
                 _unsynced.Add(key);
+                MaybeReattach();
             }
         }
     }
@@ -179,31 +194,82 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             ThrowIfDisposed();
             _values.Clear();
             _unsynced.Clear();
-            _clearUnsynced = !Run(_deleteAll, "the deletion of all settings");
+            _clearUnsynced = _db is not { } db || !Run(db.DeleteAll, null, "the deletion of all settings");
+            if (_clearUnsynced)
+            {
+                MaybeReattach();
+            }
+        }
+    }
+
+    /// <inheritdoc/>
+    public int[] ChangeInts(params IntChange[] changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        foreach (var change in changes)
+        {
+            ArgumentNullException.ThrowIfNull(change.Key, nameof(changes));
+        }
+
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            if (_db is { } db && TryChangeInDatabase(db, changes, out var results))
+            {
+                return results;
+            }
+
+            // No file to do it in: the mirror does it, and the values are written once there is one.
+            results = new int[changes.Length];
+            for (var i = 0; i < changes.Length; i++)
+            {
+                var change = changes[i];
+                var current = _values.TryGetValue(change.Key, out var held) && held.Type == SettingType.Int ? held.Int : change.DefaultValue;
+                results[i] = change.Apply(current);
+                if (change.Writes(current))
+                {
+                    _values[change.Key] = StoredSetting.OfInt(results[i]);
+                    _unsynced.Add(change.Key);
+                }
+            }
+
+            MaybeReattach();
+            return results;
         }
     }
 
     /// <summary>
-    /// Makes every write so far durable: writes any that failed before, then commits a save mark with
-    /// full sync, which flushes the write-ahead log to the disk.
+    /// Makes every write so far durable: reaches the file again if it could not before, writes any
+    /// change that failed, then commits a save mark with full sync, which flushes the write-ahead log.
     /// </summary>
     public void Save()
     {
         lock (_gate)
         {
             ThrowIfDisposed();
-            WriteUnsynced();
+            if (_db is null)
+            {
+                TryReattach();
+            }
+
+            if (_db is not { } db)
+            {
+                // Said once when the problem began; the player is told on screen.
+                return;
+            }
+
+            WriteUnsynced(db);
             try
             {
-                SqliteSettingsSchema.Execute(_connection, "PRAGMA synchronous = FULL");
+                SqliteSettingsSchema.Execute(db.Connection, "PRAGMA synchronous = FULL");
                 try
                 {
-                    _markSaved.Parameters["$value"].Value = DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture);
-                    Run(_markSaved, "the save mark");
+                    db.MarkSaved.Parameters["$value"].Value = DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture);
+                    Run(db.MarkSaved, null, "the save mark");
                 }
                 finally
                 {
-                    SqliteSettingsSchema.Execute(_connection, "PRAGMA synchronous = NORMAL");
+                    SqliteSettingsSchema.Execute(db.Connection, "PRAGMA synchronous = NORMAL");
                 }
             }
             catch (SqliteException e)
@@ -218,14 +284,12 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         lock (_gate)
         {
             ThrowIfDisposed();
-            return _values
-                .OrderBy(p => p.Key, StringComparer.Ordinal)
-                .Select(p => new SettingEntry(p.Key, p.Value.Type, p.Value.ToInvariantText()))
-                .ToArray();
+            Refresh();
+            return ToEntries(_values);
         }
     }
 
-    /// <summary>Writes what is still unwritten and closes the file.</summary>
+    /// <summary>Writes what is still unwritten (reaching the file if it can by now) and closes it.</summary>
     public void Dispose()
     {
         lock (_gate)
@@ -238,96 +302,32 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             _disposed = true;
             try
             {
-                WriteUnsynced();
+                if (_db is null)
+                {
+                    TryReattach();
+                }
+
+                if (_db is { } db)
+                {
+                    WriteUnsynced(db);
+                }
+                else if (_clearUnsynced || _unsynced.Count > 0)
+                {
+                    _log.Error($"Settings: closing with changes that were never written: {_problem}");
+                }
             }
             finally
             {
-                _upsert.Dispose();
-                _delete.Dispose();
-                _deleteAll.Dispose();
-                _markSaved.Dispose();
-                _connection.Dispose();
+                _db?.Dispose();
+                _db = null;
             }
         }
     }
 
-    private static SqliteSettingsStore OpenFile(string path, Log log, SqliteSettingsOptions options)
-    {
-        // Look before touching: a file that is not ours is checked read-only, so switching the journal
-        // mode or closing the connection never changes what is then kept aside.
-        if (File.Exists(path) && new FileInfo(path).Length > 0)
-        {
-            using var lookOnly = Connect(path, SqliteOpenMode.ReadOnly, options);
-            SqliteSettingsSchema.CheckIntegrity(lookOnly);
-            SqliteSettingsSchema.Examine(lookOnly);
-        }
-
-        var connection = Connect(path, SqliteOpenMode.ReadWriteCreate, options);
-        try
-        {
-            var mode = SqliteSettingsSchema.Scalar(connection, "PRAGMA journal_mode = WAL") as string;
-            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
-            {
-                log.Warning($"Settings: {path} stays in journal mode '{mode}' (write-ahead logging is not available here).");
-            }
-
-            SqliteSettingsSchema.Execute(connection, "PRAGMA synchronous = NORMAL");
-            SqliteSettingsSchema.EnsureReady(connection);
-            var values = SqliteSettingsSchema.Load(connection, out var skipped);
-            if (skipped > 0)
-            {
-                log.Warning($"Settings: {path} has {skipped} entries without a valid value; they read as absent.");
-            }
-
-            return new SqliteSettingsStore(path, connection, values, log, options);
-        }
-        catch
-        {
-            connection.Dispose();
-            throw;
-        }
-    }
-
-    private static SqliteConnection Connect(string path, SqliteOpenMode mode, SqliteSettingsOptions options)
-    {
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = mode,
-
-            // No pooling: closing must release the file, so a broken one can be moved aside.
-            Pooling = false,
-            DefaultTimeout = (int)Math.Max(1, Math.Ceiling(options.BusyTimeout.TotalSeconds)),
-        };
-        var connection = new SqliteConnection(builder.ToString());
-        try
-        {
-            connection.Open();
-            SqliteSettingsSchema.Execute(connection, $"PRAGMA busy_timeout = {(int)options.BusyTimeout.TotalMilliseconds}");
-            return connection;
-        }
-        catch
-        {
-            connection.Dispose();
-            throw;
-        }
-    }
-
-    private static bool IsUnreadable(Exception e) =>
-        e is UnreadableStoreException
-        || e is SqliteException { SqliteErrorCode: raw.SQLITE_NOTADB or raw.SQLITE_CORRUPT };
-
-    private static bool IsOpenFailure(Exception e) =>
-        e is SqliteException or IOException or UnauthorizedAccessException;
-
-    private static MemorySettingsStore InMemory(Log log, string where, Exception e)
-    {
-        log.Error($"Settings: could not open a store at {where} ({e.Message}); settings live in memory for this run and are not saved.");
-        return new MemorySettingsStore();
-    }
-
-    private static bool IsBusy(SqliteException e) =>
-        e.SqliteErrorCode is raw.SQLITE_BUSY or raw.SQLITE_LOCKED;
+    private static IReadOnlyList<SettingEntry> ToEntries(Dictionary<string, StoredSetting> values) => values
+        .OrderBy(p => p.Key, StringComparer.Ordinal)
+        .Select(p => new SettingEntry(p.Key, p.Value.Type, p.Value.ToInvariantText()))
+        .ToArray();
 
     private bool TryGet(string key, SettingType type, out StoredSetting setting)
     {
@@ -335,6 +335,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         lock (_gate)
         {
             ThrowIfDisposed();
+            Refresh();
             return _values.TryGetValue(key, out setting) && setting.Type == type;
         }
     }
@@ -346,35 +347,135 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         {
             ThrowIfDisposed();
             _values[key] = setting;
-            BindUpsert(key, setting);
-            if (Run(_upsert, $"'{key}'"))
+            if (_db is { } db)
             {
-                _unsynced.Remove(key);
+                db.BindUpsert(key, setting);
+                if (Run(db.Upsert, key, $"'{key}'"))
+                {
+                    _unsynced.Remove(key);
+                    return;
+                }
+            }
+
+            _unsynced.Add(key);
+            MaybeReattach();
+        }
+    }
+
+    /// <summary>Reloads the mirror when another process has committed since the last look; changes not yet written stay on top.</summary>
+    private void Refresh()
+    {
+        if (_db is not { } db || _clearUnsynced || !db.Watch.Changed())
+        {
+            return;
+        }
+
+        Dictionary<string, StoredSetting> fresh;
+        try
+        {
+            fresh = SqliteSettingsSchema.Load(db.Connection, out _);
+        }
+        catch (SqliteException e)
+        {
+            _log.Error($"Settings: could not read what another process wrote to {FileName} ({e.Message}); reads keep the values held.");
+            return;
+        }
+
+        _values = WithUnwrittenOnTop(fresh);
+    }
+
+    /// <summary>What the file holds, with the changes not yet written to it over it.</summary>
+    private Dictionary<string, StoredSetting> WithUnwrittenOnTop(Dictionary<string, StoredSetting> fresh)
+    {
+        foreach (var key in _unsynced)
+        {
+            if (_values.TryGetValue(key, out var mine))
+            {
+                fresh[key] = mine;
             }
             else
             {
-                _unsynced.Add(key);
+                fresh.Remove(key);
+            }
+        }
+
+        return fresh;
+    }
+
+    private bool TryChangeInDatabase(SqliteStoreCommands db, IntChange[] changes, out int[] results)
+    {
+        results = new int[changes.Length];
+        for (var attempt = 0; ; attempt++)
+        {
+            try
+            {
+                SqliteSettingsSchema.Execute(db.Connection, "BEGIN IMMEDIATE");
+                try
+                {
+                    // What the file holds now for each key, as this transaction leaves it.
+                    var seen = new Dictionary<string, StoredSetting?>(StringComparer.Ordinal);
+                    for (var i = 0; i < changes.Length; i++)
+                    {
+                        var change = changes[i];
+                        var held = seen.TryGetValue(change.Key, out var s) ? s
+                            : _unsynced.Contains(change.Key) ? (_values.TryGetValue(change.Key, out var mine) ? mine : null)
+                            : db.Read(change.Key);
+                        var current = held is { Type: SettingType.Int } h ? h.Int : change.DefaultValue;
+                        results[i] = change.Apply(current);
+                        seen[change.Key] = held;
+                        if (change.Writes(current))
+                        {
+                            var next = StoredSetting.OfInt(results[i]);
+                            db.BindUpsert(change.Key, next);
+                            db.Upsert.ExecuteNonQuery();
+                            seen[change.Key] = next;
+                        }
+                    }
+
+                    SqliteSettingsSchema.Execute(db.Connection, "COMMIT");
+                    foreach (var (key, setting) in seen)
+                    {
+                        if (setting is { } value)
+                        {
+                            _values[key] = value;
+                        }
+                        else
+                        {
+                            _values.Remove(key);
+                        }
+
+                        _unsynced.Remove(key);
+                    }
+
+                    return true;
+                }
+                catch (SqliteException)
+                {
+                    RollBack(db);
+                    throw;
+                }
+            }
+            catch (SqliteException e) when (SqliteStoreOpener.IsBusy(e) && attempt < _options.BusyRetries)
+            {
+                Thread.Sleep(_options.RetryPause * (attempt + 1));
+            }
+            catch (SqliteException e)
+            {
+                var keys = string.Join(", ", changes.Select(c => "'" + c.Key + "'"));
+                WriteFailed(e, $"Settings: could not change {keys} in {FileName} ({e.Message}); the change is kept in memory and written again on Save.");
+                return false;
             }
         }
     }
 
-    private void BindUpsert(string key, StoredSetting setting)
-    {
-        _upsert.Parameters["$key"].Value = key;
-        _upsert.Parameters["$type"].Value = SqliteSettingsSchema.TypeName(setting.Type);
-        _upsert.Parameters["$value"].Value = setting.Type switch
-        {
-            SettingType.Int => setting.Int,
-
-            // SQLite cannot hold NaN; a float row without a value stands for it.
-            SettingType.Float => float.IsNaN(setting.Float) ? DBNull.Value : (double)setting.Float,
-            _ => setting.Text!,
-        };
-    }
-
     /// <summary>Runs one write, retrying briefly if another process still holds the file; false (logged) if it never goes through.</summary>
-    private bool Run(SqliteCommand command, string what)
+    private bool Run(SqliteCommand command, string? key, string what)
     {
+        if (key is not null)
+        {
+            command.Parameters["$key"].Value = key;
+        }
+
         for (var attempt = 0; ; attempt++)
         {
             try
@@ -382,20 +483,31 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
                 command.ExecuteNonQuery();
                 return true;
             }
-            catch (SqliteException e) when (IsBusy(e) && attempt < _options.BusyRetries)
+            catch (SqliteException e) when (SqliteStoreOpener.IsBusy(e) && attempt < _options.BusyRetries)
             {
                 Thread.Sleep(_options.RetryPause * (attempt + 1));
             }
             catch (SqliteException e)
             {
-                _log.Error($"Settings: could not write {what} to {FileName} ({e.Message}); it is kept in memory and written again on Save.");
+                WriteFailed(e, $"Settings: could not write {what} to {FileName} ({e.Message}); it is kept in memory and written again on Save.");
                 return false;
             }
         }
     }
 
+    private void WriteFailed(SqliteException e, string line)
+    {
+        _log.Error(line);
+
+        // A lock held by another game passes; anything else means the file cannot take writes now.
+        if (!SqliteStoreOpener.IsBusy(e))
+        {
+            ReportProblem($"The save folder {_folder} cannot be used: {e.Message}.");
+        }
+    }
+
     /// <summary>Writes again, in one short transaction, every change whose own write failed.</summary>
-    private void WriteUnsynced()
+    private void WriteUnsynced(SqliteStoreCommands db)
     {
         if (!_clearUnsynced && _unsynced.Count == 0)
         {
@@ -403,20 +515,20 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         }
 
         var what = _clearUnsynced
-            ? $"the deletion of all settings and {_values.Count} values set since"
+            ? $"the {_values.Count} values held"
             : $"{_unsynced.Count} earlier changes";
         try
         {
-            SqliteSettingsSchema.Execute(_connection, "BEGIN IMMEDIATE");
+            SqliteSettingsSchema.Execute(db.Connection, "BEGIN IMMEDIATE");
             try
             {
                 if (_clearUnsynced)
                 {
-                    _deleteAll.ExecuteNonQuery();
+                    db.DeleteAll.ExecuteNonQuery();
                     foreach (var (key, setting) in _values)
                     {
-                        BindUpsert(key, setting);
-                        _upsert.ExecuteNonQuery();
+                        db.BindUpsert(key, setting);
+                        db.Upsert.ExecuteNonQuery();
                     }
                 }
                 else
@@ -425,32 +537,33 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
                     {
                         if (_values.TryGetValue(key, out var setting))
                         {
-                            BindUpsert(key, setting);
-                            _upsert.ExecuteNonQuery();
+                            db.BindUpsert(key, setting);
+                            db.Upsert.ExecuteNonQuery();
                         }
                         else
                         {
-                            _delete.Parameters["$key"].Value = key;
-                            _delete.ExecuteNonQuery();
+                            db.Delete.Parameters["$key"].Value = key;
+                            db.Delete.ExecuteNonQuery();
                         }
                     }
                 }
 
-                SqliteSettingsSchema.Execute(_connection, "COMMIT");
+                SqliteSettingsSchema.Execute(db.Connection, "COMMIT");
             }
             catch (SqliteException)
             {
-                if (raw.sqlite3_get_autocommit(_connection.Handle) == 0)
-                {
-                    SqliteSettingsSchema.Execute(_connection, "ROLLBACK");
-                }
-
+                RollBack(db);
                 throw;
             }
 
             _unsynced.Clear();
             _clearUnsynced = false;
             _log.Line($"Settings: wrote {what} to {FileName}.");
+            if (_problem is not null)
+            {
+                _problem = null;
+                _log.Line($"Settings: {FilePath} takes writes again.");
+            }
         }
         catch (SqliteException e)
         {
@@ -458,16 +571,58 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         }
     }
 
-    private SqliteCommand Prepare(string sql, params string[] parameters)
+    private void MaybeReattach()
     {
-        var command = _connection.CreateCommand();
-        command.CommandText = sql;
-        foreach (var name in parameters)
+        if (_db is null && _sinceAttach.Elapsed >= ReattachPause)
         {
-            command.Parameters.Add(new SqliteParameter(name, DBNull.Value));
+            TryReattach();
+            if (_db is { } db)
+            {
+                WriteUnsynced(db);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Reaches the file again. What it holds now is the base; the changes held here go on top of it
+    /// when they are written (all of them when the store never had a file).
+    /// </summary>
+    private void TryReattach()
+    {
+        _sinceAttach.Restart();
+        var quiet = new Log();
+        var opening = SqliteStoreOpener.Open(_folder, quiet, _options);
+        if (opening.Commands is null)
+        {
+            if (opening.Problem != _problem && opening.Problem is { } problem)
+            {
+                ReportProblem(problem);
+            }
+
+            return;
         }
 
-        return command;
+        _db = opening.Commands;
+        if (!_clearUnsynced)
+        {
+            _values = WithUnwrittenOnTop(opening.Values);
+        }
+
+        _log.Line($"Settings: {FilePath} can be written now; writing what was held.");
+    }
+
+    private void ReportProblem(string problem)
+    {
+        _problem = problem;
+        _log.Error($"Settings: {problem} Settings live in memory until it can be written.");
+    }
+
+    private static void RollBack(SqliteStoreCommands db)
+    {
+        if (raw.sqlite3_get_autocommit(db.Connection.Handle) == 0)
+        {
+            SqliteSettingsSchema.Execute(db.Connection, "ROLLBACK");
+        }
     }
 
     private void ThrowIfDisposed() =>

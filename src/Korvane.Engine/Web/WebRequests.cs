@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
+using System.Net.Security;
+using System.Security.Cryptography.X509Certificates;
 using System.Text;
 using Korvane.Engine.Core;
 using Korvane.Engine.Imaging;
@@ -25,6 +27,15 @@ public sealed class WebRequests : IDisposable
     /// <summary>The largest width and height of a downloaded image, checked before it is decoded.</summary>
     public const int MaxImageSide = 4096;
 
+    /// <summary>The most a downloaded image may take once decoded (width x height x channels), checked before it is inflated.</summary>
+    public const long MaxImageDecodedBytes = ImageCodec.DefaultMaxDecodedBytes;
+
+    /// <summary>Redirects followed for one request; each hop is checked like the first address.</summary>
+    public const int MaxRedirects = 5;
+
+    /// <summary>The longest address written to the log; longer ones are cut in the middle.</summary>
+    public const int MaxLoggedAddress = 160;
+
     private readonly GameEngine _engine;
     private readonly Log _log;
     private readonly HttpClient _client;
@@ -41,10 +52,11 @@ public sealed class WebRequests : IDisposable
         _log = engine.Log;
         var handler = new SocketsHttpHandler
         {
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = 5,
+            // Redirects are followed by hand, so every hop's address is checked before it is asked.
+            AllowAutoRedirect = false,
             AutomaticDecompression = DecompressionMethods.None,
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+            SslOptions = new SslClientAuthenticationOptions { RemoteCertificateValidationCallback = ValidateCertificate },
         };
 
         // The whole exchange, body included, is bounded by our own token instead.
@@ -56,6 +68,12 @@ public sealed class WebRequests : IDisposable
             _client.DefaultRequestHeaders.UserAgent.TryParseAdd(version.Length > 0 ? $"{product}/{version}" : product);
         }
     }
+
+    /// <summary>
+    /// One more certificate to accept beside those the system trusts: a test's loopback https server.
+    /// The game never sets it.
+    /// </summary>
+    internal X509Certificate2? TrustedCertificate { get; set; }
 
     /// <summary>The engine's web requests, made on first use.</summary>
     public static WebRequests For(GameEngine engine)
@@ -140,7 +158,7 @@ public sealed class WebRequests : IDisposable
             catch (Exception e)
             {
                 // A fault of ours rather than of the network: logged in full, and still a result.
-                _log.Exception(e, $"GET {url} failed unexpectedly");
+                _log.Exception(e, $"GET {Shorten(url)} failed unexpectedly");
                 result = fail(0, $"The request failed unexpectedly: {e.GetType().Name}: {e.Message}", "");
             }
 
@@ -149,10 +167,27 @@ public sealed class WebRequests : IDisposable
         return operation;
     }
 
+    /// <summary>An address for the log: whole when short, else its start and end around an ellipsis.</summary>
+    public static string Shorten(string url)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        if (url.Length <= MaxLoggedAddress)
+        {
+            return url;
+        }
+
+        var head = (MaxLoggedAddress - 1) / 2;
+        var tail = MaxLoggedAddress - 1 - head;
+        return string.Concat(url.AsSpan(0, head), "\u2026", url.AsSpan(url.Length - tail));
+    }
+
+    private bool ValidateCertificate(object sender, X509Certificate? certificate, X509Chain? chain, SslPolicyErrors errors) =>
+        errors == SslPolicyErrors.None
+        || TrustedCertificate is { } trusted && certificate is not null && certificate.GetCertHashString() == trusted.GetCertHashString();
+
     private static bool TryParseAddress(string url, out Uri address, out string refusal)
     {
-        if (Uri.TryCreate(url.Trim(), UriKind.Absolute, out var parsed)
-            && (parsed.Scheme == Uri.UriSchemeHttp || parsed.Scheme == Uri.UriSchemeHttps))
+        if (Uri.TryCreate(url.Trim(), UriKind.Absolute, out var parsed) && IsFetchable(parsed))
         {
             address = parsed;
             refusal = "";
@@ -162,9 +197,42 @@ public sealed class WebRequests : IDisposable
         address = null!;
         refusal = url.Length == 0
             ? "There is no address to fetch."
-            : $"Only http and https addresses can be fetched, not '{url}'.";
+            : $"Only http and https addresses can be fetched, not '{Shorten(url)}'.";
         return false;
     }
+
+    private static bool IsFetchable(Uri address) =>
+        (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps) && address.Host.Length > 0;
+
+    /// <summary>The next hop of a redirect, or why it is refused.</summary>
+    private static Uri? NextHop(Uri from, HttpResponseMessage response, out string refusal)
+    {
+        refusal = "";
+        var location = response.Headers.Location;
+        if (location is null)
+        {
+            refusal = "The server redirected without saying where to.";
+            return null;
+        }
+
+        var next = location.IsAbsoluteUri ? location : new Uri(from, location);
+        if (!IsFetchable(next))
+        {
+            refusal = $"Refused a redirect to '{Shorten(next.OriginalString)}': only http and https addresses are followed.";
+            return null;
+        }
+
+        if (from.Scheme == Uri.UriSchemeHttps && next.Scheme == Uri.UriSchemeHttp)
+        {
+            refusal = $"Refused a redirect from https to plain http ('{Shorten(next.OriginalString)}').";
+            return null;
+        }
+
+        return next;
+    }
+
+    private static bool IsRedirect(HttpStatusCode status) => status is HttpStatusCode.MovedPermanently
+        or HttpStatusCode.Found or HttpStatusCode.SeeOther or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
 
     private async Task<WebResponse> FetchAsync(Uri address, int cap, TimeSpan timeout)
     {
@@ -173,9 +241,35 @@ public sealed class WebRequests : IDisposable
         limit.CancelAfter(timeout);
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, address);
-            using var response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
-            status = (int)response.StatusCode;
+            var hop = address;
+            HttpResponseMessage response;
+            for (var redirects = 0; ; redirects++)
+            {
+                using var request = new HttpRequestMessage(HttpMethod.Get, hop);
+                response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
+                status = (int)response.StatusCode;
+                if (!IsRedirect(response.StatusCode))
+                {
+                    break;
+                }
+
+                using (response)
+                {
+                    if (redirects == MaxRedirects)
+                    {
+                        return WebResponse.Failed(status, $"The request was redirected more than {MaxRedirects} times.");
+                    }
+
+                    if (NextHop(hop, response, out var refusal) is not { } next)
+                    {
+                        return WebResponse.Failed(status, refusal);
+                    }
+
+                    hop = next;
+                }
+            }
+
+            using var _ = response;
             var success = response.IsSuccessStatusCode;
             var declared = response.Content.Headers.ContentLength;
             if (success && declared > cap)
@@ -237,7 +331,7 @@ public sealed class WebRequests : IDisposable
                 return WebImageResult.Failed(response.StatusCode, $"The image is {width}x{height}, over the {MaxImageSide}x{MaxImageSide} limit.");
             }
 
-            var texture = ImageCodec.Decode(response.Body, address.AbsoluteUri);
+            var texture = ImageCodec.Decode(response.Body, address.AbsoluteUri, MaxImageDecodedBytes);
             return new WebImageResult(true, response.StatusCode, texture, "");
         }
         catch (InvalidDataException e)
@@ -283,7 +377,7 @@ public sealed class WebRequests : IDisposable
             operation.Complete(result);
             if (!result.Success)
             {
-                _log.Warning($"GET {operation.Url} failed: {result.Error}");
+                _log.Warning($"GET {Shorten(operation.Url)} failed: {result.Error}");
             }
 
             if (done is null)
@@ -297,7 +391,7 @@ public sealed class WebRequests : IDisposable
             }
             catch (Exception e)
             {
-                _log.Exception(e, $"The completion of GET {operation.Url} failed");
+                _log.Exception(e, $"The completion of GET {Shorten(operation.Url)} failed");
             }
         });
     }

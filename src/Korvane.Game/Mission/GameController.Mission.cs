@@ -284,7 +284,10 @@ public sealed partial class GameController : IAmmoReceiver
     private void VictorySequence()
     {
         var n = Setup.Level;
-        Prefs.Required.RecordLevelComplete(Setup.Map, n);
+
+        // The reward is stored with the level record, so a crash before the panel keeps both; the
+        // panel still shows it when it opens.
+        Prefs.Required.RecordVictory(Setup.Map, n, winReward);
         KitFade(1.2f);
         gameWinRemoteCP?.SetActive(CrossRemoteManager.mustPromoOtherGame && CrossRemoteManager.requestIsDone);
         WaitFunction.WaitSecs(this, 1f, () => WaitFunction.WaitSecs(this, 0.2f, () =>
@@ -295,11 +298,9 @@ public sealed partial class GameController : IAmmoReceiver
                 winCash.Value = "CASH REWARD\t\t\t" + winReward.ToString(CultureInfo.InvariantCulture);
             }
 
-            var prefs = Prefs.Required;
-            prefs.CurrentCash += winReward;
             if (totalCash is not null)
             {
-                totalCash.Value = prefs.CurrentCash.ToString(CultureInfo.InvariantCulture);
+                totalCash.Value = Prefs.Required.CurrentCash.ToString(CultureInfo.InvariantCulture);
             }
 
             gameWin?.SetActive(true);

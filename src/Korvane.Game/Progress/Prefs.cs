@@ -141,18 +141,39 @@ public sealed class Prefs : Component, IPlayerSettings
 
     public void SetHasWeaponStatus(int weaponNumber, bool status) => Store.SetInt(WeaponKey(weaponNumber), status ? 1 : 0);
 
-    /// <summary>Records a won level for a map when it beats the stored one; a number that is no map records nothing.</summary>
+    /// <summary>
+    /// Records a won level for a map when it beats the stored one; a number that is no map records
+    /// nothing. The comparison happens in the store, so another game on the same save cannot undo it.
+    /// </summary>
     public void RecordLevelComplete(int map, int level)
     {
-        if (MapTable.For(Engine).ByNumber(map) is { } entry && level > Store.GetInt(entry.ProgressKey, 0))
+        if (LastLevelKey(map) is { } key)
         {
-            Store.SetInt(entry.ProgressKey, level);
+            Store.RaiseInt(key, level);
         }
+    }
+
+    /// <summary>Adds coins (negative to take them) in one step in the store; returns the new balance.</summary>
+    public int AddCash(int amount) => Store.AddInt(k_cash, amount);
+
+    /// <summary>
+    /// A won mission: the level record (as <see cref="RecordLevelComplete"/>) and the reward stored in
+    /// one step, so neither is kept without the other. Returns the new balance.
+    /// </summary>
+    public int RecordVictory(int map, int level, int reward)
+    {
+        var cash = IntChange.Add(k_cash, reward);
+        if (LastLevelKey(map) is not { } key)
+        {
+            return Store.ChangeInts(cash)[0];
+        }
+
+        return Store.ChangeInts(IntChange.Raise(key, level), cash)[1];
     }
 
     /// <summary>The highest level completed on a map; 0 for a number that is no map.</summary>
     public int LastLevelComplete(int map) =>
-        MapTable.For(Engine).ByNumber(map) is { } entry ? Store.GetInt(entry.ProgressKey, 0) : 0;
+        LastLevelKey(map) is { } key ? Store.GetInt(key, 0) : 0;
 
     protected override void Awake()
     {
@@ -160,6 +181,7 @@ public sealed class Prefs : Component, IPlayerSettings
         {
             instance = this;
             Engine.SetService<IPlayerSettings>(this);
+            GameObject.AddComponent<SaveProblemNotice>();
         }
         else if (!ReferenceEquals(instance, this))
         {
@@ -169,6 +191,8 @@ public sealed class Prefs : Component, IPlayerSettings
         Engine.DontDestroyOnLoad(GameObject);
         IsDefaultMode = RemoteConfigService.For(Engine).GetBool("default_mode");
     }
+
+    private string? LastLevelKey(int map) => MapTable.For(Engine).ByNumber(map)?.ProgressKey;
 
     private string WeaponKey(int weaponNumber) => k_hasWeapon + weaponNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

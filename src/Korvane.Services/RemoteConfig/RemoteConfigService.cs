@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Korvane.Engine.Core;
+using Korvane.Engine.Settings;
 
 namespace Korvane.Services.RemoteConfig;
 
@@ -14,6 +15,9 @@ public sealed class RemoteConfigService
 
     private readonly GameEngine _engine;
     private readonly Dictionary<string, RemoteValue> _defaults = new(StringComparer.Ordinal);
+    /// <summary>The largest activated values file read back; a fetch brings at most a text body's worth.</summary>
+    public const int MaxActivatedBytes = 256 * 1024;
+
     private Dictionary<string, RemoteValue> _activated = new(StringComparer.Ordinal);
 
     private RemoteConfigService(GameEngine engine)
@@ -77,7 +81,7 @@ public sealed class RemoteConfigService
 
         try
         {
-            var values = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path));
+            var values = JsonSerializer.Deserialize<Dictionary<string, string>>(CappedFile.ReadAllText(path, MaxActivatedBytes));
             if (values is null)
             {
                 return;
@@ -88,7 +92,7 @@ public sealed class RemoteConfigService
                 _activated[key] = new RemoteValue(value);
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidDataException)
         {
             _engine.Log.Warning($"Remote config: ignoring the unreadable activated values in {path}: {e.Message}");
         }

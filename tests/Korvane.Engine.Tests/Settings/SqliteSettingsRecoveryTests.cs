@@ -69,32 +69,6 @@ public sealed class SqliteSettingsRecoveryTests : IDisposable
         Assert.Equal("second", File.ReadAllText(second!));
     }
 
-    [Theory]
-    [InlineData("store path is a folder")]
-    [InlineData("data folder is a file")]
-    public void WhenNoFileCanBeOpenedTheSettingsLiveInMemory(string obstacle)
-    {
-        string dataFolder;
-        if (obstacle == "store path is a folder")
-        {
-            Directory.CreateDirectory(StorePath);
-            dataFolder = _folder.Path;
-        }
-        else
-        {
-            dataFolder = _folder.File("not-a-folder");
-            File.WriteAllText(dataFolder, "");
-        }
-
-        var store = SqliteSettingsStore.Open(dataFolder, _log);
-
-        Assert.IsType<MemorySettingsStore>(store);
-        store.SetInt("still", 1);
-        Assert.Equal(1, store.GetInt("still"));
-        var error = Assert.Single(_lines.Entries, e => e.Level == LogLevel.Error);
-        Assert.Contains("live in memory", error.Line, StringComparison.Ordinal);
-    }
-
     private SqliteSettingsStore OpenSqlite() =>
         Assert.IsType<SqliteSettingsStore>(SqliteSettingsStore.Open(_folder.Path, _log));
 

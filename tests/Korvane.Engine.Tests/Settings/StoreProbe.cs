@@ -97,7 +97,7 @@ internal sealed class StoreProbe : IDisposable
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 
     /// <summary>The probe is built alongside the tests, in the same configuration, under its own project folder.</summary>
-    private static string ProbeDll()
+    public static string ProbeDll()
     {
         var output = new DirectoryInfo(Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory));
         var framework = output.Name;

@@ -1,5 +1,7 @@
 using System.Net;
+using System.Net.Security;
 using System.Net.Sockets;
+using System.Security.Cryptography.X509Certificates;
 using System.Text;
 
 namespace Korvane.Engine.Tests.Web;
@@ -7,7 +9,7 @@ namespace Korvane.Engine.Tests.Web;
 /// <summary>
 /// A tiny HTTP server on 127.0.0.1 that answers every request with whatever raw bytes the test's
 /// handler writes, so it can send wrong lengths, stall, or stream without end. Each connection
-/// closes after one exchange.
+/// closes after one exchange. Given a certificate, it speaks https.
 /// </summary>
 internal sealed class LoopbackServer : IDisposable
 {
@@ -16,11 +18,13 @@ internal sealed class LoopbackServer : IDisposable
     private readonly Func<LoopbackExchange, Task> _handle;
     private readonly List<TcpClient> _clients = new();
     private readonly Task _accepting;
+    private readonly X509Certificate2? _certificate;
     private int _requests;
 
-    public LoopbackServer(Func<LoopbackExchange, Task> handle)
+    public LoopbackServer(Func<LoopbackExchange, Task> handle, X509Certificate2? certificate = null)
     {
         _handle = handle;
+        _certificate = certificate;
         _listener.Start();
         Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
         _accepting = AcceptAsync();
@@ -30,7 +34,7 @@ internal sealed class LoopbackServer : IDisposable
 
     public int Requests => Volatile.Read(ref _requests);
 
-    public string Url(string path = "/") => $"http://127.0.0.1:{Port}{path}";
+    public string Url(string path = "/") => $"{(_certificate is null ? "http" : "https")}://127.0.0.1:{Port}{path}";
 
     /// <summary>A loopback address where nothing listens: the port was just given up.</summary>
     public static string RefusingUrl()
@@ -86,20 +90,27 @@ internal sealed class LoopbackServer : IDisposable
         {
             try
             {
-                var stream = client.GetStream();
+                Stream stream = client.GetStream();
+                if (_certificate is not null)
+                {
+                    var tls = new SslStream(stream);
+                    await tls.AuthenticateAsServerAsync(_certificate);
+                    stream = tls;
+                }
+
                 var path = await ReadRequestPathAsync(stream, _stop.Token);
                 Interlocked.Increment(ref _requests);
                 await _handle(new LoopbackExchange(path, stream, _stop.Token));
                 await stream.FlushAsync(_stop.Token);
             }
-            catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException)
+            catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException or System.Security.Authentication.AuthenticationException)
             {
                 // The client hung up (timeout, over-cap, shutdown) or the server is stopping: both expected here.
             }
         }
     }
 
-    private static async Task<string> ReadRequestPathAsync(NetworkStream stream, CancellationToken token)
+    private static async Task<string> ReadRequestPathAsync(Stream stream, CancellationToken token)
     {
         var head = new StringBuilder();
         var one = new byte[1];

@@ -34,6 +34,7 @@ public class WebImageTests
         { "a real 1x5000 PNG", ImageCodec.EncodePng(new Texture(1, 5000)), "The image is 1x5000, over the 4096x4096 limit." },
         { "an HTML page", "<html>moved</html>"u8.ToArray(), "not a PNG or JPEG image" },
         { "a PNG cut short", ImageCodec.EncodePng(new Texture(64, 64))[..60], "cannot be decoded" },
+        { "a PNG bomb", PngHeader.WithData(2048, 2048, PngHeader.ZlibZeros(256L * 1024 * 1024)), "inflates past" },
     };
 
     [Theory]

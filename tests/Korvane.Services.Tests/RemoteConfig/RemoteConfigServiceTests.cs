@@ -52,4 +52,22 @@ public sealed class RemoteConfigServiceTests
         Assert.False(RemoteConfigService.For(broken.Engine).GetBool("default_mode"));
         Assert.True(broken.Log.Contains("unreadable"));
     }
+
+    [Fact]
+    public void An_activated_values_file_over_the_cap_is_ignored_unread()
+    {
+        using var t = new TestEngine();
+        var path = Path.Combine(t.DataPath, RemoteConfigService.FileName);
+        using (var file = File.Create(path))
+        {
+            // Valid JSON that would set the flag, padded past the cap.
+            var head = "{\"default_mode\":\"true\",\"pad\":\""u8.ToArray();
+            file.Write(head);
+            file.Write(Enumerable.Repeat((byte)'a', RemoteConfigService.MaxActivatedBytes).ToArray());
+            file.Write("\"}"u8);
+        }
+
+        Assert.False(RemoteConfigService.For(t.Engine).GetBool("default_mode"));
+        Assert.True(t.Log.Contains("over the 262144-byte limit"));
+    }
 }
