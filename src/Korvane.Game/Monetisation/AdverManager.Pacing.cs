@@ -40,8 +40,8 @@ public sealed partial class AdverManager
 
     private void LogInterAdViewed()
     {
-        var n = Engine.Settings.GetInt(InterAdsViewedKey, 0) + 1;
-        Engine.Settings.SetInt(InterAdsViewedKey, n);
+        // One step in the store, so a second game on the same saves loses no count.
+        var n = Engine.Settings.AddInt(InterAdsViewedKey, 1);
         if (_interMilestones.Contains(n))
         {
             AnalyticsService.For(Engine).LogEvent(string.Format(CultureInfo.InvariantCulture, "KX_{0}_InAd_Viewed", n));
@@ -93,8 +93,7 @@ public sealed partial class AdverManager
         }
 
         isRewarding = true;
-        var prefs = Progress.Prefs.Required;
-        prefs.CurrentCash += rewardedCoins;
+        Progress.Prefs.Required.AddCash(rewardedCoins);
         Engine.Settings.SetInt(PopUpTypeKey, 1);
         OpenMenuMsgCanvas();
     }

@@ -101,8 +101,7 @@ public sealed class BtnTwoTimesRewardCoins : Component
         }
 
         _rewardAlreadyGranted = true;
-        var prefs = Prefs.Required;
-        prefs.CurrentCash += rewardedCoins;
+        var cash = Prefs.Required.AddCash(rewardedCoins);
         if (rewardedMsg is not null)
         {
             rewardedMsg.Value = LocalizationService.For(Engine).Translate("TXT.WIN.REWARDSUCCESS");
@@ -110,7 +109,7 @@ public sealed class BtnTwoTimesRewardCoins : Component
 
         if (totalCash is not null)
         {
-            totalCash.Value = prefs.CurrentCash.ToString(CultureInfo.InvariantCulture);
+            totalCash.Value = cash.ToString(CultureInfo.InvariantCulture);
         }
 
         SetButtonVisible(false);

@@ -96,7 +96,7 @@ public sealed class TestPanel : Component
         {
             if (Prefs.Instance is { } prefs)
             {
-                prefs.CurrentCash += CashGrant;
+                prefs.AddCash(CashGrant);
             }
         });
         Add(kit, column, "Unlock", "UNLOCK NEXT LEVEL", UnlockNextLevel);
