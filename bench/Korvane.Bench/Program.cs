@@ -13,6 +13,7 @@ public static class Program
         ["npc"] = NpcBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
         ["mission"] = MissionBenchmark.Run,
+        ["menu"] = MenuBenchmark.Run,
         ["startup"] = StartupBenchmark.Run,
         ["soak"] = SoakBenchmark.Run,
     };

@@ -48,7 +48,7 @@ public static class GameScenes
         // the loading scene to the menu.
         engine.Scenes.Register(Startup, StartupIndex, BootPlaceholder.BuildStartup);
         engine.Scenes.Register(Loading, 1, BootPlaceholder.BuildLoading);
-        engine.Scenes.Register(MainMenu, 2, PlaceholderMenu.Build);
+        engine.Scenes.Register(MainMenu, 2, Menus.Building.MainMenuScene.Build);
         MissionScene.Register(engine);
         engine.Scenes.Register(DevCore, DevCoreIndex, DevCoreScene.Build);
         engine.Scenes.Register(DevStage, DevStageIndex, DevStageScene.Build);

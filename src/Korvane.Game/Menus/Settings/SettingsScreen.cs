@@ -66,7 +66,7 @@ public static class SettingsScreen
         back.OnClick.AddListener(panel.Close);
         var privacy = kit.Button("Privacy", card.Transform, "PRIVACY", primary: false, width: 160f, height: 60f);
         RectTransform.Of(privacy.GameObject).AnchoredPosition = new Vector2(CardWidth - Side - 376f, 30f);
-        privacy.OnClick.AddListener(() => Monetisation.MenuMonetisation.OpenPrivacy(scene.Engine));
+        privacy.OnClick.AddListener(() => Monetisation.PrivacyPopup.Open(scene.Engine));
 
         panel.ShowPage(0);
         root.GameObject.SetActive(false);

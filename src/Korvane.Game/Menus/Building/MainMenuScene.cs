@@ -1,0 +1,147 @@
+using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Scenes;
+using Korvane.Engine.UI;
+using Korvane.Game.Boot;
+using Korvane.Game.Menus.Settings;
+using Korvane.Game.Progress;
+using Kit = Korvane.Game.UI.GameUiKit;
+
+namespace Korvane.Game.Menus.Building;
+
+/// <summary>
+/// Builds "mainmenu": the backdrop map, the menu canvas (cash, back button, the menu page, the level
+/// panel, credits, settings and the popups), the weapon shop with its turntable, and the keyboard and
+/// gamepad navigation; then binds the buttons to the menu's scripts.
+/// </summary>
+public static class MainMenuScene
+{
+    /// <summary>The layer of the shop's turntable: only the shop's camera draws it.</summary>
+    public const int StageLayer = 9;
+
+    public static void Build(Scene scene)
+    {
+        Singletons.EnsureIn(scene);
+        var engine = scene.Engine;
+        engine.Input.CursorLocked = false;
+        engine.Input.CursorVisible = true;
+        // Prefs wakes when the build ends, so the stored map is read from the store itself.
+        var backdrop = MenuBackdrop.Build(scene, engine.Settings.GetInt(Prefs.CurrentMapKey, 0), 1 << StageLayer);
+
+        var kit = new MenuKit(scene);
+        var canvasObject = scene.CreateObject("MenuCanvas");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.MatchWidthOrHeight = 1f;
+        canvas.SortOrder = 10;
+        var root = RectTransform.Of(canvasObject).Transform;
+        var menu = canvasObject.AddComponent<MainMenuNew>();
+
+        var page = MenuPageBuilder.Build(kit, root, menu);
+        var levels = LevelPanelBuilder.Build(kit, root);
+        var shop = ShopBuilder.Build(kit, menu);
+        shop.Root.AddComponent<Shop.BackdropPause>().backdrop = backdrop;
+        BuildTopBar(kit, root, menu);
+        var credits = MenuPopups.Credits(kit, root);
+        // The panel hides itself with its own click when closed; the menu has nothing more to do then.
+        var settings = SettingsScreen.Build(scene, root, static () => { });
+        var promo = MenuPopups.Promo(kit, root, menu);
+        var delete = MenuPopups.DeleteConfirm(kit, root, menu);
+        var exit = MenuPopups.Exit(kit, root, menu);
+
+        menu.menuCanvas = page.Root;
+        menu.levelCanvas = levels.Root;
+        menu.shopWeapons = shop.Root;
+        menu.settingsPanel = settings;
+        menu.crossPromoRmtPopup = promo;
+        menu.creditsPanel = credits.Root;
+        menu.exitPopup = exit.Root;
+
+        var back = kit.IconButton("BackButton", kit.Anchored("BackButton", root, Vector2.Zero, Vector2.Zero, new Vector2(56, 34), new Vector2(230, 76)), kit.Icons.Left, "BACK", primary: false, textSize: 30);
+        back.GameObject.SetActive(false);
+        menu.backButton = back.GameObject;
+        menu.quitButton = page.QuitButton.GameObject;
+
+        var navigator = canvasObject.AddComponent<MenuNavigator>();
+        navigator.menu = menu;
+        navigator.levels = levels.Manager;
+        navigator.shop = shop.Selection;
+        navigator.deleteConfirm = delete;
+        navigator.focusFrame = BuildFocusFrame(kit, root);
+
+        // The back button returns from the level panel at once; the shop leaves by reloading the menu.
+        back.OnClick.AddListener(() =>
+        {
+            if (shop.Root.ActiveSelf)
+            {
+                shop.Selection.BackToMenu();
+                return;
+            }
+
+            menu.PlayClickSound();
+            levels.Root.SetActive(false);
+            credits.Root.SetActive(false);
+            page.Root.SetActive(true);
+            back.GameObject.SetActive(false);
+            page.QuitButton.GameObject.SetActive(true);
+        });
+
+        page.Play.OnClick.AddListener(() =>
+        {
+            menu.OpenLevelsPanel();
+            levels.Starting.SetActive(false);
+            levels.Root.SetActive(true);
+            page.Root.SetActive(false);
+            back.GameObject.SetActive(true);
+            page.QuitButton.GameObject.SetActive(false);
+        });
+        page.Shop.OnClick.AddListener(() =>
+        {
+            menu.PlayClickSound();
+            menu.OpenShopScene();
+        });
+        page.Credits.OnClick.AddListener(() =>
+        {
+            menu.PlayClickSound();
+            credits.Root.SetActive(true);
+        });
+        credits.Close.OnClick.AddListener(() =>
+        {
+            menu.PlayClickSound();
+            credits.Root.SetActive(false);
+        });
+        page.Delete.OnClick.AddListener(() =>
+        {
+            menu.PlayClickSound();
+            delete.SetActive(true);
+        });
+
+        // The store's watch-a-video button under the cash, and the hidden test panel on the exit
+        // dialog's No and the credits button.
+        var reward = kit.Anchored("StoreReward", root, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-56, 124), new Vector2(330, 64));
+        Monetisation.BtnRewardCoinsStore.Build(kit.Ui, reward.Transform, 0, 0, 330, 64);
+        Monetisation.TestPanel.Attach(kit.Ui, root, exit.No, page.Credits);
+    }
+
+    private static void BuildTopBar(MenuKit kit, Transform root, MainMenuNew menu)
+    {
+        var pill = kit.Anchored("Cash", root, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-56, 34), new Vector2(330, 76));
+        kit.Card(pill, MenuKit.Glass).RaycastTarget = false;
+        kit.Icon(kit.Anchored("Coin", pill.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(46, 46)), kit.Icons.Coin, Kit.Accent);
+        menu.cashtext = kit.Label(kit.Anchored("Amount", pill.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(76, 0), new Vector2(170, 60)), "0", 36, Kit.Ink, bold: true);
+        var add = kit.SquareButton("AddMoney", kit.Anchored("AddMoney", pill.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(58, 58)), kit.Icons.Plus, Kit.Accent, Kit.AccentInk);
+        add.OnClick.AddListener(() =>
+        {
+            menu.PlayClickSound();
+            menu.OpenPopupAddMoney();
+        });
+    }
+
+    private static RectTransform BuildFocusFrame(MenuKit kit, Transform root)
+    {
+        var frame = kit.Anchored("FocusFrame", root, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
+        var image = kit.Ui.Box(frame, Kit.Accent, UiShapes.RoundedFrame(14f, 4f));
+        image.RaycastTarget = false;
+        frame.GameObject.SetActive(false);
+        return frame;
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.UI;
+using Kit = Korvane.Game.UI.GameUiKit;
+
+namespace Korvane.Game.Menus.Building;
+
+/// <summary>The menu page: the title, play, shop and settings, the small buttons, quit, and the status card.</summary>
+internal static class MenuPageBuilder
+{
+    public sealed record Parts(GameObject Root, Button Play, Button Shop, Button Settings, Button Rate, Button MoreGames, Button Share, Button Credits, Button QuitButton, Button Delete);
+
+    public static Parts Build(MenuKit kit, Transform parent, MainMenuNew menu)
+    {
+        var root = kit.Ui.Fill("MenuPage", parent);
+        kit.Veil(root.Transform, 0.15f, 0.7f);
+        var left = new Vector2(0f, 0f);
+        kit.Label(kit.Anchored("Title", root.Transform, left, left, new Vector2(116, 150), new Vector2(900, 170)), "KORVANE", 150, Kit.Accent, bold: true);
+        kit.Label(kit.Anchored("Tagline", root.Transform, left, left, new Vector2(124, 318), new Vector2(900, 50)), "Clear the map. Collect the bounty. Gear up.", 32, Kit.Ink);
+
+        var play = kit.IconButton("Play", kit.Anchored("Play", root.Transform, left, left, new Vector2(120, 420), new Vector2(540, 108)), kit.Icons.Play, "PLAY", primary: true, textSize: 42);
+        var shop = kit.IconButton("Shop", kit.Anchored("Shop", root.Transform, left, left, new Vector2(120, 548), new Vector2(540, 86)), kit.Icons.Weapon, "WEAPON SHOP", primary: false);
+        var settings = kit.IconButton("Settings", kit.Anchored("Settings", root.Transform, left, left, new Vector2(120, 654), new Vector2(540, 86)), kit.Icons.Gear, "SETTINGS", primary: false);
+        var rate = Small(kit, root.Transform, 0, "Rate", kit.Icons.Star, "RATE");
+        var more = Small(kit, root.Transform, 1, "MoreGames", kit.Icons.Grid, "MORE GAMES");
+        var share = Small(kit, root.Transform, 2, "Share", kit.Icons.Share, "SHARE");
+        var credits = Small(kit, root.Transform, 3, "Credits", kit.Icons.Info, "CREDITS");
+
+        var bottomLeft = new Vector2(0f, 1f);
+        var quit = kit.IconButton("Quit", kit.Anchored("Quit", root.Transform, bottomLeft, bottomLeft, new Vector2(120, -56), new Vector2(250, 76)), kit.Icons.Power, "QUIT", primary: false, textSize: 30);
+        var bottomRight = new Vector2(1f, 1f);
+        var delete = kit.TextButton("DeleteData", kit.Anchored("DeleteData", root.Transform, bottomRight, bottomRight, new Vector2(-56, -62), new Vector2(320, 60)), "Delete saved data", Kit.InkDim, 24);
+        BuildStatus(kit, root.Transform);
+
+        settings.OnClick.AddListener(() => menu.settingsBtn(true));
+        rate.OnClick.AddListener(() =>
+        {
+            menu.PlayClickSound();
+            menu.Rateus();
+        });
+        more.OnClick.AddListener(() =>
+        {
+            menu.PlayClickSound();
+            menu.MoreGames();
+        });
+        share.OnClick.AddListener(() =>
+        {
+            menu.PlayClickSound();
+            menu.Log.Line("Share: the share sheet is not built yet.");
+        });
+        quit.OnClick.AddListener(() =>
+        {
+            menu.PlayClickSound();
+            menu.Quit();
+        });
+        return new Parts(root.GameObject, play, shop, settings, rate, more, share, credits, quit, delete);
+    }
+
+    private static Button Small(MenuKit kit, Transform parent, int slot, string name, UiSprite icon, string caption)
+    {
+        var rect = kit.Anchored(name, parent, Vector2.Zero, Vector2.Zero, new Vector2(120 + (slot * 140), 764), new Vector2(120, 120));
+        var button = kit.SquareButton(name, rect, icon);
+        var iconRect = RectTransform.Of(rect.Transform.Find("Icon")!.GameObject);
+        iconRect.AnchoredPosition = new Vector2(0, -16);
+        iconRect.SizeDelta = new Vector2(50, 50);
+        var label = kit.Label(kit.Anchored("Caption", rect.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(120, 30)), caption, 16, Kit.InkDim, TextAnchor.MiddleCenter, bold: true);
+        label.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        return button;
+    }
+
+    private static void BuildStatus(MenuKit kit, Transform parent)
+    {
+        var bottomRight = new Vector2(1f, 1f);
+        var card = kit.Anchored("Status", parent, bottomRight, bottomRight, new Vector2(-56, -140), new Vector2(560, 220));
+        kit.Card(card).RaycastTarget = false;
+        kit.Label(kit.Anchored("MissionHeading", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(32, 24), new Vector2(496, 30)), "NEXT MISSION", 20, Kit.InkDim, bold: true);
+        var mission = kit.Label(kit.Anchored("Mission", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(32, 56), new Vector2(496, 46)), "", 34, Kit.Ink, bold: true);
+        kit.Label(kit.Anchored("WeaponHeading", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(32, 118), new Vector2(496, 30)), "EQUIPPED", 20, Kit.InkDim, bold: true);
+        var weapon = kit.Label(kit.Anchored("Weapon", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(32, 150), new Vector2(496, 46)), "", 34, Kit.Accent, bold: true);
+        var status = card.GameObject.AddComponent<MenuStatus>();
+        status.mission = mission;
+        status.weapon = weapon;
+    }
+}

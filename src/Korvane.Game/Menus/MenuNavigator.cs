@@ -1,0 +1,304 @@
+using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Input;
+using Korvane.Engine.UI;
+using Korvane.Game.Menus.Levels;
+using Korvane.Game.Menus.Shop;
+
+namespace Korvane.Game.Menus;
+
+/// <summary>
+/// Keyboard and gamepad for the menu: Esc (or the pad's B or Start) closes the open popup or panel,
+/// and on the menu page asks to quit; the arrow keys, the D-pad and the left stick move the focus to
+/// the nearest button that way; Enter or the pad's A presses it; the mouse wheel turns the level
+/// pages. A frame marks the focused button while the keys or the pad are in use.
+/// </summary>
+public sealed class MenuNavigator : Component
+{
+    /// <summary>How far the left stick must lean to count as a press.</summary>
+    public const float StickThreshold = 0.6f;
+
+    public MainMenuNew? menu;
+    public LevelCanvasManager? levels;
+    public WeaponSelection? shop;
+    public GameObject? deleteConfirm;
+    public RectTransform? focusFrame;
+
+    private readonly List<Button> _candidates = new();
+    private bool _stickHeld;
+    private bool _keyboardFocus;
+
+    protected override void Update()
+    {
+        var input = Engine.Input;
+        if (input.GetMouseButtonDown(MouseButton.Left))
+        {
+            _keyboardFocus = false;
+        }
+
+        var escape = input.GetKeyDown(Key.Escape);
+        if (escape || input.GetPadButtonDown(GamepadButton.East) || input.GetPadButtonDown(GamepadButton.Start))
+        {
+            // The settings panel reads Esc itself (it also ends a key capture); the pad still closes it from here.
+            if (Active(menu?.settingsPanel))
+            {
+                if (!escape)
+                {
+                    menu!.settingsPanel!.GetComponent<Settings.SettingsPanel>()?.Close();
+                }
+            }
+            else
+            {
+                Back();
+            }
+        }
+
+        // Inside the settings panel the player works its own controls.
+        if (Active(menu?.settingsPanel))
+        {
+            return;
+        }
+
+        var direction = Direction(input);
+        if (direction != Vector2.Zero)
+        {
+            _keyboardFocus = true;
+            MoveFocus(direction);
+        }
+
+        if (input.GetPadButtonDown(GamepadButton.South) && EventSystem.For(Engine).Selected?.GetComponent<Button>() is { } pressed)
+        {
+            pressed.Press();
+        }
+
+        if (input.MouseWheel != 0f && levels is { IsActiveAndEnabled: true } && !ModalOpen())
+        {
+            SoundController.Sound?.Click();
+            if (input.MouseWheel > 0f)
+            {
+                levels.ShowPreviousLevels();
+            }
+            else
+            {
+                levels.ShowNextLevels();
+            }
+        }
+    }
+
+    protected override void LateUpdate() => PlaceFrame();
+
+    /// <summary>One step back: the topmost popup or panel closes; on the menu page the quit confirmation opens.</summary>
+    public void Back()
+    {
+        if (menu is null)
+        {
+            return;
+        }
+
+        if (Active(menu.exitPopup))
+        {
+            // On the Samsung build the back key belongs to the menu's own two-press rule here.
+            if (menu.isSamStore)
+            {
+                return;
+            }
+
+            menu.PlayClickSound();
+            menu.NoButton();
+        }
+        else if (Active(deleteConfirm))
+        {
+            menu.PlayClickSound();
+            deleteConfirm!.SetActive(false);
+        }
+        else if (Active(menu.creditsPanel))
+        {
+            menu.PlayClickSound();
+            menu.creditsPanel!.SetActive(false);
+        }
+        else if (Active(menu.backButton))
+        {
+            menu.backButton!.GetComponent<Button>()?.Press();
+        }
+        else if (!menu.isSamStore)
+        {
+            // The Samsung build keeps its own two-press rule on the menu page.
+            menu.PlayClickSound();
+            menu.Quit();
+        }
+    }
+
+    private static bool Active(GameObject? go) => go is { ActiveInHierarchy: true };
+
+    private bool ModalOpen() => menu is not null && (Active(menu.exitPopup) || Active(deleteConfirm) || Active(menu.settingsPanel) || Active(menu.creditsPanel));
+
+    private Vector2 Direction(InputState input)
+    {
+        if (input.GetKeyDown(Key.Left) || input.GetPadButtonDown(GamepadButton.DpadLeft))
+        {
+            return new Vector2(-1f, 0f);
+        }
+
+        if (input.GetKeyDown(Key.Right) || input.GetPadButtonDown(GamepadButton.DpadRight))
+        {
+            return new Vector2(1f, 0f);
+        }
+
+        if (input.GetKeyDown(Key.Up) || input.GetPadButtonDown(GamepadButton.DpadUp))
+        {
+            return new Vector2(0f, -1f);
+        }
+
+        if (input.GetKeyDown(Key.Down) || input.GetPadButtonDown(GamepadButton.DpadDown))
+        {
+            return new Vector2(0f, 1f);
+        }
+
+        // The stick counts once per lean; it has to come back towards the middle before the next.
+        var stick = new Vector2(input.GetPadAxis(GamepadAxis.LeftX), -input.GetPadAxis(GamepadAxis.LeftY));
+        if (stick.Length() < StickThreshold * 0.5f)
+        {
+            _stickHeld = false;
+            return Vector2.Zero;
+        }
+
+        if (_stickHeld || stick.Length() < StickThreshold)
+        {
+            return Vector2.Zero;
+        }
+
+        _stickHeld = true;
+        return MathF.Abs(stick.X) > MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0f) : new Vector2(0f, MathF.Sign(stick.Y));
+    }
+
+    private void MoveFocus(Vector2 direction)
+    {
+        Collect();
+        if (_candidates.Count == 0)
+        {
+            return;
+        }
+
+        var events = EventSystem.For(Engine);
+        var current = events.Selected?.GetComponent<Button>();
+        if (current is null || !_candidates.Contains(current))
+        {
+            events.SetSelected(Preferred().GameObject);
+            return;
+        }
+
+        var from = Centre(current);
+        Button? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var candidate in _candidates)
+        {
+            if (ReferenceEquals(candidate, current))
+            {
+                continue;
+            }
+
+            var d = Centre(candidate) - from;
+            var along = Vector2.Dot(d, direction);
+            if (along <= 1f)
+            {
+                continue;
+            }
+
+            var across = MathF.Abs((d.X * direction.Y) - (d.Y * direction.X));
+            var score = along + (across * 2.5f);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = candidate;
+            }
+        }
+
+        if (best is not null)
+        {
+            SoundController.Sound?.Click();
+            events.SetSelected(best.GameObject);
+        }
+    }
+
+    /// <summary>The buttons the player can reach now: those of the open popup, else of every open page.</summary>
+    private void Collect()
+    {
+        _candidates.Clear();
+        if (menu is null)
+        {
+            return;
+        }
+
+        var scope = Active(menu.exitPopup) ? menu.exitPopup
+            : Active(deleteConfirm) ? deleteConfirm
+            : Active(menu.settingsPanel) ? menu.settingsPanel
+            : Active(menu.creditsPanel) ? menu.creditsPanel
+            : null;
+        Add(scope ?? menu.GameObject);
+        if (scope is null && shop is not null && menu.shopWeapons is { ActiveInHierarchy: true } shopRoot)
+        {
+            Add(shopRoot);
+        }
+    }
+
+    private void Add(GameObject root)
+    {
+        foreach (var button in root.GetComponentsInChildren<Button>())
+        {
+            if (button.IsInteractable() && button.IsActiveAndEnabled)
+            {
+                _candidates.Add(button);
+            }
+        }
+    }
+
+    private Button Preferred()
+    {
+        foreach (var candidate in _candidates)
+        {
+            if (levels is { IsActiveAndEnabled: true } && candidate.GetComponent<LevelButton>() is { } level && level.num == levels.nextLevelToComplete)
+            {
+                return candidate;
+            }
+
+            // A popup offers its safe answer first.
+            if (candidate.GameObject.Name is "Play" or "No" or "Close" || (shop is not null && (ReferenceEquals(candidate, shop.buyButton) || ReferenceEquals(candidate, shop.equipBtn))))
+            {
+                return candidate;
+            }
+        }
+
+        return _candidates[0];
+    }
+
+    private static Vector2 Centre(Component c)
+    {
+        var r = RectTransform.Of(c.GameObject).ScreenRect;
+        return new Vector2(r.X + (r.Width * 0.5f), r.Y + (r.Height * 0.5f));
+    }
+
+    private void PlaceFrame()
+    {
+        if (focusFrame is null)
+        {
+            return;
+        }
+
+        var selected = EventSystem.For(Engine).Selected;
+        var show = _keyboardFocus && selected is not null && selected.GetComponent<Button>() is { } b && b.IsInteractable();
+        if (focusFrame.GameObject.ActiveSelf != show)
+        {
+            focusFrame.GameObject.SetActive(show);
+        }
+
+        if (!show)
+        {
+            return;
+        }
+
+        var rect = RectTransform.Of(selected!).ScreenRect;
+        var scale = Canvas.RootOf(focusFrame.Transform)?.ScaleFactor ?? 1f;
+        focusFrame.Transform.Position = new Vector3(rect.X + (rect.Width * 0.5f), rect.Y + (rect.Height * 0.5f), 0f);
+        focusFrame.SizeDelta = new Vector2((rect.Width / scale) + 14f, (rect.Height / scale) + 14f);
+    }
+}

@@ -1,0 +1,19 @@
+using Korvane.Engine.Core;
+using Korvane.Engine.UI;
+using Korvane.Game.Progress;
+
+namespace Korvane.Game.Menus;
+
+/// <summary>A cash label written once, before its first frame; it does not follow later changes.</summary>
+public sealed class TotalCashGet : Component
+{
+    public Text? totalCash;
+
+    protected override void Start()
+    {
+        if (totalCash is not null)
+        {
+            totalCash.Value = Prefs.Required.CurrentCash.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+}
