@@ -49,6 +49,7 @@ public static class MissionBenchmark
         script.CommandIssued += c => DevCommands.For(engine).TryRun(c);
         var input = new UncountedInput(script);
         engine.Input.AddSource(input);
+        engine.SetService(new LaunchOptions { Scripted = true });
         GameScenes.Register(engine);
         engine.Scenes.LoadSceneNow("Ddhust");
 

@@ -16,6 +16,7 @@ public static class Program
         ["menu"] = MenuBenchmark.Run,
         ["startup"] = StartupBenchmark.Run,
         ["soak"] = SoakBenchmark.Run,
+        ["reload"] = ReloadBenchmark.Run,
     };
 
     public static int Main(string[] args)

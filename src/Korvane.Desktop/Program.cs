@@ -27,6 +27,6 @@ public static class Program
         var dataFolder = DataFolder.Resolve(options.DataDir);
         return options.PrintPrefs
             ? PrefsPrinter.Run(dataFolder, Console.Out, Console.Error)
-            : GameHost.Run(options, dataFolder);
+            : WindowLaunch.Run(args, () => GameHost.Run(options, dataFolder));
     }
 }

@@ -68,6 +68,7 @@ public static class Program
             new CommandLineCheck(),
             new MissionCheck(),
             new HouseAdsCheck(),
+            new WindowRetryCheck(),
             new MenuCheck(),
             new SettingsLayoutCheck(),
             new SaveFolderCheck(),

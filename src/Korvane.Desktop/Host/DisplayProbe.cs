@@ -4,15 +4,26 @@ namespace Korvane.Desktop.Host;
 
 /// <summary>
 /// Checks that a window can open before the window library tries: on Linux it needs an X display
-/// it can reach, and the window library crashes instead of failing when it has none.
+/// it can reach, and the window library crashes instead of failing when it has none. The probe's
+/// connection stays open until the window is made: an X server whose only client leaves resets
+/// itself and turns new connections away meanwhile, and a fresh virtual screen would otherwise do
+/// just that between the probe and the window library's own connection.
 /// </summary>
 internal static partial class DisplayProbe
 {
     private const string X11 = "libX11.so.6";
 
-    /// <summary>Why no window can open here, or null when one may.</summary>
-    public static string? Problem()
+    // A server that is resetting (its last client just left) refuses for a moment.
+    private const int Attempts = 10;
+    private static readonly TimeSpan Pause = TimeSpan.FromMilliseconds(100);
+
+    /// <summary>
+    /// Why no window can open here, or null when one may; <paramref name="hold"/> then keeps the
+    /// probe's connection open until it is disposed (nothing to hold off X11).
+    /// </summary>
+    public static string? Problem(out IDisposable? hold)
     {
+        hold = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return null;
@@ -22,19 +33,27 @@ internal static partial class DisplayProbe
         if (string.IsNullOrEmpty(display))
         {
             return "no display: DISPLAY is not set. Run Korvane in a desktop session, or under a virtual screen "
-                + "(xvfb-run -a -s \"-screen 0 1920x1080x24\" ...). --print-prefs and --help need no display.";
+                + "(xvfb-run -a -s \"-screen 0 1280x720x24\" ...). --print-prefs and --help need no display.";
         }
 
         try
         {
-            var handle = XOpenDisplay(IntPtr.Zero);
-            if (handle == IntPtr.Zero)
+            for (var attempt = 1; attempt <= Attempts; attempt++)
             {
-                return $"no display: the X display '{display}' cannot be reached (is the X server running, and may this user connect to it?).";
+                var handle = XOpenDisplay(IntPtr.Zero);
+                if (handle != IntPtr.Zero)
+                {
+                    hold = new Connection(handle);
+                    return null;
+                }
+
+                if (attempt < Attempts)
+                {
+                    Thread.Sleep(Pause);
+                }
             }
 
-            _ = XCloseDisplay(handle);
-            return null;
+            return $"no display: the X display '{display}' cannot be reached (is the X server running, and may this user connect to it?).";
         }
         catch (DllNotFoundException)
         {
@@ -47,4 +66,18 @@ internal static partial class DisplayProbe
 
     [LibraryImport(X11)]
     private static partial int XCloseDisplay(IntPtr display);
+
+    private sealed class Connection(IntPtr handle) : IDisposable
+    {
+        private IntPtr _handle = handle;
+
+        public void Dispose()
+        {
+            if (_handle != IntPtr.Zero)
+            {
+                _ = XCloseDisplay(_handle);
+                _handle = IntPtr.Zero;
+            }
+        }
+    }
 }

@@ -153,7 +153,7 @@ internal sealed class GameHost
         });
         StoreLevelAndMap();
 
-        var input = new RaylibInputSource();
+        using var input = new RaylibInputSource(Log);
         var window = GameWindow.Open(_options.Width, _options.Height, _options.Fullscreen, _options.Msaa, _options.Verbose, input, out problem);
         if (window is null)
         {

@@ -34,11 +34,14 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Opens the window, or returns null with the reason in <paramref name="problem"/>.</summary>
     public static GameWindow? Open(int width, int height, bool fullscreen, MsaaChoice msaa, bool verbose, RaylibInputSource input, out string? problem)
     {
-        problem = DisplayProbe.Problem();
+        problem = DisplayProbe.Problem(out var probe);
         if (problem is not null)
         {
             return null;
         }
+
+        // Held until the window is up, so the X server keeps a client while the window library connects.
+        using var held = probe;
 
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         if (!Create(width, height, multisampled: msaa == MsaaChoice.On, out problem))
@@ -61,6 +64,8 @@ internal sealed class GameWindow : IDisposable
 
             multisampled = true;
         }
+
+        WindowLaunch.MarkReady();
 
         // Esc belongs to the game (pause), not to the window library's quit.
         Raylib.SetExitKey(KeyboardKey.Null);

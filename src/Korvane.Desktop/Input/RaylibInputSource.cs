@@ -17,7 +17,7 @@ namespace Korvane.Desktop.Input;
 /// script adding its own presses after this source is not undone the next frame; the pointer
 /// position likewise only moves when the real pointer moves.
 /// </summary>
-public sealed class RaylibInputSource : IInputSource
+public sealed class RaylibInputSource : IInputSource, IDisposable
 {
     /// <summary>Stick travel below this counts as rest, so a worn stick does not walk the player.</summary>
     public const float StickDeadZone = 0.15f;
@@ -54,6 +54,14 @@ public sealed class RaylibInputSource : IInputSource
     private readonly List<(int Id, Vector2 Position)> _fingers = new();
     private Vector2? _lastPointer;
     private bool _dropDelta = true;
+    private readonly Korvane.Engine.Logging.Log? _log;
+    private RawButtonWatch? _raw;
+    private bool _rawTried;
+
+    /// <summary>A source for the window; <paramref name="log"/> hears what it cannot do here.</summary>
+    public RaylibInputSource(Korvane.Engine.Logging.Log? log = null) => _log = log;
+
+    public void Dispose() => _raw?.Dispose();
 
     /// <summary>Ignores the next frame's mouse motion: locking or freeing the cursor makes it jump.</summary>
     public void DropNextMouseDelta() => _dropDelta = true;
@@ -94,17 +102,27 @@ public sealed class RaylibInputSource : IInputSource
 
     private void PollMouse(InputFrame frame)
     {
+        if (!_rawTried)
+        {
+            // Opened with the first frame, once the window (and so the display) is known to work.
+            _rawTried = true;
+            _raw = RawButtonWatch.TryOpen(out var why);
+            if (_raw is null)
+            {
+                _log?.Line($"Mouse clicks shorter than a frame may be missed: {why}.");
+            }
+        }
+
+        _raw?.Drain(keep: Raylib.IsWindowFocused());
         foreach (var (button, raylibButton) in Buttons)
         {
-            if (Raylib.IsMouseButtonPressed(raylibButton))
-            {
-                frame.SetButton(button, true);
-            }
-
-            if (Raylib.IsMouseButtonReleased(raylibButton))
-            {
-                frame.SetButton(button, false);
-            }
+            ButtonEdges.Apply(
+                frame,
+                button,
+                Raylib.IsMouseButtonPressed(raylibButton),
+                Raylib.IsMouseButtonReleased(raylibButton),
+                Raylib.IsMouseButtonDown(raylibButton),
+                _raw?.Counts((int)button) ?? (0, 0));
         }
 
         var pointer = Raylib.GetMousePosition();

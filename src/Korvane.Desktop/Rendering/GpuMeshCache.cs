@@ -57,9 +57,15 @@ internal sealed class GpuMeshCache : IDisposable
             return;
         }
 
+        Sweep(IdleFramesBeforeRelease + 1);
+    }
+
+    /// <summary>Frees every copy that is not pinned and was not used in the last <paramref name="idleFrames"/> frames.</summary>
+    public void Sweep(int idleFrames)
+    {
         foreach (var (mesh, entry) in _entries)
         {
-            if (!entry.Pinned && _frame - entry.LastUsed > IdleFramesBeforeRelease)
+            if (!entry.Pinned && _frame - entry.LastUsed >= idleFrames)
             {
                 _sweep.Add(mesh);
             }

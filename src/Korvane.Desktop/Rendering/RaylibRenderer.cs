@@ -32,12 +32,25 @@ public sealed class RaylibRenderer : IDisposable
     private Texture2D _white;
     private IReadOnlyList<StaticBatch>? _uploadedBatches;
 
-    public RaylibRenderer(GameEngine engine) => Engine = engine;
+    // Frames after a scene load by which the new scene has drawn what it shows at first; copies
+    // of the old scene's meshes and textures not drawn since are freed then, not minutes later.
+    private const int SceneSweepDelay = 30;
+
+    private int _framesToSceneSweep = -1;
+
+    public RaylibRenderer(GameEngine engine)
+    {
+        Engine = engine;
+        engine.Scenes.SceneLoaded += OnSceneLoaded;
+    }
 
     public GameEngine Engine { get; }
 
     /// <summary>GPU textures shared with the UI painter.</summary>
     public TextureCache Textures { get; } = new();
+
+    /// <summary>GPU meshes held, for diagnostics and benchmarks.</summary>
+    public int MeshCount => _meshes.Count;
 
     /// <summary>Draw calls the world passes issued in the last frame (meshes and particle batches).</summary>
     public int DrawCalls { get; private set; }
@@ -66,10 +79,17 @@ public sealed class RaylibRenderer : IDisposable
 
         UI.UiPainter.Draw(Engine, Textures);
         _meshes.EndFrame();
+        Textures.EndFrame();
+        if (_framesToSceneSweep >= 0 && _framesToSceneSweep-- == 0)
+        {
+            _meshes.Sweep(SceneSweepDelay);
+            Textures.Sweep(SceneSweepDelay);
+        }
     }
 
     public void Dispose()
     {
+        Engine.Scenes.SceneLoaded -= OnSceneLoaded;
         _meshes.Dispose();
         if (_shader is not null)
         {
@@ -87,6 +107,8 @@ public sealed class RaylibRenderer : IDisposable
 
         Textures.Dispose();
     }
+
+    private void OnSceneLoaded(Korvane.Engine.Scenes.Scene scene) => _framesToSceneSweep = SceneSweepDelay;
 
     private void EnsureGpuState()
     {

@@ -5,16 +5,27 @@ namespace Korvane.Desktop.Rendering;
 
 /// <summary>
 /// GPU copies of engine textures, uploaded on first use and again when a texture's revision moves.
-/// Shared by the 3D renderer and the UI painter; lives as long as the window.
+/// Shared by the 3D renderer and the UI painter; lives as long as the window. Copies that go
+/// undrawn for a while are freed (and the engine texture let go), so textures made per scene do
+/// not pile up; one drawn again later is simply uploaded again.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
-    private readonly Dictionary<EngineTexture, (Texture2D Gpu, int Revision)> _entries = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Frames without a draw after which a copy is freed by the regular sweep.</summary>
+    public const int IdleFramesBeforeRelease = 600;
+
+    private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineTexture> _sweep = new();
+    private int _frame;
+
+    /// <summary>GPU textures held, for diagnostics and benchmarks.</summary>
+    public int Count => _entries.Count;
 
     public unsafe Texture2D Get(EngineTexture texture)
     {
         if (_entries.TryGetValue(texture, out var entry))
         {
+            entry.LastUsed = _frame;
             if (entry.Revision == texture.Revision)
             {
                 return entry.Gpu;
@@ -25,7 +36,7 @@ public sealed class TextureCache : IDisposable
                 Raylib.UpdateTexture(entry.Gpu, pixels);
             }
 
-            _entries[texture] = (entry.Gpu, texture.Revision);
+            entry.Revision = texture.Revision;
             return entry.Gpu;
         }
 
@@ -44,11 +55,11 @@ public sealed class TextureCache : IDisposable
         }
 
         Raylib.SetTextureFilter(gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-        _entries[texture] = (gpu, texture.Revision);
+        _entries[texture] = new Entry { Gpu = gpu, Revision = texture.Revision, LastUsed = _frame };
         return gpu;
     }
 
-    /// <summary>Frees GPU copies of textures nothing draws any more.</summary>
+    /// <summary>Frees the GPU copy of a texture nothing draws any more.</summary>
     public void Release(EngineTexture texture)
     {
         if (_entries.Remove(texture, out var entry))
@@ -57,13 +68,49 @@ public sealed class TextureCache : IDisposable
         }
     }
 
+    /// <summary>Called once a frame: frees copies idle for <see cref="IdleFramesBeforeRelease"/> frames.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % IdleFramesBeforeRelease == 0)
+        {
+            Sweep(IdleFramesBeforeRelease);
+        }
+    }
+
+    /// <summary>Frees every copy not drawn in the last <paramref name="idleFrames"/> frames.</summary>
+    public void Sweep(int idleFrames)
+    {
+        foreach (var (texture, entry) in _entries)
+        {
+            if (_frame - entry.LastUsed >= idleFrames)
+            {
+                _sweep.Add(texture);
+            }
+        }
+
+        foreach (var texture in _sweep)
+        {
+            Release(texture);
+        }
+
+        _sweep.Clear();
+    }
+
     public void Dispose()
     {
-        foreach (var (gpu, _) in _entries.Values)
+        foreach (var entry in _entries.Values)
         {
-            Raylib.UnloadTexture(gpu);
+            Raylib.UnloadTexture(entry.Gpu);
         }
 
         _entries.Clear();
+    }
+
+    private sealed class Entry
+    {
+        public Texture2D Gpu;
+        public int Revision;
+        public int LastUsed;
     }
 }

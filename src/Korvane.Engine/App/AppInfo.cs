@@ -9,6 +9,8 @@ namespace Korvane.Engine.App;
 public sealed class AppInfo
 {
     private readonly Log _log;
+    private readonly string _persistentDataPath;
+    private bool _made;
 
     internal AppInfo(Log log, AppIdentity identity, string persistentDataPath, IUrlOpener opener)
     {
@@ -16,7 +18,7 @@ public sealed class AppInfo
         Version = identity.Version;
         Identifier = identity.Identifier;
         ProductName = identity.ProductName;
-        PersistentDataPath = persistentDataPath;
+        _persistentDataPath = persistentDataPath;
         UrlOpener = opener;
     }
 
@@ -26,8 +28,23 @@ public sealed class AppInfo
 
     public string ProductName { get; }
 
-    /// <summary>The folder for saves and caches; it exists once the engine has started.</summary>
-    public string PersistentDataPath { get; }
+    /// <summary>
+    /// The folder for saves and caches; it exists by the time anyone asks for it (an engine's own
+    /// temporary folder is only made then, so an engine that keeps nothing leaves nothing behind).
+    /// </summary>
+    public string PersistentDataPath
+    {
+        get
+        {
+            if (!_made)
+            {
+                Directory.CreateDirectory(_persistentDataPath);
+                _made = true;
+            }
+
+            return _persistentDataPath;
+        }
+    }
 
     /// <summary>Always false: there is no editor here.</summary>
     public bool IsEditor => false;

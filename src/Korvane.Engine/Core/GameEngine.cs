@@ -26,18 +26,34 @@ public sealed class GameEngine : IDisposable
     private IFrameSystem[] _systemsInOrder = Array.Empty<IFrameSystem>();
     private readonly Dictionary<Type, object> _services = new();
 
+    // The temporary data folder made for an engine given none; removed at Dispose.
+    private readonly string? _ownDataPath;
+    private bool _disposed;
+
     public GameEngine(EngineOptions? options = null)
     {
         ClassState.ResetAll();
         Options = options ?? new EngineOptions();
         Log = new Log();
+        ScriptFaults = new RepeatFilter(Log);
         Time = new Time();
         Random = new GameRandom(Options.Seed);
         MainThread = new MainThreadQueue(Log);
         Input = new InputState();
         Screen = new Screen();
-        var dataPath = Options.DataPath ?? Path.Combine(Path.GetTempPath(), "korvane-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataPath);
+        var dataPath = Options.DataPath;
+        if (dataPath is null)
+        {
+            // Made on first use and removed at Dispose.
+            dataPath = Path.Combine(Path.GetTempPath(), "korvane-" + Guid.NewGuid().ToString("N"));
+            _ownDataPath = Path.GetFullPath(dataPath);
+        }
+        else
+        {
+            // A given folder that cannot be made fails the start, where the host reports it.
+            Directory.CreateDirectory(dataPath);
+        }
+
         App = new AppInfo(Log, Options.Identity, Path.GetFullPath(dataPath), Options.UrlOpener ?? new SystemUrlOpener());
         Assets = new DataAssets(Options.AssetsPath ?? DataAssets.DefaultRoot());
         Settings = Options.Settings?.Invoke(new EngineContext(App.PersistentDataPath, Log)) ?? new MemorySettingsStore();
@@ -51,6 +67,9 @@ public sealed class GameEngine : IDisposable
     public Log Log { get; }
 
     public Time Time { get; }
+
+    /// <summary>Where failures of game code are reported, once per distinct fault.</summary>
+    public RepeatFilter ScriptFaults { get; }
 
     public GameRandom Random { get; }
 
@@ -114,23 +133,55 @@ public sealed class GameEngine : IDisposable
         where T : class => TryGetService<T>()
         ?? throw new InvalidOperationException($"No {typeof(T).Name} is registered with this engine; the host or test sets it up with SetService.");
 
-    /// <summary>Ends the run: disposes the shared services (pending web requests, audio) and the settings store.</summary>
+    /// <summary>
+    /// Ends the run: disposes every shared service (pending web requests, audio) and the settings
+    /// store, each even when one before it fails, and removes the data folder the engine made
+    /// for itself when it was given none.
+    /// </summary>
     public void Dispose()
     {
-        foreach (var service in _services.Values.OfType<IDisposable>().ToArray())
+        if (_disposed)
         {
-            try
-            {
-                service.Dispose();
-            }
-            catch (Exception e) when (e is ObjectDisposedException or InvalidOperationException or IOException)
-            {
-                Log.Exception(e, $"Shutting down {service.GetType().Name} failed");
-            }
+            return;
+        }
+
+        _disposed = true;
+        foreach (var service in _services.Values.OfType<IDisposable>().Distinct().ToArray())
+        {
+            ShutDown(service, service.GetType().Name);
         }
 
         _services.Clear();
-        (Settings as IDisposable)?.Dispose();
+        if (Settings is IDisposable store)
+        {
+            ShutDown(store, "the settings store");
+        }
+
+        if (_ownDataPath is { } own && Directory.Exists(own))
+        {
+            try
+            {
+                Directory.Delete(own, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"The engine's temporary data folder {own} could not be removed: {e.Message}");
+            }
+        }
+    }
+
+    // Shutting down goes on past any fault: a service that throws must not keep the others (or
+    // the store) open.
+    private void ShutDown(IDisposable part, string name)
+    {
+        try
+        {
+            part.Dispose();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"Shutting down {name} failed");
+        }
     }
 
     /// <summary>Runs one whole frame that took <paramref name="realDeltaSeconds"/> of real time.</summary>

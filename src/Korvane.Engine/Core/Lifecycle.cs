@@ -323,7 +323,7 @@ internal sealed class Lifecycle
         }
         catch (Exception e) when (!_engine.Options.RethrowScriptExceptions)
         {
-            _engine.Log.Exception(e, $"{hook} of {c} failed");
+            _engine.ScriptFaults.Exception(e, $"{hook} of {c} failed");
         }
     }
 

@@ -6,6 +6,12 @@ public sealed record SqliteSettingsOptions
     /// <summary>How long one statement waits for a lock held by another process before it gives up.</summary>
     public TimeSpan BusyTimeout { get; init; } = TimeSpan.FromSeconds(5);
 
+    /// <summary>
+    /// How long a single write (a set or a delete, on the game's main thread) waits for the file;
+    /// past it the value stays in memory and <c>Save</c> writes it again, so a frame never stalls.
+    /// </summary>
+    public TimeSpan WriteWait { get; init; } = TimeSpan.FromMilliseconds(5);
+
     /// <summary>Extra attempts for a write that still finds the file busy after <see cref="BusyTimeout"/>.</summary>
     public int BusyRetries { get; init; } = 2;
 
@@ -17,6 +23,11 @@ public sealed record SqliteSettingsOptions
         if (BusyTimeout <= TimeSpan.Zero || BusyTimeout > TimeSpan.FromMinutes(5))
         {
             throw new ArgumentOutOfRangeException(nameof(BusyTimeout), BusyTimeout, "The busy timeout must be above zero and at most five minutes.");
+        }
+
+        if (WriteWait < TimeSpan.Zero || WriteWait > BusyTimeout)
+        {
+            throw new ArgumentOutOfRangeException(nameof(WriteWait), WriteWait, "The write wait cannot be negative or longer than the busy timeout.");
         }
 
         if (BusyRetries < 0)

@@ -35,6 +35,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private SqliteStoreCommands? _db;
     private string? _problem;
     private bool _clearUnsynced;
+    private bool _busyReported;
     private bool _disposed;
 
     private SqliteSettingsStore(string folder, StoreOpening opening, Log log, SqliteSettingsOptions options)
@@ -175,7 +176,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         {
             ThrowIfDisposed();
             _values.Remove(key);
-            if (_db is { } db && Run(db.Delete, key, $"the deletion of '{key}'"))
+            if (_db is { } db && Write(db, db.Delete, key, $"the deletion of '{key}'"))
             {
                 _unsynced.Remove(key);
             }
@@ -194,7 +195,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             ThrowIfDisposed();
             _values.Clear();
             _unsynced.Clear();
-            _clearUnsynced = _db is not { } db || !Run(db.DeleteAll, null, "the deletion of all settings");
+            _clearUnsynced = _db is not { } db || !Write(db, db.DeleteAll, null, "the deletion of all settings");
             if (_clearUnsynced)
             {
                 MaybeReattach();
@@ -350,7 +351,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             if (_db is { } db)
             {
                 db.BindUpsert(key, setting);
-                if (Run(db.Upsert, key, $"'{key}'"))
+                if (Write(db, db.Upsert, key, $"'{key}'"))
                 {
                     _unsynced.Remove(key);
                     return;
@@ -466,6 +467,70 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
                 return false;
             }
         }
+    }
+
+    /// <summary>
+    /// Runs one set or delete without holding up the frame: it takes the file's write lock first,
+    /// waiting at most <see cref="SqliteSettingsOptions.WriteWait"/> for another process that holds
+    /// it, then writes and commits under that lock. A file still busy keeps the change in memory (one
+    /// warning per busy spell); the next write that gets through, or Save, writes it.
+    /// </summary>
+    private bool Write(SqliteStoreCommands db, SqliteCommand command, string? key, string what)
+    {
+        if (key is not null)
+        {
+            command.Parameters["$key"].Value = key;
+        }
+
+        // SQLite's own busy handler honours the short wait; the client library's retry loop, which
+        // waits whole seconds, never runs because the lock is taken with a plain exec.
+        var handle = db.Connection.Handle!;
+        raw.sqlite3_busy_timeout(handle, (int)_options.WriteWait.TotalMilliseconds);
+        try
+        {
+            var rc = raw.sqlite3_exec(handle, "BEGIN IMMEDIATE");
+            if (rc is raw.SQLITE_BUSY or raw.SQLITE_LOCKED)
+            {
+                if (!_busyReported)
+                {
+                    _busyReported = true;
+                    _log.Warning($"Settings: {FileName} is locked by another process; {what} and later changes are kept in memory and written once it frees, at the latest on Save.");
+                }
+
+                return false;
+            }
+
+            if (rc != raw.SQLITE_OK)
+            {
+                // Not a lock: the slow path reports what is wrong with the file.
+                return Run(command, key, what);
+            }
+
+            try
+            {
+                command.ExecuteNonQuery();
+                SqliteSettingsSchema.Execute(db.Connection, "COMMIT");
+            }
+            catch (SqliteException e)
+            {
+                RollBack(db);
+                WriteFailed(e, $"Settings: could not write {what} to {FileName} ({e.Message}); it is kept in memory and written again on Save.");
+                return false;
+            }
+        }
+        finally
+        {
+            raw.sqlite3_busy_timeout(handle, (int)_options.BusyTimeout.TotalMilliseconds);
+        }
+
+        if (_busyReported)
+        {
+            // The file is free again: what waited goes out now, not only at Save.
+            _busyReported = false;
+            WriteUnsynced(db);
+        }
+
+        return true;
     }
 
     /// <summary>Runs one write, retrying briefly if another process still holds the file; false (logged) if it never goes through.</summary>

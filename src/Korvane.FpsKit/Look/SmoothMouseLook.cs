@@ -85,10 +85,22 @@ public sealed class SmoothMouseLook : Component
     /// <summary>The remainder of <paramref name="angle"/> over 360 (keeping its sign), clamped to [min, max].</summary>
     public static float ClampAngle(float angle, float min, float max) => Mathf.Clamp(angle % 360f, min, max);
 
-    /// <summary>Gives the rig's look axes the stored sensitivity (the default when the game stores none).</summary>
+    /// <summary>The least look sensitivity a stored value is raised to: the look never goes dead.</summary>
+    public const float MinSensitivity = TouchInputRig.DefaultAxisScale * 0.1f;
+
+    /// <summary>
+    /// Gives the rig's look axes the stored sensitivity (the default when the game stores none). A
+    /// stored value that is not a number becomes the default, one of 0 or less the minimum, with a warning.
+    /// </summary>
     public void InitSensi()
     {
-        var scale = Engine.TryGetService<IPlayerSettings>()?.AimSensitivity ?? TouchInputRig.DefaultAxisScale;
+        var stored = Engine.TryGetService<IPlayerSettings>()?.AimSensitivity ?? TouchInputRig.DefaultAxisScale;
+        var scale = UsableSensitivity(stored);
+        if (scale != stored)
+        {
+            Log.Warning(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"The stored look sensitivity {stored} is unusable; the look uses {scale}."));
+        }
+
         if (inputRig is null)
         {
             Log.Warning($"SmoothMouseLook on '{Name}' has no input rig; the look sensitivity {scale} is not applied.");
@@ -98,6 +110,10 @@ public sealed class SmoothMouseLook : Component
         inputRig.SetAxisScale(TouchInputRig.LookXAxis, scale);
         inputRig.SetAxisScale(TouchInputRig.LookYAxis, scale);
     }
+
+    /// <summary>A sensitivity the look can use: non-finite values give the default, 0 or less the minimum.</summary>
+    public static float UsableSensitivity(float stored) =>
+        !float.IsFinite(stored) ? TouchInputRig.DefaultAxisScale : Math.Max(stored, MinSensitivity);
 
     /// <summary>Turns the camera at once to the current yaw and pitch.</summary>
     public void Snap() => Transform.Rotation = originalRotation * xQuaternion * yQuaternion;

@@ -63,20 +63,17 @@ public sealed class PlayerWeapons : Component
     public float swaySmoothing = 8f;
     public float bobScale = 0.6f;
 
-    private readonly List<RaycastHit> _hits = new();
-    private FpsWeapon? _current;
-    private FpsWeapon? _target;
-    private SwitchPhase _phase;
-    private float _phaseEnd;
-    private int _equippedFrame = -1;
-    private Vector3 _sway;
-    private float _lastPitch;
+    private readonly WeaponSwitcher _switcher;
+    private readonly WeaponZoom _zoom;
+    private readonly WeaponSway _sway;
+    private readonly ShotResolver _shots;
 
-    private enum SwitchPhase
+    public PlayerWeapons()
     {
-        None,
-        PuttingAway,
-        Drawing,
+        _switcher = new WeaponSwitcher(this);
+        _zoom = new WeaponZoom(this);
+        _sway = new WeaponSway(this);
+        _shots = new ShotResolver(this) { Hit = (weapon, hit, enemy) => ShotHit?.Invoke(weapon, hit, enemy) };
     }
 
     /// <summary>Raised for every shot or blow that hits something, with the enemy it hurt (null for walls).</summary>
@@ -86,12 +83,12 @@ public sealed class PlayerWeapons : Component
     public event Action<FpsWeapon>? Fired;
 
     /// <summary>The drawn weapon (while switching: the one going away, until it is down).</summary>
-    public FpsWeapon? CurrentWeapon => _current;
+    public FpsWeapon? CurrentWeapon => _switcher.Current;
 
-    public bool IsSwitching => _phase != SwitchPhase.None;
+    public bool IsSwitching => _switcher.IsSwitching;
 
     /// <summary>0 at the hip, 1 fully aimed.</summary>
-    public float AimAmount { get; private set; }
+    public float AimAmount => _zoom.AimAmount;
 
     public bool IsAiming => AimAmount > 0.5f;
 
@@ -147,31 +144,11 @@ public sealed class PlayerWeapons : Component
     {
         var target = FindWeapon(weaponNumber) ?? throw new ArgumentOutOfRangeException(
             nameof(weaponNumber), weaponNumber, $"No weapon number {weaponNumber} in the weapon list on '{Name}'.");
-        Equip(target);
+        _switcher.Equip(target);
     }
 
     /// <summary>The number of the weapon after the drawn one that is included in cycling, or -1 when there is none.</summary>
-    public int NextCycleWeapon()
-    {
-        var list = Weapons.ToList();
-        if (list.Count == 0)
-        {
-            return -1;
-        }
-
-        var from = _target ?? _current;
-        var start = from is null ? -1 : list.IndexOf(from);
-        for (var step = 1; step <= list.Count; step++)
-        {
-            var candidate = list[((start + step) % list.Count + list.Count) % list.Count];
-            if (candidate.cycleSelect && !ReferenceEquals(candidate, from))
-            {
-                return candidate.weaponNumber;
-            }
-        }
-
-        return -1;
-    }
+    public int NextCycleWeapon() => _switcher.NextCycleWeapon();
 
     /// <summary>Switches to the next weapon included in cycling; false when there is none to switch to.</summary>
     public bool CycleWeapon()
@@ -187,94 +164,17 @@ public sealed class PlayerWeapons : Component
     }
 
     /// <summary>A direction in the weapon's spread cone around the aim, wider when moving or airborne, narrower aimed or crouched.</summary>
-    public Vector3 SpreadDirection(FpsWeapon weapon)
-    {
-        ArgumentNullException.ThrowIfNull(weapon);
-        var walker = player?.walker;
-        var factor = Mathf.Lerp(1f, aimSpreadFactor, AimAmount);
-        if (weapon.pellets > 1)
-        {
-            factor = MathF.Max(factor, 0.7f);
-        }
-
-        if (walker is not null)
-        {
-            factor *= walker.crouched ? 0.8f : 1f;
-            factor *= 1f + (0.75f * MathF.Min(1f, walker.HorizontalSpeed / MathF.Max(0.1f, walker.walkSpeed)));
-            factor *= walker.IsGrounded ? 1f : 2f;
-        }
-
-        var spread = weapon.shotSpread * factor;
-        var view = (viewCamera?.Transform ?? Transform).Rotation;
-        if (spread <= 0f)
-        {
-            return Vector3.Transform(Vector3.UnitZ, view);
-        }
-
-        var random = Engine.Random;
-        var angle = spread * MathF.Sqrt(random.Value) * Mathf.Deg2Rad;
-        var (sr, cr) = MathF.SinCos(random.Value * 2f * MathF.PI);
-        var (sa, ca) = MathF.SinCos(angle);
-        return Vector3.Transform(new Vector3(sa * cr, sa * sr, ca), view);
-    }
+    public Vector3 SpreadDirection(FpsWeapon weapon) => _shots.SpreadDirection(weapon);
 
     /// <summary>
     /// Casts one shot from the camera: the first thing hit that is not the player takes it. An
     /// enemy loses <paramref name="damage"/> hit points and bleeds; anything else puffs. Returns what
     /// was hit, or null.
     /// </summary>
-    public Collider? Shoot(FpsWeapon weapon, Vector3 direction, float range, int damage)
-    {
-        ArgumentNullException.ThrowIfNull(weapon);
-        var physics = PhysicsWorld.For(Engine);
-        physics.RaycastAll(AimOrigin, direction, _hits, range);
-        foreach (var hit in _hits)
-        {
-            var own = hit.Collider.GetComponentInParent<FpsPlayer>();
-            if (own is not null && (player is null || ReferenceEquals(own, player)))
-            {
-                continue;
-            }
-
-            var enemy = hit.Collider.GetComponentInParent<NpcDamage>();
-            if (enemy is not null)
-            {
-                var wasAlive = !enemy.IsDead;
-                // Through the hitbox, so a head shot counts double.
-                NpcDamage.ApplyHit(hit.Collider, damage, PlayerObject);
-                bloodEffect?.Spray(hit.Point, hit.Normal);
-                if (wasAlive)
-                {
-                    hitMarker?.Show();
-                }
-            }
-            else
-            {
-                impactEffect?.Puff(hit.Point, hit.Normal);
-            }
-
-            _hits.Clear();
-            ShotHit?.Invoke(weapon, hit, enemy);
-            return hit.Collider;
-        }
-
-        _hits.Clear();
-        return null;
-    }
+    public Collider? Shoot(FpsWeapon weapon, Vector3 direction, float range, int damage) => _shots.Shoot(weapon, direction, range, damage);
 
     /// <summary>Kicks the view: up by the weapon's recoil (less when aimed), sideways by a random share.</summary>
-    public void AddRecoil(FpsWeapon weapon)
-    {
-        ArgumentNullException.ThrowIfNull(weapon);
-        if (look is null)
-        {
-            return;
-        }
-
-        var aimed = Mathf.Lerp(1f, 0.6f, AimAmount);
-        look.recoilY += weapon.recoilUp * aimed;
-        look.recoilX += Engine.Random.Range(-weapon.recoilSide, weapon.recoilSide) * aimed;
-    }
+    public void AddRecoil(FpsWeapon weapon) => _shots.AddRecoil(weapon);
 
     internal void OnFired(FpsWeapon weapon)
     {
@@ -284,9 +184,9 @@ public sealed class PlayerWeapons : Component
 
     protected override void Awake()
     {
-        if (_current is null && FindWeapon(firstWeapon) is { } first)
+        if (CurrentWeapon is null && FindWeapon(firstWeapon) is { } first)
         {
-            Equip(first);
+            _switcher.Equip(first);
         }
     }
 
@@ -300,15 +200,15 @@ public sealed class PlayerWeapons : Component
             baseFieldOfView = viewCamera.FieldOfView;
         }
 
-        if (_current is null && (FindWeapon(firstWeapon) ?? Weapons.FirstOrDefault()) is { } first)
+        if (CurrentWeapon is null && (FindWeapon(firstWeapon) ?? Weapons.FirstOrDefault()) is { } first)
         {
-            Equip(first);
+            _switcher.Equip(first);
         }
     }
 
     protected override void Update()
     {
-        AdvanceSwitch();
+        _switcher.AdvanceSwitch();
         if (Input is { switchPress: true } && !IsSwitching && Time.TimeScale > 0f && player is not { IsDead: true })
         {
             CycleWeapon();
@@ -323,7 +223,7 @@ public sealed class PlayerWeapons : Component
             return;
         }
 
-        Zoom(dt);
+        _zoom.Update(dt);
         if (look is not null)
         {
             var settle = MathF.Exp(-recoilRecovery * dt);
@@ -331,156 +231,15 @@ public sealed class PlayerWeapons : Component
             look.recoilY *= settle;
         }
 
-        Sway(dt);
+        _sway.Update(dt);
     }
 
     private IEnumerator SelectRoutine(FpsWeapon target)
     {
-        Request(target);
+        _switcher.Request(target);
         while (IsSwitching)
         {
             yield return null;
         }
-    }
-
-    private void Request(FpsWeapon target)
-    {
-        // Nothing has been seen yet (the mission equips in its first frame) or the game is paused: draw at once.
-        if (_current is null || Time.TimeScale <= 0f || Time.FrameCount <= _equippedFrame + 1)
-        {
-            Equip(target);
-            return;
-        }
-
-        switch (_phase)
-        {
-            case SwitchPhase.None:
-                if (ReferenceEquals(target, _current))
-                {
-                    return;
-                }
-
-                _target = target;
-                PutAway();
-                break;
-            case SwitchPhase.PuttingAway:
-                _target = target;
-                break;
-            case SwitchPhase.Drawing:
-                if (!ReferenceEquals(target, _current))
-                {
-                    _target = target;
-                    PutAway();
-                }
-
-                break;
-        }
-    }
-
-    private void PutAway()
-    {
-        _phase = SwitchPhase.PuttingAway;
-        _phaseEnd = Time.GameTime + WeaponAnimations.PutawayTime;
-        _current?.PlayState(WeaponAnimations.Putaway);
-    }
-
-    private void AdvanceSwitch()
-    {
-        var now = Time.GameTime;
-        if (_phase == SwitchPhase.PuttingAway && now >= _phaseEnd)
-        {
-            var next = _target ?? _current;
-            _target = null;
-            if (next is null)
-            {
-                _phase = SwitchPhase.None;
-                return;
-            }
-
-            Show(next);
-            _phase = SwitchPhase.Drawing;
-            _phaseEnd = now + next.drawTime;
-        }
-        else if (_phase == SwitchPhase.Drawing && now >= _phaseEnd)
-        {
-            _phase = SwitchPhase.None;
-        }
-    }
-
-    private void Equip(FpsWeapon weapon)
-    {
-        _target = null;
-        _phase = SwitchPhase.None;
-        Show(weapon);
-        _equippedFrame = Time.FrameCount;
-    }
-
-    /// <summary>Makes <paramref name="weapon"/> the only active weapon and starts its draw.</summary>
-    private void Show(FpsWeapon weapon)
-    {
-        foreach (var go in weaponOrder)
-        {
-            if (go is not null && !ReferenceEquals(go, weapon.GameObject))
-            {
-                go.SetActive(false);
-            }
-        }
-
-        weapon.GameObject.SetActive(true);
-        _current = weapon;
-        currentWeapon = weapon.weaponNumber;
-        weapon.Transform.LocalPosition = Vector3.Lerp(weapon.hipPosition, weapon.aimPosition, AimAmount);
-        weapon.PlayState(WeaponAnimations.Draw);
-    }
-
-    private void Zoom(float dt)
-    {
-        var weapon = _current;
-        var input = Input;
-        var canZoom = weapon is { IsMelee: false, IsReloading: false, zoomFieldOfView: > 0f } && !IsSwitching && player is not { IsDead: true };
-        var want = canZoom && input is { aimHold: true };
-        AimAmount = Mathf.MoveTowards(AimAmount, want ? 1f : 0f, zoomSpeed * dt);
-        var eased = AimAmount * AimAmount * (3f - (2f * AimAmount));
-        var zoomed = weapon is { zoomFieldOfView: > 0f } ? weapon.zoomFieldOfView : baseFieldOfView;
-        var fov = Mathf.Lerp(baseFieldOfView, zoomed, eased);
-        if (viewCamera is not null)
-        {
-            viewCamera.FieldOfView = Math.Clamp(fov, 1f, 179f);
-        }
-
-        if (look is not null)
-        {
-            look.sensitivityAmt = look.sensitivity * (fov / baseFieldOfView);
-        }
-
-        if (weapon is not null)
-        {
-            weapon.Transform.LocalPosition = Vector3.Lerp(weapon.hipPosition, weapon.aimPosition, eased);
-            weapon.SetModelVisible(!(weapon.hideWhileAimed && AimAmount > 0.8f));
-        }
-
-        crosshair?.SetAimed(AimAmount > 0.5f && !(weapon?.hideWhileAimed ?? false));
-    }
-
-    private void Sway(float dt)
-    {
-        if (swayPivot is null)
-        {
-            return;
-        }
-
-        var turn = look?.horizontalDelta ?? 0f;
-        var pitch = look?.inputY ?? 0f;
-        var pitchDelta = pitch - _lastPitch;
-        _lastPitch = pitch;
-        var hold = 1f - (AimAmount * 0.8f);
-        var target = new Vector3(
-            Math.Clamp(-turn * swayAmount, -swayLimit, swayLimit),
-            Math.Clamp(-pitchDelta * swayAmount, -swayLimit, swayLimit),
-            0f) * hold;
-        _sway = Vector3.Lerp(_sway, target, 1f - MathF.Exp(-swaySmoothing * dt));
-        var bob = player?.walker?.BobOffset ?? Vector2.Zero;
-        swayPivot.LocalPosition = _sway + (new Vector3(bob.X, bob.Y, 0f) * (bobScale * hold));
-        swayPivot.LocalRotation = Mathf.Euler(0f, 0f, Math.Clamp(-turn * 0.4f, -4f, 4f) * hold);
     }
 }

@@ -1,5 +1,6 @@
 using Korvane.Engine.Audio;
 using Korvane.Engine.Core;
+using Korvane.Game.Boot;
 
 namespace Korvane.Game.Menus;
 
@@ -98,14 +99,9 @@ public sealed class MusicController : Component
 
     protected override void Awake()
     {
-        if (music is null)
+        if (!PersistentSingleton.Claim(this, ref music))
         {
-            Engine.DontDestroyOnLoad(GameObject);
-            music = this;
-        }
-        else if (!ReferenceEquals(music, this))
-        {
-            Destroy(GameObject);
+            return;
         }
 
         if (audiosource is not null)

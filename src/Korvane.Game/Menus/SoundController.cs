@@ -1,5 +1,6 @@
 using Korvane.Engine.Audio;
 using Korvane.Engine.Core;
+using Korvane.Game.Boot;
 
 namespace Korvane.Game.Menus;
 
@@ -49,14 +50,6 @@ public sealed class SoundController : Component
 
     protected override void Awake()
     {
-        if (sound is null)
-        {
-            Engine.DontDestroyOnLoad(GameObject);
-            sound = this;
-        }
-        else if (!ReferenceEquals(sound, this))
-        {
-            Destroy(GameObject);
-        }
+        PersistentSingleton.Claim(this, ref sound);
     }
 }

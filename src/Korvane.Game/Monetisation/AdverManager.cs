@@ -1,4 +1,5 @@
 using Korvane.Engine.Core;
+using Korvane.Game.Boot;
 using Korvane.Game.Scenes;
 using Korvane.Services.Ads;
 
@@ -111,14 +112,11 @@ public sealed partial class AdverManager : Component
 
     protected override void Awake()
     {
-        if (instanceField is not null && !instanceField.IsDestroyed && !ReferenceEquals(instanceField, this))
+        if (!PersistentSingleton.Claim(this, ref instanceField))
         {
-            Destroy(GameObject);
             return;
         }
 
-        instanceField = this;
-        Engine.DontDestroyOnLoad(GameObject);
         addMoneyCanvas ??= MonetisationPopups.AddMoney;
         noConnectionCanvas ??= MonetisationPopups.NoConnection;
         menuMsgCanvas ??= MonetisationPopups.Message;

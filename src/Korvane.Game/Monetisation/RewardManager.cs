@@ -1,5 +1,6 @@
 using System.Globalization;
 using Korvane.Engine.Core;
+using Korvane.Game.Boot;
 
 namespace Korvane.Game.Monetisation;
 
@@ -41,14 +42,7 @@ public sealed class RewardManager : Component
 
     protected override void Awake()
     {
-        if (_instance is not null && !_instance.IsDestroyed && !ReferenceEquals(_instance, this))
-        {
-            Destroy(GameObject);
-            return;
-        }
-
-        _instance = this;
-        Engine.DontDestroyOnLoad(GameObject);
+        PersistentSingleton.Claim(this, ref _instance);
     }
 
     private DateTime GetNextRewardTime()

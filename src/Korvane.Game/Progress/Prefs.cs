@@ -1,6 +1,7 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.Settings;
 using Korvane.FpsKit.Core;
+using Korvane.Game.Boot;
 using Korvane.Game.Maps;
 using Korvane.Services.RemoteConfig;
 
@@ -177,18 +178,13 @@ public sealed class Prefs : Component, IPlayerSettings
 
     protected override void Awake()
     {
-        if (instance is null)
+        if (!PersistentSingleton.Claim(this, ref instance))
         {
-            instance = this;
-            Engine.SetService<IPlayerSettings>(this);
-            GameObject.AddComponent<SaveProblemNotice>();
-        }
-        else if (!ReferenceEquals(instance, this))
-        {
-            Destroy(GameObject);
+            return;
         }
 
-        Engine.DontDestroyOnLoad(GameObject);
+        Engine.SetService<IPlayerSettings>(this);
+        GameObject.AddComponent<SaveProblemNotice>();
         IsDefaultMode = RemoteConfigService.For(Engine).GetBool("default_mode");
     }
 

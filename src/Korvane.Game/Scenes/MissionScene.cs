@@ -59,8 +59,12 @@ public static class MissionScene
         var briefing = scene.CreateObject("MessageCanvas").AddComponent<MessageCanvas>();
         MissionBindings.Bind(controller, briefing, screen);
 
-        AimAssist.Install(controller);
-        MissionWatch.Install(controller);
+        // The scripted run's helpers ("aim", "await-end"); a player's mission carries none of them.
+        if (LaunchOptions.For(engine).Scripted)
+        {
+            AimAssist.Install(controller);
+            MissionWatch.Install(controller);
+        }
         var guard = controller.GameObject.AddComponent<MissionInputGuard>();
         guard.controller = controller;
         guard.input = parts.Input;

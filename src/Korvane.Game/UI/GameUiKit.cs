@@ -72,8 +72,15 @@ public sealed class GameUiKit
         return rect;
     }
 
-    public Image Box(RectTransform rect, Color color, UiSprite? sprite = null)
+    public Image Box(RectTransform rect, Color color, UiSprite? sprite = null) => NewImage(rect, color, sprite);
+
+    public Text Label(RectTransform rect, string value, float size, Color color, TextAnchor alignment = TextAnchor.MiddleLeft, FontStyle style = FontStyle.Normal) =>
+        NewText(rect, value, size, color, alignment, style);
+
+    /// <summary>A plain or sprite image on the control; a sprite with a border is nine-sliced.</summary>
+    public static Image NewImage(RectTransform rect, Color color, UiSprite? sprite = null)
     {
+        ArgumentNullException.ThrowIfNull(rect);
         var image = rect.GameObject.AddComponent<Image>();
         image.Color = color;
         image.Sprite = sprite;
@@ -81,8 +88,10 @@ public sealed class GameUiKit
         return image;
     }
 
-    public Text Label(RectTransform rect, string value, float size, Color color, TextAnchor alignment = TextAnchor.MiddleLeft, FontStyle style = FontStyle.Normal)
+    /// <summary>A text on the control.</summary>
+    public static Text NewText(RectTransform rect, string value, float size, Color color, TextAnchor alignment = TextAnchor.MiddleLeft, FontStyle style = FontStyle.Normal)
     {
+        ArgumentNullException.ThrowIfNull(rect);
         var text = rect.GameObject.AddComponent<Text>();
         text.Value = value;
         text.FontSize = size;

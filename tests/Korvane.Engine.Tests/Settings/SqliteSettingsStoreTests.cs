@@ -222,7 +222,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
             store.SetInt("blocked", 7);
             Assert.Equal(7, store.GetInt("blocked"));
             Assert.False(store.HasKey("old"));
-            Assert.Equal(2, _lines.Entries.Count(e => e.Level == LogLevel.Error && e.Line.Contains("locked", StringComparison.Ordinal)));
+            Assert.Single(_lines.Entries, e => e.Level == LogLevel.Warning && e.Line.Contains("locked", StringComparison.Ordinal));
             blocker.Execute("COMMIT");
         }
 
@@ -230,6 +230,34 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         store.Dispose();
         using var reopened = Open();
         Assert.Equal([new SettingEntry("blocked", SettingType.Int, "7")], reopened.Entries());
+    }
+
+    [Fact]
+    public void A_write_that_finds_the_file_locked_gives_up_at_once_and_the_next_free_write_catches_up()
+    {
+        // With a wait of minutes a blocked write would hold the test for minutes; it returns at once.
+        using var store = Open(new SqliteSettingsOptions { BusyTimeout = TimeSpan.FromMinutes(2) });
+        using (var blocker = RawSqlite.Connect(store.FilePath))
+        {
+            blocker.Execute("BEGIN IMMEDIATE");
+            store.SetInt("Cash", 300);
+            store.SetString("name", "x");
+            Assert.Equal(300, store.GetInt("Cash"));
+            Assert.Equal(0L, blocker.Scalar("SELECT count(*) FROM settings"));
+            Assert.Single(_lines.Entries, e => e.Level == LogLevel.Warning && e.Line.Contains("locked by another process", StringComparison.Ordinal));
+            Assert.DoesNotContain(_lines.Entries, e => e.Level == LogLevel.Error);
+            blocker.Execute("COMMIT");
+        }
+
+        // The next write that finds the file free takes the waiting ones with it.
+        store.SetInt("after", 1);
+        Assert.Equal(3L, Convert.ToInt64(RawScalar(store.FilePath, "SELECT count(*) FROM settings"), System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    private static object? RawScalar(string file, string sql)
+    {
+        using var connection = RawSqlite.Connect(file);
+        return connection.Scalar(sql);
     }
 
     [Fact]

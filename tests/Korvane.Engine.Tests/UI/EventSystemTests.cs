@@ -89,11 +89,11 @@ public class EventSystemTests
             ui.Add<EventRecorder>(r).Events = log;
         }
 
-        ui.Pointer.MouseAt = new Vector2(150, 150);
+        ui.Pointer.MousePosition = new Vector2(150, 150);
         ui.Frame();
-        ui.Pointer.MouseAt = new Vector2(450, 150);
+        ui.Pointer.MousePosition = new Vector2(450, 150);
         ui.Frame();
-        ui.Pointer.MouseAt = new Vector2(1500, 900);
+        ui.Pointer.MousePosition = new Vector2(1500, 900);
         ui.Frame();
 
         Assert.Equal(new[] { "A:enter", "Panel:enter", "A:exit", "B:enter", "B:exit", "Panel:exit" }, log);
@@ -120,7 +120,7 @@ public class EventSystemTests
         var ui = new UiFixture();
         ui.Add<Image>(ui.Box("Hud", 0, 0, 200, 200));
 
-        ui.Pointer.MouseAt = new Vector2(50, 50);
+        ui.Pointer.MousePosition = new Vector2(50, 50);
         ui.Pointer.FingerDown(3, new Vector2(1500, 900));
         ui.Frame();
         Assert.True(ui.Events.IsPointerOverUi());

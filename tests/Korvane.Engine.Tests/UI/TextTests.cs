@@ -83,8 +83,8 @@ public class TextTests
     [Fact]
     public void A_missing_font_file_logs_a_line_and_falls_back()
     {
-        var assets = Directory.CreateTempSubdirectory("korvane-assets-");
-        var engine = new GameEngine(new EngineOptions { Seed = 1, RethrowScriptExceptions = true, AssetsPath = assets.FullName });
+        using var assets = new TempFolder();
+        using var engine = new GameEngine(new EngineOptions { Seed = 1, RethrowScriptExceptions = true, AssetsPath = assets.Path });
         var sink = new MemoryLogSink();
         engine.Log.AddSink(sink);
         var fonts = FontLibrary.For(engine);

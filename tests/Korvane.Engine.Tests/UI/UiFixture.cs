@@ -14,7 +14,7 @@ internal sealed class UiFixture
         Engine = new GameEngine(new EngineOptions { Seed = 1, RethrowScriptExceptions = true });
         Engine.Screen.Width = width;
         Engine.Screen.Height = height;
-        Pointer = new TestPointer();
+        Pointer = new TestInput { MousePosition = Vector2.Zero };
         if (withPointer)
         {
             Engine.Input.AddSource(Pointer);
@@ -25,7 +25,7 @@ internal sealed class UiFixture
 
     public GameEngine Engine { get; }
 
-    public TestPointer Pointer { get; }
+    public TestInput Pointer { get; }
 
     public Canvas Canvas { get; }
 
@@ -56,11 +56,11 @@ internal sealed class UiFixture
 
     public void Click(Vector2 downAt, Vector2 upAt)
     {
-        Pointer.MouseAt = downAt;
+        Pointer.MousePosition = downAt;
         Frame();
         Pointer.LeftHeld = true;
         Frame();
-        Pointer.MouseAt = upAt;
+        Pointer.MousePosition = upAt;
         Frame();
         Pointer.LeftHeld = false;
         Frame();
@@ -69,62 +69,18 @@ internal sealed class UiFixture
     /// <summary>Presses at <paramref name="from"/>, moves in steps to <paramref name="to"/> and releases there.</summary>
     public void Drag(Vector2 from, Vector2 to, int steps = 5)
     {
-        Pointer.MouseAt = from;
+        Pointer.MousePosition = from;
         Frame();
         Pointer.LeftHeld = true;
         Frame();
         for (var i = 1; i <= steps; i++)
         {
-            Pointer.MouseAt = Vector2.Lerp(from, to, i / (float)steps);
+            Pointer.MousePosition = Vector2.Lerp(from, to, i / (float)steps);
             Frame();
         }
 
         Pointer.LeftHeld = false;
         Frame();
-    }
-}
-
-/// <summary>Mouse and fingers as the test sets them; each frame reports the current state.</summary>
-internal sealed class TestPointer : IInputSource
-{
-    private readonly Dictionary<int, (Vector2 Position, TouchPhase Phase)> _fingers = new();
-    private readonly Dictionary<int, Vector2> _reported = new();
-
-    public Vector2 MouseAt { get; set; }
-
-    public bool LeftHeld { get; set; }
-
-    public float Wheel { get; set; }
-
-    public void FingerDown(int id, Vector2 at) => _fingers[id] = (at, TouchPhase.Began);
-
-    public void FingerMove(int id, Vector2 at) => _fingers[id] = (at, TouchPhase.Moved);
-
-    public void FingerUp(int id) => _fingers[id] = (_fingers[id].Position, TouchPhase.Ended);
-
-    public void Poll(InputFrame frame, int frameNumber)
-    {
-        frame.MouseDelta = MouseAt - frame.MousePosition;
-        frame.MousePosition = MouseAt;
-        frame.SetButton(MouseButton.Left, LeftHeld);
-        frame.MouseWheel = Wheel;
-        Wheel = 0f;
-        foreach (var id in _fingers.Keys.ToArray())
-        {
-            var (position, phase) = _fingers[id];
-            var delta = _reported.TryGetValue(id, out var last) ? position - last : Vector2.Zero;
-            frame.Touches.Add(new Touch(id, position, delta, phase));
-            _reported[id] = position;
-            if (phase == TouchPhase.Ended)
-            {
-                _fingers.Remove(id);
-                _reported.Remove(id);
-            }
-            else
-            {
-                _fingers[id] = (position, TouchPhase.Stationary);
-            }
-        }
     }
 }
 

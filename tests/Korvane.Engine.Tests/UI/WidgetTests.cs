@@ -83,7 +83,7 @@ public class WidgetTests
     {
         var (ui, button, _) = ButtonAt(100, 100);
         button.Colors = button.Colors with { FadeDuration = 0f };
-        ui.Pointer.MouseAt = new Vector2(150, 120);
+        ui.Pointer.MousePosition = new Vector2(150, 120);
         ui.Frame();
         Assert.Equal(button.Colors.Highlighted, button.TargetGraphic!.Tint);
         ui.Pointer.LeftHeld = true;

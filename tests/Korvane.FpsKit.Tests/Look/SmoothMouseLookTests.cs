@@ -112,15 +112,25 @@ public class SmoothMouseLookTests
         Assert.Equal(0f, Vector3.Dot(look.Transform.Right, Vector3.UnitY), 3);
     }
 
-    [Fact]
-    public void The_stored_sensitivity_becomes_the_scale_of_both_look_axes()
+    [Theory]
+    [InlineData(0.008f, 0.008f, false)]
+    [InlineData(0f, SmoothMouseLook.MinSensitivity, true)]
+    [InlineData(-0.01f, SmoothMouseLook.MinSensitivity, true)]
+    [InlineData(float.NaN, TouchInputRig.DefaultAxisScale, true)]
+    [InlineData(float.PositiveInfinity, TouchInputRig.DefaultAxisScale, true)]
+    public void The_stored_sensitivity_becomes_the_scale_of_both_look_axes_once_usable(float stored, float used, bool warned)
     {
-        using var scene = new KitScene(new FakeSettings { AimSensitivity = 0.008f });
+        using var scene = new KitScene(new FakeSettings { AimSensitivity = stored });
         scene.Step();
 
         var rig = scene.Parts.InputRig;
-        Assert.Equal(0.008f, rig.GetAxis(TouchInputRig.LookXAxis).Scale);
-        Assert.Equal(0.008f, rig.GetAxis(TouchInputRig.LookYAxis).Scale);
+        Assert.Equal(used, rig.GetAxis(TouchInputRig.LookXAxis).Scale);
+        Assert.Equal(used, rig.GetAxis(TouchInputRig.LookYAxis).Scale);
+        Assert.Equal(warned, scene.Log.Contains("look sensitivity"));
+        scene.Input.MouseDelta = new Vector2(40f, 0f);
+        var before = scene.Parts.Look.Transform.Rotation;
+        scene.Step(10);
+        Assert.NotEqual(before, scene.Parts.Look.Transform.Rotation);
     }
 
     [Fact]

@@ -33,6 +33,8 @@ internal sealed class KitScene : IDisposable
 
     public TestInput Input { get; } = new();
 
+    public Korvane.Engine.Logging.MemoryLogSink Log => _test.Log;
+
     public AmmoLog Ammo { get; } = new();
 
     public KitRangeParts Range { get; }

@@ -84,6 +84,7 @@ public sealed class PrefsTests
 
         Assert.Same(first, Prefs.Instance);
         Assert.False(first.IsDefaultMode);
+        Assert.False(second.IsDefaultMode);
         Assert.True(second.GameObject.IsDestroyed);
         Assert.False(first.GameObject.IsDestroyed);
         Assert.Same(t.Engine.Scenes.Persistent, first.GameObject.Scene);

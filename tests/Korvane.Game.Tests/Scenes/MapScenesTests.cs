@@ -59,6 +59,21 @@ public sealed partial class MapScenesTests
         Assert.Equal(3, t.Engine.Settings.GetInt("LastLvlCompleteMap4"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_scripted_run_helpers_join_a_mission_only_in_a_scripted_run(bool scripted)
+    {
+        using var t = new TestEngine();
+        t.Engine.SetService(new LaunchOptions { Scripted = scripted });
+        GameScenes.Register(t.Engine);
+        t.Engine.Scenes.LoadSceneNow("Ddhust");
+        t.Step();
+
+        Assert.Equal(scripted, t.Engine.FindObjectOfType<Korvane.Game.DevTools.AimAssist>() is not null);
+        Assert.Equal(scripted, t.Engine.FindObjectOfType<Korvane.Game.DevTools.MissionWatch>() is not null);
+    }
+
     private static void Win(TestEngine t)
     {
         t.Step();

@@ -18,7 +18,7 @@ internal sealed class RigScene : IDisposable
 
     public GameEngine Engine => _test.Engine;
 
-    public RigInput Input { get; } = new();
+    public TestInput Input { get; } = new() { PadConnected = true, MousePosition = new(960f, 540f) };
 
     public TouchInputRig Rig { get; }
 

@@ -17,7 +17,24 @@ public static class MapTextures
 
     public static bool IsKnown(string? kind) => kind is not null && Kinds.Contains(kind);
 
-    public static Texture Create(string kind) => kind switch
+    private static readonly Dictionary<string, Texture> Painted = new(StringComparer.Ordinal);
+
+    /// <summary>The pattern of a kind, painted once per run and shared by every map built after: tint it, never paint on it.</summary>
+    public static Texture Create(string kind)
+    {
+        lock (Painted)
+        {
+            if (!Painted.TryGetValue(kind, out var texture))
+            {
+                texture = Paint(kind);
+                Painted[kind] = texture;
+            }
+
+            return texture;
+        }
+    }
+
+    private static Texture Paint(string kind) => kind switch
     {
         "grit" => ProceduralTextures.Noise(64, 16, new Color(0.80f, 0.80f, 0.80f), Color.White, seed: 3, octaves: 2),
         "noise" => ProceduralTextures.Noise(64, 4, new Color(0.78f, 0.78f, 0.78f), Color.White, seed: 7, octaves: 3),

@@ -7,18 +7,42 @@ namespace Korvane.Game.Mission.Screen;
 /// <summary>
 /// Paints white pictograms for images to tint: a shape is a test "is this point inside" over the
 /// unit square (x right, y down), sampled 3×3 times a pixel so its edges come out smooth. The
-/// primitives below combine with plain boolean operators.
+/// primitives below combine with plain boolean operators. A picture's name and size identify it:
+/// each is painted once per run and shared by every mission screen built after.
 /// </summary>
 internal static class IconPainter
 {
     private const int Samples = 3;
+
+    private static readonly Dictionary<(string Name, int Width, int Height), UiSprite> Painted = new();
 
     /// <summary>A square icon <paramref name="pixels"/> wide, shown at half that many canvas units natively.</summary>
     public static UiSprite Paint(string name, int pixels, Func<Vector2, bool> inside) =>
         PaintCoverage(name, pixels, pixels, p => inside(p) ? 1f : 0f);
 
     /// <summary>A picture whose alpha is the mean of <paramref name="alpha"/> over each pixel's samples.</summary>
-    public static UiSprite PaintCoverage(string name, int width, int height, Func<Vector2, float> alpha)
+    public static UiSprite PaintCoverage(string name, int width, int height, Func<Vector2, float> alpha) =>
+        Shared(name, width, height, () => MakeCoverage(name, width, height, alpha));
+
+    /// <summary>A coloured picture: <paramref name="color"/> gives each pixel's colour at its centre.</summary>
+    public static UiSprite PaintColor(string name, int width, int height, Func<Vector2, Color> color) =>
+        Shared(name, width, height, () => MakeColor(name, width, height, color));
+
+    private static UiSprite Shared(string name, int width, int height, Func<UiSprite> paint)
+    {
+        lock (Painted)
+        {
+            if (!Painted.TryGetValue((name, width, height), out var sprite))
+            {
+                sprite = paint();
+                Painted[(name, width, height)] = sprite;
+            }
+
+            return sprite;
+        }
+    }
+
+    private static UiSprite MakeCoverage(string name, int width, int height, Func<Vector2, float> alpha)
     {
         var texture = new Texture(width, height, name: name);
         var px = texture.Pixels;
@@ -46,8 +70,7 @@ internal static class IconPainter
         return new UiSprite(texture, pixelsPerUnit: 2f, name: name);
     }
 
-    /// <summary>A coloured picture: <paramref name="color"/> gives each pixel's colour at its centre.</summary>
-    public static UiSprite PaintColor(string name, int width, int height, Func<Vector2, Color> color)
+    private static UiSprite MakeColor(string name, int width, int height, Func<Vector2, Color> color)
     {
         var texture = new Texture(width, height, name: name);
         for (var y = 0; y < height; y++)

@@ -4,6 +4,7 @@ using Korvane.Engine.Rendering;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Game.UI;
 
 namespace Korvane.Game.Mission.Screen;
 
@@ -36,10 +37,12 @@ internal sealed class MissionScreenKit
         0.08f);
 
     private readonly Scene _scene;
+    private readonly GameUiKit _ui;
 
     public MissionScreenKit(Scene scene, MissionScreenStyle style)
     {
         _scene = scene;
+        _ui = new GameUiKit(scene);
         Style = style;
         Icons = new MissionIcons();
         Card = UiShapes.RoundedRect(22f);
@@ -103,28 +106,19 @@ internal sealed class MissionScreenKit
     }
 
     /// <summary>A control with its top-left corner at (x, y) units from the parent's top-left.</summary>
-    public RectTransform At(string name, Transform parent, float x, float y, float width, float height) =>
-        Pinned(name, parent, Vector2.Zero, Vector2.Zero, new Vector2(x, y), new Vector2(width, height));
+    public RectTransform At(string name, Transform parent, float x, float y, float width, float height) => _ui.At(name, parent, x, y, width, height);
 
     /// <summary>A control centred on its parent, moved by (dx, dy).</summary>
     public RectTransform Centred(string name, Transform parent, float width, float height, float dx = 0f, float dy = 0f) =>
         Pinned(name, parent, new Vector2(0.5f), new Vector2(0.5f), new Vector2(dx, dy), new Vector2(width, height));
 
     /// <summary>A control stretched over its parent, inset on every side.</summary>
-    public RectTransform Fill(string name, Transform parent, float inset = 0f)
-    {
-        var rect = RectTransform.Of(_scene.CreateObject(name, parent));
-        rect.Stretch(inset);
-        return rect;
-    }
+    public RectTransform Fill(string name, Transform parent, float inset = 0f) => _ui.Fill(name, parent, inset);
 
     /// <summary>A plain or sprite image; decoration unless <paramref name="catchesPointer"/>.</summary>
     public Image Box(RectTransform rect, Color color, UiSprite? sprite = null, bool catchesPointer = false)
     {
-        var image = rect.GameObject.AddComponent<Image>();
-        image.Color = color;
-        image.Sprite = sprite;
-        image.Type = sprite is { HasBorder: true } ? ImageType.Sliced : ImageType.Simple;
+        var image = GameUiKit.NewImage(rect, color, sprite);
         image.RaycastTarget = catchesPointer;
         return image;
     }
@@ -137,14 +131,10 @@ internal sealed class MissionScreenKit
         return image;
     }
 
+    /// <summary>A caption that never takes the pointer and may run past its box.</summary>
     public Text Label(RectTransform rect, string value, float size, Color color, TextAnchor alignment = TextAnchor.MiddleLeft, FontStyle style = FontStyle.Normal)
     {
-        var text = rect.GameObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.Style = style;
+        var text = GameUiKit.NewText(rect, value, size, color, alignment, style);
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
         text.RaycastTarget = false;
         return text;

@@ -133,4 +133,19 @@ public sealed class MissionScreenTests
         using var f = new MissionScreenFixture(style: proMap);
         Assert.Equal(proMap.Accent, f.Screen.msgHeading.Color);
     }
+
+    [Fact]
+    public void A_screen_built_again_for_the_next_mission_reuses_every_picture()
+    {
+        HashSet<Texture> Pictures(MissionScreenFixture f) => f.Engine.FindObjectsOfType<Image>(includeInactive: true)
+            .Where(i => i.Sprite is not null).Select(i => i.Sprite!.Texture).ToHashSet<Texture>(ReferenceEqualityComparer.Instance);
+
+        using var first = new MissionScreenFixture();
+        using var second = new MissionScreenFixture(style: MissionScreenStyle.ForMap(3));
+
+        var before = Pictures(first);
+        var after = Pictures(second);
+        Assert.NotEmpty(after);
+        Assert.Empty(after.Where(t => !before.Contains(t)).Select(t => t.Name));
+    }
 }

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Korvane.Engine.Input;
 
-namespace Korvane.FpsKit.Tests.Support;
+namespace Korvane.Testing;
 
 /// <summary>Keys, mouse, pad and fingers as a test sets them; motion and wheel last one frame.</summary>
-internal sealed class TestInput : IInputSource
+public sealed class TestInput : IInputSource
 {
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private static readonly MouseButton[] AllButtons = Enum.GetValues<MouseButton>();
@@ -30,6 +30,23 @@ internal sealed class TestInput : IInputSource
 
     /// <summary>Keys pressed and released within the next frame.</summary>
     public HashSet<Key> Taps { get; } = new();
+
+    /// <summary>The left mouse button, held from the next frame on while true.</summary>
+    public bool LeftHeld
+    {
+        get => Buttons.Contains(MouseButton.Left);
+        set
+        {
+            if (value)
+            {
+                Buttons.Add(MouseButton.Left);
+            }
+            else
+            {
+                Buttons.Remove(MouseButton.Left);
+            }
+        }
+    }
 
     public void Hold(Key key) => Keys.Add(key);
 
