@@ -13,10 +13,12 @@ public static class Program
         ["npc"] = NpcBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
         ["mission"] = MissionBenchmark.Run,
+        ["play"] = Play.PlayBenchmark.Run,
         ["menu"] = MenuBenchmark.Run,
         ["startup"] = StartupBenchmark.Run,
         ["soak"] = SoakBenchmark.Run,
         ["reload"] = ReloadBenchmark.Run,
+        ["boot"] = BootBenchmark.Run,
     };
 
     public static int Main(string[] args)

@@ -68,10 +68,12 @@ public static class Program
             new CommandLineCheck(),
             new MissionCheck(),
             new HouseAdsCheck(),
+            new CombatFeedbackCheck(),
             new WindowRetryCheck(),
             new MenuCheck(),
             new SettingsLayoutCheck(),
             new SaveFolderCheck(),
+            new BootCheck(),
         ];
 
         var failed = 0;

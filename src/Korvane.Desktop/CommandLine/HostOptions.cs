@@ -41,5 +41,8 @@ public sealed record HostOptions
 
     public string? RemoteConfigUrl { get; init; }
 
+    /// <summary>The frame-time readout shows from the first frame (F3 toggles it in any case).</summary>
+    public bool FpsOverlay { get; init; }
+
     public int? Seed { get; init; }
 }

@@ -33,6 +33,7 @@ public static class Usage
           --msaa auto|on|off      4x multisampling; auto (the default) turns it on for a
                                   hardware renderer and off for a software one
           --no-msaa               the same as --msaa off
+          --fps-overlay           show the frame-time readout from the start (F3 toggles it)
           --remote-config URL     fetch remote values from URL (http or https)
           --print-prefs           print every stored key as key<TAB>type<TAB>value, sorted by
                                   key, and exit (tabs, line breaks and backslashes in values

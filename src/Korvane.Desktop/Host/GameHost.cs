@@ -9,6 +9,7 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Input;
 using Korvane.Engine.Logging;
 using Korvane.Engine.Settings;
+using Korvane.Game.DevTools;
 using Korvane.Game.Scenes;
 using Raylib_cs;
 
@@ -182,6 +183,11 @@ internal sealed class GameHost
 
             window.BeforeFrame(_engine);
             _engine.Scenes.LoadSceneNow(start.BuildIndex);
+            if (_options.FpsOverlay)
+            {
+                FpsOverlay.Show(_engine);
+            }
+
             var shotFailures = Loop(window, renderer, audio);
             return ExitCode(commands.Failures + shotFailures);
         }
@@ -209,6 +215,11 @@ internal sealed class GameHost
             watch.FrameStarted();
             window.BeforeFrame(_engine);
             _engine.BeginFrame(FrameClock.Clamp(Raylib.GetFrameTime()));
+            if (_engine.Input.GetKeyDown(Key.F3))
+            {
+                FpsOverlay.Toggle(_engine);
+            }
+
             var frame = _engine.Time.FrameCount;
             var limitReached = _options.Frames is { } limit && frame >= limit;
             var lastFrame = closing || limitReached || _engine.App.QuitRequested;

@@ -7,14 +7,18 @@ namespace Korvane.FpsKit.Navigation;
 
 /// <summary>
 /// Walks its object's <see cref="CharacterMover"/> to a destination along grid paths: asks the
-/// <see cref="NavService"/> for a path, follows its corners, keeps a little apart from other walkers,
-/// asks again when the goal has moved on or it is stuck. Walls are real for the mover, so even a
-/// stale path never leads through one. Without a destination it still settles under gravity.
+/// <see cref="NavService"/> for a path, follows its corners, keeps apart from other walkers and
+/// steps round one standing in its way, asks again when the goal has moved on. Stuck (wanting to
+/// walk, hardly moving), it steps aside and asks for a path that keeps off the snag, not the same
+/// one again. Walls are real for the mover, so even a stale path never leads through one. Without a
+/// destination it still settles under gravity.
 /// </summary>
 public sealed class NavAgent : Component
 {
     private const float CornerReach = 0.35f;
     private const float StuckSeconds = 0.8f;
+    private const float SidestepSeconds = 0.5f;
+    private const float MovingSpeed = 0.3f;
 
     private readonly NavPath _path = new();
     private NavService? _service;
@@ -26,6 +30,9 @@ public sealed class NavAgent : Component
     private int _seenVersion = -1;
     private int _corner;
     private float _stuckTime;
+    private float _sidestepUntil = float.NegativeInfinity;
+    private Vector3 _sidestep;
+    private Vector3 _lastWanted;
 
     /// <summary>Walking speed in metres per second.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -58,8 +65,14 @@ public sealed class NavAgent : Component
     /// </summary>
     public bool Arrived { get; private set; }
 
-    /// <summary>Walked this frame.</summary>
+    /// <summary>Actually walked this frame (not merely wanted to): what the legs show.</summary>
     public bool IsMoving { get; private set; }
+
+    /// <summary>Speed over the ground this frame, in metres per second.</summary>
+    public float ActualSpeed { get; private set; }
+
+    /// <summary>Times it found itself stuck and stepped aside to find another way.</summary>
+    public int Unsticks { get; private set; }
 
     /// <summary>The last path found, as it is being followed.</summary>
     public NavPath Path => _path;
@@ -135,12 +148,14 @@ public sealed class NavAgent : Component
     {
         var mover = Mover;
         IsMoving = false;
+        ActualSpeed = 0f;
         var dt = Time.DeltaTime;
         if (!mover.IsActiveAndEnabled || dt <= 0f)
         {
             return;
         }
 
+        var now = Time.GameTime;
         var velocity = HasDestination && !Arrived ? Steer(dt) : Vector3.Zero;
         if (HasDestination && Arrived && Vector3.Distance(_destination, _arrivedGoal) > StoppingDistance)
         {
@@ -148,14 +163,25 @@ public sealed class NavAgent : Component
             Arrived = false;
         }
 
+        if (velocity != Vector3.Zero && now < _sidestepUntil)
+        {
+            velocity = _sidestep;
+        }
+
         var wanted = velocity.Length();
         mover.SimpleMove(velocity);
+        ActualSpeed = Flat(mover.Velocity).Length();
+        IsMoving = ActualSpeed > MovingSpeed;
         if (wanted > 0.1f)
         {
-            IsMoving = true;
-            var moved = Flat(mover.Velocity).Length();
-            _stuckTime = moved < wanted * 0.25f ? _stuckTime + dt : 0f;
-            if (UpdateRotation)
+            _lastWanted = velocity;
+            _stuckTime = ActualSpeed < wanted * 0.25f ? _stuckTime + dt : 0f;
+            if (_stuckTime > StuckSeconds)
+            {
+                Unstick(now);
+            }
+
+            if (UpdateRotation && IsMoving)
             {
                 TurnTowards(Transform.Position + velocity, 180f);
             }
@@ -163,6 +189,41 @@ public sealed class NavAgent : Component
         else
         {
             _stuckTime = 0f;
+        }
+    }
+
+    /// <summary>
+    /// Steps aside from the snag for a moment (to the side the wall is not on, or either at
+    /// random) and asks for a path that keeps off it.
+    /// </summary>
+    private void Unstick(float now)
+    {
+        _stuckTime = 0f;
+        Unsticks++;
+        var position = Transform.Position;
+        var ahead = Flat(_lastWanted);
+        var length = ahead.Length();
+        ahead = length > 1e-4f ? ahead / length : Flat(Transform.Forward);
+        var side = new Vector3(ahead.Z, 0f, -ahead.X);
+        if (Engine.Random.Value < 0.5f)
+        {
+            side = -side;
+        }
+
+        var grid = (_service ??= NavService.For(Engine)).Grid;
+        if (grid.NodeCount > 0 && !grid.LineWalkable(position, position + (side * 1.2f)))
+        {
+            side = -side;
+        }
+
+        _sidestep = (side - (ahead * 0.3f)) * MathF.Max(1.5f, Speed * 0.6f);
+        _sidestepUntil = now + SidestepSeconds;
+        _path.Avoid = position + (ahead * 0.8f);
+        if (!_path.Queued && grid.NodeCount > 0)
+        {
+            (_service ??= NavService.For(Engine)).Request(_path, position + (_sidestep * SidestepSeconds), _destination);
+            _requestedGoal = _destination;
+            _requestTime = now;
         }
     }
 
@@ -214,7 +275,7 @@ public sealed class NavAgent : Component
 
         var speed = MathF.Min(Speed, distance / dt);
         var velocity = distance > 1e-5f ? offset * (speed / distance) : Vector3.Zero;
-        return velocity + Separation(service, position);
+        return velocity + Separation(service, position, velocity);
     }
 
     /// <summary>Asks for a path when there is none yet, the goal has moved on, the last one fell short, or it is stuck.</summary>
@@ -233,9 +294,14 @@ public sealed class NavAgent : Component
             || _path.Status == NavPathStatus.None
             || drift > MathF.Max(RepathDistance, toGoal / 6f)
             || (drift > 0.25f && sinceRequest > RepathInterval)
-            || (_path.Status is NavPathStatus.NoPath or NavPathStatus.Partial && sinceRequest > RepathInterval)
-            || _stuckTime > StuckSeconds)
+            || (_path.Status is NavPathStatus.NoPath or NavPathStatus.Partial && sinceRequest > RepathInterval))
         {
+            // The snag of the last unstick is remembered for a while, then forgotten.
+            if (sinceRequest > RepathInterval * 2f)
+            {
+                _path.Avoid = null;
+            }
+
             service.Request(_path, position, _destination);
             _requestedGoal = _destination;
             _requestTime = now;
@@ -243,28 +309,68 @@ public sealed class NavAgent : Component
         }
     }
 
-    private Vector3 Separation(NavService service, Vector3 position)
+    /// <summary>
+    /// A push away from walkers nearer than <see cref="SeparationRadius"/>, and a step round one
+    /// standing in the way ahead, from the walkers bucketed nearby.
+    /// </summary>
+    private Vector3 Separation(NavService service, Vector3 position, Vector3 heading)
     {
-        var push = Vector3.Zero;
-        var agents = service.Agents;
-        var reach = SeparationRadius;
-        for (var i = 0; i < agents.Count; i++)
-        {
-            var other = agents[i];
-            if (ReferenceEquals(other, this))
-            {
-                continue;
-            }
+        var visit = new SeparationVisit(this, SeparationRadius, heading);
+        service.Nearby.ForEachNear(position, MathF.Min(SeparationRadius * 1.6f, service.Nearby.CellSize), ref visit);
+        return (visit.Push * (Speed * 0.5f)) + (visit.Around * (Speed * 0.6f));
+    }
 
-            var away = Flat(position - other.Transform.Position);
-            var d = away.Length();
-            if (d < reach && d > 1e-4f)
-            {
-                push += away * ((reach - d) / (reach * d));
-            }
+    private struct SeparationVisit : IAgentVisit
+    {
+        private readonly NavAgent _self;
+        private readonly float _reach;
+        private readonly Vector2 _heading;
+
+        public SeparationVisit(NavAgent self, float reach, Vector3 heading)
+        {
+            _self = self;
+            _reach = reach;
+            var flat = new Vector2(heading.X, heading.Z);
+            _heading = flat.LengthSquared() > 1e-6f ? Vector2.Normalize(flat) : Vector2.Zero;
+            Push = Vector3.Zero;
+            Around = Vector3.Zero;
         }
 
-        return push * (Speed * 0.5f);
+        public Vector3 Push { get; private set; }
+
+        public Vector3 Around { get; private set; }
+
+        public void Visit(NavAgent agent, Vector2 offset)
+        {
+            if (ReferenceEquals(agent, _self) || !agent.IsActiveAndEnabled)
+            {
+                return;
+            }
+
+            var d = offset.Length();
+            if (d < 1e-4f)
+            {
+                // Standing on the very same spot: part by who came first.
+                offset = new Vector2(agent.GetHashCode() < _self.GetHashCode() ? 0.01f : -0.01f, 0f);
+                d = 0.01f;
+            }
+
+            if (d < _reach)
+            {
+                var away = -offset * ((_reach - d) / (_reach * d));
+                Push += new Vector3(away.X, 0f, away.Y);
+            }
+
+            // One ahead in the way that is not walking the same way: pass it on the side it leaves.
+            var along = Vector2.Dot(offset, _heading);
+            if (_heading != Vector2.Zero && along > 0f && d < _reach * 1.6f && !(agent.IsMoving && agent.ActualSpeed > _self.ActualSpeed * 0.8f))
+            {
+                var across = (_heading.X * offset.Y) - (_heading.Y * offset.X);
+                var side = across >= 0f ? new Vector2(_heading.Y, -_heading.X) : new Vector2(-_heading.Y, _heading.X);
+                var weight = 1f - (d / (_reach * 1.6f));
+                Around += new Vector3(side.X, 0f, side.Y) * weight;
+            }
+        }
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

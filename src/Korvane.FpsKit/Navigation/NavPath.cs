@@ -20,6 +20,12 @@ public sealed class NavPath
     /// <summary>Where the search was asked to start.</summary>
     public Vector3 Start { get; internal set; }
 
+    /// <summary>
+    /// A spot the search steers round (a comrade or a snag the walker got stuck on), or null. The
+    /// walker sets it when it asks again after being stuck, so the new path is not the old one.
+    /// </summary>
+    public Vector3? Avoid { get; set; }
+
     /// <summary>Bumped each time a search writes the path, so a walker sees a fresh one.</summary>
     public int Version { get; private set; }
 

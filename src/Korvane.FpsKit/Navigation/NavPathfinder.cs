@@ -27,6 +27,11 @@ public sealed class NavPathfinder
     private readonly int[] _regionQueue;
     private int _heapCount;
     private int _search;
+    private Vector3? _avoid;
+
+    /// <summary>How far round a path's avoid spot the search keeps, and what passing it costs in metres.</summary>
+    private const float AvoidRadius = 0.9f;
+    private const float AvoidCost = 12f;
 
     public NavPathfinder(NavGrid grid)
     {
@@ -88,7 +93,8 @@ public sealed class NavPathfinder
         }
 
         var goalPoint = near ? _grid.NodePosition(goal) : GoalPoint(goal, to);
-        if (_grid.LineWalkable(start, from, goalPoint, goal))
+        _avoid = path.Avoid;
+        if ((_avoid is null || !PassesNear(from, goalPoint, _avoid.Value)) && _grid.LineWalkable(start, from, goalPoint, goal))
         {
             path.Add(goalPoint);
             var direct = near ? NavPathStatus.Partial : NavPathStatus.Complete;
@@ -108,6 +114,16 @@ public sealed class NavPathfinder
         Smooth(from, start, routeLength, reached ? goalPoint : _grid.NodePosition(end), path);
         path.Finish(status);
         return status;
+    }
+
+    /// <summary>Whether the segment passes within the avoid radius of <paramref name="point"/>, on the level.</summary>
+    private static bool PassesNear(Vector3 from, Vector3 to, Vector3 point)
+    {
+        var a = new Vector2(from.X, from.Z);
+        var ab = new Vector2(to.X, to.Z) - a;
+        var p = new Vector2(point.X, point.Z);
+        var t = ab.LengthSquared() > 1e-6f ? Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+        return Vector2.DistanceSquared(a + (ab * t), p) < AvoidRadius * AvoidRadius;
     }
 
     private void NextSearch()
@@ -171,6 +187,10 @@ public sealed class NavPathfinder
                     : d < 4 ? cell
                     : MathF.Abs(positionM.X - positionN.X) + MathF.Abs(positionM.Z - positionN.Z);
                 step += MathF.Abs(positionM.Y - positionN.Y);
+                if (_avoid is { } avoid && Vector3.DistanceSquared(positionM, avoid) < AvoidRadius * AvoidRadius)
+                {
+                    step += AvoidCost;
+                }
                 var g = _g[n] + step;
                 if (_seen[m] == _search)
                 {
@@ -255,8 +275,12 @@ public sealed class NavPathfinder
         path.Add(last);
     }
 
-    private bool Straight(int anchorNode, Vector3 anchor, int index, int end, Vector3 last) =>
-        _grid.LineWalkable(anchorNode, anchor, index == end ? last : _grid.NodePosition(_route[index]), _route[index]);
+    // A straightened leg keeps off the avoid spot too, or it would cut back through the snag.
+    private bool Straight(int anchorNode, Vector3 anchor, int index, int end, Vector3 last)
+    {
+        var point = index == end ? last : _grid.NodePosition(_route[index]);
+        return (_avoid is null || !PassesNear(anchor, point, _avoid.Value)) && _grid.LineWalkable(anchorNode, anchor, point, _route[index]);
+    }
 
     /// <summary>The goal itself when it lies in its node's column, at that surface's height.</summary>
     private Vector3 GoalPoint(int goal, Vector3 to)

@@ -22,6 +22,8 @@ public sealed class NavService : IFrameSystem
     private NavPathfinder? _finder;
     private Scene? _builtFor;
     private bool _stale = true;
+    private readonly AgentHash _hash = new(2f);
+    private int _hashFrame = -1;
     private bool _cutWhenLoaded;
 
     private NavService(GameEngine engine)
@@ -55,6 +57,22 @@ public sealed class NavService : IFrameSystem
 
     /// <summary>Walkers registered with the service (enabled ones), for keeping out of each other's way.</summary>
     public IReadOnlyList<NavAgent> Agents => _agents;
+
+    /// <summary>The walkers bucketed by where they stand this frame, for finding the ones nearby.</summary>
+    public AgentHash Nearby
+    {
+        get
+        {
+            var frame = _engine.Time.FrameCount;
+            if (frame != _hashFrame)
+            {
+                _hashFrame = frame;
+                _hash.Rebuild(_agents);
+            }
+
+            return _hash;
+        }
+    }
 
     /// <summary>The grid of the active scene, cut now if it is missing or out of date.</summary>
     public NavGrid Grid

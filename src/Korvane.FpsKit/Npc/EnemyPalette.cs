@@ -2,7 +2,11 @@ using Korvane.Engine.Rendering;
 
 namespace Korvane.FpsKit.Npc;
 
-/// <summary>The materials of one look, made once and shared by every figure built with them.</summary>
+/// <summary>
+/// The materials of one look, made once and shared by every figure built with them. The clothes and
+/// gear are left out of the fog, so a figure keeps its full contrast against the hazy streets behind
+/// it and reads as an enemy at 60 m and beyond.
+/// </summary>
 public sealed class EnemyPalette
 {
     public EnemyPalette(EnemyLook look)
@@ -13,6 +17,10 @@ public sealed class EnemyPalette
         Skin = new Material(look.Skin, "enemy-skin");
         Headgear = new Material(look.Headgear, "enemy-headgear");
         Gear = new Material(look.Gear, "enemy-gear");
+        foreach (var crisp in new[] { Uniform, Trousers, Headgear, Gear })
+        {
+            crisp.Fogged = false;
+        }
         Eyes = new Material(look.Eyes, "enemy-eyes") { Emission = look.Eyes.R > 0.5f ? look.Eyes : Color.Black };
         Flash = Material.Unlit(new Color(1f, 0.85f, 0.35f), "enemy-muzzle-flash");
         Flash.Emission = new Color(1f, 0.8f, 0.3f);

@@ -20,11 +20,21 @@ namespace Korvane.FpsKit.Npc;
 /// A hunter closes in wherever the player is; the others chase what they see, search where they
 /// lost it, then go back to their role. Dead, it stops, falls and stays.</para>
 /// </summary>
-public sealed class NpcAi : Component
+public sealed partial class NpcAi : Component
 {
     private const float LostSightSeconds = 1.2f;
     private const float ReacquireSeconds = 1.5f;
     private const float WaypointReach = 0.8f;
+    private const float CalloutSeconds = 10f;
+
+    /// <summary>Seconds an enemy that sees the player beyond its attack range tries to close in before it fires anyway.</summary>
+    private const float ApproachSeconds = 1.5f;
+
+    /// <summary>Shots in a row into cover after which an enemy in range moves in for a clear line.</summary>
+    private const int BlockedShotsBeforeMoving = 4;
+
+    /// <summary>Seconds after taking its post during which a sniper's first shot waits at least until then.</summary>
+    private const float PostSettleSeconds = 12f;
 
     public bool huntPlayer;
 
@@ -38,6 +48,12 @@ public sealed class NpcAi : Component
 
     /// <summary>How loud the alert call is when the enemy spots the player; 0 is silent.</summary>
     public float alertVolume = 1f;
+
+    /// <summary>Leaves a box of rounds for the player's gun where it falls.</summary>
+    public bool dropsAmmo = true;
+
+    /// <summary>How loud a hunter's or a sniper's callout is when it spots the player; 0 is silent.</summary>
+    public float calloutVolume = 0.9f;
 
     /// <summary>Distance at which the enemy sees the player and starts to fight.</summary>
     public float shootRange = 30f;
@@ -58,8 +74,11 @@ public sealed class NpcAi : Component
     /// <summary>Speed when chasing or searching.</summary>
     public float runSpeed = 4.2f;
 
+    /// <summary>The calm view cone of a fresh enemy, in degrees.</summary>
+    public const float DefaultFieldOfView = 120f;
+
     /// <summary>Width of the view cone in degrees when calm.</summary>
-    public float fieldOfView = 120f;
+    public float fieldOfView = DefaultFieldOfView;
 
     /// <summary>How fast the body turns, in degrees per second.</summary>
     public float turnSpeed = 300f;
@@ -100,6 +119,11 @@ public sealed class NpcAi : Component
     private bool _lookingRound;
     private float _lookYaw;
     private bool _roleTaken;
+    private float _lastCallout = float.NegativeInfinity;
+    private float _approachSince = float.NaN;
+    private float _approachFrom;
+    private bool _fireAnyway;
+    private float _postTakenAt;
 
     /// <summary>True once the role settings have been taken up.</summary>
     public bool Spawned { get; private set; }
@@ -111,6 +135,12 @@ public sealed class NpcAi : Component
 
     /// <summary>Where the player was last seen, heard or (for hunters) known to be.</summary>
     public Vector3 LastKnownPlayerPosition { get; private set; }
+
+    /// <summary>Sees the player beyond its attack range and cannot get nearer: it fires from where it stands.</summary>
+    public bool FiresFromAfar => _fireAnyway;
+
+    /// <summary>A sniper: keeps a post and fires far (the scoped rifle of <see cref="NpcAttack.marksman"/>).</summary>
+    public bool IsSniper => standWatch && attackRange > 100f;
 
     /// <summary>The waypoint the patrol walks to next.</summary>
     public int PatrolIndex => _patrolIndex;
@@ -171,6 +201,12 @@ public sealed class NpcAi : Component
         if (_agent is not null)
         {
             _agent.TurnSpeed = turnSpeed;
+        }
+
+        if (_attack is { } attack)
+        {
+            attack.attackRange = attackRange;
+            attack.marksman = IsSniper;
         }
 
         Look(now, alive);
@@ -238,6 +274,16 @@ public sealed class NpcAi : Component
         _roleTaken = true;
         _post = Transform.Position;
         _postYaw = MathF.Atan2(Transform.Forward.X, Transform.Forward.Z) * Mathf.Rad2Deg;
+        _postTakenAt = Time.GameTime;
+        if (standWatch)
+        {
+            FaceOutFromPost();
+        }
+
+        if (IsSniper && GetComponent<SniperGlint>() is null)
+        {
+            GameObject.AddComponent<SniperGlint>();
+        }
         _patrolDone = false;
         _patrolIndex = waypointGroup is { Count: > 0 } group ? ((firstWaypoint % group.Count) + group.Count) % group.Count : 0;
         if (State is not (NpcState.Combat or NpcState.Dead))
@@ -274,316 +320,6 @@ public sealed class NpcAi : Component
         _stateSince = Time.GameTime;
         _lookingRound = false;
         StateChanged?.Invoke(state);
-    }
-
-    /// <summary>A look at the player, ten times a second.</summary>
-    private void Look(float now, bool alive)
-    {
-        if (!alive)
-        {
-            CanSeePlayer = false;
-            return;
-        }
-
-        if (now < _nextSight)
-        {
-            return;
-        }
-
-        _nextSight = now + sightInterval;
-        var seen = Sees();
-        if (seen)
-        {
-            if (!CanSeePlayer && now - _lastSeen > ReacquireSeconds)
-            {
-                // A moment to take it in: the head turns now, the first shot comes a little later.
-                _attack?.HoldFire(Engine.Random.Range(reactionMin, MathF.Max(reactionMin, reactionMax)));
-            }
-
-            _lastSeen = now;
-            LastKnownPlayerPosition = _director!.PlayerFeet;
-        }
-
-        CanSeePlayer = seen;
-    }
-
-    private bool Sees()
-    {
-        var director = _director!;
-        var eye = EyePosition;
-        var head = director.PlayerHead;
-        var offset = head - eye;
-        var distance = offset.Length();
-        if (distance > shootRange)
-        {
-            return false;
-        }
-
-        var alerted = huntPlayer || State is NpcState.Combat or NpcState.Search or NpcState.Investigate;
-        if (!alerted && distance > 0.5f)
-        {
-            var forward = Transform.Forward;
-            var flatForward = Vector2.Normalize(new Vector2(forward.X, forward.Z) + new Vector2(1e-6f, 0f));
-            var flat = new Vector2(offset.X, offset.Z);
-            var flatLength = flat.Length();
-            if (flatLength > 1e-3f && Vector2.Dot(flatForward, flat / flatLength) < MathF.Cos(fieldOfView * 0.5f * Mathf.Deg2Rad))
-            {
-                return false;
-            }
-        }
-
-        if (!_physics!.Linecast(eye, head, out var hit, NpcLayers.SightMask | director.PlayerMask))
-        {
-            return true;
-        }
-
-        return director.IsPlayer(hit.Collider);
-    }
-
-    /// <summary>Gunfire and footsteps within reach draw it to where they came from.</summary>
-    private void Listen(float now)
-    {
-        if (huntPlayer)
-        {
-            return;
-        }
-
-        var noises = _noises!;
-        var position = Transform.Position;
-        var best = float.PositiveInfinity;
-        var heard = false;
-        var point = Vector3.Zero;
-        for (var i = 0; i < noises.Count; i++)
-        {
-            var noise = noises[i];
-            if (ReferenceEquals(noise.Source, GameObject))
-            {
-                continue;
-            }
-
-            var distance = Vector3.Distance(noise.Position, position);
-            if (distance <= listenRange && distance <= noise.Radius && distance < best)
-            {
-                best = distance;
-                point = noise.Position;
-                heard = true;
-            }
-        }
-
-        if (!heard)
-        {
-            return;
-        }
-
-        if (State == NpcState.Combat)
-        {
-            // It lost sight in a fight: the noise tells it where to look.
-            LastKnownPlayerPosition = point;
-            return;
-        }
-
-        _searchPoint = point;
-        SetState(NpcState.Investigate);
-        _stateSince = now;
-        _lookingRound = false;
-    }
-
-    private void EnterCombat(float now)
-    {
-        if (now - _lastAlert > searchTime * 2f && alertVolume > 0f && _audio is { IsActiveAndEnabled: true } audio)
-        {
-            audio.PlayOneShot(NpcSounds.Alert, alertVolume);
-        }
-
-        _lastAlert = now;
-        if (!CanSeePlayer)
-        {
-            // A hunter that knows but does not see yet: the reaction comes when it does.
-            _lastSeen = float.NegativeInfinity;
-        }
-
-        SetState(NpcState.Combat);
-    }
-
-    private void Fight(float now)
-    {
-        var director = _director!;
-        var agent = _agent;
-        if (CanSeePlayer)
-        {
-            var head = director.PlayerHead;
-            var feet = director.PlayerFeet;
-            _rig?.LookAt(head);
-            var eye = EyePosition;
-            var distance = Vector3.Distance(eye, director.PlayerChest);
-            var inRange = distance <= attackRange;
-            var facing = true;
-            if (agent is not null)
-            {
-                agent.UpdateRotation = false;
-                facing = agent.TurnTowards(feet, 12f);
-                if (standWatch || inRange)
-                {
-                    agent.Stop();
-                }
-                else
-                {
-                    agent.Speed = runSpeed;
-                    agent.SetDestination(feet);
-                }
-            }
-            else
-            {
-                facing = TurnBody(feet);
-            }
-
-            if (inRange && facing && _attack is { } attack)
-            {
-                attack.TryFire(eye, director.PlayerChest, head);
-            }
-
-            return;
-        }
-
-        _rig?.LookAt(LastKnownPlayerPosition + new Vector3(0f, 1.5f, 0f));
-        if (agent is not null)
-        {
-            agent.UpdateRotation = true;
-        }
-
-        if (huntPlayer)
-        {
-            Chase(LastKnownPlayerPosition);
-            return;
-        }
-
-        if (now - _lastSeen > LostSightSeconds)
-        {
-            _searchPoint = LastKnownPlayerPosition;
-            SetState(NpcState.Search);
-            return;
-        }
-
-        if (standWatch)
-        {
-            Hold(turnTo: false);
-            TurnBody(LastKnownPlayerPosition);
-        }
-        else
-        {
-            Chase(LastKnownPlayerPosition);
-        }
-    }
-
-    private void Chase(Vector3 target)
-    {
-        if (_agent is not { } agent || standWatch)
-        {
-            return;
-        }
-
-        agent.Speed = runSpeed;
-        agent.UpdateRotation = true;
-        agent.SetDestination(target);
-    }
-
-    /// <summary>Goes to the point (or, on a post, turns to it), then looks round until the search time is up.</summary>
-    private void Search(float now)
-    {
-        _rig?.LookAhead();
-        var agent = _agent;
-        var arrived = standWatch || agent is null || agent.Arrived || agent.PathStatus == NavPathStatus.NoPath
-            || Flat(_searchPoint - Transform.Position).Length() < 1f;
-        if (!arrived)
-        {
-            agent!.Speed = State == NpcState.Search ? runSpeed : walkSpeed * 1.5f;
-            agent.UpdateRotation = true;
-            agent.SetDestination(_searchPoint);
-            _stateSince = now;
-            return;
-        }
-
-        agent?.Stop();
-        if (!_lookingRound)
-        {
-            var facing = TurnBody(_searchPoint);
-            if (facing || standWatch)
-            {
-                _lookingRound = facing;
-                _lookYaw = Yaw();
-            }
-        }
-        else
-        {
-            // A slow sweep left and right of where the noise came from.
-            var sweep = MathF.Sin((now - _stateSince) * 0.9f) * 70f;
-            SetYawTowards(_lookYaw + sweep, turnSpeed * 0.3f);
-        }
-
-        if (now - _stateSince > searchTime)
-        {
-            ReturnToRole();
-        }
-    }
-
-    private void Patrol()
-    {
-        _rig?.LookAhead();
-        var group = waypointGroup;
-        if (_agent is not { } agent || group is not { Count: > 0 } || _patrolDone)
-        {
-            SetState(RoleState());
-            Hold(turnTo: false);
-            return;
-        }
-
-        // A waypoint reached, as near as the ground allows, or out of reach altogether: on to the next.
-        var target = group.GetWaypoint(_patrolIndex);
-        var atTarget = Vector3.Distance(agent.Destination, target) < 0.01f && (agent.Arrived || agent.PathStatus == NavPathStatus.NoPath);
-        if (atTarget || Flat(target - Transform.Position).Length() < WaypointReach)
-        {
-            if (patrolOnce && _patrolIndex >= group.Count - 1)
-            {
-                _patrolDone = true;
-                agent.Stop();
-                SetState(RoleState());
-                return;
-            }
-
-            _patrolIndex = (_patrolIndex + 1) % group.Count;
-            target = group.GetWaypoint(_patrolIndex);
-        }
-
-        agent.Speed = walkSpeed;
-        agent.UpdateRotation = true;
-        agent.SetDestination(target);
-    }
-
-    private void Hold(bool turnTo)
-    {
-        _agent?.Stop();
-        _rig?.LookAhead();
-        if (turnTo)
-        {
-            SetYawTowards(_postYaw, turnSpeed * 0.5f);
-        }
-    }
-
-    private void ShowPose()
-    {
-        if (_rig is not { } rig)
-        {
-            return;
-        }
-
-        if (_agent is { IsMoving: true } agent)
-        {
-            rig.ShowPose(agent.Speed > 3f ? NpcPose.Run : NpcPose.Walk, agent.Speed);
-        }
-        else
-        {
-            rig.ShowPose(State == NpcState.Combat && CanSeePlayer ? NpcPose.Aim : NpcPose.Idle);
-        }
     }
 
     private void OnDamaged(float amount, GameObject? attacker)
@@ -628,45 +364,10 @@ public sealed class NpcAi : Component
         {
             audio.PlayOneShot(NpcSounds.Death, 0.9f);
         }
-    }
 
-    private bool TurnBody(Vector3 point)
-    {
-        if (_agent is { } agent)
+        if (dropsAmmo)
         {
-            agent.TurnSpeed = turnSpeed;
-            return agent.TurnTowards(point, 12f);
+            Weapons.AmmoDrop.Spawn(Engine, Transform.Position);
         }
-
-        var to = point - Transform.Position;
-        if ((to.X * to.X) + (to.Z * to.Z) < 1e-6f)
-        {
-            return true;
-        }
-
-        return SetYawTowards(MathF.Atan2(to.X, to.Z) * Mathf.Rad2Deg, turnSpeed) <= 12f;
     }
-
-    /// <summary>Turns towards a heading; returns the degrees still to go.</summary>
-    private float SetYawTowards(float yaw, float speed)
-    {
-        var current = Yaw();
-        var delta = Mathf.DeltaAngle(current, yaw);
-        var step = speed * Time.DeltaTime;
-        var turn = Math.Clamp(delta, -step, step);
-        if (turn != 0f)
-        {
-            Transform.Rotation = Mathf.Euler(0f, current + turn, 0f);
-        }
-
-        return MathF.Abs(delta - turn);
-    }
-
-    private float Yaw()
-    {
-        var forward = Transform.Forward;
-        return MathF.Atan2(forward.X, forward.Z) * Mathf.Rad2Deg;
-    }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

@@ -3,40 +3,38 @@ using Korvane.Engine.Audio;
 using Korvane.Engine.Core;
 using Korvane.Engine.Physics;
 using Korvane.FpsKit.Core;
-using Korvane.FpsKit.Player;
 
 namespace Korvane.FpsKit.Npc;
 
 /// <summary>
-/// How an enemy shoots: its spread and the seconds between shots. It fires in bursts of a few shots
-/// <see cref="fireRate"/> apart with a pause between bursts, so a player under fire has moments
-/// to move. Each shot is a ray from the eyes towards the aim point, turned off it at random by up
-/// to <see cref="inaccuracy"/> × <see cref="SpreadDegreesPerUnit"/> degrees; one that meets the
-/// player hurts it by <see cref="damage"/>. Shots leave from the muzzle, or from the eyes when the
-/// muzzle's line is blocked (a rifle poking into a wall never shoots through it). Every shot is heard (<see cref="NoiseBus"/>), flashes
-/// at the muzzle and sounds.
+/// How an enemy shoots, in a way a player can read and answer. It sees, takes a moment that grows
+/// with the distance (<see cref="Acquire"/>), then fires bursts of a few shots <see cref="fireRate"/>
+/// apart with a pause between bursts that also grows with distance. Each shot is a ray from the
+/// muzzle (or the eyes, when the muzzle's line is blocked) turned off the aim at random within a
+/// cone: <see cref="inaccuracy"/> sets its settled width (<see cref="NpcFireModel"/>), which starts
+/// several times wider and narrows while the enemy keeps the player in sight, and widens against a
+/// moving or crouching player and beyond <see cref="attackRange"/>. A hit hurts by <see cref="damage"/>
+/// less a falloff with distance. A marksman (a sniper on its post) fires single scoped shots with
+/// long pauses and no falloff. Every shot is heard (<see cref="NoiseBus"/>), flashes and sounds.
 /// </summary>
 public sealed class NpcAttack : Component
 {
-    /// <summary>Degrees of spread per unit of <see cref="inaccuracy"/>: 0.1 is a 1° cone.</summary>
-    public const float SpreadDegreesPerUnit = 10f;
-
-    /// <summary>Shot spread; 0 never misses.</summary>
+    /// <summary>Shot spread; 0 never misses. 0.1 settles to a 1° cone (a quarter of that scoped).</summary>
     public float inaccuracy = 0.3f;
 
-    /// <summary>Seconds between shots.</summary>
+    /// <summary>Seconds between shots inside a burst.</summary>
     public float fireRate = 0.3f;
 
-    /// <summary>Damage per hit on the player.</summary>
-    public float damage = 6f;
+    /// <summary>Damage per hit on the player at close range.</summary>
+    public float damage = 4.5f;
 
     /// <summary>Shots in one burst, from the first to the second number.</summary>
     public int burstMin = 3;
 
     public int burstMax = 5;
 
-    /// <summary>Seconds of rest between bursts (varied by a quarter either way).</summary>
-    public float burstPause = 0.9f;
+    /// <summary>Seconds of rest between bursts at close range (varied by a quarter either way).</summary>
+    public float burstPause = 1.5f;
 
     /// <summary>How far a shot is heard.</summary>
     public float shotNoiseRadius = 45f;
@@ -44,8 +42,15 @@ public sealed class NpcAttack : Component
     /// <summary>How far a bullet flies.</summary>
     public float range = 300f;
 
+    /// <summary>The distance the shooter is meant to fire within; shots from further off spread wider.</summary>
+    public float attackRange = 25f;
+
+    /// <summary>Single scoped shots, long pauses, no falloff: a sniper's rifle.</summary>
+    public bool marksman;
+
     private float _nextShot;
     private int _burstLeft;
+    private float _focusSince = float.NaN;
     private NpcRig? _rig;
     private AudioSource? _audio;
 
@@ -53,11 +58,34 @@ public sealed class NpcAttack : Component
 
     public int Hits { get; private set; }
 
+    /// <summary>Shots in a row that cover stopped short of the player: the enemy should move for a clear line.</summary>
+    public int BlockedInARow { get; private set; }
+
     /// <summary>The next shot may go now.</summary>
     public bool IsReady => Time.GameTime >= _nextShot;
 
-    /// <summary>Holds fire for at least <paramref name="seconds"/> from now (the reaction before a first shot).</summary>
+    /// <summary>Has the player in its sights since <see cref="Acquire"/> (until <see cref="LoseSight"/>).</summary>
+    public bool IsAiming => !float.IsNaN(_focusSince);
+
+    /// <summary>Game time of the next allowed shot.</summary>
+    public float NextShotTime => _nextShot;
+
+    /// <summary>Holds fire for at least <paramref name="seconds"/> from now.</summary>
     public void HoldFire(float seconds) => _nextShot = MathF.Max(_nextShot, Time.GameTime + seconds);
+
+    /// <summary>
+    /// The player has just come into sight <paramref name="distance"/> metres away: hold fire for the
+    /// reaction time (<paramref name="reaction"/> plus the distance's share) and start to settle the aim.
+    /// </summary>
+    public void Acquire(float distance, float reaction)
+    {
+        _focusSince = Time.GameTime;
+        _burstLeft = 0;
+        HoldFire(NpcFireModel.ReactionSeconds(reaction, distance, marksman));
+    }
+
+    /// <summary>Sight lost: the next look starts the aim from the beginning.</summary>
+    public void LoseSight() => _focusSince = float.NaN;
 
     /// <summary>
     /// Fires one shot from <paramref name="eye"/> at <paramref name="aimPoint"/> if the cadence
@@ -72,19 +100,26 @@ public sealed class NpcAttack : Component
             return false;
         }
 
+        if (!IsAiming)
+        {
+            _focusSince = now;
+        }
+
+        var distance = Vector3.Distance(eye, aimPoint);
         if (_burstLeft <= 0)
         {
-            _burstLeft = Engine.Random.Range(Math.Max(1, burstMin), Math.Max(burstMin, burstMax) + 1);
+            var (low, high) = NpcFireModel.BurstSize(burstMin, burstMax, distance, marksman);
+            _burstLeft = Engine.Random.Range(low, high + 1);
         }
 
         _burstLeft--;
         _nextShot = now + MathF.Max(0.01f, fireRate);
         if (_burstLeft == 0)
         {
-            _nextShot += burstPause * Engine.Random.Range(0.75f, 1.25f);
+            _nextShot += NpcFireModel.PauseSeconds(burstPause, distance, marksman) * Engine.Random.Range(0.75f, 1.25f);
         }
 
-        Fire(eye, aimPoint, fallbackAim);
+        Fire(eye, aimPoint, fallbackAim, now);
         return true;
     }
 
@@ -104,7 +139,7 @@ public sealed class NpcAttack : Component
         }
     }
 
-    private void Fire(Vector3 eye, Vector3 aimPoint, Vector3? fallbackAim)
+    private void Fire(Vector3 eye, Vector3 aimPoint, Vector3? fallbackAim, float now)
     {
         ShotsFired++;
         var director = NpcDirector.For(Engine);
@@ -125,13 +160,26 @@ public sealed class NpcAttack : Component
             origin = muzzle.Position;
         }
 
-        var direction = Spread(aimPoint - origin);
-        if (physics.Raycast(origin, direction, out var hit, range, mask)
-            && director.IsPlayer(hit.Collider)
-            && director.Player is { } player)
+        var distance = Vector3.Distance(origin, aimPoint);
+        var shot = new NpcFireModel.Shot(
+            Inaccuracy: inaccuracy,
+            Distance: distance,
+            SeenFor: now - _focusSince,
+            TargetMoving: director.PlayerSpeed > 1f,
+            TargetCrouched: director.PlayerCrouched,
+            AttackRange: attackRange,
+            Marksman: marksman);
+        var direction = Spread(aimPoint - origin, NpcFireModel.ConeDegrees(shot));
+        var landed = physics.Raycast(origin, direction, out var hit, range, mask);
+        if (landed && director.IsPlayer(hit.Collider) && director.Player is { } player)
         {
             Hits++;
-            player.ApplyDamage(damage, GameObject);
+            BlockedInARow = 0;
+            player.ApplyDamage(damage * NpcFireModel.DamageFactor(hit.Distance, marksman), GameObject);
+        }
+        else
+        {
+            BlockedInARow = landed && hit.Distance < distance - 1f ? BlockedInARow + 1 : 0;
         }
 
         NoiseBus.For(Engine).Emit(origin, shotNoiseRadius, GameObject);
@@ -149,12 +197,12 @@ public sealed class NpcAttack : Component
     private static bool Clear(PhysicsWorld physics, NpcDirector director, Vector3 from, Vector3 to, int mask) =>
         !physics.Linecast(from, to, out var hit, mask) || director.IsPlayer(hit.Collider);
 
-    /// <summary>A direction within the spread cone around <paramref name="aim"/>, evenly over its disc.</summary>
-    private Vector3 Spread(Vector3 aim)
+    /// <summary>A direction within a cone of <paramref name="degrees"/> around <paramref name="aim"/>, evenly over its disc.</summary>
+    private Vector3 Spread(Vector3 aim, float degrees)
     {
         var length = aim.Length();
         var forward = length > 1e-5f ? aim / length : Transform.Forward;
-        var cone = MathF.Tan(Math.Clamp(inaccuracy * SpreadDegreesPerUnit, 0f, 80f) * MathF.PI / 180f);
+        var cone = MathF.Tan(Math.Clamp(degrees, 0f, 80f) * MathF.PI / 180f);
         if (cone <= 0f)
         {
             return forward;

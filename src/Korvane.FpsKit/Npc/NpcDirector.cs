@@ -40,6 +40,26 @@ public sealed class NpcDirector
         return engine.GetOrAddService(static e => new NpcDirector(e));
     }
 
+    /// <summary>Raised when a hunter or a sniper spots the player (once per engagement), for the HUD's callouts.</summary>
+    public event Action<NpcAi>? Spotted;
+
+    /// <summary>Tells the listeners that <paramref name="enemy"/> has just spotted the player.</summary>
+    public void ReportSpotted(NpcAi enemy)
+    {
+        ArgumentNullException.ThrowIfNull(enemy);
+        Spotted?.Invoke(enemy);
+    }
+
+    /// <summary>Raised when the player picks up a fallen enemy's rounds, with the weapon filled and the rounds added.</summary>
+    public event Action<Weapons.FpsWeapon, int>? AmmoPickedUp;
+
+    /// <summary>Tells the listeners that the player took <paramref name="rounds"/> rounds for <paramref name="weapon"/>.</summary>
+    public void ReportAmmo(Weapons.FpsWeapon weapon, int rounds)
+    {
+        ArgumentNullException.ThrowIfNull(weapon);
+        AmmoPickedUp?.Invoke(weapon, rounds);
+    }
+
     /// <summary>The player, or null when there is none in the scene.</summary>
     public FpsPlayer? Player
     {
@@ -100,6 +120,12 @@ public sealed class NpcDirector
             return _feet;
         }
     }
+
+    /// <summary>How fast the player walks on the level this frame, in metres per second (0 without a walker).</summary>
+    public float PlayerSpeed => Player?.walker is { } walker ? walker.HorizontalSpeed : 0f;
+
+    /// <summary>The player is crouched.</summary>
+    public bool PlayerCrouched => Player?.walker is { crouched: true };
 
     /// <summary>Points enemies at this player now, without waiting for the next search.</summary>
     public void Track(FpsPlayer? player)

@@ -62,7 +62,7 @@ internal sealed class ShotResolver
     {
         ArgumentNullException.ThrowIfNull(weapon);
         var physics = PhysicsWorld.For(_owner.Engine);
-        physics.RaycastAll(_owner.AimOrigin, direction, _hits, range);
+        physics.RaycastAll(_owner.AimOrigin, direction, _hits, range, NpcLayers.ShotMask);
         foreach (var hit in _hits)
         {
             var own = hit.Collider.GetComponentInParent<FpsPlayer>();

@@ -1,4 +1,5 @@
 using Korvane.Engine.Scenes;
+using Korvane.Game.Content;
 using Korvane.Game.Menus;
 using Korvane.Game.Monetisation;
 using Korvane.Game.Progress;
@@ -6,20 +7,14 @@ using Korvane.Game.Progress;
 namespace Korvane.Game.Boot;
 
 /// <summary>
-/// The objects that live for the whole run. The start-up scene makes them; a scene opened
-/// directly (from the command line or a test) makes the ones still missing, so every scene can
-/// rely on them.
+/// The objects that live for the whole run. The boot scenes make them; a scene opened directly
+/// (from the command line or a test) makes the ones still missing, so every scene can rely on them.
 /// </summary>
 public static class Singletons
 {
     public static void EnsureIn(Scene scene)
     {
-        if (Prefs.Instance is null)
-        {
-            scene.CreateObject("Prefs").AddComponent<Prefs>();
-            Menus.Settings.StartupSettings.Apply(scene.Engine);
-        }
-
+        EnsureCore(scene);
         if (MusicController.Music is null)
         {
             AudioControllers.AddMusic(scene);
@@ -28,6 +23,16 @@ public static class Singletons
         if (SoundController.Sound is null)
         {
             AudioControllers.AddSound(scene);
+        }
+    }
+
+    /// <summary>The progress store and the ad manager, without the audio controllers.</summary>
+    public static void EnsureCore(Scene scene)
+    {
+        if (Prefs.Instance is null)
+        {
+            scene.CreateObject("Prefs").AddComponent<Prefs>();
+            Menus.Settings.StartupSettings.Apply(scene.Engine);
         }
 
         if (AdverManager.instance is null)
@@ -40,4 +45,17 @@ public static class Singletons
             scene.CreateObject("RewardManager").AddComponent<RewardManager>();
         }
     }
+
+    /// <summary>
+    /// Synthesises the audio controllers' clips off the main thread, once per run. The boot starts
+    /// it before its first frame, so the menu music is ready without holding a frame for it.
+    /// </summary>
+    public static Task WarmUpAudio(Korvane.Engine.Core.GameEngine engine) =>
+        engine.GetOrAddService(static _ => new AudioWarmUp(Task.Run(static () =>
+        {
+            // Reading the clips makes them; the lazy values are safe to make from any thread.
+            return SoundLibrary.Click.FrameCount + SoundLibrary.MenuMusic.FrameCount;
+        }))).Task;
+
+    private sealed record AudioWarmUp(Task Task);
 }

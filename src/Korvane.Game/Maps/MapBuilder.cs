@@ -168,6 +168,10 @@ public static class MapBuilder
         go.Transform.LocalScale = new Vector3(zone.Size.X, 1f, zone.Size.Y);
         var spawner = go.AddComponent<SubEnemySpawner>();
         spawner.isSniperEnemy = zone.Sniper;
+        if (zone.Sniper && zone.Facing is { } facing)
+        {
+            go.AddComponent<FpsKit.Npc.NpcPost>().yaw = facing;
+        }
         if (zone.Waypoints.Length > 0)
         {
             // The route undoes the zone's scale, so its waypoints keep their own positions.

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Korvane.Engine.Core;
+using Korvane.Engine.Input;
 using Korvane.Engine.UI;
 using Korvane.Game.Menus;
 
@@ -7,8 +8,10 @@ namespace Korvane.Game.Mission;
 
 /// <summary>
 /// The mission briefing, shown the first time the player enters each map scene; it pauses the
-/// mission until confirmed. The "shown" mark is stored before the popup appears, so quitting with
-/// it open does not show it again.
+/// mission until confirmed with OK, or with Enter, Space or Esc (on the key's release, so the same
+/// press neither jumps nor opens the pause panel). The "shown" mark is stored before the popup
+/// appears, so quitting with it open does not show it again. On confirming, the view snaps to where
+/// the player faces instead of swinging there from the camera's start-up rotation.
 /// </summary>
 public sealed class MessageCanvas : Component
 {
@@ -46,6 +49,24 @@ public sealed class MessageCanvas : Component
     {
         Time.TimeScale = 1f;
         HUD?.SetActive(true);
+        if (GameController.InstanceIn(Engine)?.MouseLookComponent is { } look)
+        {
+            look.playerMovedTime = Time.GameTime;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (msgPopup is not { ActiveInHierarchy: true })
+        {
+            return;
+        }
+
+        var input = Engine.Input;
+        if (input.GetKeyUp(Key.Enter) || input.GetKeyUp(Key.Space) || input.GetKeyUp(Key.Escape))
+        {
+            OKButton();
+        }
     }
 
     protected override void Start()

@@ -44,10 +44,8 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(engine);
 
-        // Until the full boot chain exists, start-up makes the run's singletons and passes through
-        // the loading scene to the menu.
-        engine.Scenes.Register(Startup, StartupIndex, BootPlaceholder.BuildStartup);
-        engine.Scenes.Register(Loading, 1, BootPlaceholder.BuildLoading);
+        engine.Scenes.Register(Startup, StartupIndex, BootScenes.BuildStartup);
+        engine.Scenes.Register(Loading, 1, BootScenes.BuildLoading);
         engine.Scenes.Register(MainMenu, 2, Menus.Building.MainMenuScene.Build);
         MissionScene.Register(engine);
         engine.Scenes.Register(DevCore, DevCoreIndex, DevCoreScene.Build);
@@ -62,6 +60,7 @@ public static class GameScenes
         engine.Scenes.Register(KitRangeScene.SceneName, DevFirstIndex + 5, KitRangeScene.Build);
         engine.Scenes.Register(Menus.Layout.LayoutEditorScene.SceneName, DevFirstIndex + 6, Menus.Layout.LayoutEditorScene.Build);
         engine.Scenes.Register(DevSettings, DevFirstIndex + 7, Menus.Settings.DevSettingsScene.Build);
+        engine.Scenes.Register(HarnessScene.SceneName, DevFirstIndex + 8, HarnessScene.Build);
         var index = DevFirstIndex + 10;
         foreach (var state in MissionScreenPreview.States)
         {

@@ -59,6 +59,9 @@ public static class MissionScene
         var briefing = scene.CreateObject("MessageCanvas").AddComponent<MessageCanvas>();
         MissionBindings.Bind(controller, briefing, screen);
 
+        var feedback = Mission.Feedback.CombatFeedback.Install(controller.GameObject, screen, parts.Player, parts.Camera.Transform);
+        var debrief = controller.GameObject.AddComponent<Mission.Feedback.MissionDebrief>();
+        (debrief.controller, debrief.screen, debrief.feedback, debrief.player) = (controller, screen, feedback, parts.Player);
         // The scripted run's helpers ("aim", "await-end"); a player's mission carries none of them.
         if (LaunchOptions.For(engine).Scripted)
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Threading.Channels;
 using Korvane.Engine.Core;
@@ -6,8 +7,10 @@ using Korvane.Engine.Core;
 namespace Korvane.Services.Analytics;
 
 /// <summary>
-/// Usage analytics: each event name goes, with its time, as one JSON line into analytics.jsonl in
-/// the data folder. A background writer does the file work, so logging never blocks a frame.
+/// Usage analytics: each event name goes, with its UTC time, as one JSON line into analytics.jsonl
+/// in the data folder ({"time":"2026-12-24T21:58:28.1234567+00:00","name":"KX_UserOpen_5_Times"}).
+/// A background writer does the file work, so logging never blocks a frame; disposing (the end of a
+/// run) waits for it, so a normal exit keeps every event.
 /// </summary>
 public sealed class AnalyticsService : IDisposable
 {
@@ -40,7 +43,10 @@ public sealed class AnalyticsService : IDisposable
         ArgumentException.ThrowIfNullOrEmpty(name);
         _logged.Add(name);
         var line = JsonSerializer.Serialize(new Entry(DateTimeOffset.UtcNow.ToString("O", CultureInfo.InvariantCulture), name));
-        _lines.Writer.TryWrite(line);
+        if (!_lines.Writer.TryWrite(line))
+        {
+            _engine.Log.Warning($"Analytics: '{name}' arrived after shutdown and is not kept.");
+        }
     }
 
     /// <summary>Waits until every logged event is in the file (tests and shutdown).</summary>
@@ -65,17 +71,47 @@ public sealed class AnalyticsService : IDisposable
 
     private async Task WriteLoopAsync()
     {
-        try
+        // Lines wait in memory until they are in the file: a write that fails is tried again, so a
+        // file briefly locked or a full disk loses nothing while the game runs.
+        var batch = new StringBuilder();
+        var count = 0;
+        var warned = false;
+        var reader = _lines.Reader;
+        while (await reader.WaitToReadAsync().ConfigureAwait(false) || count > 0)
         {
-            await foreach (var line in _lines.Reader.ReadAllAsync().ConfigureAwait(false))
+            while (reader.TryRead(out var line))
             {
-                await File.AppendAllTextAsync(FilePath, line + "\n").ConfigureAwait(false);
-                Interlocked.Increment(ref _written);
+                batch.Append(line).Append('\n');
+                count++;
             }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _engine.MainThread.Post(() => _engine.Log.Warning($"Analytics: cannot write {FilePath}: {e.Message}"));
+
+            for (var attempt = 1; count > 0; attempt++)
+            {
+                try
+                {
+                    await File.AppendAllTextAsync(FilePath, batch.ToString()).ConfigureAwait(false);
+                    Interlocked.Add(ref _written, count);
+                    batch.Clear();
+                    count = 0;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    if (!warned)
+                    {
+                        warned = true;
+                        _engine.MainThread.Post(() => _engine.Log.Warning($"Analytics: cannot write {FilePath} ({e.Message}); trying again."));
+                    }
+
+                    if (reader.Completion.IsCompleted && attempt >= 3)
+                    {
+                        // Shutting down and the file stays unwritable: say what is lost, once.
+                        _engine.Log.Error($"Analytics: {count} event(s) could not be written to {FilePath}: {e.Message}");
+                        return;
+                    }
+
+                    await Task.Delay(Math.Min(2000, 200 * attempt)).ConfigureAwait(false);
+                }
+            }
         }
     }
 

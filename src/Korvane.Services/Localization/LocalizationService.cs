@@ -6,13 +6,17 @@ namespace Korvane.Services.Localization;
 
 /// <summary>
 /// Texts by key, from one JSON table per language in assets/localization ("en.json" holds
-/// {"TXT.LEVEL": "Level", ...}). The device language comes from the system culture; a key missing
-/// from the current language falls back to English, then to the key itself with one warning.
+/// {"TXT.LEVEL": "Level", ...}). The language is the player's stored choice, else the device
+/// language from the system culture when a table exists for it, else English; a key missing from
+/// the current language falls back to English, then to the key itself with one warning.
 /// </summary>
 public sealed class LocalizationService
 {
     public const string Folder = "localization";
     public const string FallbackLanguage = "en";
+
+    /// <summary>The stored key of the player's choice of language (a two-letter code).</summary>
+    public const string ChoiceKey = "SelectedLanguage";
 
     private readonly GameEngine _engine;
     private readonly Dictionary<string, Dictionary<string, string>> _tables = new(StringComparer.Ordinal);
@@ -23,7 +27,10 @@ public sealed class LocalizationService
         _engine = engine;
         LoadTables();
         DeviceLanguage = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
-        CurrentLanguage = _tables.ContainsKey(DeviceLanguage) ? DeviceLanguage : FallbackLanguage;
+        var chosen = engine.Settings.GetString(ChoiceKey, "");
+        CurrentLanguage = _tables.ContainsKey(chosen) ? chosen
+            : _tables.ContainsKey(DeviceLanguage) ? DeviceLanguage
+            : FallbackLanguage;
     }
 
     public static LocalizationService For(GameEngine engine) => engine.GetOrAddService(static e => new LocalizationService(e));
@@ -60,6 +67,32 @@ public sealed class LocalizationService
         return true;
     }
 
+    /// <summary>The player's choice: switches the language and keeps it for later runs.</summary>
+    public bool ChooseLanguage(string language)
+    {
+        if (!SetLanguage(language))
+        {
+            return false;
+        }
+
+        _engine.Settings.SetString(ChoiceKey, language);
+        return true;
+    }
+
+    /// <summary>A language's own name for itself ("Deutsch"), for a choice shown to players.</summary>
+    public static string NativeName(string language)
+    {
+        try
+        {
+            var name = CultureInfo.GetCultureInfo(language).NativeName;
+            return name.Length == 0 || name == language ? language : char.ToUpper(name[0], CultureInfo.GetCultureInfo(language)) + name[1..];
+        }
+        catch (CultureNotFoundException)
+        {
+            return language;
+        }
+    }
+
     public string Translate(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -94,16 +127,33 @@ public sealed class LocalizationService
         {
             try
             {
-                var table = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(file));
-                if (table is not null)
-                {
-                    _tables[Path.GetFileNameWithoutExtension(file)] = table;
-                }
+                _tables[Path.GetFileNameWithoutExtension(file)] = ReadTable(File.ReadAllBytes(file));
             }
             catch (JsonException e)
             {
                 _engine.Log.Warning($"Localization: skipping {Path.GetFileName(file)}: {e.Message}");
             }
         }
+    }
+
+    // Read with the document reader rather than the serializer: the first start-up frame waits for
+    // these tables, and the serializer's first use costs tens of milliseconds.
+    private static Dictionary<string, string> ReadTable(byte[] json)
+    {
+        using var document = JsonDocument.Parse(json);
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            throw new JsonException("a table is a JSON object of key to text");
+        }
+
+        var table = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var entry in document.RootElement.EnumerateObject())
+        {
+            table[entry.Name] = entry.Value.ValueKind == JsonValueKind.String
+                ? entry.Value.GetString()!
+                : throw new JsonException($"\"{entry.Name}\" is not a text");
+        }
+
+        return table;
     }
 }

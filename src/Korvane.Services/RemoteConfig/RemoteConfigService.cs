@@ -7,9 +7,9 @@ namespace Korvane.Services.RemoteConfig;
 /// <summary>
 /// The remote-config stand-in. A read answers with the activated value of a key, else its in-app
 /// default, else an empty value. Activated values are kept in a file of the data folder, so a
-/// later run sees them before its own fetch.
+/// later run sees them before its own fetch. Fetching and activating live in the other part.
 /// </summary>
-public sealed class RemoteConfigService
+public sealed partial class RemoteConfigService
 {
     public const string FileName = "remote-config.json";
 
@@ -35,9 +35,11 @@ public sealed class RemoteConfigService
     {
         ArgumentNullException.ThrowIfNull(defaults);
         _defaults.Clear();
+        _defaultKinds.Clear();
         foreach (var (key, value) in defaults)
         {
             _defaults[key] = RemoteValue.From(value);
+            _defaultKinds[key] = RemoteValueKinds.Of(value);
         }
     }
 

@@ -64,7 +64,8 @@ public class NpcCombatTests
         arena.Seconds(0.5f);
         var post = sniper.Transform.Position;
 
-        arena.Seconds(10f);
+        // It warns and settles its aim first, then hits with some of its slow single shots.
+        arena.Seconds(40f);
 
         Assert.Equal(NpcState.Combat, sniper.State);
         Assert.True(Vector3.Distance(post, sniper.Transform.Position) < 0.05f, $"the sniper left its post for {sniper.Transform.Position}");
@@ -120,7 +121,9 @@ public class NpcCombatTests
         Assert.True(spotted >= 0, "the enemy never saw the player");
         Assert.Equal(sounds, alertHeard);
         Assert.True(firstShot >= 0);
-        Assert.InRange(firstShot - spotted, 0.4f * 60f, 0.9f * 60f);
+        // The reaction grows with the distance (about 14 m here).
+        var distance = Vector3.Distance(enemy.EyePosition, new Vector3(8f, 1.2f, 12f));
+        Assert.InRange(firstShot - spotted, NpcFireModel.ReactionSeconds(enemy.reactionMin, distance, false) * 60f - 3f, (NpcFireModel.ReactionSeconds(enemy.reactionMax, distance, false) * 60f) + 8f);
         Assert.True(headTurnedBy >= 0 && headTurnedBy < firstShot, $"the head turned at frame {headTurnedBy}, the first shot at {firstShot}");
     }
 

@@ -68,9 +68,9 @@ public class NpcDeathTests
         arena.Step();
         var physics = PhysicsWorld.For(arena.Engine);
 
-        Assert.True(physics.Raycast(new Vector3(0f, 1.66f, 5f), -Vector3.UnitZ, out var head, 10f));
+        Assert.True(physics.Raycast(new Vector3(0f, 1.66f, 5f), -Vector3.UnitZ, out var head, 10f, NpcLayers.ShotMask));
         Assert.Equal("Head", head.GameObject.Name);
-        Assert.True(physics.Raycast(new Vector3(0f, 1f, 5f), -Vector3.UnitZ, out var body, 10f));
+        Assert.True(physics.Raycast(new Vector3(0f, 1f, 5f), -Vector3.UnitZ, out var body, 10f, NpcLayers.ShotMask));
         Assert.Equal("Figure", body.GameObject.Name);
         Assert.Same(enemy.GetComponent<NpcDamage>(), body.Collider.GetComponentInParent<NpcDamage>());
     }

@@ -36,6 +36,10 @@ internal sealed class MissionFixture : IDisposable
 
     public MissionScreen Screen { get; private set; } = null!;
 
+    public Korvane.Game.Mission.Feedback.CombatFeedback Feedback { get; private set; } = null!;
+
+    public Korvane.Game.Mission.Feedback.MissionDebrief Debrief { get; private set; } = null!;
+
     public IReadOnlyList<string> Events => AnalyticsService.For(Engine).Logged;
 
     public GameController Current => GameController.InstanceIn(Engine)!;
@@ -90,6 +94,9 @@ internal sealed class MissionFixture : IDisposable
         Controller.FPSWeaponsObj = weapons;
         var briefing = scene.CreateObject("MessageCanvas").AddComponent<MessageCanvas>();
         MissionBindings.Bind(Controller, briefing, Screen);
+        Feedback = Korvane.Game.Mission.Feedback.CombatFeedback.Install(Controller.GameObject, Screen, Player, camera.Transform);
+        Debrief = Controller.GameObject.AddComponent<Korvane.Game.Mission.Feedback.MissionDebrief>();
+        (Debrief.controller, Debrief.screen, Debrief.feedback, Debrief.player) = (Controller, Screen, Feedback, Player);
 
         var spawner = scene.CreateObject("EnemySpawner").AddComponent<EnemySpawner>();
         spawner.SubSpawner = zones;

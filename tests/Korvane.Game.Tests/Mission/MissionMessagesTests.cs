@@ -52,6 +52,28 @@ public sealed class MissionMessagesTests
         Assert.False(canvas().msgPopup!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(Korvane.Engine.Input.Key.Enter)]
+    [InlineData(Korvane.Engine.Input.Key.Space)]
+    [InlineData(Korvane.Engine.Input.Key.Escape)]
+    public void The_briefing_closes_on_the_release_of_Enter_Space_or_Esc(Korvane.Engine.Input.Key key)
+    {
+        using var t = new TestEngine();
+        var keys = new HeldKeys();
+        t.Engine.Input.AddSource(keys);
+        var (_, canvas) = MapWithBriefing(t);
+        t.Step();
+
+        keys.Held.Add(key);
+        t.Step();
+        Assert.True(canvas().msgPopup!.ActiveSelf, "the briefing closed on the press, so the press also reaches the game");
+        keys.Held.Remove(key);
+        t.Step();
+
+        Assert.False(canvas().msgPopup!.ActiveSelf);
+        Assert.Equal(1f, t.Engine.Time.TimeScale);
+    }
+
     [Fact]
     public void Later_entries_skip_the_popup_and_click_once()
     {
@@ -95,5 +117,18 @@ public sealed class MissionMessagesTests
         Assert.True(fire.IsPlaying);
         t.Step(10);
         Assert.False(fire.IsPlaying);
+    }
+
+    private sealed class HeldKeys : Korvane.Engine.Input.IInputSource
+    {
+        public HashSet<Korvane.Engine.Input.Key> Held { get; } = new();
+
+        public void Poll(Korvane.Engine.Input.InputFrame frame, int frameNumber)
+        {
+            foreach (var key in new[] { Korvane.Engine.Input.Key.Enter, Korvane.Engine.Input.Key.Space, Korvane.Engine.Input.Key.Escape })
+            {
+                frame.SetKey(key, Held.Contains(key));
+            }
+        }
     }
 }

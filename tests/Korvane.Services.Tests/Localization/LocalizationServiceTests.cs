@@ -42,6 +42,36 @@ public sealed class LocalizationServiceTests : IDisposable
         Assert.Equal("Level", loc.Translate("TXT.LEVEL"));
     }
 
+    [Fact]
+    public void The_players_choice_is_kept_for_the_next_run_and_wins_over_the_device_language()
+    {
+        using var t = new TestEngine(assets: _assets);
+        Assert.True(LocalizationService.For(t.Engine).ChooseLanguage("de"));
+        Assert.Equal("de", t.Engine.Settings.GetString(LocalizationService.ChoiceKey, ""));
+        Assert.False(LocalizationService.For(t.Engine).ChooseLanguage("fr"));
+
+        using var next = new TestEngine(assets: _assets);
+        next.Engine.Settings.SetString(LocalizationService.ChoiceKey, "de");
+        Assert.Equal("de", LocalizationService.For(next.Engine).CurrentLanguage);
+        Assert.Equal("Deutsch", LocalizationService.NativeName("de"));
+    }
+
+    [Fact]
+    public void Every_shipped_table_translates_every_english_key()
+    {
+        var folder = Path.Combine(FindShippedAssets(), "localization");
+        var english = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(folder, "en.json")))!;
+        var others = Directory.GetFiles(folder, "*.json").Where(f => Path.GetFileName(f) != "en.json").ToArray();
+        Assert.NotEmpty(others);
+        foreach (var file in others)
+        {
+            var table = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(file))!;
+            var missing = english.Keys.Where(k => !table.TryGetValue(k, out var text) || string.IsNullOrWhiteSpace(text)).ToArray();
+            Assert.True(missing.Length == 0, $"{Path.GetFileName(file)} has no text for {string.Join(", ", missing)}: add the translation there.");
+            Assert.All(table.Values.SelectMany(v => v), c => Assert.True(Korvane.Engine.UI.Fonts.FontFace.DrawnCodepoints.Contains(c) || c == '\n', $"{Path.GetFileName(file)} uses '{c}' (U+{(int)c:X4}), which the UI font does not draw"));
+        }
+    }
+
     private static string FindShippedAssets()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)

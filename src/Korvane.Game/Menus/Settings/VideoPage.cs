@@ -71,6 +71,7 @@ internal static class VideoPage
         SettingsScreen.Note(kit, display, "Keys Note", "F11 or Alt+Enter switch fullscreen at any time; the choice here is the one the game starts with.", 0f, 330f, inner, 70f);
         var now = kit.Label(kit.At("Window Now", display, 0f, 420f, inner, 44f), "", 26f, Kit.Accent);
         display.GameObject.AddComponent<WindowReadout>().text = now;
+        LanguageSetting.Build(kit, display, 484f, inner);
         return page.GameObject;
     }
 }

@@ -55,6 +55,31 @@ internal static class MissionHudBuilder
 
         BuildHealth(kit, screen, hud.Transform);
         BuildAmmo(kit, screen, hud.Transform);
+        BuildCombatFeedback(kit, screen, hud.Transform);
+    }
+
+    /// <summary>The damage arrows and the enemy marker circle the crosshair; the callout sits under the kill counter. All start hidden.</summary>
+    private static void BuildCombatFeedback(MissionScreenKit kit, MissionScreen screen, Transform hud)
+    {
+        var s = kit.Style;
+        var ring = kit.Centred("Feedback Ring", hud, 0f, 0f);
+        screen.DamageArrows = new Image[4];
+        for (var i = 0; i < screen.DamageArrows.Length; i++)
+        {
+            var arrow = kit.Centred("Damage Arrow " + i, ring.Transform, 96f, 96f);
+            var image = kit.Icon(arrow, kit.Icons.Next, new Color(1f, 0.16f, 0.1f, 0f));
+            screen.DamageArrows[i] = image;
+        }
+
+        screen.EnemyMarker = kit.Centred("Enemy Marker", ring.Transform, 64f, 64f);
+        kit.Icon(kit.Fill("Arrow", screen.EnemyMarker.Transform), kit.Icons.Next, s.Gold);
+        var label = kit.Centred("Distance", ring.Transform, 160f, 40f);
+        screen.EnemyMarkerText = kit.Label(label, string.Empty, 28f, s.Gold, TextAnchor.MiddleCenter, FontStyle.Bold);
+        screen.EnemyMarker.GameObject.SetActive(false);
+        label.GameObject.SetActive(false);
+
+        var callout = kit.Pinned("Callout", hud, TopCentre, TopCentre, new Vector2(0f, 124f), new Vector2(900f, 52f));
+        screen.CalloutText = kit.Label(callout, string.Empty, 34f, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
     }
 
     private static void BuildHealth(MissionScreenKit kit, MissionScreen screen, Transform hud)

@@ -64,11 +64,14 @@ internal static class MissionPanelsBuilder
         var card = kit.CardAt("Card", screen.gameWin.Transform, width, height, s.Accent);
 
         var stars = kit.Pinned("Stars", card.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(260f, 88f));
-        kit.Icon(kit.At("Star 1", stars.Transform, 8f, 24f, 64f, 64f), kit.Icons.StarShape, s.Accent);
-        kit.Icon(kit.At("Star 2", stars.Transform, 86f, 0f, 88f, 88f), kit.Icons.StarShape, s.Accent);
-        kit.Icon(kit.At("Star 3", stars.Transform, 188f, 24f, 64f, 64f), kit.Icons.StarShape, s.Accent);
+        screen.WinStars = new[]
+        {
+            kit.Icon(kit.At("Star 1", stars.Transform, 8f, 24f, 64f, 64f), kit.Icons.StarShape, s.Accent),
+            kit.Icon(kit.At("Star 2", stars.Transform, 86f, 0f, 88f, 88f), kit.Icons.StarShape, s.Accent),
+            kit.Icon(kit.At("Star 3", stars.Transform, 188f, 24f, 64f, 64f), kit.Icons.StarShape, s.Accent),
+        };
         kit.Label(kit.At("Title", card.Transform, 0f, 128f, width, 70f), "MISSION COMPLETE", 58f, s.Accent, TextAnchor.MiddleCenter, FontStyle.Bold);
-        kit.Label(kit.At("Subtitle", card.Transform, 0f, 196f, width, 34f), "All targets eliminated", 24f, s.InkDim, TextAnchor.MiddleCenter);
+        screen.WinDebrief = kit.Label(kit.At("Subtitle", card.Transform, 0f, 196f, width, 34f), "All targets eliminated", 24f, s.InkDim, TextAnchor.MiddleCenter);
 
         var rewards = kit.At("Rewards", card.Transform, left, 246f, inner, 132f);
         kit.Box(rewards, new Color(0f, 0f, 0f, 0.32f), kit.Pill);

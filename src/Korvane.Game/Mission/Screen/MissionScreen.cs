@@ -31,6 +31,22 @@ public sealed class MissionScreen
     /// <summary>The centre of the screen, where the crosshair goes.</summary>
     public RectTransform CrosshairSlot = null!;
 
+    /// <summary>Arrows round the crosshair pointing where hits came from (the combat feedback drives them).</summary>
+    public Image[] DamageArrows { get; set; } = Array.Empty<Image>();
+
+    /// <summary>A short line under the kill counter: who spotted the player, rounds picked up.</summary>
+    public Text CalloutText = null!;
+
+    /// <summary>After a quiet while, an arrow round the crosshair towards the nearest enemy left, and its distance.</summary>
+    public RectTransform EnemyMarker = null!;
+    public Text EnemyMarkerText = null!;
+
+    /// <summary>The victory panel's three stars, lit by the debrief.</summary>
+    public Image[] WinStars { get; set; } = Array.Empty<Image>();
+
+    /// <summary>The line under the victory title: the debrief's time, accuracy and head shots.</summary>
+    public Text WinDebrief = null!;
+
     public Text gameOverText = null!;
     public Text enemiesText = null!;
     public Text curLevelText = null!;

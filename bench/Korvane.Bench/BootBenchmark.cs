@@ -1,0 +1,195 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Korvane.Bench;
+
+/// <summary>
+/// The boot in a real window, from the game's process start to the first frame of the menu, on a
+/// fresh data folder each time: offline (no remote-config address) and against a server on
+/// 127.0.0.1 that answers at once. Runs the built game itself, several times each way, and takes
+/// the median. The overhead is the offline time less the boot's own waits (0.3 s before the fetch,
+/// 2.4 s of the menu's load).
+/// </summary>
+public static class BootBenchmark
+{
+    public const double OwnWaits = 0.3 + 2.4;
+
+    private const string Marker = "s after the first frame, ";
+
+    private static readonly List<double> FirstFrames = new();
+
+    public static int Run(string[] args)
+    {
+        var runs = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 5;
+        using var server = new AnswerServer("""{"timeIntervalToShowAdmob": 45, "hasFirstVideoAd": false}""");
+        var offline = new List<double>();
+        var online = new List<double>();
+        var crashes = 0;
+        for (var i = 0; i < runs; i++)
+        {
+            offline.Add(Retried(null, ref crashes));
+            online.Add(Retried(server.Address, ref crashes));
+        }
+
+        BenchHarness.Print("boot-runs", runs);
+        BenchHarness.Print("boot-offline-min-s", offline.Min());
+        BenchHarness.Print("boot-online-min-s", online.Min());
+        BenchHarness.Print("server-requests", server.Requests);
+        BenchHarness.Print("crashed-launches", crashes);
+        BenchHarness.Print("first-frame-s", Median(FirstFrames));
+        BenchHarness.Print("boot-offline-s", Median(offline));
+        BenchHarness.Print("boot-online-s", Median(online));
+        BenchHarness.Print("boot-overhead-s", Median(offline) - OwnWaits);
+        return 0;
+    }
+
+    // The window library sometimes fails to open a display under load and the launch dies; such a
+    // launch is counted and tried again rather than timed.
+    private static double Retried(string? remoteConfig, ref int crashes)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return Once(remoteConfig);
+            }
+            catch (LaunchCrashedException) when (attempt < 8)
+            {
+                crashes++;
+            }
+            catch (LaunchCrashedException)
+            {
+                throw new InvalidOperationException("The game crashed at launch eight times running; the display is not usable for a benchmark.");
+            }
+        }
+    }
+
+    private static double Once(string? remoteConfig)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "korvane-boot-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        try
+        {
+            var script = Path.Combine(data, "boot.script");
+            File.WriteAllText(script, "1 await-menu " + Path.Combine(data, "menu.png") + "\n");
+            var info = GameStart();
+            foreach (var arg in new[] { "--data-dir", data, "--verbose", "--script", script, "--frames", "2000" })
+            {
+                info.ArgumentList.Add(arg);
+            }
+
+            if (remoteConfig is not null)
+            {
+                info.ArgumentList.Add("--remote-config");
+                info.ArgumentList.Add(remoteConfig);
+            }
+
+            using var game = Process.Start(info) ?? throw new InvalidOperationException("The game did not start.");
+            game.StandardOutput.ReadToEnd();
+            if (game.WaitForExit(TimeSpan.FromSeconds(60)) && game.ExitCode == 139)
+            {
+                throw new LaunchCrashedException();
+            }
+
+            if (!game.HasExited || game.ExitCode != 0)
+            {
+                throw new InvalidOperationException($"The game's boot run failed (exit {(game.HasExited ? game.ExitCode : -1)}): {game.StandardError.ReadToEnd()}");
+            }
+
+            var log = File.ReadAllText(Path.Combine(data, "log.txt"));
+            var at = log.LastIndexOf(Marker, StringComparison.Ordinal);
+            if (at < 0)
+            {
+                throw new InvalidOperationException("The game's log does not say when the menu opened.");
+            }
+
+            var rest = log[(at + Marker.Length)..];
+            var first = rest.IndexOf("first frame at ", StringComparison.Ordinal);
+            if (first >= 0)
+            {
+                FirstFrames.Add(double.Parse(rest[(first + "first frame at ".Length)..].Split(' ')[0], CultureInfo.InvariantCulture));
+            }
+
+            return double.Parse(rest.Split(' ')[0], CultureInfo.InvariantCulture);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    /// <summary>The built game next to this program: its own launcher, else the dll through dotnet.</summary>
+    private static ProcessStartInfo GameStart()
+    {
+        var folder = AppContext.BaseDirectory;
+        var launcher = Path.Combine(folder, OperatingSystem.IsWindows() ? "Korvane.exe" : "Korvane");
+        var info = new ProcessStartInfo { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (File.Exists(launcher))
+        {
+            info.FileName = launcher;
+        }
+        else
+        {
+            info.FileName = "dotnet";
+            info.ArgumentList.Add(Path.Combine(folder, "Korvane.dll"));
+        }
+
+        return info;
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[(sorted.Length / 2) - 1] + sorted[sorted.Length / 2]) / 2;
+    }
+
+    private sealed class LaunchCrashedException : Exception
+    {
+    }
+
+    /// <summary>Answers every GET at once with the same JSON object.</summary>
+    private sealed class AnswerServer : IDisposable
+    {
+        private readonly HttpListener _listener = new();
+        private int _requests;
+
+        public AnswerServer(string body)
+        {
+            var probe = new TcpListener(IPAddress.Loopback, 0);
+            probe.Start();
+            var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+            probe.Stop();
+            Address = "http://127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture) + "/remote-config";
+            _listener.Prefixes.Add(Address + "/");
+            _listener.Start();
+            var bytes = Encoding.UTF8.GetBytes(body);
+            _ = Task.Run(async () =>
+            {
+                while (_listener.IsListening)
+                {
+                    try
+                    {
+                        var exchange = await _listener.GetContextAsync().ConfigureAwait(false);
+                        Interlocked.Increment(ref _requests);
+                        exchange.Response.ContentType = "application/json";
+                        await exchange.Response.OutputStream.WriteAsync(bytes).ConfigureAwait(false);
+                        exchange.Response.Close();
+                    }
+                    catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException or IOException)
+                    {
+                        // Stopped, or the game went away mid-answer.
+                    }
+                }
+            });
+        }
+
+        public string Address { get; }
+
+        public int Requests => Volatile.Read(ref _requests);
+
+        public void Dispose() => _listener.Close();
+    }
+}

@@ -1,0 +1,377 @@
+using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Input;
+using Korvane.Engine.Mathematics;
+using Korvane.Engine.Physics;
+using Korvane.FpsKit.Navigation;
+using Korvane.FpsKit.Npc;
+using Korvane.Game.Mission;
+
+namespace Korvane.Bench.Play;
+
+/// <summary>
+/// A new player, as an input source: it turns at most <see cref="TurnDegreesPerSecond"/>, aims with
+/// an error of <see cref="AimErrorDegrees"/>, fires <see cref="ReactionSeconds"/> after an enemy
+/// comes into sight, and otherwise walks the grid (W and the view, no teleporting) towards the
+/// nearest enemy. It presses the keys and the mouse button a player would; the view turns by the
+/// look control's own yaw and pitch, as a mouse would turn them.
+/// </summary>
+public sealed class NoviceBot : IInputSource
+{
+    public const float TurnDegreesPerSecond = 180f;
+    public const float AimErrorDegrees = 2f;
+    public const float ReactionSeconds = 0.35f;
+    private const float FireRange = 50f;
+    private const float ReplanSeconds = 1f;
+    private const float StandDistance = 18f;
+
+    private readonly GameEngine _engine;
+    private readonly NavPath _path = new();
+    private readonly List<NpcAi> _enemies = new();
+    private NpcAi? _target;
+    private float _seenSince = float.NaN;
+    private float _nextPlan;
+    private float _nextDropPlan;
+    private Vector3 _lastAim;
+    private float _lastSeen = float.NegativeInfinity;
+    private int _corner;
+    private Vector2 _error;
+    private float _nextError;
+    private bool _fireToggle;
+    private Vector3 _lastPosition;
+    private float _stuckFor;
+    private float _strafeUntil;
+    private Key _strafeKey = Key.A;
+
+    public NoviceBot(GameEngine engine) => _engine = engine;
+
+    /// <summary>Writes where it is and where it heads every few seconds.</summary>
+    public bool Trace { get; set; }
+
+    public void Poll(InputFrame frame, int frameNumber)
+    {
+        var controller = GameController.InstanceIn(_engine);
+        if (controller is not { MouseLookComponent: { } look, FPSPlayerComponent: { } player, FPSCameraObj: { } camera } || controller.isGameover || player.IsDead)
+        {
+            Release(frame);
+            return;
+        }
+
+        var now = _engine.Time.GameTime;
+        var dt = _engine.Time.DeltaTime > 0f ? _engine.Time.DeltaTime : 1f / 30f;
+        var eye = camera.Transform.Position;
+        var feet = player.Transform.Position;
+        if (!(controller.bulletsLeft + controller.ammoLeft == 0 && NearestDrop(feet) is not null) && (now >= _nextPlan || _target is null || _target.State == NpcState.Dead))
+        {
+            Choose(feet);
+            _nextPlan = now + ReplanSeconds;
+            var low = controller.bulletsLeft + controller.ammoLeft < 24;
+            if (low && NearestDrop(feet) is { } drop)
+            {
+                // Short of rounds: fetch the box a fallen enemy left, as a player would.
+                NavService.For(_engine).FindPath(feet, drop, _path);
+                _corner = 0;
+            }
+            else if (_target is not null)
+            {
+                PlanTo(feet, _target.Transform.Position);
+                _corner = 0;
+                if (Trace && frameNumber % 300 < 30)
+                {
+                    var v = VisibleTarget(eye);
+                    Console.WriteLine($"  bot at {feet:0.0} target {_target.Transform.Position:0.0} {_target.State} path {_path.Status} {_path.Count} sees {v?.Transform.Position:0.0} ammo {controller.bulletsLeft}/{controller.ammoLeft} yaw {look.rotationX:0}");
+                }
+            }
+        }
+
+        if (now >= _nextError)
+        {
+            // Up to the error, evenly over its disc, drawn afresh a few times a second.
+            var angle = _engine.Random.Value * MathF.Tau;
+            _error = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (AimErrorDegrees * MathF.Sqrt(_engine.Random.Value));
+            _nextError = now + 0.3f;
+        }
+
+        var visible = VisibleTarget(eye, out var aim);
+        var empty = controller.bulletsLeft + controller.ammoLeft == 0;
+        if (empty)
+        {
+            // Nothing left to shoot with: off to the nearest box of rounds.
+            if (now >= _nextDropPlan && NearestDrop(feet) is { } drop)
+            {
+                NavService.For(_engine).FindPath(feet, drop, _path);
+                _corner = 0;
+                _nextDropPlan = now + ReplanSeconds;
+            }
+
+            visible = null;
+        }
+
+        if (visible is not null)
+        {
+            if (float.IsNaN(_seenSince))
+            {
+                _seenSince = now;
+            }
+
+            _lastAim = aim;
+            _lastSeen = now;
+            var (yaw, pitch) = Angles(aim - eye);
+            var off = Turn(look, yaw + _error.X, pitch + _error.Y, dt);
+            var ready = now - _seenSince >= ReactionSeconds && off < 3f;
+
+            // Far off, it walks in while it shoots; near, it stands and takes aim.
+            frame.SetKey(Key.W, Vector3.Distance(eye, aim) > StandDistance && off < 20f);
+            frame.SetButton(MouseButton.Right, now - _seenSince >= ReactionSeconds);
+            Strafe(frame, now, moving: false);
+
+            // The pistol wants a fresh press per shot.
+            _fireToggle = !_fireToggle;
+            frame.SetButton(MouseButton.Left, ready && _fireToggle);
+        }
+        else
+        {
+            _seenSince = float.NaN;
+            frame.SetButton(MouseButton.Left, false);
+            frame.SetButton(MouseButton.Right, false);
+            if (now - _lastSeen < 1.5f && !empty)
+            {
+                // Lost it a moment ago: keep the sights where it was, as a player waits for it to show again.
+                var (yaw, pitch) = Angles(_lastAim - eye);
+                Turn(look, yaw, pitch, dt);
+                frame.SetKey(Key.W, false);
+            }
+            else
+            {
+                Walk(frame, look, feet, now, dt);
+            }
+        }
+
+        frame.SetKey(Key.R, controller.bulletsLeft == 0 && controller.ammoLeft > 0 && !_fireToggle);
+    }
+
+    /// <summary>
+    /// A path to the enemy; to a spot of ground it can be seen from when it stands above the street
+    /// (a roof, a tower), as a player backs off to get an angle on a sniper; or to ground near it.
+    /// </summary>
+    private void PlanTo(Vector3 feet, Vector3 goal)
+    {
+        var nav = NavService.For(_engine);
+        if (_target is { } target && goal.Y - feet.Y > 2f && Vantage(feet, target) is { } vantage && nav.FindPath(feet, vantage, _path) != NavPathStatus.NoPath)
+        {
+            return;
+        }
+
+        if (nav.FindPath(feet, goal, _path) != NavPathStatus.NoPath)
+        {
+            return;
+        }
+
+        var toBot = Flat(feet - goal);
+        var start = MathF.Atan2(toBot.X, toBot.Z);
+        foreach (var radius in new[] { 8f, 15f, 25f })
+        {
+            for (var k = 0; k < 8; k++)
+            {
+                var angle = start + (k * MathF.Tau / 8f);
+                var spot = new Vector3(goal.X + (MathF.Sin(angle) * radius), feet.Y, goal.Z + (MathF.Cos(angle) * radius));
+                if (nav.FindPath(feet, spot, _path) != NavPathStatus.NoPath)
+                {
+                    return;
+                }
+            }
+        }
+    }
+
+    /// <summary>The walkable spot nearest the bot, 12 to 40 m from the enemy, with a clear line to its chest.</summary>
+    private Vector3? Vantage(Vector3 feet, NpcAi target)
+    {
+        var grid = NavService.For(_engine).Grid;
+        var physics = PhysicsWorld.For(_engine);
+        var chest = target.EyePosition - new Vector3(0f, 0.45f, 0f);
+        Vector3? best = null;
+        var bestDistance = float.PositiveInfinity;
+        foreach (var radius in new[] { 12f, 20f, 30f, 40f })
+        {
+            for (var k = 0; k < 16; k++)
+            {
+                var angle = k * MathF.Tau / 16f;
+                var probe = new Vector3(chest.X + (MathF.Sin(angle) * radius), feet.Y, chest.Z + (MathF.Cos(angle) * radius));
+                var node = grid.FindNode(probe, 3);
+                if (node < 0)
+                {
+                    continue;
+                }
+
+                var spot = grid.NodePosition(node);
+                var head = spot + new Vector3(0f, 1.6f, 0f);
+                if (physics.Linecast(head, chest, out var hit, NpcLayers.ShotMask) && !ReferenceEquals(hit.Collider.GetComponentInParent<NpcAi>(), target))
+                {
+                    continue;
+                }
+
+                var d = Vector3.Distance(spot, feet);
+                if (d < bestDistance && grid.IsReachable(feet, spot))
+                {
+                    bestDistance = d;
+                    best = spot;
+                }
+            }
+        }
+
+        return best;
+    }
+
+    private Vector3? NearestDrop(Vector3 feet)
+    {
+        Vector3? best = null;
+        var bestDistance = 80f;
+        foreach (var drop in _engine.FindObjectsOfType<Korvane.FpsKit.Weapons.AmmoDrop>())
+        {
+            var d = Vector3.Distance(drop.Transform.Position, feet);
+            if (d < bestDistance && MathF.Abs(drop.Transform.Position.Y - feet.Y) < 2f)
+            {
+                bestDistance = d;
+                best = drop.Transform.Position;
+            }
+        }
+
+        return best;
+    }
+
+    private void Choose(Vector3 feet)
+    {
+        _enemies.Clear();
+        _enemies.AddRange(_engine.FindObjectsOfType<NpcAi>());
+        _target = null;
+        var best = float.PositiveInfinity;
+        foreach (var enemy in _enemies)
+        {
+            if (enemy.State == NpcState.Dead)
+            {
+                continue;
+            }
+
+            var d = Vector3.Distance(feet, enemy.Transform.Position);
+            if (d < best)
+            {
+                best = d;
+                _target = enemy;
+            }
+        }
+    }
+
+    /// <summary>The nearest living enemy in a clear line within range, if any, and the part of it that shows (chest, else head).</summary>
+    private NpcAi? VisibleTarget(Vector3 eye) => VisibleTarget(eye, out _);
+
+    private NpcAi? VisibleTarget(Vector3 eye, out Vector3 aim)
+    {
+        var physics = PhysicsWorld.For(_engine);
+        NpcAi? seen = null;
+        aim = default;
+        var best = FireRange;
+        foreach (var enemy in _enemies)
+        {
+            if (enemy.State == NpcState.Dead || enemy.IsDestroyed)
+            {
+                continue;
+            }
+
+            var chest = enemy.EyePosition - new Vector3(0f, 0.45f, 0f);
+            var d = Vector3.Distance(eye, chest);
+            if (d >= best)
+            {
+                continue;
+            }
+
+            foreach (var part in new[] { chest, enemy.EyePosition })
+            {
+                if (!physics.Linecast(eye, part, out var hit, NpcLayers.ShotMask) || ReferenceEquals(hit.Collider.GetComponentInParent<NpcAi>(), enemy))
+                {
+                    best = d;
+                    seen = enemy;
+                    aim = part;
+                    break;
+                }
+            }
+        }
+
+        return seen;
+    }
+
+    private void Walk(InputFrame frame, Korvane.FpsKit.Look.SmoothMouseLook look, Vector3 feet, float now, float dt)
+    {
+        if (_target is null || _path.Count == 0)
+        {
+            frame.SetKey(Key.W, false);
+            return;
+        }
+
+        while (_corner < _path.Count - 1 && Flat(_path[_corner] - feet).Length() < 0.6f)
+        {
+            _corner++;
+        }
+
+        var to = _path[_corner] - feet;
+        var (yaw, _) = Angles(to);
+        var off = Turn(look, yaw, 0f, dt);
+        frame.SetKey(Key.W, off < 45f);
+
+        var moved = Flat(feet - _lastPosition).Length();
+        _lastPosition = feet;
+        _stuckFor = moved < 0.02f ? _stuckFor + dt : 0f;
+        Strafe(frame, now, moving: true);
+        if (_stuckFor > 1f)
+        {
+            // Caught on a corner: step sideways a moment and look for the way again.
+            _strafeKey = _engine.Random.Value < 0.5f ? Key.A : Key.D;
+            _strafeUntil = now + 0.6f;
+            _stuckFor = 0f;
+            _nextPlan = now;
+        }
+    }
+
+    private void Strafe(InputFrame frame, float now, bool moving)
+    {
+        var strafing = now < _strafeUntil;
+        frame.SetKey(Key.A, strafing && _strafeKey == Key.A);
+        frame.SetKey(Key.D, strafing && _strafeKey == Key.D);
+        _ = moving;
+    }
+
+    /// <summary>Turns the view towards the angles at the bot's turn speed; returns the degrees still off.</summary>
+    private static float Turn(Korvane.FpsKit.Look.SmoothMouseLook look, float yaw, float pitch, float dt)
+    {
+        var step = TurnDegreesPerSecond * dt;
+        var dyaw = Mathf.DeltaAngle(look.rotationX, yaw);
+        var dpitch = pitch - look.rotationY;
+        var length = MathF.Sqrt((dyaw * dyaw) + (dpitch * dpitch));
+        if (length > step)
+        {
+            dyaw *= step / length;
+            dpitch *= step / length;
+        }
+
+        look.rotationX += dyaw;
+        look.rotationY = Math.Clamp(look.rotationY + dpitch, -80f, 80f);
+        return MathF.Max(0f, length - step);
+    }
+
+    private static (float Yaw, float Pitch) Angles(Vector3 to)
+    {
+        var flat = MathF.Sqrt((to.X * to.X) + (to.Z * to.Z));
+        return (MathF.Atan2(to.X, to.Z) * Mathf.Rad2Deg, MathF.Atan2(to.Y, flat) * Mathf.Rad2Deg);
+    }
+
+    private static void Release(InputFrame frame)
+    {
+        frame.SetKey(Key.W, false);
+        frame.SetKey(Key.A, false);
+        frame.SetKey(Key.D, false);
+        frame.SetKey(Key.R, false);
+        frame.SetButton(MouseButton.Left, false);
+        frame.SetButton(MouseButton.Right, false);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}

@@ -1,0 +1,190 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.FpsKit.Navigation;
+using Korvane.FpsKit.Npc;
+using Korvane.Game.Mission;
+using Korvane.Game.Scenes;
+
+namespace Korvane.Bench.Play;
+
+/// <summary>
+/// Plays levels of each map headless with a <see cref="NoviceBot"/> and prints, per map, how many
+/// enemies got stuck (wanted to walk and moved under 0.5 m in 5 s), how many sniper hits landed in
+/// the first 10 s, the bot's deaths and missions it could not finish in <see cref="MissionSeconds"/>
+/// (counted as losses), and its win rates for levels 1–10, 11–50, 51–100 and all levels played.
+/// Usage: play [MAP|all] [FIRST] [LAST]; by default every map, levels 1 to 100.
+/// </summary>
+public static class PlayBenchmark
+{
+    private const float Step = 1f / 30f;
+    private const float MissionSeconds = 300f;
+    private const float StuckWindow = 5f;
+    private const float StuckDistance = 0.5f;
+    private const float StartWindow = 10f;
+
+    public static int Run(string[] args)
+    {
+        var which = args.Length > 0 ? args[0] : "all";
+        var first = args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out var a) ? a : 1;
+        var last = args.Length > 2 && int.TryParse(args[2], CultureInfo.InvariantCulture, out var b) ? b : 100;
+        var maps = MissionScene.Maps.Where(m => which == "all" || string.Equals(m.Scene, which, StringComparison.OrdinalIgnoreCase) || m.Map.ToString(CultureInfo.InvariantCulture) == which).ToArray();
+        if (maps.Length == 0)
+        {
+            Console.Error.WriteLine("play: no map called " + which + " (Ddhust, ProMap, Stormen, 1-3 or all)");
+            return 2;
+        }
+
+        var clock = Stopwatch.StartNew();
+        foreach (var (scene, _, map) in maps)
+        {
+            var results = new List<Outcome>();
+            for (var level = first; level <= last; level++)
+            {
+                results.Add(Play(scene, map, level));
+            }
+
+            Report(scene, results);
+        }
+
+        BenchHarness.Print("play-seconds", Math.Round(clock.Elapsed.TotalSeconds));
+        return 0;
+    }
+
+    private sealed record Outcome(int Level, bool Won, int Stuck, int StartSniperHits, float Seconds, int Enemies, int Killed, float Health);
+
+    private static void Report(string scene, List<Outcome> results)
+    {
+        var name = scene.ToLowerInvariant();
+        static double Rate(IEnumerable<Outcome> o)
+        {
+            var list = o.ToList();
+            return list.Count == 0 ? double.NaN : Math.Round(list.Count(x => x.Won) / (double)list.Count, 3);
+        }
+
+        foreach (var r in results.Where(r => !r.Won || r.Stuck > 0 || r.StartSniperHits > 0))
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# {scene} level {r.Level}: {(r.Won ? "won" : "lost")} in {r.Seconds:0} s, killed {r.Killed}/{r.Enemies}, health {r.Health:0}, stuck {r.Stuck}, start sniper hits {r.StartSniperHits}"));
+        }
+
+        BenchHarness.Print(name + ".missions", results.Count);
+        BenchHarness.Print(name + ".stuck-enemies", results.Sum(r => r.Stuck));
+        BenchHarness.Print(name + ".start-sniper-hits", results.Sum(r => r.StartSniperHits));
+        BenchHarness.Print(name + ".mean-seconds", Math.Round(results.Average(r => r.Seconds), 1));
+        BenchHarness.Print(name + ".novice-deaths", results.Count(r => !r.Won && r.Health < 1f));
+        BenchHarness.Print(name + ".novice-timeouts", results.Count(r => !r.Won && r.Health >= 1f));
+        BenchHarness.Print(name + ".novice-win-rate-1-10", Rate(results.Where(r => r.Level <= 10)));
+        BenchHarness.Print(name + ".novice-win-rate-11-50", Rate(results.Where(r => r.Level is > 10 and <= 50)));
+        BenchHarness.Print(name + ".novice-win-rate-51-100", Rate(results.Where(r => r.Level is > 50 and <= 100)));
+        BenchHarness.Print(name + ".novice-win-rate", Rate(results));
+    }
+
+    private static Outcome Play(string scene, int map, int level)
+    {
+        using var engine = new GameEngine(new EngineOptions { Seed = (level * 31) + map });
+        engine.Log.Enabled = false;
+        engine.Settings.SetInt("currentLevel", level);
+        engine.Settings.SetInt("currentMap", map);
+        engine.Settings.SetInt("shownMsg" + (2 + map).ToString(CultureInfo.InvariantCulture), 1);
+        var bot = new NoviceBot(engine) { Trace = Environment.GetEnvironmentVariable("KORVANE_PLAY_VERBOSE") == "1" };
+        engine.Input.AddSource(bot);
+        GameScenes.Register(engine);
+        engine.Scenes.LoadSceneNow(scene);
+        engine.BeginFrame(Step);
+        engine.EndFrame();
+
+        var controller = GameController.InstanceIn(engine) ?? throw new InvalidOperationException(scene + " has no mission controller");
+        var player = controller.FPSPlayerComponent ?? throw new InvalidOperationException(scene + " has no player");
+        var start = engine.Time.GameTime;
+        var sniperHits = 0;
+        var verbose = Environment.GetEnvironmentVariable("KORVANE_PLAY_VERBOSE") == "1";
+        player.Damaged += (amount, attacker) =>
+        {
+            if (verbose && attacker?.GetComponent<NpcAi>() is { } ai)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {engine.Time.GameTime - start,6:0.0} s hit {amount:0.0} by {(ai.IsSniper ? "sniper" : ai.huntPlayer ? "hunter" : "enemy")} at {Vector3.Distance(attacker.Transform.Position, player.Transform.Position):0} m, hp {player.hitPoints:0}"));
+            }
+
+            if (attacker?.GetComponent<NpcAi>() is { IsSniper: true } && engine.Time.GameTime - start < StartWindow)
+            {
+                sniperHits++;
+            }
+        };
+
+        if (verbose)
+        {
+            foreach (var damage in engine.FindObjectsOfType<NpcDamage>())
+            {
+                damage.Damaged += (amount, _) => Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {engine.Time.GameTime - start,6:0.0} s enemy hit {amount:0.0}, left {damage.hitPoints:0}"));
+            }
+        }
+
+        var watch = new Dictionary<NavAgent, (Vector3 From, float Since)>();
+        var stuck = new HashSet<NavAgent>();
+        var nextSample = 0f;
+        while (!controller.isGameover && engine.Time.GameTime - start < MissionSeconds)
+        {
+            engine.BeginFrame(Step);
+            engine.EndFrame();
+            var now = engine.Time.GameTime;
+            if (now < nextSample)
+            {
+                continue;
+            }
+
+            nextSample = now + 0.5f;
+            if (verbose && ((int)(now * 2f)) % 40 == 0)
+            {
+                foreach (var ai in engine.FindObjectsOfType<NpcAi>())
+                {
+                    if (ai.State != NpcState.Dead && Vector3.Distance(ai.Transform.Position, player.Transform.Position) < 40f)
+                    {
+                        var attack = ai.GetComponent<NpcAttack>()!;
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {now - start,6:0.0} s near: {(ai.IsSniper ? "sniper" : ai.huntPlayer ? "hunter" : "enemy")} {ai.State} sees {ai.CanSeePlayer} afar {ai.FiresFromAfar} shots {attack.ShotsFired} hits {attack.Hits} at {Vector3.Distance(ai.Transform.Position, player.Transform.Position):0} m, hp {ai.GetComponent<NpcDamage>()!.hitPoints:0}"));
+                    }
+                }
+            }
+
+            foreach (var agent in NavService.For(engine).Agents)
+            {
+                var wants = agent.HasDestination && !agent.Arrived;
+                var position = agent.Transform.Position;
+                if (!wants)
+                {
+                    watch.Remove(agent);
+                    continue;
+                }
+
+                if (!watch.TryGetValue(agent, out var w))
+                {
+                    watch[agent] = (position, now);
+                    continue;
+                }
+
+                if (Vector3.Distance(position, w.From) >= StuckDistance)
+                {
+                    watch[agent] = (position, now);
+                }
+                else if (now - w.Since >= StuckWindow)
+                {
+                    stuck.Add(agent);
+                }
+            }
+        }
+
+        var won = controller.isGameover && !player.IsDead;
+        if (verbose && !won)
+        {
+            foreach (var ai in engine.FindObjectsOfType<NpcAi>())
+            {
+                if (ai.State != NpcState.Dead)
+                {
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  left: {(ai.IsSniper ? "sniper" : ai.huntPlayer ? "hunter" : "enemy")} {ai.State} at {ai.Transform.Position:0.0}, player at {player.Transform.Position:0.0}, {Vector3.Distance(ai.Transform.Position, player.Transform.Position):0} m"));
+                }
+            }
+        }
+
+        return new Outcome(level, won, stuck.Count, sniperHits, engine.Time.GameTime - start, EnemySpawner.enemiesShouldDie, EnemySpawner._killedEnemies, player.hitPoints);
+    }
+}

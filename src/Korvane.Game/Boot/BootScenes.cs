@@ -1,0 +1,36 @@
+using Korvane.Engine.Scenes;
+using Korvane.Game.DevTools;
+
+namespace Korvane.Game.Boot;
+
+/// <summary>The start-up scene and "1Loading".</summary>
+public static class BootScenes
+{
+    /// <summary>The first scene of the build: the run's singletons, the boot screen and the preloader.</summary>
+    public static void BuildStartup(Scene scene)
+    {
+        // The audio controllers come in the loading scene, once their clips are made off this thread.
+        Singletons.EnsureCore(scene);
+        Singletons.WarmUpAudio(scene.Engine);
+        BootScreen.Build(scene, withPanels: false);
+        scene.CreateObject("Preloader").AddComponent<PreLoadGameScene>();
+        BootWatch.InstallFor(scene.Engine);
+    }
+
+    /// <summary>
+    /// The loading scene. It holds the loading-panel controller too: its second of loading panel then
+    /// runs while the remote values are fetched, instead of covering the menu for a second after it.
+    /// </summary>
+    public static void BuildLoading(Scene scene)
+    {
+        Singletons.EnsureCore(scene);
+        scene.CreateObject("LateSingletons").AddComponent<LateSingletons>().warmUp = Singletons.WarmUpAudio(scene.Engine);
+        var screen = BootScreen.Build(scene, withPanels: true);
+        var remoteConfig = scene.CreateObject("RemoteConfig").AddComponent<RemoteConfigFB>();
+        screen.Progress.remoteConfig = remoteConfig;
+        var manager = screen.Root.GameObject.AddComponent<LoadingMenuManager>();
+        manager.loadingPanel = screen.LoadingPanel;
+        manager.settingsMenu = screen.MenuPanel;
+        scene.CreateObject("TimeLogger").AddComponent<TimeLogger>();
+    }
+}

@@ -1,0 +1,49 @@
+using System.Globalization;
+using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.UI;
+
+namespace Korvane.Game.DevTools;
+
+/// <summary>
+/// A frame-time readout at the top-left corner: the frame time smoothed by a factor of 0.1, in
+/// milliseconds and frames per second, in dark blue at 2 % of the screen's height.
+/// </summary>
+public sealed class FPSDisplay : Component
+{
+    public static readonly Color TextColor = new(0f, 0f, 0.5f, 1f);
+
+    // A light copy one pixel down and right keeps the dark text readable on the game's dark screens.
+    private static readonly Color Backing = new(0.92f, 0.94f, 1f, 0.85f);
+
+    private float deltaTime;
+    private float _formattedFor = float.NaN;
+
+    /// <summary>The smoothed frame time in seconds.</summary>
+    public float SmoothedDeltaTime => deltaTime;
+
+    /// <summary>The label's height and font size in pixels: 2 % of the screen height.</summary>
+    public int LabelSize => Engine.Screen.Height * 2 / 100;
+
+    /// <summary>The text of the last GUI pass.</summary>
+    public string Text { get; private set; } = string.Empty;
+
+    protected override void Update() => deltaTime += (Time.UnscaledDeltaTime - deltaTime) * 0.1f;
+
+    // The immediate-mode GUI pass: the overlay draws what is asked for in this frame.
+    protected override void LateUpdate()
+    {
+        if (deltaTime != _formattedFor)
+        {
+            _formattedFor = deltaTime;
+            var fps = deltaTime > 0f ? 1f / deltaTime : 0f;
+            Text = string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", deltaTime * 1000f, fps);
+        }
+
+        var size = LabelSize;
+        var overlay = Overlay.For(Engine);
+        overlay.Label(Vector2.One, Text, size, Backing);
+        overlay.Label(Vector2.Zero, Text, size, TextColor);
+    }
+}
