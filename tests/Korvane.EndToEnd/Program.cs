@@ -68,6 +68,7 @@ public static class Program
             new CommandLineCheck(),
             new MissionCheck(),
             new PromotionCheck(),
+            new HouseAdsCheck(),
             new CombatFeedbackCheck(),
             new WindowRetryCheck(),
             new MenuCheck(),

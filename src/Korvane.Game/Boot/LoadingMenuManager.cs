@@ -90,11 +90,6 @@ public sealed class LoadingMenuManager : Component
         ads.LogTimesToFirebase();
     }
 
-    // The ad manager's own start (consent, then the ad network) comes with the ad work; until then
-    // the boot says so once and goes on.
-    private void StartAds(AdverManager ads)
-    {
-        _ = ads;
-        Log.Line("[AdverManager] The ad manager has no start of its own yet; no ads this run.");
-    }
+    // Consent first, then the ad network; nothing here waits for either.
+    private static void StartAds(AdverManager ads) => ads.InitLevelPlayAds();
 }

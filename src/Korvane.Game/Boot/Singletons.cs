@@ -38,7 +38,12 @@ public static class Singletons
 
         if (AdverManager.instance is null)
         {
-            scene.CreateObject("AdverManager").AddComponent<AdverManager>();
+            scene.CreateObject(AdverManager.ObjectName).AddComponent<AdverManager>();
+        }
+
+        if (RewardManager.Instance is null)
+        {
+            scene.CreateObject("RewardManager").AddComponent<RewardManager>();
         }
 
         GrowthSingletons.EnsureIn(scene);

@@ -44,11 +44,8 @@ public static class MissionBindings
         screen.WinRestartButton.OnClick.AddListener(controller.Restart);
         screen.WinMenuButton.OnClick.AddListener(controller.Menu);
         screen.WinWeaponsButton.OnClick.AddListener(controller.Weapons);
-        screen.WinDoubleRewardButton.OnClick.AddListener(() =>
-        {
-            controller.PlayClickSound();
-            AdverManager.instance?.ShowTwoTimesRewardedVideo();
-        });
+        screen.WinDoubleRewardButton.OnClick.AddListener(controller.PlayClickSound);
+        BtnTwoTimesRewardCoins.Attach(screen.gameWin, screen.WinDoubleRewardButton, screen.WinRewardedMsg, screen.totalCash);
         screen.GameOverPromoButton.OnClick.AddListener(controller.LogClickPromoImage);
         screen.GameWinPromoButton.OnClick.AddListener(controller.LogClickPromoImage);
         CrossPromoRmtPopup.Attach(screen.gameOverRemoteCP, screen.GameOverPromoTitle, screen.GameOverPromoImage, screen.GameOverPromoButton);

@@ -32,6 +32,10 @@ public sealed class MenuCheck : ICheck
     {
         var folder = context.NewFolder("menu");
         var data = Path.Combine(folder, "data");
+
+        // The consent dialog of a first start has its own check; here the choice is already made.
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "consent.json"), """{"choice":"accepted","time":"2026-01-01T00:00:00Z"}""");
         var first = Run(context, folder, data, "first.txt", $"""
             240 screenshot menu-page.png
             300 click left {PlayButton}

@@ -161,7 +161,9 @@ public sealed class BootSequenceTests
         boot.RunUntil(() => boot.Active == GameScenes.MainMenu, 8);
         Assert.Equal(1, rate.ShowRequests);
         Assert.Equal(1, boot.Store.GetInt(BootKeys.LogTimesPlayed, 0));
-        Assert.Single(boot.Test.Log.Lines, l => l.StartsWith("[AdverManager]", StringComparison.Ordinal));
+        // The ads were started once: the second loading panel asked for no second start.
+        Assert.True(Korvane.Game.Monetisation.AdverManager.instance!.InitStarted);
+        Assert.DoesNotContain(boot.Test.Log.Lines, l => l.Contains("InitLevelPlayAds was called again", StringComparison.Ordinal));
         Assert.Equal(2, boot.MenuLoads);
     }
 

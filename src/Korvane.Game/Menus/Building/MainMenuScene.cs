@@ -41,6 +41,8 @@ public static class MainMenuScene
         var shop = ShopBuilder.Build(kit, menu);
         shop.Root.AddComponent<Shop.BackdropPause>().backdrop = backdrop;
         BuildTopBar(kit, root, menu);
+        var reward = kit.Anchored("StoreReward", root, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-56, 124), new Vector2(330, 64));
+        Monetisation.BtnRewardCoinsStore.Build(kit.Ui, reward.Transform, 0, 0, 330, 64);
         var credits = MenuPopups.Credits(kit, root);
         // The panel hides itself with its own click when closed; the menu has nothing more to do then.
         var settings = SettingsScreen.Build(scene, root, static () => { });
@@ -117,6 +119,9 @@ public static class MainMenuScene
             menu.PlayClickSound();
             delete.SetActive(true);
         });
+
+        // The hidden test panel on the exit dialog's No and the credits button.
+        Monetisation.TestPanel.Attach(kit.Ui, root, exit.No, page.Credits);
     }
 
     private static void BuildTopBar(MenuKit kit, Transform root, MainMenuNew menu)

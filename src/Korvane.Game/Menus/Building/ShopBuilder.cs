@@ -44,6 +44,8 @@ internal static class ShopBuilder
         BuildStats(kit, ui, selection);
         var (buy, equip) = BuildActions(kit, ui, selection);
         BuildCash(kit, ui, selection);
+        var reward = kit.Anchored("StoreReward", ui, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-56, -176), new Vector2(420, 72));
+        Monetisation.BtnRewardCoinsStore.Build(kit.Ui, reward.Transform, 0, 0, 420, 72);
         root.SetActive(false);
         _ = menu;
         return new Parts(root, selection, buy, equip, prev, next);

@@ -64,6 +64,9 @@ public static class SettingsScreen
         var back = kit.Button("Back", card.Transform, "BACK", primary: true, width: 200f, height: 60f);
         RectTransform.Of(back.GameObject).AnchoredPosition = new Vector2(CardWidth - Side - 200f, 30f);
         back.OnClick.AddListener(panel.Close);
+        var privacy = kit.Button("Privacy", card.Transform, "PRIVACY", primary: false, width: 160f, height: 60f);
+        RectTransform.Of(privacy.GameObject).AnchoredPosition = new Vector2(CardWidth - Side - 376f, 30f);
+        privacy.OnClick.AddListener(() => Monetisation.PrivacyPopup.Open(scene.Engine));
 
         panel.ShowPage(0);
         root.GameObject.SetActive(false);

@@ -1,0 +1,81 @@
+using Korvane.Engine.Core;
+using Korvane.Engine.UI;
+using Korvane.Engine.UI.Fonts;
+using Korvane.Game.Menus;
+using Kit = Korvane.Game.UI.GameUiKit;
+
+namespace Korvane.Game.Monetisation;
+
+/// <summary>
+/// The privacy popup: five links to privacy pages, the consent choice to change, and close. The
+/// addresses are build settings; <see cref="Template"/> makes the popup over any screen.
+/// </summary>
+public sealed class GDPRPopup : Component
+{
+    public string firebasePrivacyUrl = BuildSettings.Privacy.AnalyticsUrl;
+    public string enginePrivacyUrl = BuildSettings.Privacy.EngineUrl;
+    public string admobPrivacyUrl = BuildSettings.Privacy.AdNetworkUrl;
+    public string gPlayPrivacyUrl = BuildSettings.Privacy.StoreUrl;
+    public string BrisvalePrivacyUrl = BuildSettings.Privacy.StudioUrl;
+
+    /// <summary>The popup; instantiate it (for example from a settings or menu button) and it removes itself on close.</summary>
+    public static readonly ObjectTemplate Template = new("GDPRPopup", Build);
+
+    public void OpenFirebasePrivacy() => PrivacyAddress.Open(Engine, firebasePrivacyUrl);
+
+    public void OpenEnginePrivacy() => PrivacyAddress.Open(Engine, enginePrivacyUrl);
+
+    public void OpenAdmobPrivacy() => PrivacyAddress.Open(Engine, admobPrivacyUrl);
+
+    public void OpenGPlayPrivacy() => PrivacyAddress.Open(Engine, gPlayPrivacyUrl);
+
+    public void OpenBrisvalePrivacy() => PrivacyAddress.Open(Engine, BrisvalePrivacyUrl);
+
+    /// <summary>Reopens the consent dialog so the player can change the choice.</summary>
+    public void OpenPrivacyOptions()
+    {
+        SoundController.Sound?.Click();
+        GoogleUmpConsentBootstrapper.ShowPrivacyOptionsForm(null);
+    }
+
+    public void Close()
+    {
+        SoundController.Sound?.Click();
+        PopupLifetime.HideThenDestroy(GameObject, 0.5f);
+    }
+
+    private static void Build(GameObject root)
+    {
+        var kit = new Kit(root.Scene);
+        var popup = root.AddComponent<GDPRPopup>();
+        var card = MonetisationPopups.Card(kit, root, 1000, 760);
+        kit.Label(kit.At("Heading", card.Transform, 56, 36, 888, 64), "PRIVACY", 48, Kit.Accent, style: FontStyle.Bold);
+        kit.Label(
+            kit.At("Text", card.Transform, 56, 104, 888, 96),
+            "Korvane keeps your progress, settings and a local log of game events on this computer. Its ads are its own. Each link opens the game's privacy page in your browser.",
+            24,
+            Kit.InkDim,
+            TextAnchor.UpperLeft);
+        var list = kit.At("Links", card.Transform, 56, 214, 888, 400);
+        kit.Column(list, 14);
+        Link(kit, list, "Analytics", "ANALYTICS: WHAT IS COUNTED", popup.OpenFirebasePrivacy);
+        Link(kit, list, "Engine", "GAME ENGINE AND AD SYSTEM", popup.OpenEnginePrivacy);
+        Link(kit, list, "Ads", "THE HOUSE ADS", popup.OpenAdmobPrivacy);
+        Link(kit, list, "Store", "STORES AND DOWNLOADS", popup.OpenGPlayPrivacy);
+        Link(kit, list, "Studio", "KORVANE PRIVACY POLICY", popup.OpenBrisvalePrivacy);
+        var buttons = kit.At("Buttons", card.Transform, 56, 650, 888, 72);
+        buttons.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 24;
+        kit.Button("Consent", buttons.Transform, "CHANGE CONSENT", primary: false, width: 432, height: 72).OnClick.AddListener(popup.OpenPrivacyOptions);
+        kit.Button("Close", buttons.Transform, "CLOSE", primary: true, width: 432, height: 72).OnClick.AddListener(popup.Close);
+    }
+
+    private static void Link(Kit kit, RectTransform list, string name, string caption, Action open)
+    {
+        var button = kit.Button(name, list.Transform, caption, primary: false, width: 888, height: 66);
+        button.OnClick.AddListener(() =>
+        {
+            SoundController.Sound?.Click();
+            open();
+        });
+    }
+}

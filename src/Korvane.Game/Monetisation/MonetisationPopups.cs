@@ -1,0 +1,77 @@
+using System.Globalization;
+using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.UI;
+using Korvane.Engine.UI.Fonts;
+using Kit = Korvane.Game.UI.GameUiKit;
+
+namespace Korvane.Game.Monetisation;
+
+/// <summary>
+/// The templates of the coin economy's popups: each builds a canvas over the current screen with a
+/// dimmed backdrop (which keeps pointer presses off the screen under it) and a card.
+/// </summary>
+public static class MonetisationPopups
+{
+    /// <summary>Above the game's screens, under the house ads and the consent dialog.</summary>
+    public const int SortOrder = 500;
+
+    public static readonly ObjectTemplate AddMoney = new("AddMoneyCanvas", BuildAddMoney);
+
+    public static readonly ObjectTemplate NoConnection = new("NoConnectionCanvas", BuildNoConnection);
+
+    public static readonly ObjectTemplate Message = new("MenuMsgCanvas", BuildMessage);
+
+    /// <summary>A popup's canvas and backdrop on <paramref name="root"/>; returns its centred card.</summary>
+    public static RectTransform Card(Kit kit, GameObject root, float width, float height)
+    {
+        root.AddComponent<Canvas>().SortOrder = SortOrder;
+        kit.Box(kit.Fill("Backdrop", root.Transform), new Color(0.02f, 0.03f, 0.05f, 0.78f));
+        var card = RectTransform.Of(root.Scene.CreateObject("Card", root.Transform));
+        card.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height));
+        kit.Box(card, Kit.Panel, kit.Card);
+        kit.Box(kit.At("Accent", card.Transform, 0, 0, width, 6), Kit.Accent, kit.Small);
+        return card;
+    }
+
+    private static void BuildAddMoney(GameObject root)
+    {
+        var kit = new Kit(root.Scene);
+        var card = Card(kit, root, 920, 500);
+        // The popup's component sits on the card, a child of the root it removes.
+        var popup = card.GameObject.AddComponent<AddMoneyPopup>();
+        var coins = (AdverManager.instance?.rewardedCoins ?? 50).ToString(CultureInfo.InvariantCulture);
+        kit.Label(kit.At("Heading", card.Transform, 56, 44, 808, 70), "NEED MORE CASH?", 52, Kit.Accent, style: FontStyle.Bold);
+        kit.Label(kit.At("Text", card.Transform, 56, 140, 808, 150), $"Watch a short video to the end and {coins} coins go into your cash. The videos are ads for Korvane's own maps, weapons and shop.", 30, Kit.Ink, TextAnchor.UpperLeft);
+        var buttons = kit.At("Buttons", card.Transform, 56, 360, 808, 84);
+        buttons.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 28;
+        kit.Button("Close", buttons.Transform, "NOT NOW", primary: false, width: 300, height: 84).OnClick.AddListener(popup.Close);
+        kit.Button("Watch", buttons.Transform, $"WATCH VIDEO  +{coins}", primary: true, width: 480, height: 84).OnClick.AddListener(popup.ShowRewardedVideo);
+    }
+
+    private static void BuildNoConnection(GameObject root)
+    {
+        var kit = new Kit(root.Scene);
+        var popup = root.AddComponent<NoConnectionPopup>();
+        var card = Card(kit, root, 860, 420);
+        kit.Label(kit.At("Heading", card.Transform, 56, 44, 748, 70), "NO VIDEO RIGHT NOW", 50, Kit.Accent, style: FontStyle.Bold);
+        kit.Label(kit.At("Text", card.Transform, 56, 140, 748, 120), "No video is ready to play yet. Nothing was charged or lost: try again in a moment.", 30, Kit.Ink, TextAnchor.UpperLeft);
+        var ok = kit.Button("Close", card.Transform, "OK", primary: true, width: 300, height: 80);
+        RectTransform.Of(ok.GameObject).AnchoredPosition = new Vector2(504, 300);
+        ok.OnClick.AddListener(popup.Close);
+    }
+
+    private static void BuildMessage(GameObject root)
+    {
+        var kit = new Kit(root.Scene);
+        var popup = root.AddComponent<MsgCanvas>();
+        var card = Card(kit, root, 860, 420);
+        popup.MsgPopup = root;
+        popup.msgHeading = kit.Label(kit.At("Heading", card.Transform, 56, 44, 748, 70), "INFO", 50, Kit.Accent, style: FontStyle.Bold);
+        popup.msgDescription = kit.Label(kit.At("Text", card.Transform, 56, 140, 748, 120), string.Empty, 30, Kit.Ink, TextAnchor.UpperLeft);
+        var ok = kit.Button("Ok", card.Transform, "OK", primary: true, width: 300, height: 80);
+        RectTransform.Of(ok.GameObject).AnchoredPosition = new Vector2(504, 300);
+        ok.OnClick.AddListener(popup.OkPressed);
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.UI;
+using Korvane.Engine.UI.Fonts;
+
+namespace Korvane.Services.Ads;
+
+/// <summary>
+/// A banner on screen: the creative's art, its headline and line, and an "AD" mark. A click opens a
+/// larger card under it for a few seconds (expanded, then collapsed).
+/// </summary>
+public sealed class BannerView : Component
+{
+    public const float ExpandedSeconds = 4f;
+
+    private HouseBannerAd _banner = null!;
+    private GameObject _card = null!;
+    private float _expandedFor;
+
+    public HouseAdCreative? Creative { get; private set; }
+
+    public bool Expanded => _card.ActiveSelf;
+
+    internal static BannerView Build(GameObject canvas, HouseBannerAd banner)
+    {
+        var size = banner.Config.Size;
+        var creative = banner.Creative ?? HouseAdCreative.Default;
+        var root = RectTransform.Of(canvas.Engine.CreateObject("Banner " + banner.AdUnitId, canvas.Transform));
+        var top = banner.Config.Position == BannerPosition.TopCenter;
+        root.Place(new Vector2(0.5f, top ? 0f : 1f), new Vector2(0.5f, top ? 0f : 1f), new Vector2(0.5f, top ? 0f : 1f), new Vector2(0f, top ? 8f : -8f), new Vector2(size.Width, size.Height));
+        AdUi.Box(root, AdUi.Card, AdUi.Pill);
+        var view = root.GameObject.AddComponent<BannerView>();
+        view._banner = banner;
+        view.Creative = creative;
+
+        var art = AdUi.At(root.GameObject, "Art", 6f, 6f, size.Height * 1.6f, size.Height - 12f);
+        AdUi.Box(art, creative.Secondary);
+        CreativeArt.Build(art, creative, new Vector2(size.Height * 1.6f, size.Height - 12f));
+        var textX = (size.Height * 1.6f) + 22f;
+        AdUi.Label(AdUi.At(root.GameObject, "Headline", textX, 8f, size.Width - textX - 70f, size.Height * 0.45f), creative.Headline, size.Height * 0.34f, creative.Primary, style: FontStyle.Bold);
+        AdUi.Label(AdUi.At(root.GameObject, "Line", textX, size.Height * 0.5f, size.Width - textX - 70f, size.Height * 0.4f), creative.Line, size.Height * 0.22f, AdUi.Ink);
+        var badge = AdUi.At(root.GameObject, "Badge", size.Width - 58f, 8f, 50f, 26f);
+        AdUi.Box(badge, AdUi.Badge, AdUi.Pill);
+        AdUi.Label(AdUi.Fill(badge.GameObject, "Text"), "AD", 18f, AdUi.Card, TextAnchor.MiddleCenter, FontStyle.Bold);
+
+        var hit = root.GameObject.AddComponent<Button>();
+        hit.TargetGraphic = root.GameObject.GetComponent<Image>();
+        hit.GetComponent<Image>()!.RaycastTarget = true;
+        hit.OnClick.AddListener(view.Click);
+
+        var card = AdUi.At(root.GameObject, "Expanded", 0f, size.Height + 8f, size.Width, 220f);
+        AdUi.Box(card, AdUi.Card, AdUi.Rounded, catchesPointer: true);
+        AdUi.Label(AdUi.At(card.GameObject, "Title", 24f, 16f, size.Width - 48f, 50f), creative.Headline, 34f, creative.Primary, style: FontStyle.Bold);
+        AdUi.Label(AdUi.At(card.GameObject, "Copy", 24f, 70f, size.Width - 48f, 90f), creative.Line + " A house ad for Korvane's own content: find it in the game's menus.", 24f, AdUi.Ink, TextAnchor.UpperLeft);
+        AdUi.Label(AdUi.At(card.GameObject, "Note", 24f, 170f, size.Width - 48f, 34f), "Nothing about you is sent anywhere.", 20f, AdUi.InkDim);
+        view._card = card.GameObject;
+        card.GameObject.SetActive(false);
+        return view;
+    }
+
+    /// <summary>What a click on the banner does: counts the click and opens or closes the card.</summary>
+    public void Click()
+    {
+        _banner.Network.Clicked(_banner);
+        if (Expanded)
+        {
+            Collapse();
+            return;
+        }
+
+        _card.SetActive(true);
+        _expandedFor = 0f;
+        _banner.RaiseExpanded();
+    }
+
+    protected override void Update()
+    {
+        if (!Expanded)
+        {
+            return;
+        }
+
+        _expandedFor += Time.UnscaledDeltaTime;
+        if (_expandedFor >= ExpandedSeconds)
+        {
+            Collapse();
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (_card is not null && Expanded)
+        {
+            Collapse();
+        }
+    }
+
+    private void Collapse()
+    {
+        _card.SetActive(false);
+        _banner.RaiseCollapsed();
+    }
+}

@@ -1,0 +1,146 @@
+using System.Globalization;
+using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.UI;
+using Korvane.Engine.UI.Fonts;
+
+namespace Korvane.Services.Ads;
+
+/// <summary>
+/// An interstitial or a rewarded video on screen. A dark backdrop takes every pointer press, so
+/// nothing under it is touched. The interstitial offers its close button after a short delay; the
+/// video runs a countdown, can be closed at any time (forfeiting the reward before the end) and
+/// earns its reward when the countdown reaches 0.
+/// </summary>
+public sealed class FullScreenAdView : Component
+{
+    private const float CardWidth = 1280f;
+    private const float CardHeight = 760f;
+    private const float ArtHeight = 440f;
+
+    private HouseAdNetwork _network = null!;
+    private HouseFullScreenAd _ad = null!;
+    private float _length;
+    private bool _earned;
+    private Image? _bar;
+    private RectTransform? _barFill;
+    private Text _countdown = null!;
+    private Text _closeCaption = null!;
+
+    /// <summary>Real seconds since the ad appeared.</summary>
+    public float Elapsed { get; private set; }
+
+    public Button CloseButton { get; private set; } = null!;
+
+    public Button ArtButton { get; private set; } = null!;
+
+    /// <summary>The countdown text as the player sees it.</summary>
+    public string CountdownText => _countdown.Value;
+
+    public bool RewardEarned => _earned;
+
+    public bool IsRewarded => _ad is HouseRewardedAd;
+
+    internal static FullScreenAdView Build(Canvas canvas, HouseAdNetwork network, HouseFullScreenAd ad)
+    {
+        var root = canvas.GameObject;
+        AdUi.Box(AdUi.Fill(root, "Backdrop"), AdUi.Shade, catchesPointer: true);
+        var view = root.AddComponent<FullScreenAdView>();
+        view._network = network;
+        view._ad = ad;
+        var rewarded = ad is HouseRewardedAd;
+        view._length = rewarded ? network.Settings.RewardedLength : network.Settings.InterstitialCloseDelay;
+        var creative = ad.Creative ?? HouseAdCreative.Default;
+
+        var card = RectTransform.Of(network.Engine.CreateObject("Card", root.Transform));
+        card.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight));
+        AdUi.Box(card, AdUi.Card, AdUi.Rounded, catchesPointer: true);
+
+        var art = AdUi.At(card.GameObject, "Art", 16f, 16f, CardWidth - 32f, ArtHeight);
+        AdUi.Box(art, creative.Secondary, catchesPointer: true);
+        CreativeArt.Build(art, creative, new Vector2(CardWidth - 32f, ArtHeight));
+        view.ArtButton = art.GameObject.AddComponent<Button>();
+        view.ArtButton.TargetGraphic = art.GameObject.GetComponent<Image>();
+        view.ArtButton.OnClick.AddListener(() => network.Clicked(ad));
+
+        var tag = AdUi.At(card.GameObject, "Tag", 32f, 32f, 560f, 40f);
+        AdUi.Box(tag, new Engine.Rendering.Color(0f, 0f, 0f, 0.55f), AdUi.Pill);
+        AdUi.Label(AdUi.Fill(tag.GameObject, "Text", 4f), rewarded ? "HOUSE AD - REWARDED VIDEO" : "HOUSE AD", 22f, AdUi.Badge, TextAnchor.MiddleCenter, FontStyle.Bold);
+
+        AdUi.Label(AdUi.At(card.GameObject, "Headline", 48f, ArtHeight + 36f, CardWidth - 96f, 80f), creative.Headline, 64f, creative.Primary, style: FontStyle.Bold);
+        AdUi.Label(AdUi.At(card.GameObject, "Line", 48f, ArtHeight + 116f, CardWidth - 96f, 50f), creative.Line, 32f, AdUi.Ink);
+        AdUi.Label(
+            AdUi.At(card.GameObject, "Honest", 48f, ArtHeight + 166f, CardWidth - 96f, 40f),
+            rewarded ? "An ad for Korvane's own content. Watch to the end to earn the reward; closing early forfeits it." : "An ad for Korvane's own content. Nothing about you is sent anywhere.",
+            22f,
+            AdUi.InkDim);
+
+        if (rewarded)
+        {
+            var bar = AdUi.At(card.GameObject, "Progress", 48f, CardHeight - 92f, CardWidth - 520f, 20f);
+            view._bar = AdUi.Box(bar, AdUi.Quiet, AdUi.Pill);
+            view._barFill = AdUi.At(bar.GameObject, "Fill", 0f, 0f, 0f, 20f);
+            AdUi.Box(view._barFill, AdUi.Go, AdUi.Pill);
+            view._countdown = AdUi.Label(AdUi.At(card.GameObject, "Countdown", 48f, CardHeight - 66f, CardWidth - 480f, 44f), string.Empty, 28f, AdUi.Ink, style: FontStyle.Bold);
+        }
+        else
+        {
+            view._countdown = AdUi.Label(AdUi.At(card.GameObject, "Countdown", 48f, CardHeight - 80f, CardWidth - 480f, 50f), string.Empty, 26f, AdUi.InkDim);
+        }
+
+        view.CloseButton = AdUi.Button(card.GameObject, "Close", CardWidth - 432f, CardHeight - 100f, 384f, 72f, string.Empty, AdUi.Quiet, AdUi.Ink, () => network.Close(ad));
+        view._closeCaption = view.CloseButton.GetComponentInChildren<Text>()!;
+        view.Refresh();
+        return view;
+    }
+
+    protected override void Update()
+    {
+        Elapsed += Time.UnscaledDeltaTime;
+        if (IsRewarded && !_earned && Elapsed >= _length)
+        {
+            _earned = true;
+            Refresh();
+            _network.Complete((HouseRewardedAd)_ad);
+            return;
+        }
+
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var left = Math.Max(0, (int)MathF.Ceiling(_length - Elapsed));
+        if (IsRewarded)
+        {
+            var done = Math.Clamp(Elapsed / Math.Max(0.01f, _length), 0f, 1f);
+            if (_barFill is not null && _bar is not null)
+            {
+                _barFill.SizeDelta = new Vector2(_bar.RectTransform.Width * done, _barFill.SizeDelta.Y);
+            }
+
+            _countdown.Value = _earned ? "Reward earned!" : $"Reward in {left.ToString(inv)} s";
+            _closeCaption.Value = _earned ? "CLOSE" : "CLOSE - NO REWARD";
+            SetCloseLook(_earned);
+            CloseButton.GameObject.SetActive(true);
+        }
+        else
+        {
+            var open = Elapsed >= _length;
+            _countdown.Value = open ? "You can close this ad." : $"You can close this ad in {left.ToString(inv)} s";
+            _closeCaption.Value = "CLOSE";
+            SetCloseLook(true);
+            CloseButton.GameObject.SetActive(open);
+        }
+    }
+
+    private void SetCloseLook(bool primary)
+    {
+        var image = CloseButton.GetComponent<Image>();
+        if (image is not null)
+        {
+            image.Color = primary ? AdUi.Go : AdUi.Quiet;
+        }
+    }
+}

@@ -1,0 +1,86 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Korvane.Engine.Core;
+using Korvane.Engine.UI;
+using Korvane.Engine.UI.Fonts;
+
+namespace Korvane.Services.Ads;
+
+/// <summary>
+/// The network's test suite: whether it started and how, every ad object with its state, the
+/// fill and failure switches of this run, and buttons to flip them and to load every ad again.
+/// </summary>
+public sealed class TestSuiteView : Component
+{
+    private HouseAdNetwork _network = null!;
+    private Text _status = null!;
+
+    public string StatusText => _status.Value;
+
+    internal static TestSuiteView Build(Canvas canvas, HouseAdNetwork network, Action close)
+    {
+        var root = canvas.GameObject;
+        AdUi.Box(AdUi.Fill(root, "Backdrop"), AdUi.Shade, catchesPointer: true);
+        var card = RectTransform.Of(network.Engine.CreateObject("Card", root.Transform));
+        card.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200f, 820f));
+        AdUi.Box(card, AdUi.Card, AdUi.Rounded, catchesPointer: true);
+        AdUi.Label(AdUi.At(card.GameObject, "Title", 40f, 24f, 1120f, 60f), "HOUSE ADS - TEST SUITE", 40f, AdUi.Badge, style: FontStyle.Bold);
+        var view = root.AddComponent<TestSuiteView>();
+        view._network = network;
+        view._status = AdUi.Label(AdUi.At(card.GameObject, "Status", 40f, 96f, 1120f, 520f), string.Empty, 24f, AdUi.Ink, TextAnchor.UpperLeft);
+
+        var y = 640f;
+        AdUi.Button(card.GameObject, "Fill", 40f, y, 260f, 64f, "FILL 100% / 0%", AdUi.Quiet, AdUi.Ink, () =>
+            network.Settings = network.Settings with { Fill = network.Settings.Fill >= 1f ? 0f : 1f });
+        AdUi.Button(card.GameObject, "Load Failures", 320f, y, 260f, 64f, "LOAD FAILS", AdUi.Quiet, AdUi.Ink, () =>
+            network.Settings = network.Settings with { LoadFailure = network.Settings.LoadFailure >= 1f ? 0f : 1f });
+        AdUi.Button(card.GameObject, "Show Failures", 600f, y, 260f, 64f, "SHOW FAILS", AdUi.Quiet, AdUi.Ink, () =>
+            network.Settings = network.Settings with { DisplayFailure = network.Settings.DisplayFailure >= 1f ? 0f : 1f });
+        AdUi.Button(card.GameObject, "Load All", 880f, y, 280f, 64f, "LOAD ALL", AdUi.Quiet, AdUi.Ink, () =>
+        {
+            foreach (var ad in network.Ads)
+            {
+                ad.LoadAd();
+            }
+        });
+        AdUi.Button(card.GameObject, "Close", 880f, 730f, 280f, 64f, "CLOSE", AdUi.Go, AdUi.Ink, close);
+        view.Refresh();
+        return view;
+    }
+
+    protected override void Update() => Refresh();
+
+    private void Refresh()
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var s = _network.Settings;
+        var text = new StringBuilder();
+        text.Append("Network: ").Append(_network.IsStarted ? "started, " + _network.Configuration : "not started").Append('\n');
+        text.Append("Meta data: ").Append(_network.MetaData.Count == 0 ? "none" : string.Join(", ", _network.MetaData.Select(p => p.Key + "=" + p.Value))).Append('\n');
+        text.Append(inv, $"Fill {s.Fill * 100f:0}%   load latency {s.LoadLatency:0.0} s   load failures {s.LoadFailure * 100f:0}%   show failures {s.DisplayFailure * 100f:0}%\n");
+        text.Append(inv, $"Interstitial close after {s.InterstitialCloseDelay:0.#} s   rewarded video {s.RewardedLength:0.#} s\n\n");
+        if (_network.Ads.Count == 0)
+        {
+            text.Append("No ad objects yet.");
+        }
+
+        foreach (var ad in _network.Ads)
+        {
+            text.Append(ad.Format.ToString().PadRight(13)).Append(ad.AdUnitId).Append("  ").Append(ad.State.ToString().ToLowerInvariant());
+            if (ad.Creative is { } c)
+            {
+                text.Append("  '").Append(c.Name).Append('\'');
+            }
+
+            if (ad is HouseBannerAd banner)
+            {
+                text.Append(banner.Visible ? "  (asked to show)" : "  (hidden)");
+            }
+
+            text.Append('\n');
+        }
+
+        _status.Value = text.ToString();
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.UI;
+using Korvane.Engine.UI.Fonts;
+
+namespace Korvane.Services.Consent;
+
+/// <summary>
+/// The consent dialog over every screen: what the game's ads are and what is kept, and two
+/// choices. Either choice lets the game show its house ads, which hold nothing personal.
+/// </summary>
+public sealed class ConsentDialog : Component
+{
+    public const int SortOrder = 1200;
+
+    private static readonly Color Ink = Color.FromBytes(0xF4, 0xF6, 0xFA);
+    private static readonly Color InkDim = Color.FromBytes(0xA8, 0xB1, 0xC2);
+    private static readonly Color Card = Color.FromBytes(0x17, 0x1C, 0x26);
+    private static readonly Color Accent = Color.FromBytes(0xFF, 0xB0, 0x20);
+    private static readonly Color Quiet = Color.FromBytes(0x3A, 0x44, 0x58);
+
+    public Button AcceptButton { get; private set; } = null!;
+
+    public Button DeclineButton { get; private set; } = null!;
+
+    public bool IsPrivacyOptions { get; private set; }
+
+    internal static ConsentDialog Build(GameEngine engine, ConsentService service, bool privacyOptions, Action<FormError?> dismissed)
+    {
+        var go = engine.Scenes.Persistent.CreateObject("Consent Dialog");
+        var canvas = go.AddComponent<Canvas>();
+        canvas.SortOrder = SortOrder;
+        var dialog = go.AddComponent<ConsentDialog>();
+        dialog.IsPrivacyOptions = privacyOptions;
+        Box(Fill(go), new Color(0.02f, 0.03f, 0.05f, 0.9f), null, true);
+        var card = RectTransform.Of(engine.CreateObject("Card", go.Transform));
+        card.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100f, 640f));
+        Box(card, Card, UiShapes.RoundedRect(16f), true);
+        Label(At(card.GameObject, "Title", 56f, 40f, 988f, 64f), privacyOptions ? "PRIVACY OPTIONS" : "BEFORE YOU PLAY", 44f, Accent, FontStyle.Bold);
+        var current = service.Choice is { } c ? $"Your choice now: {(c == ConsentChoice.Accepted ? "accepted" : "declined")}." : string.Empty;
+        Label(
+            At(card.GameObject, "Body", 56f, 124f, 988f, 330f),
+            "Korvane shows ads for its own maps, weapons and shop, drawn by the game itself. No ad company is involved: "
+            + "nothing about you or your device is sent anywhere for ads, and no advertising ID is used.\n\n"
+            + "The game keeps your progress, settings and this choice in its data folder on this computer. "
+            + "You can change this choice later under Privacy in the settings.\n\n" + current,
+            26f,
+            Ink,
+            FontStyle.Normal,
+            TextAnchor.UpperLeft);
+        Label(At(card.GameObject, "Note", 56f, 460f, 988f, 36f), "Either choice lets you play; the ads stay the same house ads.", 22f, InkDim, FontStyle.Normal);
+        dialog.DeclineButton = Button(card.GameObject, "Decline", 56f, 530f, 470f, 76f, "DECLINE", Quiet, Ink, () => service.Choose(ConsentChoice.Declined, dismissed));
+        dialog.AcceptButton = Button(card.GameObject, "Accept", 574f, 530f, 470f, 76f, "ACCEPT", Accent, Card, () => service.Choose(ConsentChoice.Accepted, dismissed));
+        return dialog;
+    }
+
+    private static RectTransform At(GameObject parent, string name, float x, float y, float w, float h)
+    {
+        var rect = RectTransform.Of(parent.Engine.CreateObject(name, parent.Transform));
+        rect.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(x, y), new Vector2(w, h));
+        return rect;
+    }
+
+    private static RectTransform Fill(GameObject parent)
+    {
+        var rect = RectTransform.Of(parent.Engine.CreateObject("Backdrop", parent.Transform));
+        rect.Stretch(0f);
+        return rect;
+    }
+
+    private static Image Box(RectTransform rect, Color color, UiSprite? sprite, bool catches)
+    {
+        var image = rect.GameObject.AddComponent<Image>();
+        image.Color = color;
+        image.Sprite = sprite;
+        image.Type = sprite is { HasBorder: true } ? ImageType.Sliced : ImageType.Simple;
+        image.RaycastTarget = catches;
+        return image;
+    }
+
+    private static void Label(RectTransform rect, string value, float size, Color color, FontStyle style, TextAnchor anchor = TextAnchor.MiddleLeft)
+    {
+        var text = rect.GameObject.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.Color = color;
+        text.Style = style;
+        text.Alignment = anchor;
+    }
+
+    private static Button Button(GameObject parent, string name, float x, float y, float w, float h, string caption, Color back, Color ink, Action click)
+    {
+        var rect = At(parent, name, x, y, w, h);
+        var image = Box(rect, back, UiShapes.RoundedRect(10f), true);
+        var button = rect.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.OnClick.AddListener(click);
+        var label = RectTransform.Of(parent.Engine.CreateObject("Caption", rect.Transform));
+        label.Stretch(0f);
+        Label(label, caption, 30f, ink, FontStyle.Bold, TextAnchor.MiddleCenter);
+        return button;
+    }
+}
