@@ -100,6 +100,9 @@ public sealed class PromotionCheck : ICheck
         var data = Path.Combine(folder, "data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "remote-config.json"), JsonSerializer.Serialize(values));
+
+        // The consent dialog of a first start has its own check; here the choice is already made.
+        File.WriteAllText(Path.Combine(data, "consent.json"), """{"choice":"accepted","time":"2026-01-01T00:00:00Z"}""");
         return data;
     }
 
