@@ -207,6 +207,10 @@ public sealed partial class GameController : IAmmoReceiver
         myRedColor = MissionRules.Red;
     }
 
+    // The pause and end panels show the banner; leaving the mission by any way must not carry it
+    // over to the menu, which has no place for it.
+    protected override void OnDestroy() => AdverManager.instance?.HideBanner();
+
     protected override void Update()
     {
         KitSyncSprint();
