@@ -206,7 +206,7 @@ internal sealed class GameHost
         while (true)
         {
             // A closed window still gets one last frame when a screenshot waits for the last frame.
-            var closing = window.ShouldClose || _stopSignalled;
+            var closing = GameWindow.ShouldClose || _stopSignalled;
             if (closing && !_screenshots.WaitsForLastFrame)
             {
                 reason = _stopSignalled ? "stopped by a signal" : "the window was closed";

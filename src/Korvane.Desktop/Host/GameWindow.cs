@@ -82,7 +82,7 @@ internal sealed class GameWindow : IDisposable
         return window;
     }
 
-    public bool ShouldClose => Raylib.WindowShouldClose();
+    public static bool ShouldClose => Raylib.WindowShouldClose();
 
     /// <summary>The renderer and whether multisampling is on, for the log.</summary>
     public string Summary { get; private init; } = "";

@@ -85,7 +85,7 @@ internal static partial class WindowLaunch
     // The .NET host reports a child killed by signal N as exit code 128 + N.
     private static bool DiedOfSignal(int code) => code > 128 && code < 128 + 65;
 
-    private static IChild StartChild(string[] args, string readyFile)
+    private static ChildProcess StartChild(string[] args, string readyFile)
     {
         var self = Environment.ProcessPath ?? throw new InvalidOperationException("The path of the running program is unknown.");
         var info = new ProcessStartInfo { FileName = self, UseShellExecute = false };

@@ -241,20 +241,20 @@ public sealed class RaylibRenderer : IDisposable
     {
         switch (camera.ClearFlags)
         {
-            case CameraClearFlags.Sky:
+            case CameraClear.Sky:
                 Raylib.ClearBackground(ToRaylib(settings.SkyColor));
                 break;
-            case CameraClearFlags.SolidColor:
+            case CameraClear.SolidColor:
                 Raylib.ClearBackground(ToRaylib(camera.ClearColor));
                 break;
-            case CameraClearFlags.DepthOnly:
+            case CameraClear.DepthOnly:
                 // glClear honours the colour mask, so this wipes depth alone.
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.ColorMask(false, false, false, false);
                 Rlgl.ClearScreenBuffers();
                 Rlgl.ColorMask(true, true, true, true);
                 break;
-            case CameraClearFlags.Nothing:
+            case CameraClear.Nothing:
                 break;
         }
     }

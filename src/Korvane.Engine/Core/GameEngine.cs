@@ -38,7 +38,7 @@ public sealed class GameEngine : IDisposable
         ScriptFaults = new RepeatFilter(Log);
         Time = new Time();
         Random = new GameRandom(Options.Seed);
-        MainThread = new MainThreadQueue(Log);
+        MainThread = new MainThreadDispatcher(Log);
         Input = new InputState();
         Screen = new Screen();
         var dataPath = Options.DataPath;
@@ -73,7 +73,7 @@ public sealed class GameEngine : IDisposable
 
     public GameRandom Random { get; }
 
-    public MainThreadQueue MainThread { get; }
+    public MainThreadDispatcher MainThread { get; }
 
     public InputState Input { get; }
 

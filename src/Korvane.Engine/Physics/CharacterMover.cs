@@ -57,18 +57,18 @@ public sealed class CharacterMover : CapsuleCollider
     public int CollisionMask { get; set; } = LayerMask.All;
 
     /// <summary>The last move ended on walkable ground.</summary>
-    public bool IsGrounded => (CollisionFlags & CollisionFlags.Below) != 0;
+    public bool IsGrounded => (MoverContacts & MoverContacts.Below) != 0;
 
     /// <summary>The displacement of the last move over the frame time.</summary>
     public Vector3 Velocity { get; private set; }
 
     /// <summary>What the last move touched.</summary>
-    public CollisionFlags CollisionFlags { get; private set; }
+    public MoverContacts MoverContacts { get; private set; }
 
     internal override bool IsSelfMoving => true;
 
     /// <summary>Moves by <paramref name="motion"/> (world units, not per second), sliding along obstacles.</summary>
-    public CollisionFlags Move(Vector3 motion)
+    public MoverContacts Move(Vector3 motion)
     {
         var world = World ?? throw new InvalidOperationException(
             $"{this} cannot move while it is disabled or its object is inactive; enable it first.");
@@ -84,7 +84,7 @@ public sealed class CharacterMover : CapsuleCollider
             Refresh();
         }
 
-        CollisionFlags = flags;
+        MoverContacts = flags;
         var dt = Time.DeltaTime;
         Velocity = dt > 0f ? displacement / dt : Vector3.Zero;
         return flags;
@@ -101,7 +101,7 @@ public sealed class CharacterMover : CapsuleCollider
         var dt = Time.DeltaTime;
         _fallSpeed += world.Gravity.Y * dt;
         var flags = Move(new Vector3(speed.X * dt, _fallSpeed * dt, speed.Z * dt));
-        if (((flags & CollisionFlags.Below) != 0 && _fallSpeed < 0f) || ((flags & CollisionFlags.Above) != 0 && _fallSpeed > 0f))
+        if (((flags & MoverContacts.Below) != 0 && _fallSpeed < 0f) || ((flags & MoverContacts.Above) != 0 && _fallSpeed > 0f))
         {
             _fallSpeed = 0f;
         }
@@ -112,7 +112,7 @@ public sealed class CharacterMover : CapsuleCollider
     protected override void OnDisable()
     {
         base.OnDisable();
-        CollisionFlags = CollisionFlags.None;
+        MoverContacts = MoverContacts.None;
         Velocity = Vector3.Zero;
         _fallSpeed = 0f;
     }

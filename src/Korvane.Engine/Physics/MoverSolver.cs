@@ -36,7 +36,7 @@ internal sealed class MoverSolver
     public MoverSolver(ColliderRegistry registry) => _registry = registry;
 
     /// <summary>Works out where the mover ends up; it does not move the transform.</summary>
-    public CollisionFlags Move(CharacterMover mover, Vector3 motion, bool wasGrounded, out Vector3 displacement)
+    public MoverContacts Move(CharacterMover mover, Vector3 motion, bool wasGrounded, out Vector3 displacement)
     {
         _registry.Prepare();
         mover.Refresh();
@@ -54,15 +54,15 @@ internal sealed class MoverSolver
         var snap = _stepOffset + (horizontal * MathF.Tan(MathF.Min(mover.SlopeLimit, 80f) * Mathf.Deg2Rad));
         Gather(mover, shape, motion, snap);
 
-        var flags = CollisionFlags.None;
+        var flags = MoverContacts.None;
         var end = Slide(start, motion, ref flags);
 
         // Walking down a ramp or a stair leaves the ground for a moment; stay on it when it is near.
-        if ((flags & CollisionFlags.Below) == 0 && wasGrounded && motion.Y <= 0f && snap > 0f)
+        if ((flags & MoverContacts.Below) == 0 && wasGrounded && motion.Y <= 0f && snap > 0f)
         {
-            var probeFlags = CollisionFlags.None;
+            var probeFlags = MoverContacts.None;
             var probe = Slide(end, new Vector3(0f, -snap, 0f), ref probeFlags);
-            if ((probeFlags & CollisionFlags.Below) != 0)
+            if ((probeFlags & MoverContacts.Below) != 0)
             {
                 end = probe;
                 flags |= probeFlags;
@@ -112,7 +112,7 @@ internal sealed class MoverSolver
         return false;
     }
 
-    private Vector3 Slide(Vector3 position, Vector3 delta, ref CollisionFlags flags)
+    private Vector3 Slide(Vector3 position, Vector3 delta, ref MoverContacts flags)
     {
         var length = delta.Length();
         var direction = length > 1e-9f ? delta / length : Vector3.Zero;
@@ -130,7 +130,7 @@ internal sealed class MoverSolver
         return position;
     }
 
-    private void Resolve(ref Vector3 position, ref Vector3 remaining, Vector3 direction, ref CollisionFlags flags)
+    private void Resolve(ref Vector3 position, ref Vector3 remaining, Vector3 direction, ref MoverContacts flags)
     {
         for (var iteration = 0; iteration < MaxIterations; iteration++)
         {
@@ -183,7 +183,7 @@ internal sealed class MoverSolver
     }
 
     /// <summary>What the contact is to the mover, which way it pushes and how much farther than the depth.</summary>
-    private CollisionFlags Classify(in WorldShape shape, Vector3 normal, Vector3 point, float footY, out Vector3 push, out float factor)
+    private MoverContacts Classify(in WorldShape shape, Vector3 normal, Vector3 point, float footY, out Vector3 push, out float factor)
     {
         if (normal.Y > 0.01f)
         {
@@ -193,7 +193,7 @@ internal sealed class MoverSolver
             {
                 push = Vector3.UnitY;
                 factor = 1f / MathF.Max(normal.Y, 0.2f);
-                return CollisionFlags.Below;
+                return MoverContacts.Below;
             }
         }
 
@@ -201,7 +201,7 @@ internal sealed class MoverSolver
         {
             push = normal;
             factor = 1f;
-            return CollisionFlags.Above;
+            return MoverContacts.Above;
         }
 
         var flat = new Vector3(normal.X, 0f, normal.Z);
@@ -217,6 +217,6 @@ internal sealed class MoverSolver
             factor = 1f;
         }
 
-        return CollisionFlags.Sides;
+        return MoverContacts.Sides;
     }
 }

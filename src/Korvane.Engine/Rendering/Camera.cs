@@ -64,9 +64,9 @@ public sealed class Camera : Component
     /// <summary>Draw order: lower first.</summary>
     public float Depth { get; set; }
 
-    public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Sky;
+    public CameraClear ClearFlags { get; set; } = CameraClear.Sky;
 
-    /// <summary>The colour wiped to with <see cref="CameraClearFlags.SolidColor"/>.</summary>
+    /// <summary>The colour wiped to with <see cref="CameraClear.SolidColor"/>.</summary>
     public Color ClearColor { get; set; } = new(0.19f, 0.30f, 0.47f);
 
     /// <summary>Layers drawn, one bit per object layer.</summary>

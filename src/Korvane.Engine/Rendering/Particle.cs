@@ -1,8 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Korvane.Engine.Rendering;
 
 /// <summary>One live particle, in world space.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "The particle system updates particles in place through references into its pool.")]
 public struct Particle
 {
     public Vector3 Position;

@@ -1,6 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Korvane.Engine.Settings;
 
 /// <summary>The kind of value a key holds.</summary>
+[SuppressMessage("Naming", "CA1720", Justification = "The kinds mirror the store calls GetInt, GetFloat and GetString.")]
 public enum SettingType
 {
     Int,

@@ -22,7 +22,7 @@ public readonly record struct IntChange(string Key, IntChangeKind Kind, int Valu
     {
         IntChangeKind.Add => (int)Math.Clamp((long)current + Value, int.MinValue, int.MaxValue),
         IntChangeKind.Raise => Math.Max(current, Value),
-        _ => throw new ArgumentOutOfRangeException(nameof(Kind), Kind, "Unknown int change."),
+        _ => throw new InvalidOperationException($"Unknown int change kind {Kind}."),
     };
 
     /// <summary>Whether the change writes anything when the value is <paramref name="current"/> (false for a raise that does not raise).</summary>

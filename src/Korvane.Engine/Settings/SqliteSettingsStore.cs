@@ -325,7 +325,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         }
     }
 
-    private static IReadOnlyList<SettingEntry> ToEntries(Dictionary<string, StoredSetting> values) => values
+    private static SettingEntry[] ToEntries(Dictionary<string, StoredSetting> values) => values
         .OrderBy(p => p.Key, StringComparer.Ordinal)
         .Select(p => new SettingEntry(p.Key, p.Value.Type, p.Value.ToInvariantText()))
         .ToArray();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
@@ -87,9 +88,11 @@ internal static class StorePath
         }
     }
 
+    [SuppressMessage("Globalization", "CA2101", Justification = "Paths are marshalled as UTF-8 explicitly, as libc takes them.")]
     [DllImport("libc", EntryPoint = "rename", SetLastError = true)]
     private static extern int RenameNative([MarshalAs(UnmanagedType.LPUTF8Str)] string from, [MarshalAs(UnmanagedType.LPUTF8Str)] string to);
 
+    [SuppressMessage("Globalization", "CA2101", Justification = "Paths are marshalled as UTF-8 explicitly, as libc takes them.")]
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 }

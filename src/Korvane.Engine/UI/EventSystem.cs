@@ -93,7 +93,7 @@ public sealed class EventSystem : IFrameSystem
 
     /// <summary>The nearest object at or above <paramref name="start"/> with an enabled handler of <typeparamref name="T"/>.</summary>
     public static GameObject? GetEventHandler<T>(GameObject? start)
-        where T : class, IEventHandler
+        where T : class, IUiEventTarget
     {
         for (var t = start?.Transform; t is not null; t = t.Parent)
         {

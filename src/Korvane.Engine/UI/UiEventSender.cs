@@ -13,7 +13,7 @@ internal sealed class UiEventSender
     public UiEventSender(GameEngine engine) => _engine = engine;
 
     public GameObject? ExecuteHierarchy<T>(GameObject? start, PointerEventData data, Action<T, PointerEventData> call)
-        where T : class, IEventHandler
+        where T : class, IUiEventTarget
     {
         var target = EventSystem.GetEventHandler<T>(start);
         if (target is not null)
@@ -27,7 +27,7 @@ internal sealed class UiEventSender
 
     /// <summary>Calls every enabled handler of <typeparamref name="T"/> on one object; a failing handler is logged and the rest still run.</summary>
     public void Send<T, TData>(GameObject target, TData data, Action<T, TData> call)
-        where T : class, IEventHandler
+        where T : class, IUiEventTarget
     {
         var components = target.Components;
         var count = components.Count;

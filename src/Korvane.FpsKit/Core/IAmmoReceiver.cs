@@ -6,5 +6,5 @@ namespace Korvane.FpsKit.Core;
 /// </summary>
 public interface IAmmoReceiver
 {
-    void SetAmmo(int bulletsLeft, int ammoLeft);
+    void SetAmmo(int bullets, int ammo);
 }

@@ -92,7 +92,7 @@ public sealed class AgentHash
         }
     }
 
-    private bool SeenBefore(int cx, int cz, int dx, int dz, int bucket)
+    private static bool SeenBefore(int cx, int cz, int dx, int dz, int bucket)
     {
         for (var px = -1; px <= 1; px++)
         {

@@ -181,7 +181,7 @@ public sealed class FpsWalker : Component
         }
 
         var flags = mover.Move((horizontal + new Vector3(0f, _verticalSpeed, 0f)) * dt);
-        if ((flags & CollisionFlags.Above) != 0 && _verticalSpeed > 0f)
+        if ((flags & MoverContacts.Above) != 0 && _verticalSpeed > 0f)
         {
             _verticalSpeed = 0f;
         }

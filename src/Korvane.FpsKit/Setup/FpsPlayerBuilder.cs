@@ -63,7 +63,7 @@ public static class FpsPlayerBuilder
             var weaponCameraObject = engine.CreateObject("WeaponCamera", cameraObject.Transform);
             var weaponCamera = weaponCameraObject.AddComponent<Camera>();
             weaponCamera.Depth = 1f;
-            weaponCamera.ClearFlags = CameraClearFlags.DepthOnly;
+            weaponCamera.ClearFlags = CameraClear.DepthOnly;
             weaponCamera.CullingMask = 1 << KitLayers.ViewModel;
             weaponCamera.FieldOfView = 60f;
             weaponCamera.Near = 0.01f;

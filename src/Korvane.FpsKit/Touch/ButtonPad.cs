@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Korvane.Engine.Core;
 using Korvane.Engine.Routines;
 
@@ -10,6 +11,7 @@ namespace Korvane.FpsKit.Touch;
 /// children's <see cref="ButtonPadButton"/> forwarders call the handlers below from the UI's pointer
 /// events; the names are those the scenes bind.
 /// </summary>
+[SuppressMessage("Naming", "CA1708", Justification = "The scenes bind the fields button1Pressed… and read the properties Button1Pressed… by these names.")]
 public sealed class ButtonPad : Component
 {
     public const int ButtonCount = 7;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Mathematics;
@@ -19,6 +20,7 @@ namespace Korvane.FpsKit.Weapons;
 /// (and scales the look's sensitivity with the zoom), lets the view's recoil settle, sways and bobs
 /// the drawn weapon, and resolves shots: enemies lose hit points and bleed, walls puff.
 /// </summary>
+[SuppressMessage("Naming", "CA1708", Justification = "The scenes bind the fields currentWeapon and player by these names beside the properties.")]
 public sealed class PlayerWeapons : Component
 {
     /// <summary>The weapon objects in cycling order; empty entries are skipped.</summary>

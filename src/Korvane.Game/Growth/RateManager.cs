@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Korvane.Engine.Core;
 using Korvane.Game.Menus;
 using Korvane.Game.Progress;
@@ -14,6 +15,7 @@ public sealed class RateManager : Component
     private static RateManager? instance;
 
     /// <summary>The stored rate-us counter must equal this for the popup to be offered; raised by each offer.</summary>
+    [SuppressMessage("Usage", "CA2211", Justification = "Class-wide state the scenes read and write by this name.")]
     public static int showRateUsAfter;
 
     static RateManager() => ClassState.Register(static () =>

@@ -46,7 +46,7 @@ public sealed class ShareManager : Component
         AnalyticsService.For(Engine).LogEvent(PressedEvent);
     }
 
-    private string StoreLink() => StoreConfigSelector.instance?.GetShareAppUrl() ?? throw new InvalidOperationException(
+    private static string StoreLink() => StoreConfigSelector.instance?.GetShareAppUrl() ?? throw new InvalidOperationException(
         "No StoreConfigSelector exists: the run's first scene makes it (Singletons.EnsureIn).");
 
     private IEnumerator TakeSSAndShare()

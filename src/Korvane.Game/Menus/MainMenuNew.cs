@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Korvane.Engine.Animation;
 using Korvane.Engine.Audio;
 using Korvane.Engine.Core;
@@ -19,12 +20,15 @@ namespace Korvane.Game.Menus;
 /// confirmation, and shows the promotion popup once its download is done. Its two class-wide flags
 /// carry requests from a mission back to the menu.
 /// </summary>
+[SuppressMessage("Naming", "CA1711", Justification = "The scenes bind the menu by this name.")]
 public sealed class MainMenuNew : Component
 {
     /// <summary>The mission's weapons button asks the menu to open the weapon shop.</summary>
+    [SuppressMessage("Usage", "CA2211", Justification = "Class-wide state the scenes read and write by this name.")]
     public static bool isWeaponPressed;
 
     /// <summary>Asks the menu to open the level panel when it starts; nothing raises it today.</summary>
+    [SuppressMessage("Usage", "CA2211", Justification = "Class-wide state the scenes read and write by this name.")]
     public static bool isNextPressed;
 
     static MainMenuNew() => ClassState.Register(static () =>

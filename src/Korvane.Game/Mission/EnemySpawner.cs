@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Korvane.Engine.Core;
@@ -15,8 +16,11 @@ public sealed class EnemySpawner : Component
     public const int ZoneCount = 24;
     private const int ZoneTries = 47;
 
+    [SuppressMessage("Usage", "CA2211", Justification = "Class-wide state the scenes read and write by this name.")]
     public static int enemiesShouldDie;
+    [SuppressMessage("Usage", "CA2211", Justification = "Class-wide state the scenes read and write by this name.")]
     public static int _aliveEnemies;
+    [SuppressMessage("Usage", "CA2211", Justification = "Class-wide state the scenes read and write by this name.")]
     public static int _killedEnemies;
 
     static EnemySpawner() => ClassState.Register(static () =>

@@ -61,7 +61,7 @@ public sealed class BannerView : Component
     /// <summary>What a click on the banner does: counts the click and opens or closes the card.</summary>
     public void Click()
     {
-        _banner.Network.Clicked(_banner);
+        HouseAdNetwork.Clicked(_banner);
         if (Expanded)
         {
             Collapse();

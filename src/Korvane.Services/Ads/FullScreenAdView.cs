@@ -61,7 +61,7 @@ public sealed class FullScreenAdView : Component
         CreativeArt.Build(art, creative, new Vector2(CardWidth - 32f, ArtHeight));
         view.ArtButton = art.GameObject.AddComponent<Button>();
         view.ArtButton.TargetGraphic = art.GameObject.GetComponent<Image>();
-        view.ArtButton.OnClick.AddListener(() => network.Clicked(ad));
+        view.ArtButton.OnClick.AddListener(() => HouseAdNetwork.Clicked(ad));
 
         var tag = AdUi.At(card.GameObject, "Tag", 32f, 32f, 560f, 40f);
         AdUi.Box(tag, new Engine.Rendering.Color(0f, 0f, 0f, 0.55f), AdUi.Pill);

@@ -235,7 +235,7 @@ public sealed class HouseAdNetwork : IFrameSystem
         }
     }
 
-    internal void Clicked(HouseAd ad) => ad.RaiseClicked();
+    internal static void Clicked(HouseAd ad) => ad.RaiseClicked();
 
     internal void RefreshBanner(HouseBannerAd banner)
     {

@@ -77,7 +77,7 @@ public static class RemoteConfigAnswer
                 value = new RemoteAnswerValue(RemoteValueKind.Bool, element.ValueKind == JsonValueKind.True ? "true" : "false");
                 return true;
             case JsonValueKind.Number when element.TryGetInt64(out var whole):
-                value = new RemoteAnswerValue(RemoteValueKind.Integer, whole.ToString(CultureInfo.InvariantCulture));
+                value = new RemoteAnswerValue(RemoteValueKind.WholeNumber, whole.ToString(CultureInfo.InvariantCulture));
                 return true;
             default:
                 value = default;

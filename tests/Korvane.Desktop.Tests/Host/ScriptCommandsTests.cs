@@ -8,12 +8,14 @@ using Korvane.Game.DevTools;
 namespace Korvane.Desktop.Tests.Host;
 
 [Collection("ClassState")]
-public class ScriptCommandsTests
+public sealed class ScriptCommandsTests : IDisposable
 {
     private readonly GameEngine _engine = new(new EngineOptions { Seed = 1, RethrowScriptExceptions = true });
     private readonly ScreenshotPlan _plan = new([]);
     private readonly MemoryLogSink _log = new();
     private readonly ScriptCommands _commands;
+
+    public void Dispose() => _engine.Dispose();
 
     public ScriptCommandsTests()
     {

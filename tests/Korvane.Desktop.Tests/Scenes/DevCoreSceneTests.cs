@@ -7,9 +7,11 @@ namespace Korvane.Desktop.Tests.Scenes;
 
 /// <summary>The developer scene of text, routines and a held load, run headless.</summary>
 [Collection("ClassState")]
-public class DevCoreSceneTests
+public sealed class DevCoreSceneTests : IDisposable
 {
     private readonly GameEngine _engine = new(new EngineOptions { Seed = 1, RethrowScriptExceptions = true });
+
+    public void Dispose() => _engine.Dispose();
 
     public DevCoreSceneTests()
     {

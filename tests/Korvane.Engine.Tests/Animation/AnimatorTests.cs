@@ -5,10 +5,12 @@ using Korvane.Engine.Logging;
 
 namespace Korvane.Engine.Tests.Animation;
 
-public class AnimatorTests
+public sealed class AnimatorTests : IDisposable
 {
     private readonly GameEngine _engine = new(new EngineOptions { Seed = 1, RethrowScriptExceptions = true });
     private readonly MemoryLogSink _log = new();
+
+    public void Dispose() => _engine.Dispose();
 
     public AnimatorTests() => _engine.Log.AddSink(_log);
 

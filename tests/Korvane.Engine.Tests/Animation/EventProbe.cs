@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Korvane.Engine.Core;
 
 namespace Korvane.Engine.Tests.Animation;
@@ -19,6 +20,7 @@ public sealed class EventProbe : Component
 
     public void Count(int value) => Note("Count:" + value);
 
+    [SuppressMessage("Performance", "CA1822", Justification = "Animation events call receivers by name on the instance.")]
     private void Boom() => throw new InvalidOperationException("boom");
 
     private void Note(string call)

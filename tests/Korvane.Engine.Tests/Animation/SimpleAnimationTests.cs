@@ -4,9 +4,11 @@ using Korvane.Engine.Core;
 
 namespace Korvane.Engine.Tests.Animation;
 
-public class SimpleAnimationTests
+public sealed class SimpleAnimationTests : IDisposable
 {
     private readonly GameEngine _engine = new(new EngineOptions { Seed = 1, RethrowScriptExceptions = true });
+
+    public void Dispose() => _engine.Dispose();
 
     [Fact]
     public void PlaysForwardWhenOnAndBackFromWhereItIsWhenOff()

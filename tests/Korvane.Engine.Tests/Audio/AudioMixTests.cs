@@ -3,9 +3,11 @@ using Korvane.Engine.Core;
 
 namespace Korvane.Engine.Tests.Audio;
 
-public class AudioMixTests
+public sealed class AudioMixTests : IDisposable
 {
     private readonly GameEngine _engine = new(new EngineOptions { Seed = 1, RethrowScriptExceptions = true });
+
+    public void Dispose() => _engine.Dispose();
 
     /// <summary>A 441 Hz sine at amplitude 0.8 through volume 0.5 comes out at 0.4 on both channels,
     /// whatever rate the clip was made at.</summary>

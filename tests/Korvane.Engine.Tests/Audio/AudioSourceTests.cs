@@ -3,9 +3,11 @@ using Korvane.Engine.Core;
 
 namespace Korvane.Engine.Tests.Audio;
 
-public class AudioSourceTests
+public sealed class AudioSourceTests : IDisposable
 {
     private readonly GameEngine _engine = new(new EngineOptions { Seed = 1, RethrowScriptExceptions = true });
+
+    public void Dispose() => _engine.Dispose();
 
     private AudioSystem Audio => AudioSystem.For(_engine);
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Korvane.Engine.Core;
 using Korvane.Engine.Settings;
 
@@ -5,6 +6,7 @@ namespace Korvane.Engine.Tests.Core;
 
 public sealed class GameEngineShutdownTests
 {
+    [SuppressMessage("Usage", "CA2201", Justification = "A service's own bug surfaces as a NullReferenceException.")]
     public static TheoryData<Exception> Faults() => new()
     {
         new NotSupportedException("no"),

@@ -21,7 +21,7 @@ public class CharacterMoverTests
         Assert.InRange(feet.X, 5.7f, 6.1f);
         Assert.Equal(0f, feet.Y, 2);
         Assert.True(walker.Mover.IsGrounded);
-        Assert.Equal(CollisionFlags.Sides | CollisionFlags.Below, walker.Mover.CollisionFlags);
+        Assert.Equal(MoverContacts.Sides | MoverContacts.Below, walker.Mover.MoverContacts);
         Assert.Equal(3f, walker.Mover.Velocity.X, 1);
         Assert.Equal(0f, walker.Mover.Velocity.Z, 1);
         Assert.False(walker.EverAirborne);
@@ -54,7 +54,7 @@ public class CharacterMoverTests
             Assert.Equal(0f, feet.Y, 2);
             // Held off by the step's edge or face.
             Assert.InRange(feet.Z, 1.45f, 1.53f);
-            Assert.True((walker.Mover.CollisionFlags & CollisionFlags.Sides) != 0);
+            Assert.True((walker.Mover.MoverContacts & MoverContacts.Sides) != 0);
         }
     }
 
@@ -191,7 +191,7 @@ public class CharacterMoverTests
 
         var flags = mover.Move(new Vector3(0f, 0f, 20f));
 
-        Assert.True((flags & CollisionFlags.Sides) != 0);
+        Assert.True((flags & MoverContacts.Sides) != 0);
         Assert.InRange(mover.Transform.Position.Z, 2.4f, 2.5f - (thickness * 0.5f));
     }
 
@@ -207,12 +207,12 @@ public class CharacterMoverTests
         scene.Mover(new Vector3(0f, 0f, 3f), "other");
 
         var up = mover.Move(new Vector3(0f, 2f, 0f));
-        Assert.Equal(CollisionFlags.Above, up);
+        Assert.Equal(MoverContacts.Above, up);
         Assert.Equal(0.9f, PhysicsScene.Feet(mover).Y, 2);
 
         mover.Move(new Vector3(0f, -2f, 0f));
         var forward = mover.Move(new Vector3(0f, 0f, 4f));
-        Assert.True((forward & CollisionFlags.Sides) != 0);
+        Assert.True((forward & MoverContacts.Sides) != 0);
         // Stopped by the other capsule, not by its own box.
         Assert.InRange(mover.Transform.Position.Z, 1.95f, 2.01f);
     }

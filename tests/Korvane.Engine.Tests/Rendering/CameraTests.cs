@@ -5,9 +5,11 @@ using Korvane.Engine.Rendering;
 
 namespace Korvane.Engine.Tests.Rendering;
 
-public class CameraTests
+public sealed class CameraTests : IDisposable
 {
     private readonly GameEngine _engine = new(new EngineOptions { Seed = 1, RethrowScriptExceptions = true });
+
+    public void Dispose() => _engine.Dispose();
 
     public static TheoryData<float, float, float> Poses => new()
     {

@@ -4,10 +4,12 @@ using Korvane.Engine.Rendering;
 
 namespace Korvane.Engine.Tests.Rendering;
 
-public class ParticleSystemTests
+public sealed class ParticleSystemTests : IDisposable
 {
     private const double Frame = 1.0 / 60.0;
     private readonly GameEngine _engine = new(new EngineOptions { Seed = 1, RethrowScriptExceptions = true });
+
+    public void Dispose() => _engine.Dispose();
 
     [Fact]
     public void A_burst_emits_its_count_once_and_the_particles_die_after_their_lifetime()

@@ -5,10 +5,12 @@ using Korvane.Engine.Rendering;
 
 namespace Korvane.Engine.Tests.Rendering;
 
-public class StaticBatcherTests
+public sealed class StaticBatcherTests : IDisposable
 {
     private readonly GameEngine _engine = new(new EngineOptions { Seed = 1, RethrowScriptExceptions = true });
     private readonly Mesh _cube = Primitives.Cube();
+
+    public void Dispose() => _engine.Dispose();
 
     [Fact]
     public void Merges_per_material_and_keeps_world_positions()

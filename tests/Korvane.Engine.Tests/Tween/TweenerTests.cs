@@ -4,9 +4,11 @@ using Korvane.Engine.Tween;
 
 namespace Korvane.Engine.Tests.Tween;
 
-public class TweenerTests
+public sealed class TweenerTests : IDisposable
 {
     private readonly GameEngine _engine = new(new EngineOptions { Seed = 1, RethrowScriptExceptions = true });
+
+    public void Dispose() => _engine.Dispose();
 
     private Tweener Tweens => Tweener.For(_engine);
 

@@ -12,7 +12,7 @@ public class ButtonPadTests
     public void A_tap_is_pressed_for_exactly_its_frame_and_held_until_the_finger_lifts()
     {
         using var pad = new PadScene();
-        var centre = pad.Centre(3);
+        var centre = PadScene.Centre(3);
 
         pad.Input.FingerDown(0, centre);
         pad.Step();
@@ -32,8 +32,8 @@ public class ButtonPadTests
     public void Two_fingers_hold_two_buttons_independently()
     {
         using var pad = new PadScene();
-        pad.Input.FingerDown(0, pad.Centre(1));
-        pad.Input.FingerDown(1, pad.Centre(7));
+        pad.Input.FingerDown(0, PadScene.Centre(1));
+        pad.Input.FingerDown(1, PadScene.Centre(7));
         pad.Step(2);
         pad.Input.FingerUp(0);
         pad.Step();
@@ -93,7 +93,7 @@ public class ButtonPadTests
 
         public PadProbe Probe { get; }
 
-        public Vector2 Centre(int button) => new((button * 150f) + 50f, 550f);
+        public static Vector2 Centre(int button) => new((button * 150f) + 50f, 550f);
 
         public void Step(int frames = 1) => _test.Step(frames);
 

@@ -105,7 +105,7 @@ public sealed class BootSequenceTests
         boot.StartToLoading();
         boot.RunToLoadingTime(answerAt);
         Assert.True(boot.Server!.Waiting);
-        boot.Server.Answer(("timeIntervalToShowAdmob", RemoteValueKind.Integer, "90"));
+        boot.Server.Answer(("timeIntervalToShowAdmob", RemoteValueKind.WholeNumber, "90"));
         var remote = boot.RemoteConfig!;
 
         boot.RunToLoadingTime(answerAt + 0.55);

@@ -39,7 +39,7 @@ public sealed class RemoteConfigFBTests
         var config = RemoteConfigService.For(boot.Engine);
         Assert.False(config.GetBool("hasFirstVideoAd"));
 
-        boot.Server!.Answer(("hasFirstVideoAd", RemoteValueKind.Bool, "true"), ("timeIntervalToShowAdmob", RemoteValueKind.Integer, "20"));
+        boot.Server!.Answer(("hasFirstVideoAd", RemoteValueKind.Bool, "true"), ("timeIntervalToShowAdmob", RemoteValueKind.WholeNumber, "20"));
         boot.Test.Step(3);
         Assert.True(config.GetBool("hasFirstVideoAd"));
         Assert.Equal(20, config.GetLong("timeIntervalToShowAdmob"));

@@ -54,7 +54,7 @@ public sealed class SharedSaveTests : IDisposable
         Assert.Equal(f.Controller.winReward.ToString(System.Globalization.CultureInfo.InvariantCulture), f.Screen.totalCash.Value);
     }
 
-    private int Win(int level, SqliteSettingsStore store)
+    private static int Win(int level, SqliteSettingsStore store)
     {
         using var f = new MissionFixture(level, settings: _ => store);
         f.Test.Step();

@@ -52,7 +52,7 @@ public sealed partial class MapScenesTests
         t.Step();
         Assert.Equal(4, Prefs.Required.CurrentMap);
         Assert.Equal(7, EnemySpawner.enemiesShouldDie);
-        Assert.Equal(EnemySpawner._aliveEnemies, t.Engine.FindObjectsOfType<NpcDamage>().Count());
+        Assert.Equal(EnemySpawner._aliveEnemies, t.Engine.FindObjectsOfType<NpcDamage>().Length);
 
         Win(t);
         Assert.Equal(3, Prefs.Required.LastLevelComplete(4));

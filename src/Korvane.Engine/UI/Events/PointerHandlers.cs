@@ -5,76 +5,76 @@ namespace Korvane.Engine.UI.Events;
 // the call.
 
 /// <summary>Marker of every UI event handler.</summary>
-public interface IEventHandler
+public interface IUiEventTarget
 {
 }
 
-public interface IPointerEnterHandler : IEventHandler
+public interface IPointerEnterHandler : IUiEventTarget
 {
     void OnPointerEnter(PointerEventData eventData);
 }
 
-public interface IPointerExitHandler : IEventHandler
+public interface IPointerExitHandler : IUiEventTarget
 {
     void OnPointerExit(PointerEventData eventData);
 }
 
-public interface IPointerDownHandler : IEventHandler
+public interface IPointerDownHandler : IUiEventTarget
 {
     void OnPointerDown(PointerEventData eventData);
 }
 
 /// <summary>Sent to the object that received the pointer down, wherever the pointer is released.</summary>
-public interface IPointerUpHandler : IEventHandler
+public interface IPointerUpHandler : IUiEventTarget
 {
     void OnPointerUp(PointerEventData eventData);
 }
 
 /// <summary>Sent when down and up happen on the same object (and no drag of another object took over).</summary>
-public interface IPointerClickHandler : IEventHandler
+public interface IPointerClickHandler : IUiEventTarget
 {
     void OnPointerClick(PointerEventData eventData);
 }
 
 /// <summary>Sent on pointer down to the object that would be dragged; it may turn off the drag threshold.</summary>
-public interface IInitializePotentialDragHandler : IEventHandler
+public interface IInitializePotentialDragHandler : IUiEventTarget
 {
     void OnInitializePotentialDrag(PointerEventData eventData);
 }
 
-public interface IBeginDragHandler : IEventHandler
+public interface IBeginDragHandler : IUiEventTarget
 {
     void OnBeginDrag(PointerEventData eventData);
 }
 
-public interface IDragHandler : IEventHandler
+public interface IDragHandler : IUiEventTarget
 {
     void OnDrag(PointerEventData eventData);
 }
 
-public interface IEndDragHandler : IEventHandler
+public interface IEndDragHandler : IUiEventTarget
 {
     void OnEndDrag(PointerEventData eventData);
 }
 
 /// <summary>The mouse wheel over the object.</summary>
-public interface IScrollHandler : IEventHandler
+public interface IScrollHandler : IUiEventTarget
 {
     void OnScroll(PointerEventData eventData);
 }
 
 /// <summary>Enter or Space on the focused object.</summary>
-public interface ISubmitHandler : IEventHandler
+public interface ISubmitHandler : IUiEventTarget
 {
     void OnSubmit(EventSystem eventSystem);
 }
 
-public interface ISelectHandler : IEventHandler
+public interface ISelectHandler : IUiEventTarget
 {
     void OnSelect(EventSystem eventSystem);
 }
 
-public interface IDeselectHandler : IEventHandler
+public interface IDeselectHandler : IUiEventTarget
 {
     void OnDeselect(EventSystem eventSystem);
 }

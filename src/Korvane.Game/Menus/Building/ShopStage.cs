@@ -35,7 +35,7 @@ internal static class ShopStage
         var cameraObject = scene.CreateObject("ShopCamera", stage.Transform);
         var camera = cameraObject.AddComponent<Camera>();
         camera.Depth = 2f;
-        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.ClearFlags = CameraClear.SolidColor;
         camera.ClearColor = Kit.Backdrop;
         camera.CullingMask = 1 << layer;
         camera.FieldOfView = 30f;

@@ -268,7 +268,7 @@ public sealed class LevelCanvasManager : Component
         _ => null,
     };
 
-    private static Selectable? CardButton(Image? picture)
+    private static Button? CardButton(Image? picture)
     {
         for (var t = picture?.Transform; t is not null; t = t.Parent)
         {

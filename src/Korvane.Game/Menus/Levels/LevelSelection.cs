@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Korvane.Engine.Core;
@@ -14,6 +15,7 @@ public sealed class LevelSelection : Component
 {
     public const string CompleteKeyPrefix = "complete";
 
+    [SuppressMessage("Usage", "CA2211", Justification = "Class-wide state the scenes read and write by this name.")]
     public static int selectedLvlIdx = -1;
 
     static LevelSelection() => ClassState.Register(static () => selectedLvlIdx = -1);

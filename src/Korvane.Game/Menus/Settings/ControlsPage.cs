@@ -13,6 +13,9 @@ namespace Korvane.Game.Menus.Settings;
 /// <summary>The controls page: the rebinding list on the left, the look and touch options on the right.</summary>
 internal static class ControlsPage
 {
+    private static readonly string[] HoldOrToggle = ["HOLD", "TOGGLE"];
+    private static readonly string[] TouchModes = ["AUTO", "ALWAYS", "NEVER"];
+
     private const float ListWidth = 900f;
     private const float RowHeight = 46f;
     private const float RowStep = 50f;
@@ -71,20 +74,20 @@ internal static class ControlsPage
         });
 
         SettingsScreen.Caption(kit, body, "Aim", 70f, 160f);
-        SettingsScreen.Segments(kit, body, "Aim Mode", 170f, 70f, inner - 170f, new[] { "HOLD", "TOGGLE" }, store.GetInt(SettingsKeys.AimToggle, 0) == 1 ? 1 : 0, i =>
+        SettingsScreen.Segments(kit, body, "Aim Mode", 170f, 70f, inner - 170f, HoldOrToggle, store.GetInt(SettingsKeys.AimToggle, 0) == 1 ? 1 : 0, i =>
         {
             store.SetInt(SettingsKeys.AimToggle, i);
             PlayerOptions.ApplyLive(engine);
         });
         SettingsScreen.Caption(kit, body, "Crouch", 136f, 160f);
-        SettingsScreen.Segments(kit, body, "Crouch Mode", 170f, 136f, inner - 170f, new[] { "HOLD", "TOGGLE" }, store.GetInt(SettingsKeys.CrouchToggle, 1) == 1 ? 1 : 0, i =>
+        SettingsScreen.Segments(kit, body, "Crouch Mode", 170f, 136f, inner - 170f, HoldOrToggle, store.GetInt(SettingsKeys.CrouchToggle, 1) == 1 ? 1 : 0, i =>
         {
             store.SetInt(SettingsKeys.CrouchToggle, i);
             PlayerOptions.ApplyLive(engine);
         });
 
         SettingsScreen.Caption(kit, body, "On-screen touch controls", 214f, inner);
-        SettingsScreen.Segments(kit, body, "Touch Mode", 0f, 266f, inner, new[] { "AUTO", "ALWAYS", "NEVER" }, Math.Clamp(store.GetInt(SettingsKeys.TouchControls, 0), 0, 2), i =>
+        SettingsScreen.Segments(kit, body, "Touch Mode", 0f, 266f, inner, TouchModes, Math.Clamp(store.GetInt(SettingsKeys.TouchControls, 0), 0, 2), i =>
         {
             store.SetInt(SettingsKeys.TouchControls, i);
             PlayerOptions.ApplyLive(engine);

@@ -115,7 +115,7 @@ internal static class IconPainter
     }
 
     /// <summary>Inside a polygon given as x, y pairs (even-odd rule, so stars and concave outlines work).</summary>
-    public static bool Polygon(Vector2 p, float[] xy)
+    public static bool Polygon(Vector2 p, ReadOnlySpan<float> xy)
     {
         var inside = false;
         var n = xy.Length / 2;

@@ -29,7 +29,7 @@ internal sealed class MissionIcons
         Home = Paint("icon-home", Size, p => (Polygon(p, RoofOutline) || Box(p, 0.2f, 0.45f, 0.8f, 0.88f, 0.03f) || Box(p, 0.66f, 0.16f, 0.78f, 0.4f)) && !Box(p, 0.42f, 0.6f, 0.58f, 0.9f, 0.02f));
         Weapon = Paint("icon-weapon", Size, InPistol);
         Power = Paint("icon-power", Size, InPower);
-        Video = Paint("icon-video", Size, p => (Box(p, 0.06f, 0.24f, 0.66f, 0.76f, 0.1f) || Polygon(p, LensOutline)) && !Polygon(p, new[] { 0.28f, 0.37f, 0.48f, 0.5f, 0.28f, 0.63f }));
+        Video = Paint("icon-video", Size, p => (Box(p, 0.06f, 0.24f, 0.66f, 0.76f, 0.1f) || Polygon(p, LensOutline)) && !Polygon(p, [0.28f, 0.37f, 0.48f, 0.5f, 0.28f, 0.63f]));
         Coin = Paint("icon-coin", Size, p => Circle(p, 0.5f, 0.5f, 0.46f) && !Ring(p, 0.5f, 0.5f, 0.32f, 0.37f) && !Polygon(p, CoinStar));
         Crouch = Paint("icon-crouch", Size, InCrouch);
         Next = Paint("icon-next", Size, p =>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
@@ -25,6 +26,7 @@ internal enum ButtonLook
 }
 
 /// <summary>The shared sprites of the mission screen and small builders for its controls.</summary>
+[SuppressMessage("Performance", "CA1822", Justification = "Box and Label are called on the kit beside its scene-bound builders.")]
 internal sealed class MissionScreenKit
 {
     /// <summary>Tints for buttons: they rest a little darker and light up under the pointer.</summary>
@@ -84,7 +86,7 @@ internal sealed class MissionScreenKit
         if (d < 0.24f)
         {
             colour = Color.Lerp(colour, Color.White, 0.9f);
-            var play = IconPainter.Polygon(new Vector2((p.X * (256f / 144f)) - (0.5f * (256f / 144f)) + 0.5f, p.Y - 0.45f + 0.5f), new[] { 0.43f, 0.38f, 0.6f, 0.5f, 0.43f, 0.62f });
+            var play = IconPainter.Polygon(new Vector2((p.X * (256f / 144f)) - (0.5f * (256f / 144f)) + 0.5f, p.Y - 0.45f + 0.5f), [0.43f, 0.38f, 0.6f, 0.5f, 0.43f, 0.62f]);
             if (play)
             {
                 colour = Style.AccentInk;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Korvane.Engine.UI;
 
@@ -8,6 +9,7 @@ namespace Korvane.Game.UI.Widgets;
 /// fill its rectangle. All placing happens in the vertical input pass, after the base has rebuilt
 /// the list of layout children.
 /// </summary>
+[SuppressMessage("Naming", "CA1708", Justification = "The field fitType and its enum FlexLayoutGroup.FitType are named as the scenes bind them.")]
 public sealed class FlexLayoutGroup : LayoutGroup
 {
     public enum FitType

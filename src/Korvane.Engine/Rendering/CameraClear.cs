@@ -1,7 +1,7 @@
 namespace Korvane.Engine.Rendering;
 
 /// <summary>What a camera wipes before it draws.</summary>
-public enum CameraClearFlags
+public enum CameraClear
 {
     /// <summary>Colour to the scene's sky colour, and depth.</summary>
     Sky,

@@ -6,12 +6,12 @@ namespace Korvane.Engine.Threading;
 /// Hands work from other threads to the main thread. The engine drains it once per frame, running
 /// only what was queued before the drain began, so a callback that posts again waits a frame.
 /// </summary>
-public sealed class MainThreadQueue
+public sealed class MainThreadDispatcher
 {
     private readonly ConcurrentQueue<Action> _queue = new();
     private readonly Logging.Log _log;
 
-    public MainThreadQueue(Logging.Log log) => _log = log;
+    public MainThreadDispatcher(Logging.Log log) => _log = log;
 
     public int Pending => _queue.Count;
 
