@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Net;
-using System.Net.Sockets;
-using System.Text;
+using Korvane.Testing.Http;
 
 namespace Korvane.Bench;
 
@@ -24,14 +22,14 @@ public static class BootBenchmark
     public static int Run(string[] args)
     {
         var runs = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 5;
-        using var server = new AnswerServer("""{"timeIntervalToShowAdmob": 45, "hasFirstVideoAd": false}""");
+        using var server = LoopbackServer.Answering("""{"timeIntervalToShowAdmob": 45, "hasFirstVideoAd": false}""");
         var offline = new List<double>();
         var online = new List<double>();
         var crashes = 0;
         for (var i = 0; i < runs; i++)
         {
             offline.Add(Retried(null, ref crashes));
-            online.Add(Retried(server.Address, ref crashes));
+            online.Add(Retried(server.Url("/remote-config"), ref crashes));
         }
 
         BenchHarness.Print("boot-runs", runs);
@@ -148,48 +146,5 @@ public static class BootBenchmark
 
     private sealed class LaunchCrashedException : Exception
     {
-    }
-
-    /// <summary>Answers every GET at once with the same JSON object.</summary>
-    private sealed class AnswerServer : IDisposable
-    {
-        private readonly HttpListener _listener = new();
-        private int _requests;
-
-        public AnswerServer(string body)
-        {
-            var probe = new TcpListener(IPAddress.Loopback, 0);
-            probe.Start();
-            var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-            probe.Stop();
-            Address = "http://127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture) + "/remote-config";
-            _listener.Prefixes.Add(Address + "/");
-            _listener.Start();
-            var bytes = Encoding.UTF8.GetBytes(body);
-            _ = Task.Run(async () =>
-            {
-                while (_listener.IsListening)
-                {
-                    try
-                    {
-                        var exchange = await _listener.GetContextAsync().ConfigureAwait(false);
-                        Interlocked.Increment(ref _requests);
-                        exchange.Response.ContentType = "application/json";
-                        await exchange.Response.OutputStream.WriteAsync(bytes).ConfigureAwait(false);
-                        exchange.Response.Close();
-                    }
-                    catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException or IOException)
-                    {
-                        // Stopped, or the game went away mid-answer.
-                    }
-                }
-            });
-        }
-
-        public string Address { get; }
-
-        public int Requests => Volatile.Read(ref _requests);
-
-        public void Dispose() => _listener.Close();
     }
 }

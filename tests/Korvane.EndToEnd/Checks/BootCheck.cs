@@ -1,8 +1,6 @@
 using System.Globalization;
-using System.Net;
-using System.Net.Sockets;
-using System.Text;
 using System.Text.Json;
+using Korvane.Testing.Http;
 
 namespace Korvane.EndToEnd.Checks;
 
@@ -22,9 +20,10 @@ public sealed class BootCheck : ICheck
     {
         var folder = context.NewFolder("boot");
         var data = Path.Combine(folder, "data");
-        using var server = new AnswerServer(Answer);
+        using var server = LoopbackServer.Answering(Answer);
+        var address = server.Url("/remote-config");
 
-        var first = Boot(context, folder, data, "run1", server.Address, 1280, 720);
+        var first = Boot(context, folder, data, "run1", address, 1280, 720);
         CheckContext.Expect(server.Requests >= 1, "the game never asked the remote-config server", first.Result);
         CheckContext.Expect(first.Log.Contains("Remote data loaded and ready for use", StringComparison.Ordinal), "the fetched values were not activated", first.Result);
         var kept = File.ReadAllText(Path.Combine(data, "remote-config.json"));
@@ -34,7 +33,7 @@ public sealed class BootCheck : ICheck
             CheckContext.Expect(values.RootElement.GetProperty("hasFirstVideoAd").GetString() == "true", $"remote-config.json keeps no hasFirstVideoAd: {kept}", first.Result);
         }
 
-        var second = Boot(context, folder, data, "run2", server.Address, 1920, 1080);
+        var second = Boot(context, folder, data, "run2", address, 1920, 1080);
         var prefs = context.Game.Run(["--print-prefs", "--data-dir", data], folder, new Dictionary<string, string?> { ["DISPLAY"] = null });
         CheckContext.ExpectExit(prefs, 0);
         var lines = prefs.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
@@ -107,48 +106,5 @@ public sealed class BootCheck : ICheck
         }
 
         return names;
-    }
-
-    /// <summary>Answers every GET with the same JSON object, at once.</summary>
-    private sealed class AnswerServer : IDisposable
-    {
-        private readonly HttpListener _listener = new();
-        private int _requests;
-
-        public AnswerServer(string body)
-        {
-            var probe = new TcpListener(IPAddress.Loopback, 0);
-            probe.Start();
-            var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-            probe.Stop();
-            Address = $"http://127.0.0.1:{port.ToString(CultureInfo.InvariantCulture)}/remote-config";
-            _listener.Prefixes.Add(Address + "/");
-            _listener.Start();
-            var bytes = Encoding.UTF8.GetBytes(body);
-            _ = Task.Run(async () =>
-            {
-                while (_listener.IsListening)
-                {
-                    try
-                    {
-                        var exchange = await _listener.GetContextAsync().ConfigureAwait(false);
-                        Interlocked.Increment(ref _requests);
-                        exchange.Response.ContentType = "application/json";
-                        await exchange.Response.OutputStream.WriteAsync(bytes).ConfigureAwait(false);
-                        exchange.Response.Close();
-                    }
-                    catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException or IOException)
-                    {
-                        // Stopped, or the game went away mid-answer.
-                    }
-                }
-            });
-        }
-
-        public string Address { get; }
-
-        public int Requests => Volatile.Read(ref _requests);
-
-        public void Dispose() => _listener.Close();
     }
 }

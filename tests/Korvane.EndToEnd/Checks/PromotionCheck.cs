@@ -1,5 +1,5 @@
-using System.Text;
 using System.Text.Json;
+using Korvane.Testing.Http;
 using StbImageSharp;
 using StbImageWriteSharp;
 
@@ -22,7 +22,7 @@ public sealed class PromotionCheck : ICheck
 
     public string Run(CheckContext context)
     {
-        using var server = new PromoServer();
+        using var server = new LoopbackServer();
         var values = new Dictionary<string, string>
         {
             ["mustPromoOtherGame"] = "true",
@@ -32,17 +32,16 @@ public sealed class PromotionCheck : ICheck
         };
         // The server's answer carries typed JSON values; the activated file written before the run keeps texts.
         var answer = values.ToDictionary(v => v.Key, v => v.Value == "true" ? (object)true : v.Value);
-        server.Route("/config", "application/json", JsonSerializer.SerializeToUtf8Bytes(answer));
-        server.Route("/promo/cross.json", "application/json", Encoding.UTF8.GetBytes(
-            $$"""{"Title":"Sky Racer","ImageUrl":"{{server.Url("/img/" + ImageName)}}","Version":3}"""));
-        server.Route("/img/" + ImageName, "image/jpeg", Banner());
+        server.Respond("/config", JsonSerializer.SerializeToUtf8Bytes(answer), type: "application/json");
+        server.Text("/promo/cross.json", $$"""{"Title":"Sky Racer","ImageUrl":"{{server.Url("/img/" + ImageName)}}","Version":3}""");
+        server.Respond("/img/" + ImageName, Banner(), type: "image/jpeg");
 
         var menu = RunMenu(context, server, values);
         var mission = RunMission(context, server, values);
         return $"{menu}; {mission}";
     }
 
-    private static string RunMenu(CheckContext context, PromoServer server, Dictionary<string, string> values)
+    private static string RunMenu(CheckContext context, LoopbackServer server, Dictionary<string, string> values)
     {
         var folder = context.NewFolder("promotion-menu");
         var data = PrepareData(folder, values);
@@ -56,7 +55,7 @@ public sealed class PromotionCheck : ICheck
         var log = CheckContext.ReadLog(data, result);
         CheckContext.Expect(log.Contains("URL: " + server.Url("/promo/cross.json"), StringComparison.Ordinal), "the log has no 'URL: ' line for the promotion document", result);
         CheckContext.Expect(log.Contains("Dev: a promotion popup shows", StringComparison.Ordinal), "no promotion popup showed", result);
-        CheckContext.Expect(server.Served.Contains("/img/" + ImageName), "the image was never asked for", result);
+        CheckContext.Expect(server.Asked.Contains("/img/" + ImageName), "the image was never asked for", result);
 
         var cached = Path.Combine(data, "PromoImage.jpg");
         CheckContext.Expect(File.Exists(cached), "the data folder holds no PromoImage.jpg", result);
@@ -75,7 +74,7 @@ public sealed class PromotionCheck : ICheck
         return $"menu popup after {result.Elapsed.TotalSeconds:0.0} s, {stats.DistinctColors} colours, magenta {magenta:P1}, PromoImage.jpg {bytes.Length} PNG bytes";
     }
 
-    private static string RunMission(CheckContext context, PromoServer server, Dictionary<string, string> values)
+    private static string RunMission(CheckContext context, LoopbackServer server, Dictionary<string, string> values)
     {
         var folder = context.NewFolder("promotion-mission");
         var data = PrepareData(folder, values);

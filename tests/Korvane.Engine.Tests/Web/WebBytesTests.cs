@@ -1,4 +1,5 @@
 using Korvane.Engine.Web;
+using Korvane.Testing.Http;
 
 namespace Korvane.Engine.Tests.Web;
 

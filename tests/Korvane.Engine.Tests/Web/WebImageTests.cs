@@ -2,6 +2,7 @@ using Korvane.Engine.Imaging;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.Tests.Imaging;
 using Korvane.Engine.Web;
+using Korvane.Testing.Http;
 
 namespace Korvane.Engine.Tests.Web;
 

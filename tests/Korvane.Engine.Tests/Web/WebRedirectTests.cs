@@ -1,30 +1,21 @@
 using System.Net;
-using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 using Korvane.Engine.Logging;
 using Korvane.Engine.Web;
+using Korvane.Testing.Http;
 
 namespace Korvane.Engine.Tests.Web;
 
 /// <summary>Every redirect hop is checked like the first address: http(s) only, https never down to http, a few hops at most.</summary>
 public sealed class WebRedirectTests : IDisposable
 {
-    private readonly TcpListener _bystander = new(IPAddress.Loopback, 0);
+    private readonly LoopbackServer _bystander = new(x => x.StallAsync());
     private readonly LoopbackServer _plain = new(x => x.RespondAsync(200, "OK", "plain"u8.ToArray()));
-    private int _bystanderCalls;
-
-    public WebRedirectTests()
-    {
-        _bystander.Start();
-        _ = CountCallsAsync();
-    }
-
-    private int BystanderPort => ((IPEndPoint)_bystander.LocalEndpoint).Port;
 
     public void Dispose()
     {
-        _bystander.Stop();
+        _bystander.Dispose();
         _plain.Dispose();
     }
 
@@ -37,7 +28,7 @@ public sealed class WebRedirectTests : IDisposable
         using var certificate = SelfSigned();
         var location = target switch
         {
-            "ftp" => $"ftp://127.0.0.1:{BystanderPort}/pub/file",
+            "ftp" => $"ftp://127.0.0.1:{_bystander.Port}/pub/file",
             "file" => "file:///etc/passwd",
             _ => _plain.Url("/downgraded"),
         };
@@ -58,7 +49,7 @@ public sealed class WebRedirectTests : IDisposable
         Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
         Assert.Equal(1, server.Requests);
         Assert.Equal(0, _plain.Requests);
-        Assert.Equal(0, Volatile.Read(ref _bystanderCalls));
+        Assert.Equal(0, _bystander.Connections);
     }
 
     [Fact]
@@ -110,21 +101,5 @@ public sealed class WebRedirectTests : IDisposable
         request.CertificateExtensions.Add(names.Build());
         using var made = request.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1));
         return X509CertificateLoader.LoadPkcs12(made.Export(X509ContentType.Pfx), null);
-    }
-
-    private async Task CountCallsAsync()
-    {
-        try
-        {
-            while (true)
-            {
-                using var client = await _bystander.AcceptTcpClientAsync();
-                Interlocked.Increment(ref _bystanderCalls);
-            }
-        }
-        catch (Exception e) when (e is SocketException or ObjectDisposedException)
-        {
-            // Stopped with the test.
-        }
     }
 }

@@ -4,6 +4,7 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Logging;
 using Korvane.Engine.Routines;
 using Korvane.Engine.Web;
+using Korvane.Testing.Http;
 
 namespace Korvane.Engine.Tests.Web;
 

@@ -3,6 +3,7 @@ using Korvane.Engine.Imaging;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.Web;
 using Korvane.Game.Growth;
+using Korvane.Testing.Http;
 
 namespace Korvane.Game.Tests.Growth;
 
@@ -15,9 +16,9 @@ public sealed class CrossRemoteManagerTests
     [InlineData("/img/", "")]
     public void A_promotion_downloads_its_image_and_caches_it_as_png(string imagePath, string pictureId)
     {
-        using var server = new LoopbackHttp();
+        using var server = new LoopbackServer();
         var jpeg = Jpeg(40, 20);
-        server.Text("/cross.json", Document(server.Url(imagePath))).Body(imagePath, jpeg, type: "image/jpeg");
+        server.Text("/cross.json", Document(server.Url(imagePath))).Respond(imagePath, jpeg, type: "image/jpeg");
         using var f = Promoting(server);
 
         var manager = Run(f);
@@ -38,8 +39,8 @@ public sealed class CrossRemoteManagerTests
     [InlineData("\uFEFF{\"Title\":null,\"ImageUrl\":\"IMG\"}")]
     public void Extra_or_missing_members_are_ignored(string document)
     {
-        using var server = new LoopbackHttp();
-        server.Text("/cross.json", document.Replace("IMG", server.Url("/i.png"), StringComparison.Ordinal)).Body("/i.png", Png(8, 8));
+        using var server = new LoopbackServer();
+        server.Text("/cross.json", document.Replace("IMG", server.Url("/i.png"), StringComparison.Ordinal)).Respond("/i.png", Png(8, 8));
         using var f = Promoting(server);
 
         Assert.True(Run(f).requestIsDone);
@@ -63,7 +64,7 @@ public sealed class CrossRemoteManagerTests
     [Fact]
     public void Default_mode_reads_nothing_and_leaves_the_cached_image()
     {
-        using var server = new LoopbackHttp();
+        using var server = new LoopbackServer();
         using var f = new GrowthFixture(new Dictionary<string, string>
         {
             ["default_mode"] = "true",
@@ -84,7 +85,7 @@ public sealed class CrossRemoteManagerTests
     [Fact]
     public void A_failed_image_download_keeps_the_previous_image_for_the_scheduled_popup()
     {
-        using var server = new LoopbackHttp();
+        using var server = new LoopbackServer();
         server.Text("/cross.json", Document(server.Url("/gone.png")));
         using var f = Promoting(server);
         var previous = Png(6, 3);
@@ -105,7 +106,7 @@ public sealed class CrossRemoteManagerTests
         Assert.Equal("MORE GAMES", filler.uiNameText!.Value);
     }
 
-    public static TheoryData<string, Action<LoopbackHttp>, string, string> BadInputs() => new()
+    public static TheoryData<string, Action<LoopbackServer>, string, string> BadInputs() => new()
     {
         { "a 50 MB document", s => s.Endless("/cross.json", 50L << 20), "GetData ERROR", "over the 16384-byte limit" },
         { "a document that is not JSON", s => s.Text("/cross.json", "<html>moved</html>"), "GetData ERROR", "not a promotion document" },
@@ -113,11 +114,11 @@ public sealed class CrossRemoteManagerTests
         { "a document error status", s => s.Text("/cross.json", "{}", status: 500), "GetData ERROR", "HTTP 500" },
         { "a document without ImageUrl", s => s.Text("/cross.json", """{"Title":"x"}"""), "GetImage ERROR", "There is no address to fetch." },
         { "a 50 MB image", s => s.Text("/cross.json", Document(s.Url("/big.png"))).Endless("/big.png", 50L << 20), "GetImage ERROR", "over the 2097152-byte limit" },
-        { "a PNG declaring 100000x100000", s => s.Text("/cross.json", Document(s.Url("/bomb.png"))).Body("/bomb.png", PngClaiming(100_000, 100_000)), "Texture is null", "claims a size too large to decode" },
-        { "a PNG header declaring 3000x3000", s => s.Text("/cross.json", Document(s.Url("/tall.png"))).Body("/tall.png", PngClaiming(3000, 3000)), "Texture is null", "declares 3000x3000, over the 2048x2048 limit" },
-        { "a PNG over the promotion's side limit", s => s.Text("/cross.json", Document(s.Url("/wide.png"))).Body("/wide.png", Png(PromoCaps.MaxImageSide + 1, 1)), "Texture is null", "declares 2049x1" },
-        { "truncated image bytes", s => s.Text("/cross.json", Document(s.Url("/cut.png"))).Body("/cut.png", Png(64, 64)[..70]), "Texture is null", "cannot be decoded" },
-        { "bytes that are no image", s => s.Text("/cross.json", Document(s.Url("/x.png"))).Body("/x.png", Encoding.UTF8.GetBytes("GIF89a not really")), "Texture is null", "not a PNG or JPEG" },
+        { "a PNG declaring 100000x100000", s => s.Text("/cross.json", Document(s.Url("/bomb.png"))).Respond("/bomb.png", PngClaiming(100_000, 100_000)), "Texture is null", "claims a size too large to decode" },
+        { "a PNG header declaring 3000x3000", s => s.Text("/cross.json", Document(s.Url("/tall.png"))).Respond("/tall.png", PngClaiming(3000, 3000)), "Texture is null", "declares 3000x3000, over the 2048x2048 limit" },
+        { "a PNG over the promotion's side limit", s => s.Text("/cross.json", Document(s.Url("/wide.png"))).Respond("/wide.png", Png(PromoCaps.MaxImageSide + 1, 1)), "Texture is null", "declares 2049x1" },
+        { "truncated image bytes", s => s.Text("/cross.json", Document(s.Url("/cut.png"))).Respond("/cut.png", Png(64, 64)[..70]), "Texture is null", "cannot be decoded" },
+        { "bytes that are no image", s => s.Text("/cross.json", Document(s.Url("/x.png"))).Respond("/x.png", Encoding.UTF8.GetBytes("GIF89a not really")), "Texture is null", "not a PNG or JPEG" },
         { "a file: ImageUrl", s => s.Text("/cross.json", Document("file:///etc/passwd")), "GetImage ERROR", "Only http and https" },
         { "an ftp: ImageUrl", s => s.Text("/cross.json", Document("ftp://127.0.0.1/a.png")), "GetImage ERROR", "Only http and https" },
         { "a javascript: ImageUrl", s => s.Text("/cross.json", Document("javascript:alert(1)")), "GetImage ERROR", "Only http and https" },
@@ -126,9 +127,9 @@ public sealed class CrossRemoteManagerTests
 
     [Theory]
     [MemberData(nameof(BadInputs))]
-    public void Bad_input_is_a_log_line_and_no_promotion(string kind, Action<LoopbackHttp> serve, string line, string detail)
+    public void Bad_input_is_a_log_line_and_no_promotion(string kind, Action<LoopbackServer> serve, string line, string detail)
     {
-        using var server = new LoopbackHttp();
+        using var server = new LoopbackServer();
         serve(server);
         using var f = Promoting(server);
         WebRequests.For(f.Engine).Timeout = TimeSpan.FromSeconds(1);
@@ -250,7 +251,7 @@ public sealed class CrossRemoteManagerTests
         return ~crc;
     }
 
-    private static GrowthFixture Promoting(LoopbackHttp server) => new(new Dictionary<string, string>
+    private static GrowthFixture Promoting(LoopbackServer server) => new(new Dictionary<string, string>
     {
         ["mustPromoOtherGame"] = "true",
         ["jsonCrossPromoURL"] = server.Url("/cross.json"),

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Korvane.Services.RemoteConfig;
+using Korvane.Testing.Http;
 
 namespace Korvane.Services.Tests.RemoteConfig;
 
@@ -15,9 +16,9 @@ public sealed class RemoteFetchTests
     [Fact]
     public void A_well_formed_answer_is_held_until_activated_then_read_in_the_consumers_types()
     {
-        using var server = new LoopbackServer("""{"timeIntervalToShowAdmob": 20, "hasFirstVideoAd": true, "otherGameTitleText": "PLAY OUTPOST", "newKey": "x"}""");
+        using var server = LoopbackServer.Answering("""{"timeIntervalToShowAdmob": 20, "hasFirstVideoAd": true, "otherGameTitleText": "PLAY OUTPOST", "newKey": "x"}""");
         using var t = new TestEngine();
-        var config = Configured(t, server.Address);
+        var config = Configured(t, server.Url("/config"));
 
         Fetch(t, config);
         Assert.Equal(RemoteFetchStatus.Success, config.Info.LastFetchStatus);
@@ -50,9 +51,9 @@ public sealed class RemoteFetchTests
     [MemberData(nameof(BadAnswers))]
     public void A_bad_answer_fails_the_fetch_with_a_line_and_keeps_the_values_held(string what, string body, int status)
     {
-        using var server = new LoopbackServer(body, status);
+        using var server = LoopbackServer.Answering(body, status);
         using var t = new TestEngine();
-        var config = Configured(t, server.Address);
+        var config = Configured(t, server.Url("/config"));
         config.Activate(new Dictionary<string, string> { ["timeIntervalToShowAdmob"] = "30" });
 
         Fetch(t, config);
@@ -65,11 +66,11 @@ public sealed class RemoteFetchTests
     [Fact]
     public void A_silent_server_fails_the_fetch_at_the_timeout()
     {
-        using var server = new LoopbackServer("{}", silent: true);
+        using var server = new LoopbackServer(x => x.StallAsync());
         using var t = new TestEngine();
         var config = RemoteConfigService.For(t.Engine);
         config.SetDefaults(Defaults);
-        config.Source = new HttpRemoteValuesSource(t.Engine, server.Address) { Timeout = TimeSpan.FromSeconds(0.3) };
+        config.Source = new HttpRemoteValuesSource(t.Engine, server.Url("/config")) { Timeout = TimeSpan.FromSeconds(0.3) };
 
         var clock = Stopwatch.StartNew();
         Fetch(t, config);
