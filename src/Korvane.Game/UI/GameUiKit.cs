@@ -7,18 +7,18 @@ using Korvane.Engine.UI.Fonts;
 
 namespace Korvane.Game.UI;
 
-/// <summary>The game's UI theme (dark slate, one amber accent) and small builders for its controls.</summary>
+/// <summary>The game's UI theme (the house palette and its tints) and small builders for its controls.</summary>
 public sealed class GameUiKit
 {
-    public static readonly Color Backdrop = Color.FromBytes(0x10, 0x14, 0x1C);
-    public static readonly Color BackdropLow = Color.FromBytes(0x19, 0x1F, 0x2B);
-    public static readonly Color Panel = Color.FromBytes(0x1C, 0x23, 0x30);
-    public static readonly Color Raised = Color.FromBytes(0x27, 0x30, 0x40);
-    public static readonly Color Line = Color.FromBytes(0x36, 0x41, 0x55);
-    public static readonly Color Ink = Color.FromBytes(0xEC, 0xEF, 0xF4);
-    public static readonly Color InkDim = Color.FromBytes(0x93, 0x9E, 0xB2);
-    public static readonly Color Accent = Color.FromBytes(0xFF, 0xB0, 0x20);
-    public static readonly Color AccentInk = Color.FromBytes(0x1A, 0x14, 0x06);
+    public static readonly Color Backdrop = UiPalette.Backdrop;
+    public static readonly Color BackdropLow = UiPalette.BackdropLow;
+    public static readonly Color Panel = UiPalette.Panel;
+    public static readonly Color Raised = UiPalette.Raised;
+    public static readonly Color Line = UiPalette.Line;
+    public static readonly Color Ink = UiPalette.Ink;
+    public static readonly Color InkDim = UiPalette.InkDim;
+    public static readonly Color Accent = UiPalette.Accent;
+    public static readonly Color AccentInk = UiPalette.AccentInk;
 
     /// <summary>Tints for a dark theme: the base colour is the hover colour and rests a little darker.</summary>
     public static readonly ColorBlock Tints = new(
@@ -29,7 +29,7 @@ public sealed class GameUiKit
         new Color(0.75f, 0.75f, 0.75f, 0.6f),
         0.08f);
 
-    public static readonly Color Hover = Color.FromBytes(0x33, 0x3E, 0x52);
+    public static readonly Color Hover = UiPalette.Hover;
 
     private readonly Scene _scene;
 

@@ -1,4 +1,5 @@
 using Korvane.Engine.Rendering;
+using Korvane.Engine.UI;
 
 namespace Korvane.Services.Ads;
 
@@ -23,7 +24,7 @@ public sealed record HouseAdCreative(string Name, string Headline, string Line, 
         "korvane",
         "KORVANE",
         "Three maps, more enemies every level.",
-        Color.FromBytes(0xFF, 0xB0, 0x20),
-        Color.FromBytes(0x1C, 0x23, 0x30),
+        UiPalette.Accent,
+        UiPalette.Panel,
         CreativeMotif.Skyline);
 }

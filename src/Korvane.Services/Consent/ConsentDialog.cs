@@ -14,11 +14,11 @@ public sealed class ConsentDialog : Component
 {
     public const int SortOrder = 1200;
 
-    private static readonly Color Ink = Color.FromBytes(0xF4, 0xF6, 0xFA);
-    private static readonly Color InkDim = Color.FromBytes(0xA8, 0xB1, 0xC2);
-    private static readonly Color Card = Color.FromBytes(0x17, 0x1C, 0x26);
-    private static readonly Color Accent = Color.FromBytes(0xFF, 0xB0, 0x20);
-    private static readonly Color Quiet = Color.FromBytes(0x3A, 0x44, 0x58);
+    private static readonly Color Ink = UiPalette.Ink;
+    private static readonly Color InkDim = UiPalette.InkDim;
+    private static readonly Color Card = UiPalette.Panel;
+    private static readonly Color Accent = UiPalette.Accent;
+    private static readonly Color Quiet = UiPalette.Line;
 
     public Button AcceptButton { get; private set; } = null!;
 

@@ -1,4 +1,5 @@
 using Korvane.Engine.Rendering;
+using Korvane.Engine.UI;
 using Korvane.Game.Maps;
 
 namespace Korvane.Game.Mission.Screen;
@@ -13,7 +14,7 @@ public sealed record MissionScreenStyle
     public static MissionScreenStyle Ddhust { get; } = new();
 
     /// <summary>Titles, primary buttons and highlights.</summary>
-    public Color Accent { get; init; } = Color.FromBytes(0xFF, 0xB0, 0x20);
+    public Color Accent { get; init; } = UiPalette.Accent;
 
     /// <summary>Text and icons drawn on the accent colour.</summary>
     public Color AccentInk { get; init; } = Color.FromBytes(0x1C, 0x12, 0x02);
