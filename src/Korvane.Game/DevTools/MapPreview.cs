@@ -18,7 +18,7 @@ public static class MapPreview
         var map = MapBuilder.Build(scene, mapFile);
         scene.Engine.Log.Line($"Map preview: {map.Map.Name}, {map.PieceCount} pieces");
         var camera = CreateCamera(scene);
-        var orbit = camera.GameObject.AddComponent<MapPreviewOrbit>();
+        var orbit = camera.GameObject.AddComponent<MapOrbitCamera>();
         var size = map.Bounds.Size;
         orbit.Centre = new Vector3(0f, 2f, 0f);
         orbit.Radius = MathF.Max(size.X, size.Z) * 0.42f;

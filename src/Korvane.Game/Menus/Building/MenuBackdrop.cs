@@ -19,12 +19,15 @@ internal static class MenuBackdrop
         // Past the end of the fog there is only fog to see: stop drawing there.
         camera.Far = Math.Clamp(built.Map.Look.Fog.End * 1.15f, 100f, 1000f);
         camera.CullingMask = ~hiddenLayers;
-        var flyover = go.AddComponent<MenuFlyover>();
+        var flyover = go.AddComponent<MapOrbitCamera>();
         var size = built.Bounds.Size;
         var across = MathF.Max(size.X, size.Z);
-        flyover.centre = new Vector3(0f, 4f, 0f);
-        flyover.radius = across * 0.36f;
-        flyover.height = across * 0.16f;
+        flyover.Centre = new Vector3(0f, 4f, 0f);
+        flyover.Radius = across * 0.36f;
+        flyover.Height = across * 0.16f;
+        // Slower and from another side than the preview: a backdrop, not a showcase.
+        flyover.Speed = 2.5f;
+        flyover.Angle = 200f;
         flyover.Place();
         return camera;
     }

@@ -1,16 +1,19 @@
 using System.Numerics;
 using Korvane.Engine.Core;
 
-namespace Korvane.Game.DevTools;
+namespace Korvane.Game.Maps;
 
-/// <summary>Circles its object round a point, looking at it: the map preview's camera.</summary>
-public sealed class MapPreviewOrbit : Component
+/// <summary>
+/// Circles its object round a point high over a map, looking at it: the menu's backdrop camera
+/// and the map preview's. It turns on real time, so a paused game never stops it.
+/// </summary>
+public sealed class MapOrbitCamera : Component
 {
     public Vector3 Centre;
     public float Radius = 100f;
     public float Height = 40f;
 
-    /// <summary>Degrees per second, in real time so a paused game still turns.</summary>
+    /// <summary>Degrees per second round the centre.</summary>
     public float Speed = 6f;
 
     /// <summary>The bearing of the camera from the centre, in degrees.</summary>
