@@ -15,7 +15,7 @@ public static partial class BuildSettings
     public const string? RemoteConfigUrl = null;
 
     /// <summary>The game's own page on the Google Play web store (default of the share and promotion links).</summary>
-    public const string GamePlayStorePage = "https://play.google.com/store/apps/details?id=com.korvane.fps";
+    public const string GamePlayStorePage = Growth.GooglePlayGamePage;
 
     /// <summary>Where the cross-promotion document is downloaded from (default of "jsonCrossPromoURL").</summary>
     public const string CrossPromoDocumentUrl = "https://korvane.example.com/promo/crosspromo.json";

@@ -44,7 +44,7 @@ public static class CrossPromoPopupBuilder
         kit.Box(card, Kit.Panel, kit.Card);
         kit.Box(kit.Fill("Edge", card.Transform), Kit.Accent, UiShapes.RoundedFrame(14f, 3f)).RaycastTarget = false;
 
-        var title = kit.Label(kit.At("Title", card.Transform, 40f, 28f, CardWidth - 160f, 80f), GrowthSettings.DefaultPromoTitle, 58f, Kit.Accent, TextAnchor.MiddleLeft, FontStyle.Bold);
+        var title = kit.Label(kit.At("Title", card.Transform, 40f, 28f, CardWidth - 160f, 80f), BuildSettings.Growth.DefaultPromoTitle, 58f, Kit.Accent, TextAnchor.MiddleLeft, FontStyle.Bold);
         title.RaycastTarget = false;
         kit.Label(kit.At("Subtitle", card.Transform, 42f, 104f, CardWidth - 84f, 40f), "A new game from the makers of Korvane", 28f, Kit.InkDim).RaycastTarget = false;
 

@@ -33,7 +33,7 @@ public sealed class CrossRemoteManager : Component
     public bool agressiveGamePromo;
 
     /// <summary>The address a tap on a promotion opens (the remote value).</summary>
-    public string promotedNewGameLink = GrowthSettings.GooglePlayGamePage;
+    public string promotedNewGameLink = BuildSettings.Growth.GooglePlayGamePage;
 
     /// <summary>The image has been downloaded and cached in this run; never reset.</summary>
     public bool requestIsDone;
@@ -133,7 +133,7 @@ public sealed class CrossRemoteManager : Component
         mustPromoOtherGame = remote.GetBool(GrowthRemoteKeys.MustPromoOtherGame);
         jsonURL = remote.GetString(GrowthRemoteKeys.JsonCrossPromoUrl);
         var link = remote.GetValue(GrowthRemoteKeys.OtherGamePromoLink);
-        promotedNewGameLink = link.HasValue ? link.AsString() : GrowthSettings.GooglePlayGamePage;
+        promotedNewGameLink = link.HasValue ? link.AsString() : BuildSettings.Growth.GooglePlayGamePage;
         if (!mustPromoOtherGame)
         {
             SaveLoadValues.EraseData(Engine);

@@ -57,7 +57,7 @@ public static class GrowthPreview
                 }));
                 break;
             default:
-                ShareSheetService.For(engine).Share(engine.App.ProductName + " is a great game!\nDownload for free:\n" + GrowthSettings.GooglePlayGamePage + "\n");
+                ShareSheetService.For(engine).Share(engine.App.ProductName + " is a great game!\nDownload for free:\n" + BuildSettings.Growth.GooglePlayGamePage + "\n");
                 break;
         }
     }

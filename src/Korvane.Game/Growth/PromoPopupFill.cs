@@ -23,7 +23,7 @@ internal static class PromoPopupFill
         if (title is not null)
         {
             var remote = RemoteConfigService.For(popup.Engine).GetValue(GrowthRemoteKeys.OtherGameTitleText);
-            title.Value = remote.HasValue ? remote.AsString() : GrowthSettings.DefaultPromoTitle;
+            title.Value = remote.HasValue ? remote.AsString() : BuildSettings.Growth.DefaultPromoTitle;
         }
     }
 

@@ -56,7 +56,7 @@ public sealed class RateManager : Component
 
     /// <summary>Opens this game's Google Play web page, whatever the build's store.</summary>
     public void OpenRatingPage() =>
-        Engine.App.OpenUrl("https://" + GrowthSettings.GooglePlayHost + "/store/apps/details?id=" + Engine.App.Identifier);
+        Engine.App.OpenUrl("https://" + BuildSettings.Growth.GooglePlayHost + "/store/apps/details?id=" + Engine.App.Identifier);
 
     protected override void Awake()
     {

@@ -76,12 +76,12 @@ public sealed class RateNPromoManager : Component
     {
         var id = Engine.App.Identifier;
         Log.Line(id);
-        Engine.App.OpenUrl("https://" + GrowthSettings.SamsungHost + "/appquery/AppRating.as?appId=" + id);
+        Engine.App.OpenUrl("https://" + BuildSettings.Growth.SamsungHost + "/appquery/AppRating.as?appId=" + id);
     }
 
-    public void MoreGames() => Engine.App.OpenUrl(GrowthSettings.SamsungPromotedGamePage);
+    public void MoreGames() => Engine.App.OpenUrl(BuildSettings.Growth.SamsungPromotedGamePage);
 
-    public void LikeFacePage() => Engine.App.OpenUrl(GrowthSettings.StudioSocialPage);
+    public void LikeFacePage() => Engine.App.OpenUrl(BuildSettings.Growth.StudioSocialPage);
 
     protected override void Awake()
     {

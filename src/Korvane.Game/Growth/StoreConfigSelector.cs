@@ -29,7 +29,7 @@ public sealed class StoreConfigSelector : Component
 
     static StoreConfigSelector() => ClassState.Register(static () => instanceField = null);
 
-    public AppStoreToPublish storeToPublish = GrowthSettings.StoreToPublish;
+    public AppStoreToPublish storeToPublish = BuildSettings.Growth.StoreToPublish;
 
     private ReviewManager? _reviewManager;
     private ReviewInfo? _playReviewInfo;
@@ -44,31 +44,31 @@ public sealed class StoreConfigSelector : Component
     public string GetRateAppUrl() => storeToPublish switch
     {
         AppStoreToPublish.Amazon => AmazonPage(),
-        AppStoreToPublish.Samsung => "https://" + GrowthSettings.SamsungHost + "/appquery/AppRating.as?appId=" + Id,
+        AppStoreToPublish.Samsung => "https://" + BuildSettings.Growth.SamsungHost + "/appquery/AppRating.as?appId=" + Id,
         AppStoreToPublish.Huawei => HuaweiPage(),
         AppStoreToPublish.Xiaomi => XiaomiLink(),
-        AppStoreToPublish.Uptodown => GrowthSettings.UptodownGamePage,
+        AppStoreToPublish.Uptodown => BuildSettings.Growth.UptodownGamePage,
         _ => "market://details?id=" + Id,
     };
 
     public string GetShareAppUrl() => storeToPublish switch
     {
-        AppStoreToPublish.GooglePlay => "https://" + GrowthSettings.GooglePlayHost + "/store/apps/details?id=" + Id,
+        AppStoreToPublish.GooglePlay => "https://" + BuildSettings.Growth.GooglePlayHost + "/store/apps/details?id=" + Id,
         AppStoreToPublish.Amazon => AmazonPage(),
-        AppStoreToPublish.Samsung => "http://" + GrowthSettings.SamsungHost + "/appquery/appDetail.as?appId=" + Id,
+        AppStoreToPublish.Samsung => "http://" + BuildSettings.Growth.SamsungHost + "/appquery/appDetail.as?appId=" + Id,
         AppStoreToPublish.Huawei => HuaweiPage(),
         AppStoreToPublish.Xiaomi => XiaomiLink(),
-        AppStoreToPublish.Uptodown => GrowthSettings.UptodownGamePage,
-        _ => GrowthSettings.GooglePlayGamePage,
+        AppStoreToPublish.Uptodown => BuildSettings.Growth.UptodownGamePage,
+        _ => BuildSettings.Growth.GooglePlayGamePage,
     };
 
     public string GetMoreGamesUrl() => storeToPublish switch
     {
-        AppStoreToPublish.Amazon => GrowthSettings.AmazonGamePage,
-        AppStoreToPublish.Samsung => GrowthSettings.SamsungPromotedGamePage,
-        AppStoreToPublish.Huawei => GrowthSettings.HuaweiGamePage,
-        AppStoreToPublish.Uptodown => GrowthSettings.UptodownOtherGamePage,
-        _ => GrowthSettings.GooglePlayGamePage,
+        AppStoreToPublish.Amazon => BuildSettings.Growth.AmazonGamePage,
+        AppStoreToPublish.Samsung => BuildSettings.Growth.SamsungPromotedGamePage,
+        AppStoreToPublish.Huawei => BuildSettings.Growth.HuaweiGamePage,
+        AppStoreToPublish.Uptodown => BuildSettings.Growth.UptodownOtherGamePage,
+        _ => BuildSettings.Growth.GooglePlayGamePage,
     };
 
     /// <summary>Asks the store's review flow to show its sheet; the game learns nothing of the outcome.</summary>
@@ -90,9 +90,9 @@ public sealed class StoreConfigSelector : Component
 
     private string Id => Engine.App.Identifier;
 
-    private string AmazonPage() => "http://" + GrowthSettings.AmazonHost + "/gp/mas/dl/android?p=" + Id;
+    private string AmazonPage() => "http://" + BuildSettings.Growth.AmazonHost + "/gp/mas/dl/android?p=" + Id;
 
-    private string HuaweiPage() => "https://" + GrowthSettings.HuaweiHost + "/appDetail?pkgName=" + Id;
+    private string HuaweiPage() => "https://" + BuildSettings.Growth.HuaweiHost + "/appDetail?pkgName=" + Id;
 
     private string XiaomiLink()
     {

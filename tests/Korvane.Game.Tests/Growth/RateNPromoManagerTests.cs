@@ -80,7 +80,7 @@ public sealed class RateNPromoManagerTests
         using var f = Started(promoting: false);
         RateNPromoManager.instance!.MoreGames();
         RateNPromoManager.instance.LikeFacePage();
-        Assert.Equal(new[] { GrowthSettings.SamsungPromotedGamePage, GrowthSettings.StudioSocialPage }, f.Opener.Opened);
+        Assert.Equal(new[] { BuildSettings.Growth.SamsungPromotedGamePage, BuildSettings.Growth.StudioSocialPage }, f.Opener.Opened);
     }
 
     /// <summary>A run after its first start, with the promotion on or off as the remote values left it.</summary>
