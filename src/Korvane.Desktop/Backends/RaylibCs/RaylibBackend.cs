@@ -49,7 +49,11 @@ internal sealed class RaylibBackend : IDesktopBackend
 
     public void StartOutput()
     {
-        _ = Window;
+        if (_window is null)
+        {
+            throw new InvalidOperationException("Nothing to draw on: call StartOutput once TryOpenWindow has answered true.");
+        }
+
         if (_renderer is not null)
         {
             throw new InvalidOperationException("The output is started already: call StartOutput once.");
