@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Korvane.Desktop.Rendering;
+using Korvane.Desktop.Backends.RaylibCs;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Game.Scenes;
@@ -76,7 +76,7 @@ public static class MenuBenchmark
         }
 
         renderer.Dispose();
-        Korvane.Desktop.UI.UiPainter.Unload();
+        UiPainter.Unload();
         Raylib.CloseWindow();
         engine.Dispose();
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime;
-using Korvane.Desktop.Rendering;
+using Korvane.Desktop.Backends.RaylibCs;
 using Korvane.Engine.Core;
 using Korvane.Engine.Input;
 using Korvane.Game.DevTools;
@@ -100,7 +100,7 @@ public static class MissionBenchmark
 
         var killed = Korvane.Game.Mission.EnemySpawner._killedEnemies;
         renderer.Dispose();
-        Korvane.Desktop.UI.UiPainter.Unload();
+        UiPainter.Unload();
         Raylib.CloseWindow();
         engine.Dispose();
 

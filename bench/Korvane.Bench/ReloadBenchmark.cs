@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Korvane.Desktop.Rendering;
+using Korvane.Desktop.Backends.RaylibCs;
 using Korvane.Engine.Core;
 using Raylib_cs;
 
@@ -66,7 +66,7 @@ public static class ReloadBenchmark
         }
 
         renderer.Dispose();
-        Korvane.Desktop.UI.UiPainter.Unload();
+        UiPainter.Unload();
         Raylib.CloseWindow();
         engine.Dispose();
 

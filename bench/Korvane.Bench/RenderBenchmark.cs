@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Korvane.Desktop.Rendering;
+using Korvane.Desktop.Backends.RaylibCs;
 using Korvane.Engine.Core;
 using Korvane.Engine.Mathematics;
 using Korvane.Engine.Rendering;
@@ -109,7 +109,7 @@ public static class RenderBenchmark
         // GPU resources go while the context still exists; after CloseWindow they would crash.
         raw.Dispose();
         ours.Dispose();
-        Korvane.Desktop.UI.UiPainter.Unload();
+        UiPainter.Unload();
         Raylib.CloseWindow();
         var oursMedian = Median(oursTimes);
         var rawMedian = Median(rawTimes);

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Korvane.Desktop.Rendering;
+using Korvane.Desktop.Backends.RaylibCs;
 using Korvane.Engine.Core;
 using Korvane.Engine.Input;
 using Korvane.Game.DevTools;
@@ -90,7 +90,7 @@ public static class SoakBenchmark
 
         var seconds = clock.Elapsed.TotalSeconds;
         renderer.Dispose();
-        Korvane.Desktop.UI.UiPainter.Unload();
+        UiPainter.Unload();
         Raylib.CloseWindow();
         engine.Dispose();
 

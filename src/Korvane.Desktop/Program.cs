@@ -1,3 +1,4 @@
+using Korvane.Desktop.Backends.RaylibCs;
 using Korvane.Desktop.CommandLine;
 using Korvane.Desktop.Host;
 using Korvane.Engine.App;
@@ -27,6 +28,6 @@ public static class Program
         var dataFolder = DataFolder.Resolve(options.DataDir);
         return options.PrintPrefs
             ? PrefsPrinter.Run(dataFolder, Console.Out, Console.Error)
-            : WindowLaunch.Run(args, () => GameHost.Run(options, dataFolder));
+            : WindowLaunch.Run(args, () => GameHost.Run(options, dataFolder, engine => new RaylibBackend(engine)));
     }
 }

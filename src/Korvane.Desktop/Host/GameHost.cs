@@ -1,9 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
-using Korvane.Desktop.Audio;
+using Korvane.Desktop.Backends;
 using Korvane.Desktop.CommandLine;
-using Korvane.Desktop.Input;
-using Korvane.Desktop.Rendering;
 using Korvane.Engine.App;
 using Korvane.Engine.Core;
 using Korvane.Engine.Input;
@@ -11,14 +9,13 @@ using Korvane.Engine.Logging;
 using Korvane.Engine.Settings;
 using Korvane.Game.DevTools;
 using Korvane.Game.Scenes;
-using Raylib_cs;
 
 namespace Korvane.Desktop.Host;
 
 /// <summary>
-/// One run of the game in a window: the engine with its store and log, the scenes, the window,
-/// renderer, audio and input, and the frame loop. Frame: input and game code (BeginFrame), draw,
-/// screenshots, present, end of frame.
+/// One run of the game in a window: the engine with its store and log, the scenes, the platform
+/// backend (window, input, renderer, sound, clipboard), and the frame loop. Frame: input and game
+/// code (BeginFrame), draw, screenshots, present, end of frame.
 /// </summary>
 internal sealed class GameHost
 {
@@ -29,8 +26,11 @@ internal sealed class GameHost
 
     public const string LogFileName = "log.txt";
 
-    public static int Run(HostOptions options, string dataFolder)
+    /// <summary>Runs the game on the backend <paramref name="openBackend"/> makes for the engine; answers the exit code.</summary>
+    public static int Run(HostOptions options, string dataFolder, Func<GameEngine, IDesktopBackend> openBackend)
     {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(openBackend);
         ScriptedInput? script = null;
         if (options.Script is { } scriptPath)
         {
@@ -79,7 +79,7 @@ internal sealed class GameHost
 
         try
         {
-            return new GameHost(engine, options, script).Run();
+            return new GameHost(engine, options, script).Run(openBackend);
         }
         catch (Exception e)
         {
@@ -135,7 +135,7 @@ internal sealed class GameHost
 
     private Log Log => _engine.Log;
 
-    private int Run()
+    private int Run(Func<GameEngine, IDesktopBackend> openBackend)
     {
         Log.Line($"{_engine.App.ProductName} {_engine.App.Version}: data folder {_engine.App.PersistentDataPath}");
         GameScenes.Register(_engine);
@@ -154,9 +154,9 @@ internal sealed class GameHost
         });
         StoreLevelAndMap();
 
-        using var input = new RaylibInputSource(Log);
-        var window = GameWindow.Open(_options.Width, _options.Height, _options.Fullscreen, _options.Msaa, _options.Verbose, input, out problem);
-        if (window is null)
+        using var backend = openBackend(_engine);
+        var request = new WindowRequest(_options.Width, _options.Height, _options.Fullscreen, _options.Msaa, _options.Verbose);
+        if (!backend.TryOpenWindow(request, out problem))
         {
             Log.Error("Korvane cannot start: " + problem);
             if (!Log.Enabled)
@@ -167,34 +167,30 @@ internal sealed class GameHost
             return Usage.Failure;
         }
 
-        using (window)
+        Log.Line("Window: " + backend.Summary);
+        backend.StartOutput();
+        _engine.Input.AddSource(backend.Input);
+        _engine.SetService(backend.Clipboard);
+        var commands = new ScriptCommands(_engine, _screenshots);
+        if (_script is not null)
         {
-            Log.Line("Window: " + window.Summary);
-            using var renderer = new RaylibRenderer(_engine);
-            using var audio = RaylibAudioOutput.TryCreate(_engine);
-            _engine.Input.AddSource(input);
-            _engine.SetService<Korvane.Services.Share.IClipboard>(new RaylibClipboard());
-            var commands = new ScriptCommands(_engine, _screenshots);
-            if (_script is not null)
-            {
-                // After the window's own source, so that scripted presses win within a frame.
-                _script.CommandIssued += commands.Handle;
-                _engine.Input.AddSource(_script);
-            }
-
-            window.BeforeFrame(_engine);
-            _engine.Scenes.LoadSceneNow(start.BuildIndex);
-            if (_options.FpsOverlay)
-            {
-                FpsOverlay.Show(_engine);
-            }
-
-            var shotFailures = Loop(window, renderer, audio);
-            return ExitCode(commands.Failures + shotFailures);
+            // After the window's own source, so that scripted presses win within a frame.
+            _script.CommandIssued += commands.Handle;
+            _engine.Input.AddSource(_script);
         }
+
+        backend.BeforeFrame();
+        _engine.Scenes.LoadSceneNow(start.BuildIndex);
+        if (_options.FpsOverlay)
+        {
+            FpsOverlay.Show(_engine);
+        }
+
+        var shotFailures = Loop(backend);
+        return ExitCode(commands.Failures + shotFailures);
     }
 
-    private int Loop(GameWindow window, RaylibRenderer renderer, RaylibAudioOutput? audio)
+    private int Loop(IDesktopBackend backend)
     {
         // Ctrl+C in the terminal or a polite kill ends the run like closing the window, so the
         // window, the audio device and the store shut down in order.
@@ -206,7 +202,7 @@ internal sealed class GameHost
         while (true)
         {
             // A closed window still gets one last frame when a screenshot waits for the last frame.
-            var closing = GameWindow.ShouldClose || _stopSignalled;
+            var closing = backend.CloseRequested || _stopSignalled;
             if (closing && !_screenshots.WaitsForLastFrame)
             {
                 reason = _stopSignalled ? "stopped by a signal" : "the window was closed";
@@ -214,8 +210,8 @@ internal sealed class GameHost
             }
 
             watch.FrameStarted();
-            window.BeforeFrame(_engine);
-            _engine.BeginFrame(FrameClock.Clamp(Raylib.GetFrameTime()));
+            backend.BeforeFrame();
+            _engine.BeginFrame(FrameClock.Clamp(backend.FrameSeconds));
             if (_engine.Input.GetKeyDown(Key.F3))
             {
                 FpsOverlay.Toggle(_engine);
@@ -225,8 +221,7 @@ internal sealed class GameHost
             var limitReached = _options.Frames is { } limit && frame >= limit;
             var lastFrame = closing || limitReached || _engine.App.QuitRequested;
 
-            Raylib.BeginDrawing();
-            renderer.Draw();
+            backend.DrawFrame();
             var asked = ScreenCaptureRequests.For(_engine);
             while (asked.TryTake(out var file))
             {
@@ -236,12 +231,12 @@ internal sealed class GameHost
             var due = _screenshots.TakeDue(frame, lastFrame);
             if (due.Count > 0)
             {
-                failures += due.Count - ScreenCapture.Save(due, Log);
+                failures += due.Count - ScreenCapture.Save(backend.CaptureScreen(), due, Log);
             }
 
-            Raylib.EndDrawing();
+            backend.Present();
             _engine.EndFrame();
-            audio?.Update();
+            backend.AfterFrame();
             watch.FrameShown();
 
             if (_engine.App.QuitRequested)

@@ -1,5 +1,5 @@
+using Korvane.Desktop.Backends;
 using Korvane.Engine.Logging;
-using Raylib_cs;
 using StbImageWriteSharp;
 
 namespace Korvane.Desktop.Host;
@@ -7,26 +7,13 @@ namespace Korvane.Desktop.Host;
 /// <summary>Saves what has been drawn so far this frame as PNG files.</summary>
 internal static class ScreenCapture
 {
-    /// <summary>Call between BeginDrawing and EndDrawing, after drawing. Returns how many files were written.</summary>
-    public static unsafe int Save(IReadOnlyList<string> files, Log log)
+    /// <summary>Writes <paramref name="image"/> (null: the pixels could not be read) to each file; returns how many were written.</summary>
+    public static unsafe int Save(ScreenImage? image, IReadOnlyList<string> files, Log log)
     {
-        // Pending batched draws are not in the framebuffer yet.
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        byte[] pixels;
-        try
+        if (image is null)
         {
-            if (image.Data == null || image.Width <= 0 || image.Height <= 0)
-            {
-                log.Error("Screenshot failed: the window's pixels could not be read.");
-                return 0;
-            }
-
-            pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
+            log.Error("Screenshot failed: the window's pixels could not be read.");
+            return 0;
         }
 
         var written = 0;
@@ -43,7 +30,10 @@ internal static class ScreenCapture
 
                 using (var stream = File.Create(file))
                 {
-                    writer.WritePng(pixels, image.Width, image.Height, ColorComponents.RedGreenBlueAlpha, stream);
+                    fixed (byte* pixels = image.Rgba.Span)
+                    {
+                        writer.WritePng(pixels, image.Width, image.Height, ColorComponents.RedGreenBlueAlpha, stream);
+                    }
                 }
 
                 log.Line($"Screenshot saved: {Path.GetFullPath(file)} ({image.Width} x {image.Height})");

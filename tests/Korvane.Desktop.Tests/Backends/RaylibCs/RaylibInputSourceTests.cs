@@ -1,8 +1,9 @@
 using System.Numerics;
+using Korvane.Desktop.Backends.RaylibCs;
 using Korvane.Desktop.Input;
 using Korvane.Engine.Input;
 
-namespace Korvane.Desktop.Tests.Input;
+namespace Korvane.Desktop.Tests.Backends.RaylibCs;
 
 public class RaylibInputSourceTests
 {

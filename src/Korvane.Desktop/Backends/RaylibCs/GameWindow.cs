@@ -1,11 +1,11 @@
 using System.Numerics;
 using Korvane.Desktop.CommandLine;
-using Korvane.Desktop.Input;
+using Korvane.Desktop.Host;
 using Korvane.Engine.Core;
 using Korvane.Engine.Input;
 using Raylib_cs;
 
-namespace Korvane.Desktop.Host;
+namespace Korvane.Desktop.Backends.RaylibCs;
 
 /// <summary>
 /// The native window: opening it, the fullscreen toggle (F11, Alt+Enter) that restores the
@@ -128,7 +128,7 @@ internal sealed class GameWindow : IDisposable
     public void Dispose()
     {
         // Font atlases are GPU textures: free them while the context still exists.
-        UI.UiPainter.Unload();
+        UiPainter.Unload();
         Raylib.CloseWindow();
     }
 

@@ -3,7 +3,7 @@ using Korvane.Engine.Rendering;
 using Raylib_cs;
 using EngineMaterial = Korvane.Engine.Rendering.Material;
 
-namespace Korvane.Desktop.Rendering;
+namespace Korvane.Desktop.Backends.RaylibCs;
 
 /// <summary>
 /// The world shader: one directional light plus ambient, worked out per vertex (the art is

@@ -2,10 +2,10 @@ using Korvane.Engine.Audio;
 using Korvane.Engine.Core;
 using Raylib_cs;
 
-namespace Korvane.Desktop.Audio;
+namespace Korvane.Desktop.Backends.RaylibCs;
 
 /// <summary>
-/// Plays the engine's mix on the sound device through one stereo float stream. The host calls
+/// Plays the engine's mix on the sound device through one stereo float stream. The backend calls
 /// <see cref="TryCreate"/> once, <see cref="Update"/> once per frame on the main thread, and
 /// <see cref="Dispose"/> at exit. Without a sound device the game runs silent: one log line, no output.
 /// </summary>

@@ -2,7 +2,7 @@ using Raylib_cs;
 using EngineMesh = Korvane.Engine.Rendering.Mesh;
 using RaylibMesh = Raylib_cs.Mesh;
 
-namespace Korvane.Desktop.Rendering;
+namespace Korvane.Desktop.Backends.RaylibCs;
 
 /// <summary>
 /// One GPU copy per engine mesh, found by reference, uploaded on first use and again when the mesh's

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using EngineTexture = Korvane.Engine.Rendering.Texture;
 
-namespace Korvane.Desktop.Rendering;
+namespace Korvane.Desktop.Backends.RaylibCs;
 
 /// <summary>
 /// GPU copies of engine textures, uploaded on first use and again when a texture's revision moves.

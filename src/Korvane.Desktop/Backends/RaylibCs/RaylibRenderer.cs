@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Desktop.Rendering;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Raylib_cs;
@@ -7,7 +8,7 @@ using EngineMaterial = Korvane.Engine.Rendering.Material;
 using RaylibColor = Raylib_cs.Color;
 using RaylibMaterial = Raylib_cs.Material;
 
-namespace Korvane.Desktop.Rendering;
+namespace Korvane.Desktop.Backends.RaylibCs;
 
 /// <summary>
 /// Draws a frame of the engine: each enabled camera by depth (clear, merged static geometry,
@@ -58,7 +59,7 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Renderers skipped last frame because no camera could see them.</summary>
     public int Culled { get; private set; }
 
-    /// <summary>Draws between BeginDrawing and EndDrawing, which the host calls.</summary>
+    /// <summary>Draws between BeginDrawing and EndDrawing, which the backend calls.</summary>
     public void Draw()
     {
         EnsureGpuState();
@@ -77,7 +78,7 @@ public sealed class RaylibRenderer : IDisposable
             DrawCamera(world, _cameras[i]);
         }
 
-        UI.UiPainter.Draw(Engine, Textures);
+        UiPainter.Draw(Engine, Textures);
         _meshes.EndFrame();
         Textures.EndFrame();
         if (_framesToSceneSweep >= 0 && _framesToSceneSweep-- == 0)

@@ -1,7 +1,7 @@
 using Korvane.Engine.Input;
 using Raylib_cs;
 
-namespace Korvane.Desktop.Input;
+namespace Korvane.Desktop.Backends.RaylibCs;
 
 /// <summary>The window library's key for each engine key.</summary>
 internal static class KeyMap

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Korvane.Desktop.Input;
 using Korvane.Engine.Input;
 using Raylib_cs;
 using EngineButton = Korvane.Engine.Input.MouseButton;
@@ -9,7 +10,7 @@ using RaylibButton = Raylib_cs.MouseButton;
 using RaylibPadAxis = Raylib_cs.GamepadAxis;
 using RaylibPadButton = Raylib_cs.GamepadButton;
 
-namespace Korvane.Desktop.Input;
+namespace Korvane.Desktop.Backends.RaylibCs;
 
 /// <summary>
 /// The window's keyboard, mouse, touch and first gamepad, written into the engine's frame.

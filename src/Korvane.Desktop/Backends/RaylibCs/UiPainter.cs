@@ -5,7 +5,7 @@ using Raylib_cs;
 using EngineColor = Korvane.Engine.Rendering.Color;
 using UiImage = Korvane.Engine.UI.Image;
 
-namespace Korvane.Desktop.UI;
+namespace Korvane.Desktop.Backends.RaylibCs;
 
 /// <summary>
 /// Draws the UI over the 3D view: every graphic of the canvases in the event system's drawing order
@@ -14,7 +14,7 @@ namespace Korvane.Desktop.UI;
 /// </summary>
 public static class UiPainter
 {
-    public static void Draw(GameEngine engine, Rendering.TextureCache textures)
+    public static void Draw(GameEngine engine, TextureCache textures)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(textures);
@@ -77,7 +77,7 @@ public static class UiPainter
     internal static Color ToRaylib(EngineColor c, float alpha) =>
         new(c.R8, c.G8, c.B8, (byte)Math.Clamp((int)MathF.Round(c.A * alpha * 255f), 0, 255));
 
-    private static void DrawImage(UiImage image, float alpha, Rendering.TextureCache textures)
+    private static void DrawImage(UiImage image, float alpha, TextureCache textures)
     {
         var color = ToRaylib(image.DrawColor, alpha);
         if (color.A == 0)

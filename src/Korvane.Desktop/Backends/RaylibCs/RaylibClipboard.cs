@@ -1,7 +1,7 @@
 using Korvane.Services.Share;
 using Raylib_cs;
 
-namespace Korvane.Desktop.Host;
+namespace Korvane.Desktop.Backends.RaylibCs;
 
 /// <summary>The desktop's clipboard, through the window library; valid while the window is open.</summary>
 internal sealed class RaylibClipboard : IClipboard

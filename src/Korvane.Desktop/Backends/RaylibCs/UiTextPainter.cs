@@ -5,7 +5,7 @@ using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
 using Raylib_cs;
 
-namespace Korvane.Desktop.UI;
+namespace Korvane.Desktop.Backends.RaylibCs;
 
 /// <summary>
 /// Draws text glyph by glyph at the places the engine's headless layout gives, so what tests

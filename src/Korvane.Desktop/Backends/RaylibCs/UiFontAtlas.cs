@@ -2,7 +2,7 @@ using Korvane.Engine.Logging;
 using Korvane.Engine.UI.Fonts;
 using Raylib_cs;
 
-namespace Korvane.Desktop.UI;
+namespace Korvane.Desktop.Backends.RaylibCs;
 
 /// <summary>
 /// Raylib glyph atlases of the UI fonts, rasterised from the same file the engine measures, at a
@@ -57,7 +57,7 @@ internal static class UiFontAtlas
         return font;
     }
 
-    /// <summary>Frees every atlas; the host calls it before closing the window.</summary>
+    /// <summary>Frees every atlas; the window calls it before it closes.</summary>
     public static void UnloadAll()
     {
         var builtIn = Raylib.GetFontDefault().Texture.Id;

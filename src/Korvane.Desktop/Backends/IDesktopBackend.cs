@@ -1,0 +1,50 @@
+using Korvane.Engine.Input;
+using Korvane.Services.Share;
+
+namespace Korvane.Desktop.Backends;
+
+/// <summary>
+/// What the host's loop needs of the platform for one run, made for one engine: the window and
+/// its input, drawing and showing a frame, the frame's pixels, sound and the clipboard. A frame
+/// goes <see cref="BeforeFrame"/>, the engine's frame, <see cref="DrawFrame"/>, any
+/// <see cref="CaptureScreen"/>, <see cref="Present"/>, the engine's end of frame, <see cref="AfterFrame"/>.
+/// Disposing closes what it opened, sound first and the window last.
+/// </summary>
+internal interface IDesktopBackend : IDisposable
+{
+    /// <summary>The window's keyboard, mouse, touch and gamepad, for the engine's input.</summary>
+    IInputSource Input { get; }
+
+    /// <summary>The desktop's clipboard; valid while the window is open.</summary>
+    IClipboard Clipboard { get; }
+
+    /// <summary>What the log says about the open window: its renderer and multisampling.</summary>
+    string Summary { get; }
+
+    /// <summary>The player or the system asked the window to close.</summary>
+    bool CloseRequested { get; }
+
+    /// <summary>The real length of the last frame in seconds, as the platform measured it.</summary>
+    double FrameSeconds { get; }
+
+    /// <summary>Opens the window, or answers false with the reason in <paramref name="problem"/>.</summary>
+    bool TryOpenWindow(WindowRequest request, out string? problem);
+
+    /// <summary>Starts the renderer and the sound (silent, after one log line, without a device) on the open window.</summary>
+    void StartOutput();
+
+    /// <summary>Applies what the game asked of the window since the last frame and reports the window back to it.</summary>
+    void BeforeFrame();
+
+    /// <summary>Draws the engine's frame; it shows on <see cref="Present"/>.</summary>
+    void DrawFrame();
+
+    /// <summary>The pixels drawn so far this frame, or null when they cannot be read.</summary>
+    ScreenImage? CaptureScreen();
+
+    /// <summary>Shows the drawn frame, waiting out the frame-rate cap.</summary>
+    void Present();
+
+    /// <summary>Work after the engine's end of frame: the sound device is refilled from the mix.</summary>
+    void AfterFrame();
+}

@@ -1,0 +1,123 @@
+using Korvane.Engine.Core;
+using Korvane.Engine.Input;
+using Korvane.Services.Share;
+using Raylib_cs;
+
+namespace Korvane.Desktop.Backends.RaylibCs;
+
+/// <summary>The desktop through Raylib: one window with OpenGL 3.3, its input, the renderer and the sound device.</summary>
+internal sealed class RaylibBackend : IDesktopBackend
+{
+    private readonly GameEngine _engine;
+    private readonly RaylibInputSource _input;
+    private GameWindow? _window;
+    private RaylibRenderer? _renderer;
+    private RaylibAudioOutput? _audio;
+    private bool _drawing;
+
+    public RaylibBackend(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        _engine = engine;
+        _input = new RaylibInputSource(engine.Log);
+    }
+
+    public IInputSource Input => _input;
+
+    public IClipboard Clipboard { get; } = new RaylibClipboard();
+
+    public string Summary => Window.Summary;
+
+    public bool CloseRequested => GameWindow.ShouldClose;
+
+    public double FrameSeconds => Raylib.GetFrameTime();
+
+    private GameWindow Window => _window ?? throw new InvalidOperationException("The window is not open: call TryOpenWindow first, and go on only when it answers true.");
+
+    private RaylibRenderer Renderer => _renderer ?? throw new InvalidOperationException("Nothing draws yet: call StartOutput once the window is open.");
+
+    public bool TryOpenWindow(WindowRequest request, out string? problem)
+    {
+        if (_window is not null)
+        {
+            throw new InvalidOperationException("The window is open already: a backend opens one window per run.");
+        }
+
+        _window = GameWindow.Open(request.Width, request.Height, request.Fullscreen, request.Msaa, request.Verbose, _input, out problem);
+        return _window is not null;
+    }
+
+    public void StartOutput()
+    {
+        if (_window is null)
+        {
+            throw new InvalidOperationException("Nothing to draw on: call StartOutput once TryOpenWindow has answered true.");
+        }
+
+        if (_renderer is not null)
+        {
+            throw new InvalidOperationException("The output is started already: call StartOutput once.");
+        }
+
+        _renderer = new RaylibRenderer(_engine);
+        _audio = RaylibAudioOutput.TryCreate(_engine);
+    }
+
+    public void BeforeFrame() => Window.BeforeFrame(_engine);
+
+    public void DrawFrame()
+    {
+        Raylib.BeginDrawing();
+        _drawing = true;
+        Renderer.Draw();
+    }
+
+    public ScreenImage? CaptureScreen()
+    {
+        if (!_drawing)
+        {
+            throw new InvalidOperationException("Nothing is drawn to capture: call CaptureScreen between DrawFrame and Present.");
+        }
+
+        return RaylibScreenReader.Read();
+    }
+
+    public void Present()
+    {
+        Raylib.EndDrawing();
+        _drawing = false;
+    }
+
+    public void AfterFrame() => _audio?.Update();
+
+    public void Dispose()
+    {
+        // The reverse of opening: the sound, the GPU's copies, the window, its input; each even when one before fails.
+        try
+        {
+            _audio?.Dispose();
+        }
+        finally
+        {
+            try
+            {
+                _renderer?.Dispose();
+            }
+            finally
+            {
+                try
+                {
+                    _window?.Dispose();
+                }
+                finally
+                {
+                    _input.Dispose();
+                }
+            }
+        }
+
+        _audio = null;
+        _renderer = null;
+        _window = null;
+    }
+}

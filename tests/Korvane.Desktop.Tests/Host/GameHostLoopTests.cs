@@ -1,0 +1,80 @@
+using Korvane.Desktop.CommandLine;
+using Korvane.Desktop.Host;
+using Korvane.Game.Scenes;
+using Korvane.Testing;
+
+namespace Korvane.Desktop.Tests.Host;
+
+/// <summary>The host's frame loop driven headless on a backend without a window.</summary>
+[Collection("ClassState")]
+public sealed class GameHostLoopTests : IDisposable
+{
+    private readonly TempFolder _data = new();
+
+    public void Dispose() => _data.Dispose();
+
+    private (int Code, FakeBackend Backend, string Log) Run(FakeBackend backend, int? frames, params ScreenshotRequest[] shots)
+    {
+        var options = new HostOptions
+        {
+            Scene = GameScenes.DevCore,
+            Frames = frames,
+            Screenshots = shots,
+            Verbose = true,
+            Seed = 1,
+        };
+        var code = GameHost.Run(options, _data.Path, _ => backend);
+        return (code, backend, File.ReadAllText(_data.File(GameHost.LogFileName)));
+    }
+
+    [Fact]
+    public void AFrameIsDrawnCapturedWhileOnScreenThenPresentedAndTheBackendIsClosedOnce()
+    {
+        var shot = _data.File("shots/one.png");
+        var (code, backend, _) = Run(new FakeBackend(), frames: 2, new ScreenshotRequest(shot, 1));
+
+        Assert.Equal(0, code);
+        Assert.Equal(
+            ["open", "start", "before",
+             "before", "draw", "capture", "present", "after",
+             "before", "draw", "present", "after",
+             "dispose"],
+            backend.Calls);
+        Assert.True(new FileInfo(shot).Length > 0);
+    }
+
+    [Theory]
+    [InlineData(true, 2, null, 2, true, 0, "--frames reached")]
+    [InlineData(true, null, 2, null, true, 0, "the window was closed")] // the closed window's last frame is still shot
+    [InlineData(true, 2, null, 5, true, 1, "--frames reached")] // the shot's frame never comes
+    [InlineData(true, 2, null, 1, false, 1, "--frames reached")] // the pixels cannot be read
+    [InlineData(false, 2, null, 1, true, 1, null)]
+    public void TheRunEndsWithTheCodeOfWhatItCouldDo(bool opens, int? frames, int? closeAfter, int? shotFrame, bool readable, int expectedCode, string? reason)
+    {
+        var shot = _data.File("shot.png");
+        var lastFrameShot = shotFrame is null;
+        var (code, backend, log) = Run(
+            new FakeBackend(opens, closeAfter, readable),
+            frames,
+            new ScreenshotRequest(shot, shotFrame));
+
+        Assert.Equal(expectedCode, code);
+        Assert.Equal("dispose", backend.Calls[^1]);
+        Assert.Equal(expectedCode == 0, File.Exists(shot));
+        if (reason is null)
+        {
+            Assert.DoesNotContain("draw", backend.Calls);
+            Assert.Contains("Korvane cannot start: no window here", log, StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.Contains($": {reason}", log, StringComparison.Ordinal);
+        }
+
+        if (lastFrameShot)
+        {
+            // A window asked to close draws one more frame for the shot that waits for the last one.
+            Assert.Equal(closeAfter + 1, backend.Calls.Count(c => c == "present"));
+        }
+    }
+}
