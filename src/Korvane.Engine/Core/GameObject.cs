@@ -256,9 +256,17 @@ public sealed class GameObject
             Engine.Lifecycle.OnObjectDeactivated(this);
         }
 
-        foreach (var child in Transform.Children.ToArray())
+        var children = PooledSnapshot.Of<TransformChildren, Transform>(Transform.Children, out var count);
+        try
         {
-            child.GameObject.RefreshActiveInHierarchy();
+            for (var i = 0; i < count; i++)
+            {
+                children[i].GameObject.RefreshActiveInHierarchy();
+            }
+        }
+        finally
+        {
+            PooledSnapshot.Return(children, count);
         }
     }
 

@@ -33,6 +33,31 @@ public sealed class HierarchyTests
     }
 
     [Fact]
+    public void Switching_an_object_off_and_on_again_tells_its_parts_and_allocates_nothing_once_warm()
+    {
+        using var t = new TestEngine();
+        var root = t.Engine.CreateObject("root");
+        var markers = new List<Marker> { root.AddComponent<Marker>() };
+        for (var i = 0; i < 4; i++)
+        {
+            var child = t.Engine.CreateObject("child", root.Transform);
+            markers.Add(child.AddComponent<Marker>());
+            markers.Add(t.Engine.CreateObject("grandchild", child.Transform).AddComponent<Marker>());
+        }
+
+        t.Engine.Step(1.0 / 60.0);
+        root.SetActive(false);
+        Assert.All(markers, m => Assert.False(m.IsActiveAndEnabled));
+        root.SetActive(true);
+        Assert.All(markers, m => Assert.True(m.IsActiveAndEnabled));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        root.SetActive(false);
+        root.SetActive(true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void World_and_local_space_follow_the_parent()
     {
         using var t = new TestEngine();
