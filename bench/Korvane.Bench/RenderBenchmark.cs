@@ -9,6 +9,7 @@ using Raylib_cs;
 using EngineColor = Korvane.Engine.Rendering.Color;
 using EngineMaterial = Korvane.Engine.Rendering.Material;
 using EngineMesh = Korvane.Engine.Rendering.Mesh;
+using RaylibColor = Raylib_cs.Color;
 using RaylibMaterial = Raylib_cs.Material;
 using RaylibMesh = Raylib_cs.Mesh;
 using Transform = Korvane.Engine.Core.Transform;
@@ -20,9 +21,9 @@ namespace Korvane.Bench;
 /// 2,000 static boxes (merged), a ground and 30 walking figures of six parts each, seen from a camera
 /// flying a fixed path at 1280x720, VSync off and uncapped. The two loops take turns in blocks so
 /// drift in the machine's speed hits both alike. A frame is timed from BeginDrawing to the end of
-/// EndDrawing (which swaps buffers and so waits for the GPU on a software driver). The bare loop uses
-/// raylib's default shader on the same uploaded meshes; ours adds lighting, fog, culling and the
-/// bookkeeping of the render world, which is the overhead this measures.
+/// EndDrawing (which swaps buffers and so waits for the GPU on a software driver). The bare loop draws
+/// the same uploaded meshes through the same lit shader after the same frustum test, so both issue
+/// the same draws and the ratio is the overhead of the render world's bookkeeping alone.
 /// </summary>
 public static class RenderBenchmark
 {
@@ -66,6 +67,7 @@ public static class RenderBenchmark
         var oursSubmit = new List<double>(capacity);
         var rawSubmit = new List<double>(capacity);
         var drawCalls = new List<int>(capacity);
+        var rawDrawCalls = new List<int>(capacity);
         long allocated = 0;
         var pathFrame = 0;
 
@@ -97,6 +99,7 @@ public static class RenderBenchmark
             {
                 Fly(engine, camera, start + i);
                 rawTimes.Add(TimeRaw(raw, camera, rawSubmit));
+                rawDrawCalls.Add(raw.DrawCalls);
                 if (b == 0 && i == 0 && shots is not null)
                 {
                     Shoot(Path.Combine(shots, "render-raw.png"));
@@ -121,7 +124,8 @@ public static class RenderBenchmark
         Console.WriteLine(string.Create(inv, $"ours-submit-median-ms: {Median(oursSubmit):F3} (CPU time of Draw before the swap)"));
         Console.WriteLine(string.Create(inv, $"raw-submit-median-ms: {Median(rawSubmit):F3}"));
         Console.WriteLine(string.Create(inv, $"ours-alloc-bytes-per-frame: {allocated / (double)oursTimes.Count:F1}"));
-        Console.WriteLine(string.Create(inv, $"raw-draw-calls-per-frame: {raw.DrawCalls}"));
+        // The figures walk on between the two turns, so the counts are compared as medians.
+        Console.WriteLine(string.Create(inv, $"raw-draw-calls-per-frame: {Median(rawDrawCalls.Select(d => (double)d).ToList()):F0}"));
         Console.WriteLine(string.Create(inv, $"draw-calls-per-frame-max: {drawCalls.Max()}"));
         Console.WriteLine(string.Create(inv, $"ours-frame-median-ms: {oursMedian:F3}"));
         Console.WriteLine(string.Create(inv, $"raw-frame-median-ms: {rawMedian:F3}"));
@@ -277,101 +281,104 @@ public static class RenderBenchmark
         }
     }
 
-    /// <summary>The bare loop: the same merged meshes and figure parts through raylib's default shader.</summary>
+    /// <summary>
+    /// The bare loop: what a hand-written raylib program would do with the same scene prepared up
+    /// front. The same merged meshes and figure parts, uploaded by the same code, go through the same
+    /// world shader and the same frustum test in the same order, so the two loops issue the same draws
+    /// and the same uniform loads; what is left to ours is the render world's bookkeeping (cameras,
+    /// layers, caches, the transparent pass and the UI).
+    /// </summary>
     private sealed class RawLoop : IDisposable
     {
-        private readonly List<(RaylibMesh Mesh, RaylibMaterial Material)> _static = new();
-        private readonly List<(Transform Transform, RaylibMesh Mesh, RaylibMaterial Material)> _parts = new();
-        private readonly Dictionary<EngineMesh, RaylibMesh> _meshes = new(ReferenceEqualityComparer.Instance);
-        private readonly Dictionary<EngineMaterial, RaylibMaterial> _materials = new(ReferenceEqualityComparer.Instance);
-        private readonly EngineColor _sky;
+        private const int CullFront = 0;
+        private const int CullBack = 1;
+
+        private readonly List<(RaylibMesh Mesh, EngineMaterial Material, RaylibColor Color, Bounds Bounds)> _static = new();
+        private readonly List<(Transform Transform, RaylibMesh Mesh, EngineMaterial Material, RaylibColor Color, Bounds Bounds)> _parts = new();
+        private readonly GpuMeshCache _meshes = new();
+        private readonly LitShader _shader = new();
+        private readonly GameEngine _engine;
+        private readonly Texture2D _white;
+        private RaylibMaterial _material;
 
         public RawLoop(GameEngine engine)
         {
+            _engine = engine;
             var world = RenderWorld.For(engine);
             foreach (var batch in world.GetStaticBatches())
             {
-                _static.Add((Upload(batch.Mesh), MaterialFor(batch.Material)));
+                _static.Add((_meshes.Get(batch.Mesh, pin: true), batch.Material, ToRaylib(batch.Material.Color), batch.Mesh.Bounds));
             }
 
             foreach (var r in world.DynamicRenderers)
             {
-                _parts.Add((r.Transform, Upload(r.Mesh!), MaterialFor(r.Material!)));
+                _parts.Add((r.Transform, _meshes.Get(r.Mesh!, pin: true), r.Material!, ToRaylib(r.Material!.Color), r.Mesh!.Bounds));
             }
 
-            _sky = RenderSettings.For(engine).SkyColor;
+            _material = Raylib.LoadMaterialDefault();
+            _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
 
-        public int DrawCalls => _static.Count + _parts.Count;
+        /// <summary>Draw calls of the last frame.</summary>
+        public int DrawCalls { get; private set; }
 
         public void Draw(Camera camera)
         {
-            Raylib.ClearBackground(new Raylib_cs.Color(_sky.R8, _sky.G8, _sky.B8, (byte)255));
+            DrawCalls = 0;
+            var settings = RenderSettings.For(_engine);
+            Raylib.ClearBackground(ToRaylib(settings.SkyColor));
+            var view = camera.ViewMatrix;
+            var projection = camera.ProjectionMatrix;
+            var frustum = Frustum.FromMatrix(view * projection);
             var t = camera.Transform;
-            Raylib.BeginMode3D(new Camera3D(t.Position, t.Position + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective));
-            foreach (var (mesh, material) in _static)
+            Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+            Rlgl.SetCullFace(CullFront);
+            _shader.SetScene(settings, RenderWorld.For(_engine).MainLight, t.Position, t.Forward);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            foreach (var (mesh, material, color, bounds) in _static)
             {
-                Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+                if (frustum.Intersects(bounds))
+                {
+                    DrawMesh(mesh, material, color, Matrix4x4.Identity);
+                }
             }
 
-            foreach (var (transform, mesh, material) in _parts)
+            foreach (var (transform, mesh, material, color, bounds) in _parts)
             {
-                Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(transform.LocalToWorldMatrix));
+                var world = transform.LocalToWorldMatrix;
+                if (frustum.Intersects(bounds.Transformed(world)))
+                {
+                    DrawMesh(mesh, material, color, world);
+                }
             }
 
+            Rlgl.EnableColorBlend();
+            Rlgl.SetCullFace(CullBack);
             Raylib.EndMode3D();
         }
 
         public void Dispose()
         {
-            foreach (var m in _meshes.Values)
-            {
-                Raylib.UnloadMesh(m);
-            }
-
-            foreach (var m in _materials.Values)
-            {
-                Raylib.UnloadMaterial(m);
-            }
+            _meshes.Dispose();
+            // The default maps belong to raylib and the programs to the shader.
+            _material.Shader = default;
+            Raylib.UnloadMaterial(_material);
+            _shader.Dispose();
         }
 
-        private unsafe RaylibMaterial MaterialFor(EngineMaterial source)
+        private static RaylibColor ToRaylib(EngineColor c) => new(c.R8, c.G8, c.B8, c.A8);
+
+        private unsafe void DrawMesh(RaylibMesh mesh, EngineMaterial material, RaylibColor color, Matrix4x4 world)
         {
-            if (!_materials.TryGetValue(source, out var m))
-            {
-                m = Raylib.LoadMaterialDefault();
-                var c = source.Color;
-                m.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
-                _materials[source] = m;
-            }
-
-            return m;
-        }
-
-        private RaylibMesh Upload(EngineMesh source)
-        {
-            if (_meshes.TryGetValue(source, out var gpu))
-            {
-                return gpu;
-            }
-
-            gpu = new RaylibMesh(source.VertexCount, source.TriangleCount);
-            gpu.AllocVertices();
-            gpu.AllocNormals();
-            gpu.AllocTexCoords();
-            gpu.AllocIndices();
-            source.Positions.CopyTo(gpu.VerticesAs<Vector3>());
-            source.Normals.CopyTo(gpu.NormalsAs<Vector3>());
-            source.Uvs.CopyTo(gpu.TexCoordsAs<Vector2>());
-            var indices = gpu.IndicesAs<ushort>();
-            for (var i = 0; i < source.Indices.Length; i++)
-            {
-                indices[i] = (ushort)source.Indices[i];
-            }
-
-            Raylib.UploadMesh(ref gpu, false);
-            _meshes[source] = gpu;
-            return gpu;
+            _material.Shader = _shader.Use(material);
+            ref var map = ref _material.Maps[(int)MaterialMapIndex.Albedo];
+            map.Color = color;
+            map.Texture = _white;
+            Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
+            DrawCalls++;
         }
     }
 }

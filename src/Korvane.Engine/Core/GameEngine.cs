@@ -374,18 +374,56 @@ public sealed class GameEngine : IDisposable
         where T : class
     {
         var list = new List<T>();
-        foreach (var go in AllObjects(includeInactive))
+        FindObjectsOfType(list, includeInactive);
+        return list.ToArray();
+    }
+
+    /// <summary>
+    /// The components of type <typeparamref name="T"/> on the objects of the loaded scenes, depth
+    /// first, into <paramref name="results"/> (cleared first); nothing is allocated once the list has
+    /// room, so a script may look every frame.
+    /// </summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        Collect(Scenes.ActiveScene, results, includeInactive);
+        Collect(Scenes.Persistent, results, includeInactive);
+    }
+
+    private static void Collect<T>(Scene scene, List<T> results, bool includeInactive)
+        where T : class
+    {
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
         {
-            foreach (var c in go.Components)
+            Collect(roots[i], results, includeInactive);
+        }
+    }
+
+    private static void Collect<T>(GameObject go, List<T> results, bool includeInactive)
+        where T : class
+    {
+        if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy))
+        {
+            return;
+        }
+
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T match && (includeInactive || components[i].IsActiveAndEnabled))
             {
-                if (c is T match && (includeInactive || c.IsActiveAndEnabled))
-                {
-                    list.Add(match);
-                }
+                results.Add(match);
             }
         }
 
-        return list.ToArray();
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Collect(children[i].GameObject, results, includeInactive);
+        }
     }
 
     /// <summary>Every object of the loaded scenes, depth first.</summary>

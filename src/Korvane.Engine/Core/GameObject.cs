@@ -12,6 +12,7 @@ public sealed class GameObject
 
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private int _layer;
 
     internal GameObject(GameEngine engine, Scene scene, string name)
     {
@@ -29,7 +30,23 @@ public sealed class GameObject
     public string Tag { get; set; } = Untagged;
 
     /// <summary>Physics layer, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value)
+            {
+                return;
+            }
+
+            _layer = value;
+            for (var i = 0; i < _components.Count; i++)
+            {
+                (_components[i] as ILayerWatcher)?.LayerChanged();
+            }
+        }
+    }
 
     public Transform Transform { get; }
 
@@ -239,9 +256,17 @@ public sealed class GameObject
             Engine.Lifecycle.OnObjectDeactivated(this);
         }
 
-        foreach (var child in Transform.Children.ToArray())
+        var children = PooledSnapshot.Of<TransformChildren, Transform>(Transform.Children, out var count);
+        try
         {
-            child.GameObject.RefreshActiveInHierarchy();
+            for (var i = 0; i < count; i++)
+            {
+                children[i].GameObject.RefreshActiveInHierarchy();
+            }
+        }
+        finally
+        {
+            PooledSnapshot.Return(children, count);
         }
     }
 

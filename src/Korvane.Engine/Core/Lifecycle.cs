@@ -92,24 +92,42 @@ internal sealed class Lifecycle
             return;
         }
 
-        foreach (var c in go.Components.ToArray())
+        var components = PooledSnapshot.Of(go.Components, out var count);
+        try
         {
-            if (!c.IsMarkedForDestroy && go.ActiveInHierarchy)
+            for (var i = 0; i < count; i++)
             {
-                Activate(c);
+                var c = components[i];
+                if (!c.IsMarkedForDestroy && go.ActiveInHierarchy)
+                {
+                    Activate(c);
+                }
             }
+        }
+        finally
+        {
+            PooledSnapshot.Return(components, count);
         }
     }
 
     public void OnObjectDeactivated(GameObject go)
     {
-        foreach (var c in go.Components.ToArray())
+        var components = PooledSnapshot.Of(go.Components, out var count);
+        try
         {
-            _engine.Routines.StopAll(c);
-            if (c.EnableDelivered)
+            for (var i = 0; i < count; i++)
             {
-                DeliverDisable(c);
+                var c = components[i];
+                _engine.Routines.StopAll(c);
+                if (c.EnableDelivered)
+                {
+                    DeliverDisable(c);
+                }
             }
+        }
+        finally
+        {
+            PooledSnapshot.Return(components, count);
         }
     }
 

@@ -10,7 +10,7 @@ namespace Korvane.Engine.Physics;
 /// rigidbody that never move are kept in a fast static index; those with a rigidbody, character
 /// movers and colliders that keep moving are checked on every query instead.
 /// </summary>
-public abstract class Collider : Component, ITransformWatcher
+public abstract class Collider : Component, ITransformWatcher, ILayerWatcher
 {
     private bool _isTrigger;
     private WorldShape _shape;
@@ -22,7 +22,14 @@ public abstract class Collider : Component, ITransformWatcher
     public bool IsTrigger
     {
         get => _isTrigger;
-        set => _isTrigger = value;
+        set
+        {
+            if (_isTrigger != value)
+            {
+                _isTrigger = value;
+                World?.Registry.KindChanged(this, triggerFlipped: true);
+            }
+        }
     }
 
     public int Layer => GameObject.Layer;
@@ -52,7 +59,13 @@ public abstract class Collider : Component, ITransformWatcher
     /// <summary>Waits in the registry's list of colliders to refresh before the next query.</summary>
     internal bool MoveQueued { get; set; }
 
+    /// <summary>Waits, while in the static tree, to be looked at by the next sync.</summary>
+    internal bool TreeMoveQueued { get; set; }
+
     internal GridState GridState { get; set; }
+
+    /// <summary>The first of this collider's nodes in the grid's pool, or -1.</summary>
+    internal int GridNode { get; set; } = -1;
 
     internal int GridX0 { get; set; }
 
@@ -162,6 +175,8 @@ public abstract class Collider : Component, ITransformWatcher
     internal abstract WorldShape BuildShape(in Matrix4x4 localToWorld);
 
     void ITransformWatcher.TransformChanged() => World?.Registry.Moved(this);
+
+    void ILayerWatcher.LayerChanged() => World?.Registry.KindChanged(this, triggerFlipped: false);
 
     /// <summary>Called by shape setters.</summary>
     protected void ShapeChanged()

@@ -19,6 +19,7 @@ internal sealed class ColliderRegistry
     private readonly List<Collider> _free = new();
     private readonly List<Collider> _build = new();
     private readonly List<Collider> _moved = new();
+    private readonly List<Collider> _treeMoved = new();
     private readonly MovingGrid _grid;
     private int _nextId;
     private int _looseSinceBuild;
@@ -26,6 +27,9 @@ internal sealed class ColliderRegistry
     public ColliderRegistry() => _grid = new MovingGrid(_free);
 
     public int Count => _tree.Live + _free.Count;
+
+    /// <summary>Registered triggers, static or free; with none, trigger detection has nothing to look for.</summary>
+    public int TriggerCount { get; private set; }
 
     public List<Collider> Free => _free;
 
@@ -38,11 +42,21 @@ internal sealed class ColliderRegistry
             c.Id = ++_nextId;
         }
 
+        if (c.IsTrigger)
+        {
+            TriggerCount++;
+        }
+
         AddFree(c);
     }
 
     public void Remove(Collider c)
     {
+        if (c.IsTrigger)
+        {
+            TriggerCount--;
+        }
+
         if (c.TreeSlot >= 0)
         {
             _tree.Remove(c);
@@ -75,6 +89,22 @@ internal sealed class ColliderRegistry
             c.MoveQueued = true;
             _moved.Add(c);
         }
+        else if (c.TreeSlot >= 0 && !c.TreeMoveQueued)
+        {
+            c.TreeMoveQueued = true;
+            _treeMoved.Add(c);
+        }
+    }
+
+    /// <summary>The collider's layer changed, or it became or stopped being a trigger.</summary>
+    public void KindChanged(Collider c, bool triggerFlipped)
+    {
+        if (triggerFlipped)
+        {
+            TriggerCount += c.IsTrigger ? 1 : -1;
+        }
+
+        _grid.Retag(c);
     }
 
     /// <summary>The collider became (or stopped being) part of a body.</summary>
@@ -90,13 +120,16 @@ internal sealed class ColliderRegistry
     /// <summary>
     /// Finds what moved since the last look. A static collider that moved leaves the tree; one that
     /// keeps moving stays out. A collider that moved or changed parent looks for its body again.
+    /// Static colliders are looked at only when their transform said it changed (a reparent says so
+    /// too), so a still level costs nothing here.
     /// </summary>
     public void Sync()
     {
-        for (var slot = 0; slot < _tree.Count; slot++)
+        for (var i = 0; i < _treeMoved.Count; i++)
         {
-            var c = _tree[slot];
-            if (c is null)
+            var c = _treeMoved[i];
+            c.TreeMoveQueued = false;
+            if (c.TreeSlot < 0)
             {
                 continue;
             }
@@ -115,6 +148,7 @@ internal sealed class ColliderRegistry
             }
         }
 
+        _treeMoved.Clear();
         for (var i = 0; i < _free.Count; i++)
         {
             var c = _free[i];
@@ -211,11 +245,30 @@ internal sealed class ColliderRegistry
     }
 
     /// <summary>Appends every collider whose bounds meet <paramref name="box"/>.</summary>
-    public void Query(in Bounds box, List<Collider> results)
+    public void Query(in Bounds box, List<Collider> results) => Query(box, results, LayerMask.All, TriggerQuery.Include);
+
+    /// <summary>Appends every collider on a layer of <paramref name="layerMask"/>, of the kind <paramref name="triggers"/> asks for, whose bounds meet <paramref name="box"/>.</summary>
+    public void Query(in Bounds box, List<Collider> results, int layerMask, TriggerQuery triggers)
     {
+        var from = results.Count;
         _tree.Query(box, results);
+        if (layerMask != LayerMask.All || triggers != TriggerQuery.Include)
+        {
+            var kept = from;
+            for (var i = from; i < results.Count; i++)
+            {
+                var c = results[i];
+                if (LayerMask.Contains(layerMask, c.GameObject.Layer) && (triggers == TriggerQuery.Include || c.IsTrigger == (triggers == TriggerQuery.Only)))
+                {
+                    results[kept++] = c;
+                }
+            }
+
+            results.RemoveRange(kept, results.Count - kept);
+        }
+
         Flush();
-        _grid.Query(box, results);
+        _grid.Query(box, results, layerMask, triggers);
     }
 
     /// <summary>Hands the visitor every collider whose bounds the ray (unit direction) meets within its limit.</summary>
@@ -225,13 +278,14 @@ internal sealed class ColliderRegistry
         var inverse = RayTests.InverseDirection(direction);
         _tree.Raycast(origin, inverse, ref visitor);
         Flush();
-        _grid.Raycast(origin, direction, inverse, ref visitor);
+        _grid.Raycast(origin, direction, inverse, visitor.LayerMask, ref visitor);
     }
 
     private void AddFree(Collider c)
     {
         c.FreeSlot = _free.Count;
         _free.Add(c);
+        _grid.Reserve(_free.Count);
         Moved(c);
         if (c.IsStaticCandidate)
         {

@@ -6,5 +6,8 @@ internal interface IColliderVisitor
     /// <summary>Distance along the ray past which nothing more is wanted.</summary>
     float Limit { get; }
 
+    /// <summary>Layers wanted; colliders on others are not visited.</summary>
+    int LayerMask { get; }
+
     void Visit(Collider collider);
 }

@@ -81,8 +81,8 @@ internal sealed class MoverSolver
         var box = Bounds.Union(shape.Bounds, shape.Translated(motion).Bounds).Expanded(reach);
         _query.Clear();
         _candidates.Clear();
-        _registry.Query(box, _query);
         var mask = mover.CollisionMask;
+        _registry.Query(box, _query, mask, TriggerQuery.Exclude);
         for (var i = 0; i < _query.Count; i++)
         {
             var c = _query[i];

@@ -422,6 +422,8 @@ public sealed class PhysicsWorld : IFrameSystem
 
         public readonly float Limit => Best;
 
+        public readonly int LayerMask => _mask;
+
         public void Visit(Collider collider)
         {
             if (Passes(collider, _mask, _triggers)
@@ -455,6 +457,8 @@ public sealed class PhysicsWorld : IFrameSystem
         }
 
         public float Limit => _max;
+
+        public int LayerMask => _mask;
 
         public void Visit(Collider collider)
         {

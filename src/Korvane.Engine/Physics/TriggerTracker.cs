@@ -65,8 +65,14 @@ internal sealed class TriggerTracker
 
     private void FindPairs(ColliderRegistry registry, Collider self)
     {
+        // A body that is no trigger itself meets only triggers; with none registered there is nothing to find.
+        if (!self.IsTrigger && registry.TriggerCount == 0)
+        {
+            return;
+        }
+
         _candidates.Clear();
-        registry.Query(self.Shape.Bounds, _candidates);
+        registry.Query(self.Shape.Bounds, _candidates, LayerMask.All, self.IsTrigger ? TriggerQuery.Include : TriggerQuery.Only);
         for (var k = 0; k < _candidates.Count; k++)
         {
             var other = _candidates[k];

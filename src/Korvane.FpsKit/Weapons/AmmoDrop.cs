@@ -19,6 +19,10 @@ public sealed class AmmoDrop : Component
     public const int Magazines = 2;
     public const int MaxMagazines = 8;
 
+    // Every box looks the same: one mesh and one material serve them all.
+    private static readonly Lazy<Mesh> BoxMesh = new(() => Primitives.Box(new Vector3(0.42f, 0.26f, 0.28f)));
+    private static readonly Lazy<Material> BoxMaterial = new(() => new Material(new Color(0.95f, 0.78f, 0.2f), "ammo-drop") { Emission = new Color(0.55f, 0.42f, 0.08f) });
+
     private float _bornAt;
 
     /// <summary>Rounds taken so far by whoever picked it up (0 while it lies).</summary>
@@ -30,8 +34,7 @@ public sealed class AmmoDrop : Component
         ArgumentNullException.ThrowIfNull(engine);
         var go = engine.CreateObject("AmmoDrop");
         go.Transform.Position = position + new Vector3(0f, 0.25f, 0f);
-        var material = new Material(new Color(0.95f, 0.78f, 0.2f), "ammo-drop") { Emission = new Color(0.55f, 0.42f, 0.08f) };
-        go.AddComponent<MeshRenderer>().Set(Primitives.Box(new Vector3(0.42f, 0.26f, 0.28f)), material);
+        go.AddComponent<MeshRenderer>().Set(BoxMesh.Value, BoxMaterial.Value);
         return go.AddComponent<AmmoDrop>();
     }
 

@@ -7,6 +7,7 @@ using Korvane.FpsKit.Core;
 using Korvane.FpsKit.Player;
 using Korvane.Game.Growth;
 using Korvane.Game.Menus;
+using Korvane.Game.Mission.Screen;
 using Korvane.Game.Monetisation;
 using Korvane.Game.Progress;
 using Korvane.Services.Analytics;
@@ -245,33 +246,19 @@ public sealed partial class GameController : IAmmoReceiver
 
         if (ammo_bulletsText is not null)
         {
-            ammo_bulletsText.Value = CachedCounter(ref _ammoShown, bulletsLeft, ammoLeft, ammo_bulletsText.Value);
+            ammo_bulletsText.Value = _counterTexts.Counter(bulletsLeft, ammoLeft);
             ammo_bulletsText.Color = MissionRules.AmmoColor(ammoLeft, KitCurrentIsMelee(), myRedColor, myYellowColor);
         }
 
         if (enemiesText is not null)
         {
-            enemiesText.Value = CachedCounter(ref _killsShown, EnemySpawner._killedEnemies, totalEnemies, enemiesText.Value);
+            enemiesText.Value = _counterTexts.Counter(EnemySpawner._killedEnemies, totalEnemies);
         }
     }
 
     private MissionSetup Setup => setup ??= MissionSetup.For(GameObject.Scene, playerPosEndLess);
 
-    private (int A, int B) _ammoShown = (int.MinValue, int.MinValue);
-    private (int A, int B) _killsShown = (int.MinValue, int.MinValue);
-
-    // The counters change a few times a second at most; building their text only then keeps the
-    // frame free of garbage.
-    private static string CachedCounter(ref (int A, int B) shown, int a, int b, string current)
-    {
-        if (shown.A == a && shown.B == b)
-        {
-            return current;
-        }
-
-        shown = (a, b);
-        return MissionRules.Counter(a, b);
-    }
+    private readonly HudTexts _counterTexts = new();
 
     private void DefeatSequence()
     {

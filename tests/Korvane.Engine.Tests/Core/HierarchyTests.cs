@@ -7,6 +7,57 @@ namespace Korvane.Engine.Tests.Core;
 public sealed class HierarchyTests
 {
     [Fact]
+    public void Finding_objects_into_a_list_finds_the_enabled_ones_depth_first_and_allocates_nothing_on_a_second_look()
+    {
+        using var t = new TestEngine();
+        var a = t.Engine.CreateObject("a").AddComponent<Marker>();
+        var b = t.Engine.CreateObject("b", a.Transform).AddComponent<Marker>();
+        var off = t.Engine.CreateObject("off", a.Transform).AddComponent<Marker>();
+        off.Enabled = false;
+        var hidden = t.Engine.CreateObject("hidden");
+        hidden.AddComponent<Marker>();
+        hidden.SetActive(false);
+        var c = t.Engine.CreateObject("c").AddComponent<Marker>();
+        t.Engine.DontDestroyOnLoad(c.GameObject);
+
+        var found = new List<Marker>();
+        t.Engine.FindObjectsOfType(found);
+        Assert.Equal(new[] { a, b, c }, found);
+        Assert.Equal(t.Engine.FindObjectsOfType<Marker>(), found);
+        Assert.Equal(5, t.Engine.FindObjectsOfType<Marker>(includeInactive: true).Length);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        t.Engine.FindObjectsOfType(found);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3, found.Count);
+    }
+
+    [Fact]
+    public void Switching_an_object_off_and_on_again_tells_its_parts_and_allocates_nothing_once_warm()
+    {
+        using var t = new TestEngine();
+        var root = t.Engine.CreateObject("root");
+        var markers = new List<Marker> { root.AddComponent<Marker>() };
+        for (var i = 0; i < 4; i++)
+        {
+            var child = t.Engine.CreateObject("child", root.Transform);
+            markers.Add(child.AddComponent<Marker>());
+            markers.Add(t.Engine.CreateObject("grandchild", child.Transform).AddComponent<Marker>());
+        }
+
+        t.Engine.Step(1.0 / 60.0);
+        root.SetActive(false);
+        Assert.All(markers, m => Assert.False(m.IsActiveAndEnabled));
+        root.SetActive(true);
+        Assert.All(markers, m => Assert.True(m.IsActiveAndEnabled));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        root.SetActive(false);
+        root.SetActive(true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void World_and_local_space_follow_the_parent()
     {
         using var t = new TestEngine();
@@ -102,4 +153,8 @@ public sealed class HierarchyTests
 
     private static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+
+    private sealed class Marker : Component
+    {
+    }
 }

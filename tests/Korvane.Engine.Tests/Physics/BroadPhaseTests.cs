@@ -108,6 +108,61 @@ public class BroadPhaseTests
         }
     }
 
+    [Fact]
+    public void CollidersThatChangeLayerOrTriggerFlag_AreFoundAsTheyAreNow()
+    {
+        var scene = new PhysicsScene();
+        var random = new GameRandom(5);
+        var bodies = new List<Collider>();
+        for (var i = 0; i < 300; i++)
+        {
+            Collider body = i % 2 == 0 ? scene.Sphere(Vector3.Zero, random.Range(0.1f, 0.6f), name: "hitbox") : scene.Capsule(Vector3.Zero, 0.4f, 1.8f, name: "walker");
+            body.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+            bodies.Add(body);
+        }
+
+        Scatter(bodies, random);
+        scene.Engine.Step(PhysicsScene.Dt);
+        CompareFiltered(scene, bodies, random);
+
+        // Changed between frames, with no move to make the grid look again.
+        foreach (var body in bodies)
+        {
+            if (random.Value < 0.3f)
+            {
+                body.GameObject.Layer = random.Value < 0.5f ? 2 : 5;
+            }
+
+            if (random.Value < 0.3f)
+            {
+                body.IsTrigger = !body.IsTrigger;
+            }
+        }
+
+        CompareFiltered(scene, bodies, random);
+        Compare(scene, bodies, random);
+    }
+
+    private static void CompareFiltered(PhysicsScene scene, List<Collider> colliders, GameRandom random)
+    {
+        var found = new List<Collider>();
+        var registry = scene.World.Registry;
+        for (var i = 0; i < 200; i++)
+        {
+            var center = new Vector3(random.Range(-110f, 110f), random.Range(-5f, 20f), random.Range(-110f, 110f));
+            var half = new Vector3(random.Range(0.5f, i % 10 == 0 ? 400f : 8f));
+            var box = new Bounds(center - half, center + half);
+            var mask = (i % 3) switch { 0 => LayerMask.GetMask(0, 2), 1 => LayerMask.GetMask(5), _ => LayerMask.All };
+            var kind = (TriggerQuery)(i % 3);
+            var expected = colliders.Where(c => c.IsActiveAndEnabled && LayerMask.Contains(mask, c.Layer)
+                && (kind == TriggerQuery.Include || c.IsTrigger == (kind == TriggerQuery.Only)) && c.Bounds.Intersects(box)).ToHashSet();
+            found.Clear();
+            registry.Query(box, found, mask, kind);
+            Assert.Equal(expected.Count, found.Count);
+            Assert.Equal(expected, found.ToHashSet());
+        }
+    }
+
     private static void Scatter(List<Collider> bodies, GameRandom random)
     {
         foreach (var body in bodies)

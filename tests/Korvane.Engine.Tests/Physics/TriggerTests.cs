@@ -27,6 +27,27 @@ public class TriggerTests
         Assert.Equal(1, scene.World.TriggerPairCount);
     }
 
+    [Fact]
+    public void AColliderMadeATriggerWhileEnabledStartsReporting_AndStopsWhenItIsNoLongerOne()
+    {
+        var scene = new PhysicsScene();
+        var zone = scene.Box(Vector3.Zero, new Vector3(4f), name: "zone");
+        var log = zone.GameObject.AddComponent<TriggerLog>();
+        var body = scene.Sphere(Vector3.Zero, 0.5f, name: "body");
+        body.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+        scene.Engine.StepFrames(3);
+        Assert.Empty(log.Lines);
+
+        zone.IsTrigger = true;
+        scene.Engine.StepFrames(3);
+        Assert.Equal(new[] { "enter body" }, log.Lines);
+
+        zone.IsTrigger = false;
+        scene.Engine.StepFrames(3);
+        Assert.Equal(new[] { "enter body", "exit body" }, log.Lines);
+        Assert.Equal(0, scene.World.TriggerPairCount);
+    }
+
     [Theory]
     [InlineData("destroyed")]
     [InlineData("disabled")]

@@ -36,6 +36,8 @@ public sealed class CombatFeedback : Component
     private NpcDirector? _director;
     private PlayerWeapons? _weapons;
     private int _lastShots;
+    private readonly List<NpcAi> _enemies = new();
+    private readonly HudTexts _texts = new();
 
     /// <summary>Player shots fired this mission, counted from the weapons' own counters.</summary>
     public int ShotsFired { get; private set; }
@@ -160,9 +162,12 @@ public sealed class CombatFeedback : Component
         var fired = 0;
         if (_weapons is not null)
         {
-            foreach (var weapon in _weapons.Weapons)
+            foreach (var go in _weapons.weaponOrder)
             {
-                fired += weapon.IsMelee ? 0 : weapon.ShotsFired;
+                if (go?.GetComponent<FpsWeapon>() is { IsMelee: false } weapon)
+                {
+                    fired += weapon.ShotsFired;
+                }
             }
         }
 
@@ -181,7 +186,8 @@ public sealed class CombatFeedback : Component
         NpcAi? nearest = null;
         var best = float.PositiveInfinity;
         var feet = player?.Transform.Position ?? Vector3.Zero;
-        foreach (var enemy in Engine.FindObjectsOfType<NpcAi>())
+        Engine.FindObjectsOfType(_enemies);
+        foreach (var enemy in _enemies)
         {
             if (enemy.State == NpcState.Dead)
             {
@@ -217,7 +223,7 @@ public sealed class CombatFeedback : Component
         Point(marker, bearing, RingRadius + 40f);
         var rad = bearing * Mathf.Deg2Rad;
         label.RectTransform.AnchoredPosition = new Vector2(MathF.Sin(rad), -MathF.Cos(rad)) * (RingRadius + 96f);
-        label.Value = best.ToString("0", CultureInfo.InvariantCulture) + " m";
+        label.Value = _texts.Metres((int)MathF.Round(best, MidpointRounding.AwayFromZero));
     }
 
     /// <summary>Degrees from straight ahead (0) to the point, clockwise seen from above.</summary>

@@ -1,0 +1,74 @@
+using System.Globalization;
+
+namespace Korvane.Game.Mission.Screen;
+
+/// <summary>
+/// The texts the HUD shows again and again (the "a \ b" counters, the distance to the nearest
+/// enemy), each made once and kept, so that a frame in which a number changes builds no string.
+/// A counter first seen at its top (a full magazine and reserve, no kills yet) brings every lower
+/// pair with it: the shots, reloads and kills that follow find theirs made.
+/// </summary>
+public sealed class HudTexts
+{
+    // Far enough for any enemy on a map; farther distances are made when first shown and kept too.
+    private const int WarmMetres = 400;
+
+    private readonly Dictionary<(int A, int B), string> _counters = new();
+    private readonly Dictionary<int, string> _metres = new();
+
+    /// <summary>"a \ b"; the first time a pair is asked for, every pair below it up to its b is made too.</summary>
+    public string Counter(int a, int b)
+    {
+        if (_counters.TryGetValue((a, b), out var text))
+        {
+            return text;
+        }
+
+        if (a >= 0 && b >= 0)
+        {
+            Warm(a, b);
+        }
+
+        return _counters.TryGetValue((a, b), out text) ? text : _counters[(a, b)] = MissionRules.Counter(a, b);
+    }
+
+    /// <summary>Whole metres, as "12 m".</summary>
+    public string Metres(int metres)
+    {
+        if (_metres.Count == 0)
+        {
+            _metres.EnsureCapacity(WarmMetres);
+            for (var m = 0; m < WarmMetres; m++)
+            {
+                _metres[m] = m.ToString(CultureInfo.InvariantCulture) + " m";
+            }
+        }
+
+        if (!_metres.TryGetValue(metres, out var text))
+        {
+            text = metres.ToString(CultureInfo.InvariantCulture) + " m";
+            _metres[metres] = text;
+        }
+
+        return text;
+    }
+
+    private void Warm(int topA, int topB)
+    {
+        // Kills count up to a fixed total (b): the whole row up to it. Rounds count down: the block below.
+        var rows = Math.Max(topA, topB);
+        _counters.EnsureCapacity(_counters.Count + ((topA + 1) * (topB + 1)) + rows + 1);
+        for (var a = 0; a <= topA; a++)
+        {
+            for (var b = 0; b <= topB; b++)
+            {
+                _counters.TryAdd((a, b), MissionRules.Counter(a, b));
+            }
+        }
+
+        for (var a = topA + 1; a <= topB; a++)
+        {
+            _counters.TryAdd((a, topB), MissionRules.Counter(a, topB));
+        }
+    }
+}
