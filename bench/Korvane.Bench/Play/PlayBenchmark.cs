@@ -58,10 +58,10 @@ public static class PlayBenchmark
         return 0;
     }
 
-    private sealed record Outcome(int Level, bool Won, int Stuck, int StartSniperHits, float Seconds, int Enemies, int Killed, float Health, string Cause);
+    private sealed record Outcome(int Level, bool Won, int Stuck, int StartSniperHits, float Seconds, int Enemies, int Killed, float Health, int Hunters, int Snipers, string Cause);
 
-    // Upper level of each band the win rate is shown for, so its fall with the level shows.
-    private static readonly (int From, int To)[] Bands = { (1, 10), (11, 25), (26, 50), (51, 75), (76, 100) };
+    // The level bands the difficulty is shown for, so its rise with the level shows.
+    private static readonly (int From, int To)[] Bands = { (1, 10), (11, 50), (51, 100) };
 
     private static void Report(string scene, List<Outcome> results)
     {
@@ -85,7 +85,19 @@ public static class PlayBenchmark
         BenchHarness.Print(name + ".novice-timeouts", results.Count(r => !r.Won && r.Health >= 1f));
         foreach (var (from, to) in Bands)
         {
-            BenchHarness.Print(string.Create(CultureInfo.InvariantCulture, $"{name}.novice-win-rate-band-{from}-{to}"), Rate(results.Where(r => r.Level >= from && r.Level <= to)));
+            // What the level asks of the player: enemies, how many hunt from the start, how many
+            // keep a sniper's post, and the share of its health the novice lost.
+            var band = results.Where(r => r.Level >= from && r.Level <= to).ToList();
+            if (band.Count == 0)
+            {
+                continue;
+            }
+
+            var key = string.Create(CultureInfo.InvariantCulture, $"{name}.band-{from}-{to}");
+            BenchHarness.Print(key + ".mean-enemies", Math.Round(band.Average(r => r.Enemies), 2));
+            BenchHarness.Print(key + ".mean-hunters", Math.Round(band.Average(r => r.Hunters), 2));
+            BenchHarness.Print(key + ".mean-snipers", Math.Round(band.Average(r => r.Snipers), 2));
+            BenchHarness.Print(key + ".mean-health-lost", Math.Round(band.Average(r => 100f - Math.Max(0f, r.Health)), 1));
         }
 
         BenchHarness.Print(name + ".novice-win-rate-1-10", Rate(results.Where(r => r.Level <= 10)));
@@ -143,6 +155,8 @@ public static class PlayBenchmark
             }
         }
 
+        var hunters = engine.FindObjectsOfType<NpcAi>().Count(ai => ai.huntPlayer && !ai.IsSniper);
+        var snipers = engine.FindObjectsOfType<NpcAi>().Count(ai => ai.IsSniper);
         var watch = new Dictionary<NavAgent, (Vector3 From, float Since)>();
         var stuck = new HashSet<NavAgent>();
         var nextSample = 0f;
@@ -209,7 +223,7 @@ public static class PlayBenchmark
         }
 
         var cause = won ? string.Empty : Cause(engine, controller, player, lastHit, hitsBy);
-        return new Outcome(level, won, stuck.Count, sniperHits, engine.Time.GameTime - start, EnemySpawner.enemiesShouldDie, EnemySpawner._killedEnemies, player.hitPoints, cause);
+        return new Outcome(level, won, stuck.Count, sniperHits, engine.Time.GameTime - start, EnemySpawner.enemiesShouldDie, EnemySpawner._killedEnemies, player.hitPoints, hunters, snipers, cause);
     }
 
     private static string Role(NpcAi ai) => ai.IsSniper ? "sniper" : ai.huntPlayer ? "hunter" : "enemy";

@@ -162,6 +162,29 @@ public class FairFightTests
     }
 
     [Fact]
+    public void AnEnemyFallenOnATowerLeavesItsRoundsOnGroundThePlayerCanWalkTo()
+    {
+        using var arena = new NpcArena(seed: 3);
+
+        // A 6 m tower with no way up: rounds left on its top would be out of the player's reach.
+        arena.Scene.Box(new Vector3(0f, 3f, 0f), new Vector3(4f, 6f, 4f), name: "tower");
+        var player = arena.Player(new Vector3(0f, 0f, 20f));
+        var enemy = arena.Enemy(new Vector3(0f, 6f, 0f));
+        arena.Step(5);
+        Assert.True(enemy.Transform.Position.Y > 5f, $"the enemy is not on the tower but at {enemy.Transform.Position}");
+
+        enemy.GetComponent<NpcDamage>()!.ApplyDamage(1000f);
+        arena.Step(2);
+
+        var drop = arena.Engine.FindObjectOfType<AmmoDrop>();
+        Assert.NotNull(drop);
+        var at = drop!.Transform.Position;
+        Assert.True(at.Y < 1f, $"the rounds lie at {at}, on the tower");
+        Assert.True(new Vector2(at.X, at.Z).Length() < 8f, $"the rounds lie at {at}, far from the tower");
+        Assert.True(arena.Scene.Nav.Grid.IsReachable(player.Transform.Position, at));
+    }
+
+    [Fact]
     public void AimStartsPoorTightensInSightAndIsWorseAgainstAMovingCrouchedFarPlayer()
     {
         NpcFireModel.Shot Shot(float seen, bool moving = false, bool crouched = false, float distance = 20f) =>
