@@ -12,10 +12,10 @@ namespace Korvane.FpsKit.Npc;
 /// </summary>
 public static class NpcFireModel
 {
-    public const float DegreesPerUnit = 40f;
-    public const float ScopeFactor = 0.2f;
-    public const float FirstSightSpread = 5f;
-    public const float FocusSeconds = 5f;
+    public const float DegreesPerUnit = 20f;
+    public const float ScopeFactor = 0.4f;
+    public const float FirstSightSpread = 3f;
+    public const float FocusSeconds = 4f;
     public const float MovingSpread = 1.8f;
     public const float CrouchedSpread = 1.4f;
     public const float OutOfRangeSpread = 1.5f;

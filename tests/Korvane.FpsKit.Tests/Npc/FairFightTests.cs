@@ -184,6 +184,22 @@ public class FairFightTests
         Assert.True(arena.Scene.Nav.Grid.IsReachable(player.Transform.Position, at));
     }
 
+    [Theory]
+    [InlineData(0.1f, false, 10f, 2f)]
+    [InlineData(0.3f, false, 10f, 6f)]
+    [InlineData(0.1f, false, 0f, 6f)]
+    [InlineData(0.1f, false, 2f, 4f)]
+    [InlineData(0.2f, true, 10f, 1.6f)]
+    [InlineData(0.2f, true, 0f, 9.6f)]
+    public void TheConeFollowsTheInaccuracyARoleIsGivenAndNarrowsWhileThePlayerStaysInSight(float inaccuracy, bool marksman, float seenFor, float degrees)
+    {
+        // A hunter (0.1) settles to 2°, an ordinary soldier (0.3) to 6°, a sniper's scope (0.2) to
+        // 1.6°; each starts wider and narrows as it keeps the player in sight.
+        var shot = new NpcFireModel.Shot(Inaccuracy: inaccuracy, Distance: 20f, SeenFor: seenFor, TargetMoving: false, TargetCrouched: false, AttackRange: marksman ? 250f : 25f, Marksman: marksman);
+
+        Assert.Equal(degrees, NpcFireModel.ConeDegrees(shot), 3);
+    }
+
     [Fact]
     public void AimStartsPoorTightensInSightAndIsWorseAgainstAMovingCrouchedFarPlayer()
     {
@@ -192,7 +208,7 @@ public class FairFightTests
 
         var first = NpcFireModel.ConeDegrees(Shot(0f));
         var settled = NpcFireModel.ConeDegrees(Shot(10f));
-        Assert.True(first > settled * 3f, $"first sight {first}°, settled {settled}°");
+        Assert.True(first > settled * 2f, $"first sight {first}°, settled {settled}°");
         Assert.True(NpcFireModel.ConeDegrees(Shot(10f, moving: true)) > settled);
         Assert.True(NpcFireModel.ConeDegrees(Shot(10f, crouched: true)) > settled);
         Assert.True(NpcFireModel.ConeDegrees(Shot(10f, distance: 40f)) > settled);
