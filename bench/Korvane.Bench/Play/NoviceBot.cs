@@ -6,6 +6,7 @@ using Korvane.Engine.Physics;
 using Korvane.FpsKit.Navigation;
 using Korvane.FpsKit.Npc;
 using Korvane.Game.Mission;
+using Korvane.Game.Mission.Feedback;
 
 namespace Korvane.Bench.Play;
 
@@ -13,7 +14,8 @@ namespace Korvane.Bench.Play;
 /// A new player, as an input source: it turns at most <see cref="TurnDegreesPerSecond"/>, aims with
 /// an error of <see cref="AimErrorDegrees"/>, fires <see cref="ReactionSeconds"/> after an enemy
 /// comes into sight, and otherwise walks the grid (W and the view, no teleporting) towards the
-/// nearest enemy. It presses the keys and the mouse button a player would; the view turns by the
+/// nearest enemy it knows of: seen, felt (the damage arrow) or shown by the HUD's marker after a
+/// quiet spell. It presses the keys and the mouse button a player would; the view turns by the
 /// look control's own yaw and pitch, as a mouse would turn them.
 /// </summary>
 public sealed class NoviceBot : IInputSource
@@ -21,12 +23,14 @@ public sealed class NoviceBot : IInputSource
     public const float TurnDegreesPerSecond = 180f;
     public const float AimErrorDegrees = 2f;
     public const float ReactionSeconds = 0.35f;
-    private const float FireRange = 50f;
+    private const float FireRange = 40f;
     private const float ReplanSeconds = 1f;
     private const float StandDistance = 18f;
     private const float DuelSeconds = 12f;
     private const float BlindSpotMetres = 4f;
     private const float RecallSeconds = 1.5f;
+    private const float SightRange = 90f;
+    private const float LostTrackMetres = 3f;
 
     private readonly GameEngine _engine;
     private readonly NavPath _path = new();
@@ -46,6 +50,8 @@ public sealed class NoviceBot : IInputSource
     private float _strafeUntil;
     private Key _strafeKey = Key.A;
     private readonly List<Vector3> _blindSpots = new();
+    private readonly Dictionary<NpcAi, Vector3> _known = new();
+    private Korvane.FpsKit.Player.FpsPlayer? _listened;
     private NpcAi? _duelWith;
     private float _duelSince;
     private float _duelHealth;
@@ -63,6 +69,19 @@ public sealed class NoviceBot : IInputSource
         {
             Release(frame);
             return;
+        }
+
+        if (!ReferenceEquals(_listened, player))
+        {
+            // Hit from somewhere: the damage arrow shows where, and the player turns to look.
+            _listened = player;
+            player.Damaged += (_, attacker) =>
+            {
+                if (attacker?.GetComponent<NpcAi>() is { } ai)
+                {
+                    _known[ai] = ai.Transform.Position;
+                }
+            };
         }
 
         var now = _engine.Time.GameTime;
@@ -83,7 +102,7 @@ public sealed class NoviceBot : IInputSource
             }
             else if (_target is not null)
             {
-                PlanTo(feet, _target.Transform.Position);
+                PlanTo(feet, _known[_target]);
                 _corner = 0;
                 if (Trace && frameNumber % 300 < 30)
                 {
@@ -309,20 +328,54 @@ public sealed class NoviceBot : IInputSource
         return best;
     }
 
+    /// <summary>
+    /// The nearest enemy it knows of, as a player would: ones it has seen (where it saw them last),
+    /// ones that hit it (the damage arrow points at them), and, once the HUD's marker shows after a
+    /// quiet spell, the nearest one left. An enemy not found where it was last seen is forgotten.
+    /// </summary>
     private void Choose(Vector3 feet)
     {
         _enemies.Clear();
         _enemies.AddRange(_engine.FindObjectsOfType<NpcAi>());
-        _target = null;
-        var best = float.PositiveInfinity;
+        var physics = PhysicsWorld.For(_engine);
+        var eye = GameController.InstanceIn(_engine)?.FPSCameraObj?.Transform.Position ?? feet + new Vector3(0f, 1.6f, 0f);
+        NpcAi? nearest = null;
+        var nearestDistance = float.PositiveInfinity;
         foreach (var enemy in _enemies)
         {
-            if (enemy.State == NpcState.Dead)
+            if (enemy.State == NpcState.Dead || enemy.IsDestroyed)
             {
+                _known.Remove(enemy);
                 continue;
             }
 
             var d = Vector3.Distance(feet, enemy.Transform.Position);
+            if (d < nearestDistance)
+            {
+                nearestDistance = d;
+                nearest = enemy;
+            }
+
+            if (Vector3.Distance(eye, enemy.EyePosition) <= SightRange && (Clear(physics, eye, enemy.EyePosition, enemy) || Clear(physics, eye, enemy.EyePosition - new Vector3(0f, 0.45f, 0f), enemy)))
+            {
+                _known[enemy] = enemy.Transform.Position;
+            }
+            else if (_known.TryGetValue(enemy, out var last) && Flat(last - feet).Length() < LostTrackMetres)
+            {
+                _known.Remove(enemy);
+            }
+        }
+
+        if (nearest is not null && _engine.FindObjectOfType<CombatFeedback>() is { MarkerShown: true })
+        {
+            _known[nearest] = nearest.Transform.Position;
+        }
+
+        _target = null;
+        var best = float.PositiveInfinity;
+        foreach (var (enemy, at) in _known)
+        {
+            var d = Vector3.Distance(feet, at);
             if (d < best)
             {
                 best = d;

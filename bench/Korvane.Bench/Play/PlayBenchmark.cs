@@ -13,7 +13,8 @@ namespace Korvane.Bench.Play;
 /// Plays levels of each map headless with a <see cref="NoviceBot"/> and prints, per map, how many
 /// enemies got stuck (wanted to walk and moved under 0.5 m in 5 s), how many sniper hits landed in
 /// the first 10 s, the bot's deaths and missions it could not finish in <see cref="MissionSeconds"/>
-/// (counted as losses), and its win rates for levels 1–10, 11–50, 51–100 and all levels played.
+/// (counted as losses), what each level band (1–10, 11–50, 51–100) asks of the player (mean enemies,
+/// hunters, snipers and the health the bot lost), and its win rates for those bands and all levels played.
 /// Usage: play [MAP|all] [FIRST] [LAST]; by default every map, levels 1 to 100. "play posts" runs
 /// <see cref="SniperPostSurvey"/> instead.
 /// </summary>
