@@ -6,6 +6,7 @@ using Korvane.Engine.Physics;
 using Korvane.FpsKit.Navigation;
 using Korvane.FpsKit.Npc;
 using Korvane.Game.Mission;
+using Korvane.Game.Mission.Feedback;
 
 namespace Korvane.Bench.Play;
 
@@ -13,7 +14,8 @@ namespace Korvane.Bench.Play;
 /// A new player, as an input source: it turns at most <see cref="TurnDegreesPerSecond"/>, aims with
 /// an error of <see cref="AimErrorDegrees"/>, fires <see cref="ReactionSeconds"/> after an enemy
 /// comes into sight, and otherwise walks the grid (W and the view, no teleporting) towards the
-/// nearest enemy. It presses the keys and the mouse button a player would; the view turns by the
+/// nearest enemy it knows of: seen, felt (the damage arrow) or shown by the HUD's marker after a
+/// quiet spell. It presses the keys and the mouse button a player would; the view turns by the
 /// look control's own yaw and pitch, as a mouse would turn them.
 /// </summary>
 public sealed class NoviceBot : IInputSource
@@ -21,9 +23,14 @@ public sealed class NoviceBot : IInputSource
     public const float TurnDegreesPerSecond = 180f;
     public const float AimErrorDegrees = 2f;
     public const float ReactionSeconds = 0.35f;
-    private const float FireRange = 50f;
+    private const float FireRange = 40f;
     private const float ReplanSeconds = 1f;
     private const float StandDistance = 18f;
+    private const float DuelSeconds = 12f;
+    private const float BlindSpotMetres = 4f;
+    private const float RecallSeconds = 1.5f;
+    private const float SightRange = 90f;
+    private const float LostTrackMetres = 3f;
 
     private readonly GameEngine _engine;
     private readonly NavPath _path = new();
@@ -42,6 +49,13 @@ public sealed class NoviceBot : IInputSource
     private float _stuckFor;
     private float _strafeUntil;
     private Key _strafeKey = Key.A;
+    private readonly List<Vector3> _blindSpots = new();
+    private readonly Dictionary<NpcAi, Vector3> _known = new();
+    private Korvane.FpsKit.Player.FpsPlayer? _listened;
+    private NpcAi? _duelWith;
+    private float _duelSince;
+    private float _duelHealth;
+    private float _unseenSince = float.NaN;
 
     public NoviceBot(GameEngine engine) => _engine = engine;
 
@@ -57,6 +71,19 @@ public sealed class NoviceBot : IInputSource
             return;
         }
 
+        if (!ReferenceEquals(_listened, player))
+        {
+            // Hit from somewhere: the damage arrow shows where, and the player turns to look.
+            _listened = player;
+            player.Damaged += (_, attacker) =>
+            {
+                if (attacker?.GetComponent<NpcAi>() is { } ai)
+                {
+                    _known[ai] = ai.Transform.Position;
+                }
+            };
+        }
+
         var now = _engine.Time.GameTime;
         var dt = _engine.Time.DeltaTime > 0f ? _engine.Time.DeltaTime : 1f / 30f;
         var eye = camera.Transform.Position;
@@ -65,6 +92,7 @@ public sealed class NoviceBot : IInputSource
         {
             Choose(feet);
             _nextPlan = now + ReplanSeconds;
+            Duel(feet, now);
             var low = controller.bulletsLeft + controller.ammoLeft < 24;
             if (low && NearestDrop(feet) is { } drop)
             {
@@ -74,7 +102,7 @@ public sealed class NoviceBot : IInputSource
             }
             else if (_target is not null)
             {
-                PlanTo(feet, _target.Transform.Position);
+                PlanTo(feet, _known[_target]);
                 _corner = 0;
                 if (Trace && frameNumber % 300 < 30)
                 {
@@ -109,6 +137,7 @@ public sealed class NoviceBot : IInputSource
 
         if (visible is not null)
         {
+            _unseenSince = float.NaN;
             if (float.IsNaN(_seenSince))
             {
                 _seenSince = now;
@@ -131,10 +160,20 @@ public sealed class NoviceBot : IInputSource
         }
         else
         {
-            _seenSince = float.NaN;
+            // A head that bobs at the edge of a parapet stays in mind: the sights wait where it shows
+            // and the reaction is not paid again each time it comes up, as the enemy's is not.
+            if (float.IsNaN(_unseenSince))
+            {
+                _unseenSince = now;
+            }
+            else if (now - _unseenSince > RecallSeconds)
+            {
+                _seenSince = float.NaN;
+            }
+
             frame.SetButton(MouseButton.Left, false);
             frame.SetButton(MouseButton.Right, false);
-            if (now - _lastSeen < 1.5f && !empty)
+            if (now - _lastSeen < RecallSeconds && !empty && !OnBlindSpot(feet))
             {
                 // Lost it a moment ago: keep the sights where it was, as a player waits for it to show again.
                 var (yaw, pitch) = Angles(_lastAim - eye);
@@ -183,19 +222,59 @@ public sealed class NoviceBot : IInputSource
         }
     }
 
-    /// <summary>The walkable spot nearest the bot, 12 to 40 m from the enemy, with a clear line to its chest.</summary>
+    /// <summary>
+    /// A long exchange with one enemy that leaves it unhurt (it shows only now and then over its
+    /// parapet, or not at all from here): the spot is no good, as a player would find, and the next
+    /// plan looks for another angle.
+    /// </summary>
+    private void Duel(Vector3 feet, float now)
+    {
+        if (!ReferenceEquals(_target, _duelWith))
+        {
+            _duelWith = _target;
+            _blindSpots.Clear();
+            ResetDuel(now);
+            return;
+        }
+
+        var health = _target?.GetComponent<NpcDamage>()?.hitPoints ?? 0f;
+        if (health < _duelHealth)
+        {
+            ResetDuel(now);
+        }
+        else if (now - _duelSince > DuelSeconds && _target is not null && Vector3.Distance(feet, _target.Transform.Position) < FireRange)
+        {
+            _blindSpots.Add(feet);
+            ResetDuel(now);
+        }
+    }
+
+    private bool OnBlindSpot(Vector3 feet) => _blindSpots.Exists(b => Flat(b - feet).Length() < BlindSpotMetres);
+
+    private void ResetDuel(float now)
+    {
+        _duelSince = now;
+        _duelHealth = _target?.GetComponent<NpcDamage>()?.hitPoints ?? 0f;
+    }
+
+    /// <summary>
+    /// The walkable spot, 8 to 40 m from the enemy, with clear lines from the bot's eyes to its chest
+    /// and head, that is quickest to reach and not too far to hit with a pistol; spots that already
+    /// failed are left out.
+    /// </summary>
     private Vector3? Vantage(Vector3 feet, NpcAi target)
     {
         var grid = NavService.For(_engine).Grid;
         var physics = PhysicsWorld.For(_engine);
+        var eyeHeight = GameController.InstanceIn(_engine)?.FPSCameraObj is { } camera ? camera.Transform.Position.Y - feet.Y : 1.6f;
         var chest = target.EyePosition - new Vector3(0f, 0.45f, 0f);
         Vector3? best = null;
-        var bestDistance = float.PositiveInfinity;
-        foreach (var radius in new[] { 12f, 20f, 30f, 40f })
+        var bestScore = float.PositiveInfinity;
+        foreach (var radius in new[] { 8f, 12f, 16f, 20f, 25f, 30f, 40f })
         {
-            for (var k = 0; k < 16; k++)
+            for (var k = 0; k < 24; k++)
             {
-                var angle = k * MathF.Tau / 16f;
+                var angle = k * MathF.Tau / 24f;
                 var probe = new Vector3(chest.X + (MathF.Sin(angle) * radius), feet.Y, chest.Z + (MathF.Cos(angle) * radius));
                 var node = grid.FindNode(probe, 3);
                 if (node < 0)
@@ -204,16 +283,21 @@ public sealed class NoviceBot : IInputSource
                 }
 
                 var spot = grid.NodePosition(node);
-                var head = spot + new Vector3(0f, 1.6f, 0f);
-                if (physics.Linecast(head, chest, out var hit, NpcLayers.ShotMask) && !ReferenceEquals(hit.Collider.GetComponentInParent<NpcAi>(), target))
+                if (_blindSpots.Exists(b => Vector3.Distance(b, spot) < BlindSpotMetres))
                 {
                     continue;
                 }
 
-                var d = Vector3.Distance(spot, feet);
-                if (d < bestDistance && grid.IsReachable(feet, spot))
+                var head = spot + new Vector3(0f, eyeHeight, 0f);
+                if (!Clear(physics, head, chest, target) || !Clear(physics, head, target.EyePosition, target))
                 {
-                    bestDistance = d;
+                    continue;
+                }
+
+                var score = Vector3.Distance(spot, feet) + (2f * MathF.Max(0f, Vector3.Distance(head, chest) - 18f));
+                if (score < bestScore && grid.IsReachable(feet, spot))
+                {
+                    bestScore = score;
                     best = spot;
                 }
             }
@@ -222,14 +306,19 @@ public sealed class NoviceBot : IInputSource
         return best;
     }
 
+    private static bool Clear(PhysicsWorld physics, Vector3 from, Vector3 to, NpcAi target) =>
+        !physics.Linecast(from, to, out var hit, NpcLayers.ShotMask) || ReferenceEquals(hit.Collider.GetComponentInParent<NpcAi>(), target);
+
     private Vector3? NearestDrop(Vector3 feet)
     {
         Vector3? best = null;
-        var bestDistance = 80f;
+        var bestDistance = float.PositiveInfinity;
+        var grid = NavService.For(_engine).Grid;
         foreach (var drop in _engine.FindObjectsOfType<Korvane.FpsKit.Weapons.AmmoDrop>())
         {
+            // The player saw where its enemies fell: any box it can walk to will do.
             var d = Vector3.Distance(drop.Transform.Position, feet);
-            if (d < bestDistance && MathF.Abs(drop.Transform.Position.Y - feet.Y) < 2f)
+            if (d < bestDistance && grid.IsReachable(feet, drop.Transform.Position))
             {
                 bestDistance = d;
                 best = drop.Transform.Position;
@@ -239,20 +328,54 @@ public sealed class NoviceBot : IInputSource
         return best;
     }
 
+    /// <summary>
+    /// The nearest enemy it knows of, as a player would: ones it has seen (where it saw them last),
+    /// ones that hit it (the damage arrow points at them), and, once the HUD's marker shows after a
+    /// quiet spell, the nearest one left. An enemy not found where it was last seen is forgotten.
+    /// </summary>
     private void Choose(Vector3 feet)
     {
         _enemies.Clear();
         _enemies.AddRange(_engine.FindObjectsOfType<NpcAi>());
-        _target = null;
-        var best = float.PositiveInfinity;
+        var physics = PhysicsWorld.For(_engine);
+        var eye = GameController.InstanceIn(_engine)?.FPSCameraObj?.Transform.Position ?? feet + new Vector3(0f, 1.6f, 0f);
+        NpcAi? nearest = null;
+        var nearestDistance = float.PositiveInfinity;
         foreach (var enemy in _enemies)
         {
-            if (enemy.State == NpcState.Dead)
+            if (enemy.State == NpcState.Dead || enemy.IsDestroyed)
             {
+                _known.Remove(enemy);
                 continue;
             }
 
             var d = Vector3.Distance(feet, enemy.Transform.Position);
+            if (d < nearestDistance)
+            {
+                nearestDistance = d;
+                nearest = enemy;
+            }
+
+            if (Vector3.Distance(eye, enemy.EyePosition) <= SightRange && (Clear(physics, eye, enemy.EyePosition, enemy) || Clear(physics, eye, enemy.EyePosition - new Vector3(0f, 0.45f, 0f), enemy)))
+            {
+                _known[enemy] = enemy.Transform.Position;
+            }
+            else if (_known.TryGetValue(enemy, out var last) && Flat(last - feet).Length() < LostTrackMetres)
+            {
+                _known.Remove(enemy);
+            }
+        }
+
+        if (nearest is not null && _engine.FindObjectOfType<CombatFeedback>() is { MarkerShown: true })
+        {
+            _known[nearest] = nearest.Transform.Position;
+        }
+
+        _target = null;
+        var best = float.PositiveInfinity;
+        foreach (var (enemy, at) in _known)
+        {
+            var d = Vector3.Distance(feet, at);
             if (d < best)
             {
                 best = d;

@@ -13,8 +13,10 @@ namespace Korvane.Bench.Play;
 /// Plays levels of each map headless with a <see cref="NoviceBot"/> and prints, per map, how many
 /// enemies got stuck (wanted to walk and moved under 0.5 m in 5 s), how many sniper hits landed in
 /// the first 10 s, the bot's deaths and missions it could not finish in <see cref="MissionSeconds"/>
-/// (counted as losses), and its win rates for levels 1–10, 11–50, 51–100 and all levels played.
-/// Usage: play [MAP|all] [FIRST] [LAST]; by default every map, levels 1 to 100.
+/// (counted as losses), what each level band (1–10, 11–50, 51–100) asks of the player (mean enemies,
+/// hunters, snipers and the health the bot lost), and its win rates for those bands and all levels played.
+/// Usage: play [MAP|all] [FIRST] [LAST]; by default every map, levels 1 to 100. "play posts" runs
+/// <see cref="SniperPostSurvey"/> instead.
 /// </summary>
 public static class PlayBenchmark
 {
@@ -26,6 +28,11 @@ public static class PlayBenchmark
 
     public static int Run(string[] args)
     {
+        if (args.Length > 0 && args[0] == "posts")
+        {
+            return SniperPostSurvey.Run(args.Length > 1 ? args[1] : "all");
+        }
+
         var which = args.Length > 0 ? args[0] : "all";
         var first = args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out var a) ? a : 1;
         var last = args.Length > 2 && int.TryParse(args[2], CultureInfo.InvariantCulture, out var b) ? b : 100;
@@ -52,7 +59,10 @@ public static class PlayBenchmark
         return 0;
     }
 
-    private sealed record Outcome(int Level, bool Won, int Stuck, int StartSniperHits, float Seconds, int Enemies, int Killed, float Health);
+    private sealed record Outcome(int Level, bool Won, int Stuck, int StartSniperHits, float Seconds, int Enemies, int Killed, float Health, int Hunters, int Snipers, string Cause);
+
+    // The level bands the difficulty is shown for, so its rise with the level shows.
+    private static readonly (int From, int To)[] Bands = { (1, 10), (11, 50), (51, 100) };
 
     private static void Report(string scene, List<Outcome> results)
     {
@@ -65,7 +75,7 @@ public static class PlayBenchmark
 
         foreach (var r in results.Where(r => !r.Won || r.Stuck > 0 || r.StartSniperHits > 0))
         {
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# {scene} level {r.Level}: {(r.Won ? "won" : "lost")} in {r.Seconds:0} s, killed {r.Killed}/{r.Enemies}, health {r.Health:0}, stuck {r.Stuck}, start sniper hits {r.StartSniperHits}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# {scene} level {r.Level}: {(r.Won ? "won" : "lost")} in {r.Seconds:0} s, killed {r.Killed}/{r.Enemies}, health {r.Health:0}, stuck {r.Stuck}, start sniper hits {r.StartSniperHits}{(r.Won ? "" : ": " + r.Cause)}"));
         }
 
         BenchHarness.Print(name + ".missions", results.Count);
@@ -74,6 +84,23 @@ public static class PlayBenchmark
         BenchHarness.Print(name + ".mean-seconds", Math.Round(results.Average(r => r.Seconds), 1));
         BenchHarness.Print(name + ".novice-deaths", results.Count(r => !r.Won && r.Health < 1f));
         BenchHarness.Print(name + ".novice-timeouts", results.Count(r => !r.Won && r.Health >= 1f));
+        foreach (var (from, to) in Bands)
+        {
+            // What the level asks of the player: enemies, how many hunt from the start, how many
+            // keep a sniper's post, and the share of its health the novice lost.
+            var band = results.Where(r => r.Level >= from && r.Level <= to).ToList();
+            if (band.Count == 0)
+            {
+                continue;
+            }
+
+            var key = string.Create(CultureInfo.InvariantCulture, $"{name}.band-{from}-{to}");
+            BenchHarness.Print(key + ".mean-enemies", Math.Round(band.Average(r => r.Enemies), 2));
+            BenchHarness.Print(key + ".mean-hunters", Math.Round(band.Average(r => r.Hunters), 2));
+            BenchHarness.Print(key + ".mean-snipers", Math.Round(band.Average(r => r.Snipers), 2));
+            BenchHarness.Print(key + ".mean-health-lost", Math.Round(band.Average(r => 100f - Math.Max(0f, r.Health)), 1));
+        }
+
         BenchHarness.Print(name + ".novice-win-rate-1-10", Rate(results.Where(r => r.Level <= 10)));
         BenchHarness.Print(name + ".novice-win-rate-11-50", Rate(results.Where(r => r.Level is > 10 and <= 50)));
         BenchHarness.Print(name + ".novice-win-rate-51-100", Rate(results.Where(r => r.Level is > 50 and <= 100)));
@@ -98,12 +125,21 @@ public static class PlayBenchmark
         var player = controller.FPSPlayerComponent ?? throw new InvalidOperationException(scene + " has no player");
         var start = engine.Time.GameTime;
         var sniperHits = 0;
+        var lastHit = "nothing";
+        var hitsBy = new Dictionary<string, float>(StringComparer.Ordinal);
         var verbose = Environment.GetEnvironmentVariable("KORVANE_PLAY_VERBOSE") == "1";
         player.Damaged += (amount, attacker) =>
         {
             if (verbose && attacker?.GetComponent<NpcAi>() is { } ai)
             {
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {engine.Time.GameTime - start,6:0.0} s hit {amount:0.0} by {(ai.IsSniper ? "sniper" : ai.huntPlayer ? "hunter" : "enemy")} at {Vector3.Distance(attacker.Transform.Position, player.Transform.Position):0} m, hp {player.hitPoints:0}"));
+            }
+
+            if (attacker?.GetComponent<NpcAi>() is { } by)
+            {
+                var role = Role(by);
+                lastHit = string.Create(CultureInfo.InvariantCulture, $"{role} at {Vector3.Distance(attacker.Transform.Position, player.Transform.Position):0} m");
+                hitsBy[role] = hitsBy.GetValueOrDefault(role) + amount;
             }
 
             if (attacker?.GetComponent<NpcAi>() is { IsSniper: true } && engine.Time.GameTime - start < StartWindow)
@@ -120,6 +156,8 @@ public static class PlayBenchmark
             }
         }
 
+        var hunters = engine.FindObjectsOfType<NpcAi>().Count(ai => ai.huntPlayer && !ai.IsSniper);
+        var snipers = engine.FindObjectsOfType<NpcAi>().Count(ai => ai.IsSniper);
         var watch = new Dictionary<NavAgent, (Vector3 From, float Since)>();
         var stuck = new HashSet<NavAgent>();
         var nextSample = 0f;
@@ -185,6 +223,47 @@ public static class PlayBenchmark
             }
         }
 
-        return new Outcome(level, won, stuck.Count, sniperHits, engine.Time.GameTime - start, EnemySpawner.enemiesShouldDie, EnemySpawner._killedEnemies, player.hitPoints);
+        var cause = won ? string.Empty : Cause(engine, controller, player, lastHit, hitsBy);
+        return new Outcome(level, won, stuck.Count, sniperHits, engine.Time.GameTime - start, EnemySpawner.enemiesShouldDie, EnemySpawner._killedEnemies, player.hitPoints, hunters, snipers, cause);
+    }
+
+    private static string Role(NpcAi ai) => ai.IsSniper ? "sniper" : ai.huntPlayer ? "hunter" : "enemy";
+
+    /// <summary>Why a mission was lost: who killed the bot, or what was left when the clock ran out and with what.</summary>
+    private static string Cause(GameEngine engine, GameController controller, Korvane.FpsKit.Player.FpsPlayer player, string lastHit, Dictionary<string, float> hitsBy)
+    {
+        var damage = string.Join(", ", hitsBy.OrderByDescending(p => p.Value).Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Key} {p.Value:0}")));
+        if (player.IsDead)
+        {
+            return "died, last hit by " + lastHit + "; damage " + damage;
+        }
+
+        var rounds = controller.bulletsLeft + controller.ammoLeft;
+        var drops = engine.FindObjectsOfType<Korvane.FpsKit.Weapons.AmmoDrop>().Length;
+        var physics = Korvane.Engine.Physics.PhysicsWorld.For(engine);
+        var eye = player.Transform.Position + new Vector3(0f, 1.6f, 0f);
+        var nav = NavService.For(engine);
+        var left = new List<string>();
+        foreach (var ai in engine.FindObjectsOfType<NpcAi>())
+        {
+            if (ai.State == NpcState.Dead)
+            {
+                continue;
+            }
+
+            var at = ai.Transform.Position;
+            var seen = !physics.Linecast(eye, ai.EyePosition, out var hit, NpcLayers.ShotMask) || ReferenceEquals(hit.Collider.GetComponentInParent<NpcAi>(), ai);
+            var reachable = nav.Grid.IsReachable(player.Transform.Position, at);
+            left.Add(string.Create(CultureInfo.InvariantCulture, $"{Role(ai)} {ai.State} at ({at.X:0},{at.Y:0},{at.Z:0}) {Vector3.Distance(at, player.Transform.Position):0} m, {at.Y - player.Transform.Position.Y:0} m up, {(seen ? "in sight" : "hidden")}, {(reachable ? "reachable" : "unreachable")}, hp {ai.GetComponent<NpcDamage>()?.hitPoints ?? 0:0}"));
+        }
+
+        foreach (var drop in engine.FindObjectsOfType<Korvane.FpsKit.Weapons.AmmoDrop>())
+        {
+            var at = drop.Transform.Position;
+            left.Add(string.Create(CultureInfo.InvariantCulture, $"drop at ({at.X:0},{at.Y:0},{at.Z:0}) {Vector3.Distance(at, player.Transform.Position):0} m, {(nav.Grid.IsReachable(player.Transform.Position, at) ? "reachable" : "unreachable")}"));
+        }
+
+        var what = rounds == 0 ? "out of rounds" : "time out";
+        return string.Create(CultureInfo.InvariantCulture, $"{what} ({rounds} rounds, {drops} drops lying, health {player.hitPoints:0}, damage {damage}); left: {string.Join("; ", left)}");
     }
 }

@@ -36,6 +36,11 @@ public sealed partial class NpcAi : Component
     /// <summary>Seconds after taking its post during which a sniper's first shot waits at least until then.</summary>
     private const float PostSettleSeconds = 12f;
 
+    /// <summary>How far round and below a body its box of rounds may be moved to lie where the player can walk.</summary>
+    private const float DropSearchMetres = 14f;
+
+    private const float DropSearchDepth = 30f;
+
     public bool huntPlayer;
 
     /// <summary>Walk the route once and stay at its end, instead of looping.</summary>
@@ -367,7 +372,43 @@ public sealed partial class NpcAi : Component
 
         if (dropsAmmo)
         {
-            Weapons.AmmoDrop.Spawn(Engine, Transform.Position);
+            Weapons.AmmoDrop.Spawn(Engine, DropSpot());
         }
+    }
+
+    /// <summary>
+    /// Where the box of rounds lands: where the body fell when the player can walk there, else on the
+    /// nearest ground the player can walk to below or beside it (a sniper's post on a roof or a tower
+    /// would keep its rounds out of reach).
+    /// </summary>
+    private Vector3 DropSpot()
+    {
+        var at = Transform.Position;
+        var grid = NavService.For(Engine).Grid;
+        if (grid.NodeCount == 0 || grid.RegionCount == 0 || _director?.Player is not { } player)
+        {
+            return at;
+        }
+
+        var from = grid.FindNode(player.Transform.Position);
+        if (from < 0)
+        {
+            return at;
+        }
+
+        var marks = new int[grid.RegionCount];
+        var queue = new int[grid.RegionCount];
+        grid.MarkReachable(grid.Region(from), marks, queue, 1);
+        var cells = Math.Max(1, (int)MathF.Ceiling(DropSearchMetres / grid.CellSize));
+        for (var down = 0f; down <= DropSearchDepth; down += 1.5f)
+        {
+            var node = grid.FindNode(at - new Vector3(0f, down, 0f), down == 0f ? 2 : cells, marks, 1);
+            if (node >= 0)
+            {
+                return grid.NodePosition(node);
+            }
+        }
+
+        return at;
     }
 }

@@ -19,7 +19,7 @@ namespace Korvane.FpsKit.Npc;
 /// </summary>
 public sealed class NpcAttack : Component
 {
-    /// <summary>Shot spread; 0 never misses. 0.1 settles to a 1° cone (a quarter of that scoped).</summary>
+    /// <summary>Shot spread; 0 never misses. Each 0.1 settles to <see cref="NpcFireModel.DegreesPerUnit"/> / 10 degrees of cone (a fifth of that scoped).</summary>
     public float inaccuracy = 0.3f;
 
     /// <summary>Seconds between shots inside a burst.</summary>

@@ -2,7 +2,7 @@ namespace Korvane.FpsKit.Npc;
 
 /// <summary>
 /// The numbers behind an enemy's fire, kept apart so they can be read and tuned in one place.
-/// <para>The cone: <c>inaccuracy</c> × <see cref="DegreesPerUnit"/> once settled (a quarter of it
+/// <para>The cone: <c>inaccuracy</c> × <see cref="DegreesPerUnit"/> once settled (<see cref="ScopeFactor"/> of it
 /// through a marksman's scope), <see cref="FirstSightSpread"/> times wider at first sight and
 /// narrowing over <see cref="FocusSeconds"/>; × <see cref="MovingSpread"/> against a moving player,
 /// × <see cref="CrouchedSpread"/> against a crouched one, × <see cref="OutOfRangeSpread"/> beyond
@@ -12,10 +12,10 @@ namespace Korvane.FpsKit.Npc;
 /// </summary>
 public static class NpcFireModel
 {
-    public const float DegreesPerUnit = 40f;
-    public const float ScopeFactor = 0.2f;
-    public const float FirstSightSpread = 5f;
-    public const float FocusSeconds = 5f;
+    public const float DegreesPerUnit = 20f;
+    public const float ScopeFactor = 0.4f;
+    public const float FirstSightSpread = 3f;
+    public const float FocusSeconds = 4f;
     public const float MovingSpread = 1.8f;
     public const float CrouchedSpread = 1.4f;
     public const float OutOfRangeSpread = 1.5f;

@@ -162,6 +162,45 @@ public class FairFightTests
     }
 
     [Fact]
+    public void AnEnemyFallenOnATowerLeavesItsRoundsOnGroundThePlayerCanWalkTo()
+    {
+        using var arena = new NpcArena(seed: 3);
+
+        // A 6 m tower with no way up: rounds left on its top would be out of the player's reach.
+        arena.Scene.Box(new Vector3(0f, 3f, 0f), new Vector3(4f, 6f, 4f), name: "tower");
+        var player = arena.Player(new Vector3(0f, 0f, 20f));
+        var enemy = arena.Enemy(new Vector3(0f, 6f, 0f));
+        arena.Step(5);
+        Assert.True(enemy.Transform.Position.Y > 5f, $"the enemy is not on the tower but at {enemy.Transform.Position}");
+
+        enemy.GetComponent<NpcDamage>()!.ApplyDamage(1000f);
+        arena.Step(2);
+
+        var drop = arena.Engine.FindObjectOfType<AmmoDrop>();
+        Assert.NotNull(drop);
+        var at = drop!.Transform.Position;
+        Assert.True(at.Y < 1f, $"the rounds lie at {at}, on the tower");
+        Assert.True(new Vector2(at.X, at.Z).Length() < 8f, $"the rounds lie at {at}, far from the tower");
+        Assert.True(arena.Scene.Nav.Grid.IsReachable(player.Transform.Position, at));
+    }
+
+    [Theory]
+    [InlineData(0.1f, false, 10f, 2f)]
+    [InlineData(0.3f, false, 10f, 6f)]
+    [InlineData(0.1f, false, 0f, 6f)]
+    [InlineData(0.1f, false, 2f, 4f)]
+    [InlineData(0.2f, true, 10f, 1.6f)]
+    [InlineData(0.2f, true, 0f, 9.6f)]
+    public void TheConeFollowsTheInaccuracyARoleIsGivenAndNarrowsWhileThePlayerStaysInSight(float inaccuracy, bool marksman, float seenFor, float degrees)
+    {
+        // A hunter (0.1) settles to 2°, an ordinary soldier (0.3) to 6°, a sniper's scope (0.2) to
+        // 1.6°; each starts wider and narrows as it keeps the player in sight.
+        var shot = new NpcFireModel.Shot(Inaccuracy: inaccuracy, Distance: 20f, SeenFor: seenFor, TargetMoving: false, TargetCrouched: false, AttackRange: marksman ? 250f : 25f, Marksman: marksman);
+
+        Assert.Equal(degrees, NpcFireModel.ConeDegrees(shot), 3);
+    }
+
+    [Fact]
     public void AimStartsPoorTightensInSightAndIsWorseAgainstAMovingCrouchedFarPlayer()
     {
         NpcFireModel.Shot Shot(float seen, bool moving = false, bool crouched = false, float distance = 20f) =>
@@ -169,7 +208,7 @@ public class FairFightTests
 
         var first = NpcFireModel.ConeDegrees(Shot(0f));
         var settled = NpcFireModel.ConeDegrees(Shot(10f));
-        Assert.True(first > settled * 3f, $"first sight {first}°, settled {settled}°");
+        Assert.True(first > settled * 2f, $"first sight {first}°, settled {settled}°");
         Assert.True(NpcFireModel.ConeDegrees(Shot(10f, moving: true)) > settled);
         Assert.True(NpcFireModel.ConeDegrees(Shot(10f, crouched: true)) > settled);
         Assert.True(NpcFireModel.ConeDegrees(Shot(10f, distance: 40f)) > settled);
