@@ -119,11 +119,50 @@ public static class MapBuilder
                 go.AddComponent<BoxCollider>().Size = piece.Size / scale;
                 break;
             case PieceCollider.Round:
-                go.AddComponent<BoxCollider>().Size = piece.Size * new Vector3(0.85f, 1f, 0.85f) / scale;
+                AddRoundColliders(scene, parent, go, piece);
                 break;
             case PieceCollider.Ramp:
                 AddRampColliders(scene, go.Transform, piece.Size);
                 break;
+        }
+    }
+
+    /// <summary>Colliders that follow a round piece's outline; a scaled piece (a sphere) gets an unscaled holder beside it.</summary>
+    private static void AddRoundColliders(Scene scene, Transform parent, GameObject go, in MapPiece piece)
+    {
+        var holder = go;
+        if (go.Transform.LocalScale != Vector3.One)
+        {
+            holder = scene.CreateObject(piece.Source + " collider", parent);
+            holder.Transform.SetPositionAndRotation(piece.Centre, piece.Rotation);
+            holder.Layer = go.Layer;
+        }
+
+        foreach (var part in RoundColliders.For(piece.Shape, piece.Size))
+        {
+            var owner = holder;
+            if (part.Centre != Vector3.Zero || !part.Rotation.IsIdentity)
+            {
+                owner = scene.CreateObject("round", holder.Transform);
+                owner.Transform.LocalPosition = part.Centre;
+                owner.Transform.LocalRotation = part.Rotation;
+                owner.Layer = holder.Layer;
+            }
+
+            switch (part.Kind)
+            {
+                case RoundColliders.PartKind.Box:
+                    owner.AddComponent<BoxCollider>().Size = part.Size;
+                    break;
+                case RoundColliders.PartKind.Capsule:
+                    var capsule = owner.AddComponent<CapsuleCollider>();
+                    capsule.Radius = part.Size.X * 0.5f;
+                    capsule.Height = part.Size.Y;
+                    break;
+                case RoundColliders.PartKind.Sphere:
+                    owner.AddComponent<SphereCollider>().Radius = part.Size.X * 0.5f;
+                    break;
+            }
         }
     }
 

@@ -75,6 +75,7 @@ public static class GameScenes
         {
             var file = map.File;
             engine.Scenes.Register("MapPreview-" + map.Scene, DevFirstIndex + 100 + map.Number, scene => MapPreview.Build(scene, file));
+            engine.Scenes.Register(EnemyAtRange.ScenePrefix + map.Scene, DevFirstIndex + 110 + map.Number, scene => EnemyAtRange.Build(scene, file));
         }
     }
 }

@@ -89,7 +89,8 @@ public static class MissionScene
         var spawner = scene.CreateObject("EnemySpawner").AddComponent<EnemySpawner>();
         spawner.setup = setup;
         spawner.SubSpawner = built.Zones;
-        spawner.EnemiesPrefabsToSpawn = EnemyTemplates.Pair(Dress(built.EnemyLooks.Ordinary, FpsKit.Npc.EnemyLook.Ordinary), Dress(built.EnemyLooks.Hunter, FpsKit.Npc.EnemyLook.Hunter));
+        var (ordinary, hunter) = Dressed(built.EnemyLooks);
+        spawner.EnemiesPrefabsToSpawn = [ordinary, hunter];
     }
 
     /// <summary>Registers one scene per map of the engine's map table, at the map's build index.</summary>
@@ -101,6 +102,10 @@ public static class MissionScene
             engine.Scenes.Register(map.Scene, map.BuildIndex, scene => Build(scene, map));
         }
     }
+
+    /// <summary>The ordinary enemy and the hunter in the map's dress.</summary>
+    internal static (ObjectTemplate Ordinary, ObjectTemplate Hunter) Dressed(EnemyLooks looks) =>
+        (EnemyTemplates.Ordinary(Dress(looks.Ordinary, FpsKit.Npc.EnemyLook.Ordinary)), EnemyTemplates.Hunter(Dress(looks.Hunter, FpsKit.Npc.EnemyLook.Hunter)));
 
     // The map gives uniform, head and accent colours; the figure's other parts keep the template's.
     private static FpsKit.Npc.EnemyLook Dress(MapEnemyLook map, FpsKit.Npc.EnemyLook template) =>

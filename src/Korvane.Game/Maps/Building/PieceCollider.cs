@@ -9,7 +9,7 @@ public enum PieceCollider
     /// <summary>A box of the piece's size.</summary>
     Box,
 
-    /// <summary>A box a little inside a round shape, so its corners do not stick out far.</summary>
+    /// <summary>Shapes that follow a round piece's outline and stay inside it (see <see cref="RoundColliders"/>); a box for a box.</summary>
     Round,
 
     /// <summary>A slab along a wedge's slope with blocks under it, so walkers climb it and cannot get under it.</summary>

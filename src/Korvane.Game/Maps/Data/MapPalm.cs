@@ -36,7 +36,7 @@ public sealed record MapPalm : MapItem
             var tilt = Lean * (i + 1) / segments * Mathf.Deg2Rad;
             var next = point + (new Vector3(0f, MathF.Cos(tilt), MathF.Sin(tilt)) * (Height / segments));
             var radius = 0.42f - (0.08f * i);
-            sink.Beam(f.Point(point), f.Point(next), radius, radius, Trunk, i == 0 ? PieceCollider.Box : PieceCollider.None, round: true);
+            sink.Beam(f.Point(point), f.Point(next), radius, radius, Trunk, i == 0 ? PieceCollider.Round : PieceCollider.None, round: true);
             point = next;
         }
 

@@ -26,7 +26,7 @@ public sealed record MapPipe : MapItem
         var d = Radius * 2f;
         for (var i = 0; i + 1 < Points.Length; i++)
         {
-            sink.Beam(Points[i], Points[i + 1], d, d, Material, PieceCollider.Box, round: true);
+            sink.Beam(Points[i], Points[i + 1], d, d, Material, PieceCollider.Round, round: true);
         }
 
         // Joints are spheres, so bends look welded.

@@ -95,6 +95,7 @@ internal static class LevelPanelBuilder
             var look = rect.GameObject.AddComponent<LevelButtonLook>();
             look.face = image;
             look.label = label;
+            LevelBest.Build(kit, rect, new Vector2(150, 112), label, button);
             manager.levelTextx[j] = label;
             manager.levelLockedx[j] = lockImage;
             manager.levelButtonx[j] = button;

@@ -129,6 +129,8 @@ public sealed class MissionScreen
         screen.settingsPanel = Menus.Settings.SettingsScreen.Build(scene, root, () => screen.pausePanel.SetActive(true));
         MissionPanelsBuilder.BuildDefeat(kit, screen, root);
         MissionPanelsBuilder.BuildVictory(kit, screen, root);
+        PanelClickGuard.Add(screen.gameOver);
+        PanelClickGuard.Add(screen.gameWin);
         MissionOverlaysBuilder.BuildBriefing(kit, screen, root);
         MissionOverlaysBuilder.BuildLoading(kit, screen, root);
         return screen;

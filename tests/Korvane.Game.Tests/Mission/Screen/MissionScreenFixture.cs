@@ -28,7 +28,7 @@ internal sealed class MissionScreenFixture : IDisposable
 
     public void Step(int frames = 1) => _test.Step(frames);
 
-    /// <summary>Hides every panel, then shows <paramref name="target"/> and each object above it.</summary>
+    /// <summary>Hides every panel, then shows <paramref name="target"/> and each object above it, and waits until its buttons take clicks.</summary>
     public void ShowOnly(GameObject target)
     {
         foreach (var panel in Panels)
@@ -42,6 +42,12 @@ internal sealed class MissionScreenFixture : IDisposable
         }
 
         Step();
+
+        // The end panels' buttons take clicks a moment after the panel opens.
+        if (target.GetComponentInParent<PanelClickGuard>() is { Locked: true })
+        {
+            Step((int)MathF.Ceiling(PanelClickGuard.ArmSeconds * 60f) + 1);
+        }
     }
 
     /// <summary>A left click at a screen point, played through the input the way a player's mouse arrives.</summary>
