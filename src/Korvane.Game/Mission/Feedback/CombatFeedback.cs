@@ -14,14 +14,20 @@ namespace Korvane.Game.Mission.Feedback;
 /// What the fight tells the player on the HUD. A hit shows a red arrow round the crosshair pointing
 /// where it came from, fading over <see cref="ArrowSeconds"/> and turning with the view. A hunter or
 /// a sniper that spots the player, and rounds picked up, show as a short callout under the kill
-/// counter. After <see cref="QuietSeconds"/> without contact (no hit either way, no enemy seeing the
-/// player) a gold arrow points to the nearest enemy left, with its distance, until contact resumes.
-/// It also keeps the mission's tallies for the debrief: shots, hits and head shots.
+/// counter. After <see cref="QuietSeconds"/> without contact (no hit either way, no enemy within
+/// <see cref="ContactRange"/> seeing the player) a gold arrow points to the nearest enemy left, with
+/// its distance, until contact resumes. It also keeps the mission's tallies for the debrief: shots, hits and head shots.
 /// </summary>
 public sealed class CombatFeedback : Component
 {
     public const float ArrowSeconds = 1.6f;
     public const float QuietSeconds = 20f;
+
+    /// <summary>
+    /// An enemy further off that sees the player is no contact the player can tell: a sniper
+    /// watching from a far roof must not keep the marker away.
+    /// </summary>
+    public const float ContactRange = 40f;
     private const float CalloutSeconds = 2.6f;
     private const float RingRadius = 150f;
 
@@ -194,12 +200,12 @@ public sealed class CombatFeedback : Component
                 continue;
             }
 
-            if (enemy.CanSeePlayer)
+            var d = Vector3.Distance(enemy.Transform.Position, feet);
+            if (enemy.CanSeePlayer && d <= ContactRange)
             {
                 _lastContact = now;
             }
 
-            var d = Vector3.Distance(enemy.Transform.Position, feet);
             if (d < best)
             {
                 best = d;
