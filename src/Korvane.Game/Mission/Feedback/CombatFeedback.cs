@@ -293,8 +293,18 @@ public sealed class CombatFeedback : Component
     private void OnSpotted(NpcAi enemy)
     {
         _lastContact = Time.GameTime;
-        Say(enemy.IsSniper ? "SNIPER! GET INTO COVER" : "A HUNTER HAS SPOTTED YOU");
+        // Where it is, so the player knows which way to turn before the first shot lands.
+        var where = view is null ? string.Empty : " " + Side(Bearing(enemy.Transform.Position, MathF.Atan2(view.Forward.X, view.Forward.Z) * Mathf.Rad2Deg));
+        Say(enemy.IsSniper ? "SNIPER" + where + "! GET INTO COVER" : "SPOTTED BY A HUNTER" + where);
     }
+
+    /// <summary>A bearing from the view (degrees, right positive) in words.</summary>
+    internal static string Side(float bearing) => MathF.Abs(bearing) switch
+    {
+        <= 45f => "AHEAD",
+        >= 135f => "BEHIND YOU",
+        _ => bearing > 0f ? "ON YOUR RIGHT" : "ON YOUR LEFT",
+    };
 
     private void OnAmmo(FpsWeapon weapon, int rounds) =>
         Say("+" + rounds.ToString(CultureInfo.InvariantCulture) + " ROUNDS");

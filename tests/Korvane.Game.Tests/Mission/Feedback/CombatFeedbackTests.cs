@@ -67,4 +67,27 @@ public sealed class CombatFeedbackTests
         f.Test.Step(60 * 3);
         Assert.Equal(string.Empty, f.Feedback.Callout);
     }
+
+    [Theory]
+    [InlineData(0f, 30f, "SPOTTED BY A HUNTER AHEAD")]
+    [InlineData(-30f, 0f, "SPOTTED BY A HUNTER ON YOUR LEFT")]
+    [InlineData(30f, 0f, "SPOTTED BY A HUNTER ON YOUR RIGHT")]
+    [InlineData(0f, -30f, "SPOTTED BY A HUNTER BEHIND YOU")]
+    public void A_spotting_callout_says_which_way_the_enemy_is(float right, float ahead, string expected)
+    {
+        using var f = new MissionFixture(level: 1);
+        f.Test.Step();
+        f.Engine.FindObjectOfType<Korvane.Game.Mission.MessageCanvas>()!.OKButton();
+        f.Test.Step();
+        var view = f.Controller.FPSCameraObj!.Transform;
+        var flat = Vector3.Normalize(view.Forward with { Y = 0f });
+        var side = Vector3.Normalize(view.Right with { Y = 0f });
+        var enemy = f.Engine.FindObjectOfType<NpcAi>()!;
+        enemy.Transform.Position = f.Player.Transform.Position + (side * right) + (flat * ahead);
+
+        NpcDirector.For(f.Engine).ReportSpotted(enemy);
+        f.Test.Step();
+
+        Assert.Equal(expected, f.Feedback.Callout);
+    }
 }
