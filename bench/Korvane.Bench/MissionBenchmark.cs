@@ -76,6 +76,8 @@ public static class MissionBenchmark
         var draw = new double[frames];
         long allocated = 0;
         var allocatingFrames = 0;
+        // The CPU clock's first call resolves its libc entry point and allocates: made before the measured frames.
+        ThreadCpu.Milliseconds();
         input.Take();
         for (var i = 0; i < frames; i++)
         {

@@ -8,6 +8,8 @@ public sealed class TestInput : IInputSource
 {
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private static readonly MouseButton[] AllButtons = Enum.GetValues<MouseButton>();
+    private static readonly GamepadAxis[] AllAxes = Enum.GetValues<GamepadAxis>();
+    private static readonly GamepadButton[] AllPadButtons = Enum.GetValues<GamepadButton>();
     private readonly Dictionary<int, (Vector2 Position, TouchPhase Phase)> _fingers = new();
     private readonly Dictionary<int, Vector2> _reported = new();
 
@@ -83,14 +85,20 @@ public sealed class TestInput : IInputSource
         frame.MouseWheel = Wheel;
         Wheel = 0f;
         frame.GamepadConnected = PadConnected;
-        foreach (var axis in Enum.GetValues<GamepadAxis>())
+        // Nothing here allocates, so tests can count a frame's allocations with this source attached.
+        foreach (var axis in AllAxes)
         {
             frame.PadAxes[(int)axis] = PadAxes.GetValueOrDefault(axis);
         }
 
-        foreach (var button in Enum.GetValues<GamepadButton>())
+        foreach (var button in AllPadButtons)
         {
             frame.SetPadButton(button, PadButtons.Contains(button));
+        }
+
+        if (_fingers.Count == 0)
+        {
+            return;
         }
 
         foreach (var id in _fingers.Keys.ToArray())

@@ -19,6 +19,7 @@ public sealed class Animator : Component, IAnimated
 {
     private readonly List<Component> _receivers = new();
     private readonly Dictionary<AnimatorState, Transform?[]> _bindings = new();
+    private readonly List<AnimatorState> _unreported = new(0);
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
     private AnimatorController? _controller;
     private AnimatorState? _state;
@@ -41,6 +42,7 @@ public sealed class Animator : Component, IAnimated
             _controller = value;
             _state = null;
             _bindings.Clear();
+            _unreported.Clear();
             if (IsActiveAndEnabled)
             {
                 EnterDefault();
@@ -246,22 +248,64 @@ public sealed class Animator : Component, IAnimated
     {
         if (_bindings.TryGetValue(state, out var bound))
         {
+            if (_unreported.Count > 0 && _unreported.Remove(state))
+            {
+                // Bound early with a path missing: the child may have come since, so look once more.
+                bound = Resolve(state);
+                _bindings[state] = bound;
+                ReportMissing(state, bound);
+            }
+
             return bound;
         }
 
+        // The first pose binds every state of the controller, so a state first played late (a death) binds nothing then.
+        if (_controller is { } controller)
+        {
+            var states = controller.States;
+            for (var i = 0; i < states.Count; i++)
+            {
+                var other = states[i];
+                if (!ReferenceEquals(other, state) && !_bindings.ContainsKey(other))
+                {
+                    var targets = Resolve(other);
+                    _bindings[other] = targets;
+                    if (Array.IndexOf(targets, null) >= 0)
+                    {
+                        _unreported.Add(other);
+                    }
+                }
+            }
+        }
+
+        bound = Resolve(state);
+        _bindings[state] = bound;
+        ReportMissing(state, bound);
+        return bound;
+    }
+
+    private Transform?[] Resolve(AnimatorState state)
+    {
         var tracks = state.Tracks;
-        bound = new Transform?[tracks.Count];
+        var bound = new Transform?[tracks.Count];
         for (var i = 0; i < tracks.Count; i++)
         {
             var path = tracks[i].Path;
             bound[i] = path.Length == 0 ? Transform : Transform.Find(path);
-            if (bound[i] is null)
-            {
-                Log.Warning($"State '{state.Name}' on '{Name}' animates '{path}', which is not a child of that object; the track is skipped.");
-            }
         }
 
-        _bindings[state] = bound;
         return bound;
+    }
+
+    private void ReportMissing(AnimatorState state, Transform?[] bound)
+    {
+        var tracks = state.Tracks;
+        for (var i = 0; i < bound.Length; i++)
+        {
+            if (bound[i] is null)
+            {
+                Log.Warning($"State '{state.Name}' on '{Name}' animates '{tracks[i].Path}', which is not a child of that object; the track is skipped.");
+            }
+        }
     }
 }

@@ -92,7 +92,14 @@ public abstract class Component
         where T : class => GameObject.GetComponentInParent<T>();
 
     /// <summary>Starts a timed routine hosted by this component and runs it to its first wait.</summary>
-    public Routine StartRoutine(IEnumerator body) => Engine.Routines.Start(this, body);
+    public Routine StartRoutine(IEnumerator body) => Engine.Routines.Start(this, body, reuse: null);
+
+    /// <summary>
+    /// Starts <paramref name="body"/> on the handle of a routine of this component that has ended,
+    /// so a routine run again and again allocates no handle; with null, or a handle the engine still
+    /// holds this frame, a new one is made. Throws when <paramref name="finished"/> is still running.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator body, Routine? finished) => Engine.Routines.Start(this, body, finished);
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 

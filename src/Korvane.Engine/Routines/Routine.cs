@@ -22,6 +22,9 @@ public sealed class Routine
 
     public bool IsRunning { get; private set; } = true;
 
+    // In the scheduler's list: a handle is only started again once the list has let it go.
+    internal bool Listed { get; set; }
+
     internal WaitKind Wait { get; set; }
 
     internal double ResumeAt { get; set; }
@@ -33,6 +36,18 @@ public sealed class Routine
     internal Routine? Awaited { get; set; }
 
     internal IEnumerator? Top => _stack.Count == 0 ? null : _stack[^1];
+
+    internal void Restart(IEnumerator body)
+    {
+        _stack.Clear();
+        _stack.Add(body);
+        Wait = WaitKind.NextFrame;
+        ResumeAt = 0d;
+        ReadyFrame = 0;
+        Condition = null;
+        Awaited = null;
+        IsRunning = true;
+    }
 
     internal void Push(IEnumerator nested) => _stack.Add(nested);
 

@@ -21,10 +21,25 @@ internal sealed class RoutineScheduler
 
     public int Count => _routines.Count;
 
-    public Routine Start(Component host, IEnumerator body)
+    public Routine Start(Component host, IEnumerator body, Routine? reuse)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var routine = new Routine(host, body);
+        if (reuse is not null && (reuse.IsRunning || !ReferenceEquals(reuse.Host, host)))
+        {
+            throw new InvalidOperationException($"A routine of {reuse.Host} can only be started again on {reuse.Host} once it has ended: stop it first, or start a new one.");
+        }
+
+        Routine routine;
+        if (reuse is null || reuse.Listed)
+        {
+            routine = new Routine(host, body);
+        }
+        else
+        {
+            routine = reuse;
+            routine.Restart(body);
+        }
+
         if (!host.GameObject.ActiveInHierarchy || host.IsMarkedForDestroy || host.IsDestroyed)
         {
             _engine.Log.Error($"A routine cannot start on {host}: the object is inactive or destroyed.");
@@ -33,6 +48,7 @@ internal sealed class RoutineScheduler
         }
 
         _routines.Add(routine);
+        routine.Listed = true;
         Step(routine);
         return routine;
     }
@@ -253,6 +269,10 @@ internal sealed class RoutineScheduler
             if (r.IsRunning)
             {
                 _routines[write++] = r;
+            }
+            else
+            {
+                r.Listed = false;
             }
         }
 

@@ -8,7 +8,7 @@ namespace Korvane.FpsKit.Navigation;
 /// </summary>
 public sealed class NavPath
 {
-    private Vector3[] _corners = new Vector3[16];
+    private Vector3[] _corners = new Vector3[64];
 
     public NavPathStatus Status { get; internal set; }
 

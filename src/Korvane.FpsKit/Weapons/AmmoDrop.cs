@@ -24,24 +24,41 @@ public sealed class AmmoDrop : Component
     private static readonly Lazy<Material> BoxMaterial = new(() => new Material(new Color(0.95f, 0.78f, 0.2f), "ammo-drop") { Emission = new Color(0.55f, 0.42f, 0.08f) });
 
     private float _bornAt;
+    private bool _placed;
 
     /// <summary>Rounds taken so far by whoever picked it up (0 while it lies).</summary>
     public int RoundsGiven { get; private set; }
 
-    /// <summary>Leaves a box on the ground at <paramref name="position"/>.</summary>
-    public static AmmoDrop Spawn(GameEngine engine, Vector3 position)
+    /// <summary>Leaves a box on the ground at <paramref name="position"/>, from the level's <see cref="AmmoDropPool"/>.</summary>
+    public static AmmoDrop Spawn(GameEngine engine, Vector3 position) => AmmoDropPool.For(engine).Take(position);
+
+    /// <summary>A box put away, for the pool.</summary>
+    internal static AmmoDrop Make(GameEngine engine)
     {
-        ArgumentNullException.ThrowIfNull(engine);
         var go = engine.CreateObject("AmmoDrop");
-        go.Transform.Position = position + new Vector3(0f, 0.25f, 0f);
+        go.SetActive(false);
         go.AddComponent<MeshRenderer>().Set(BoxMesh.Value, BoxMaterial.Value);
         return go.AddComponent<AmmoDrop>();
     }
 
-    protected override void Start() => _bornAt = Time.GameTime;
+    /// <summary>Lays the box at <paramref name="position"/> as if new: its turn starts with its next frame.</summary>
+    internal void Place(Vector3 position)
+    {
+        Transform.Position = position + new Vector3(0f, 0.25f, 0f);
+        Transform.Rotation = Quaternion.Identity;
+        RoundsGiven = 0;
+        _placed = true;
+        GameObject.SetActive(true);
+    }
 
     protected override void Update()
     {
+        if (_placed)
+        {
+            _placed = false;
+            _bornAt = Time.GameTime;
+        }
+
         var t = Time.GameTime - _bornAt;
         Transform.Rotation = Mathf.Euler(0f, t * 90f, 0f);
         if (NpcDirector.For(Engine).Player is not { IsDead: false } player)
@@ -57,7 +74,8 @@ public sealed class AmmoDrop : Component
 
         if (player.weapons is { } weapons && Fill(weapons) is { } filled)
         {
-            Destroy(GameObject);
+            // Back to the pool: the box lies again where the next enemy falls.
+            GameObject.SetActive(false);
             NpcDirector.For(Engine).ReportAmmo(filled.Weapon, filled.Rounds);
         }
     }

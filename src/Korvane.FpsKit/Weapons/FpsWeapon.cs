@@ -15,7 +15,7 @@ namespace Korvane.FpsKit.Weapons;
 /// hands its magazine and reserve counts to the mission every frame. Shots are rays from the
 /// camera through the centre of the view, spread in a cone; enemies hit lose the weapon's damage.
 /// </summary>
-public sealed class FpsWeapon : Component
+public sealed partial class FpsWeapon : Component
 {
     public WeaponKind kind;
 
@@ -139,7 +139,15 @@ public sealed class FpsWeapon : Component
             return false;
         }
 
-        StartRoutine(ReloadRoutine());
+        if (_reloadSteps is null || _reload is { IsRunning: true })
+        {
+            // An earlier reload still running (its weapon was switched off and on) keeps its own steps.
+            _reloadSteps = new ReloadSteps(this);
+            _reload = null;
+        }
+
+        _reloadSteps.Begin();
+        _reload = StartRoutine(_reloadSteps, _reload);
         return true;
     }
 
@@ -291,37 +299,6 @@ public sealed class FpsWeapon : Component
         {
             owner.Shoot(this, owner.AimDirection, range, damage);
         }
-    }
-
-    private IEnumerator ReloadRoutine()
-    {
-        IsReloading = true;
-        _stopReload = false;
-        if (reloadPerRound)
-        {
-            while (bulletsLeft < bulletsPerClip && ammoLeft > 0 && !_stopReload)
-            {
-                PlayState(WeaponAnimations.Reload);
-                yield return new WaitForSeconds(reloadTime);
-                bulletsLeft++;
-                ammoLeft--;
-            }
-
-            PlayState(WeaponAnimations.ReloadEnd);
-            yield return new WaitForSeconds(0.3f);
-        }
-        else
-        {
-            PlayState(WeaponAnimations.Reload);
-            yield return new WaitForSeconds(reloadTime);
-            var moved = Math.Min(bulletsPerClip - bulletsLeft, ammoLeft);
-            bulletsLeft += moved;
-            ammoLeft -= moved;
-        }
-
-        IsReloading = false;
-        _stopReload = false;
-        _nextFire = MathF.Min(_nextFire, Time.GameTime);
     }
 
     public override string ToString() => $"{kind} #{weaponNumber} ({bulletsLeft}/{ammoLeft})";

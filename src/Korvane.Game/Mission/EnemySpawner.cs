@@ -4,6 +4,7 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Physics;
 using Korvane.FpsKit.Npc;
+using Korvane.FpsKit.Weapons;
 
 namespace Korvane.Game.Mission;
 
@@ -146,7 +147,7 @@ public sealed class EnemySpawner : Component
         }
 
         var quota = HunterQuota.Calc(currentLevel, enemiesShouldDie, Engine.Random);
-        Log.Line("Hunters quota " + quota);
+        Log.Line($"Hunters quota {quota}");
         if (_aliveHunters < quota)
         {
             _aliveHunters++;
@@ -165,9 +166,9 @@ public sealed class EnemySpawner : Component
         GameObject enemy;
         if (SubSpawner.Length > 0)
         {
-            Log.Line("Enemies should die " + enemiesShouldDie + ", alive " + _aliveEnemies);
+            Log.Line($"Enemies should die {enemiesShouldDie}, alive {_aliveEnemies}");
             var s = StartingZone(enemiesShouldDie, _aliveEnemies, currentLevel);
-            Log.Line("Starting spawn zone " + s);
+            Log.Line($"Starting spawn zone {s}");
             s = FindZone(s);
             pointsSpawnedsLog.Add(s);
             var zoneObject = SubSpawner[s];
@@ -192,7 +193,7 @@ public sealed class EnemySpawner : Component
         }
 
         _aliveEnemies++;
-        Log.Line("Alive enemies " + _aliveEnemies);
+        Log.Line($"Alive enemies {_aliveEnemies}");
         spawnList.Add(enemy);
         return enemy;
     }
@@ -209,10 +210,13 @@ public sealed class EnemySpawner : Component
 
     protected override void Start()
     {
-        Log.Line("pureProductLevel " + pureProductLevel);
-        Log.Line("enemiesShouldDie " + enemiesShouldDie);
+        Log.Line($"pureProductLevel {pureProductLevel}");
+        Log.Line($"enemiesShouldDie {enemiesShouldDie}");
         currentLevel = setup!.Level;
         Spawn(enemiesShouldDie);
+
+        // A box for each enemy placed, made now so that a kill makes none.
+        AmmoDropPool.For(Engine).Prepare(Math.Max(1, enemiesShouldDie));
         timetemp = Time.GameTime;
     }
 
@@ -376,8 +380,8 @@ public sealed class EnemySpawner : Component
     {
         _aliveEnemies--;
         _killedEnemies++;
-        Log.Line("Alive enemies " + _aliveEnemies);
-        Log.Line("Killed enemies " + _killedEnemies);
+        Log.Line($"Alive enemies {_aliveEnemies}");
+        Log.Line($"Killed enemies {_killedEnemies}");
         VerifyNextHunter();
     }
 
@@ -394,7 +398,7 @@ public sealed class EnemySpawner : Component
             var damage = ai.IsDestroyed ? null : Part<NpcDamage>(ai.GameObject);
             if (ai.IsDestroyed || (damage?.hitPoints ?? 0f) <= 0f || ai.listenRange > 70f)
             {
-                Log.Line("Hunter check dropped entry " + i);
+                Log.Line($"Hunter check dropped entry {i}");
                 npcAIs.RemoveAt(i);
                 continue;
             }

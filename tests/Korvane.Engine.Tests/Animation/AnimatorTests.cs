@@ -211,6 +211,36 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void AStateFirstPlayedLateBindsNothingThenAndStillFindsAChildAddedSince()
+    {
+        var (animator, _) = Rig(c =>
+        {
+            c.AddState("Idle", 1f, loop: true)
+                .AddTrack(new TransformTrack(string.Empty, TransformProperty.LocalPosition, new Keyframe(0f, Vector3.Zero), new Keyframe(1f, Vector3.Zero)));
+            c.AddState("Die", 1f)
+                .AddTrack(new TransformTrack(string.Empty, TransformProperty.LocalRotation, new Keyframe(0f, Vector3.Zero), new Keyframe(1f, new Vector3(90f, 0f, 0f))));
+            c.AddState("Wave", 1f)
+                .AddTrack(new TransformTrack("Arm", TransformProperty.LocalPosition, new Keyframe(0f, Vector3.Zero), new Keyframe(1f, Vector3.UnitY)));
+        });
+        animator.Play("Idle");
+        animator.Update(0.1f);
+        animator.Update(0.1f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        animator.Play("Die");
+        animator.Update(0.5f);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(45f, animator.Transform.LocalEulerAngles.X, 3);
+
+        // "Arm" was missing at the first pose: it is looked for again when its state first plays, and reported only if still missing.
+        var arm = _engine.CreateObject("Arm", animator.Transform);
+        animator.Play("Wave");
+        animator.Update(0.5f);
+        Assert.Equal(0.5f, arm.Transform.LocalPosition.Y, 5);
+        Assert.DoesNotContain(_log.Lines, l => l.Contains("animates", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void PlayingAStateTheControllerLacksNamesTheStatesThere()
     {
         var (animator, _) = Rig(c =>

@@ -149,6 +149,40 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void An_ended_handle_runs_a_body_again_from_its_first_step_and_a_running_one_refuses()
+    {
+        using var t = new TestEngine();
+        var host = t.Engine.CreateObject("host").AddComponent<Recorder>();
+        var body = new Ticks(3);
+        var first = host.StartRoutine(body, finished: null);
+        t.Step(40);
+        Assert.False(first.IsRunning);
+        Assert.Equal(3, body.Ticked);
+
+        body.Reset();
+        var again = host.StartRoutine(body, first);
+        Assert.Same(first, again);
+        Assert.True(again.IsRunning);
+        Assert.Throws<InvalidOperationException>(() => host.StartRoutine(new Ticks(1), again));
+        t.Step(12);
+        Assert.Equal(1, body.Ticked);
+        t.Step(30);
+        Assert.Equal(3, body.Ticked);
+        Assert.False(again.IsRunning);
+
+        // A handle ended in this very frame is still the scheduler's: a new one is made, the old stays ended.
+        body.Reset();
+        var third = host.StartRoutine(body, again);
+        third.Stop();
+        var fourth = host.StartRoutine(new Ticks(1), third);
+        Assert.NotSame(third, fourth);
+        Assert.False(third.IsRunning);
+        t.Step(20);
+        Assert.False(fourth.IsRunning);
+        Assert.Equal(0, body.Ticked);
+    }
+
+    [Fact]
     public void Delayed_call_by_name_runs_once_and_cancel_by_name_stops_it()
     {
         using var t = new TestEngine();
@@ -208,6 +242,34 @@ public sealed class RoutineTests
     {
         yield return new WaitForSeconds(0.25f);
         log.Add("awaited");
+    }
+
+    // A body that can be run again: counts a tick after each sixth of a second.
+    private sealed class Ticks(int count) : IEnumerator
+    {
+        private static readonly WaitForSeconds Wait = new(1f / 6f);
+        private bool _waiting;
+
+        public int Ticked { get; private set; }
+
+        public object? Current => _waiting ? Wait : null;
+
+        public bool MoveNext()
+        {
+            if (_waiting)
+            {
+                Ticked++;
+            }
+
+            _waiting = Ticked < count;
+            return _waiting;
+        }
+
+        public void Reset()
+        {
+            Ticked = 0;
+            _waiting = false;
+        }
     }
 
     private sealed class CallTarget : Component

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineMesh = Korvane.Engine.Rendering.Mesh;
 using RaylibMesh = Raylib_cs.Mesh;
@@ -13,7 +15,7 @@ internal sealed class GpuMeshCache : IDisposable
     private const int IdleFramesBeforeRelease = 600;
 
     private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineMesh> _sweep = new();
+    private readonly List<EngineMesh> _sweep = new(64);
     private int _frame;
 
     public int Count => _entries.Count;
@@ -21,7 +23,8 @@ internal sealed class GpuMeshCache : IDisposable
     /// <summary>The GPU copy of <paramref name="mesh"/>; a pinned copy stays until released, however long it goes unused.</summary>
     public RaylibMesh Get(EngineMesh mesh, bool pin = false)
     {
-        if (_entries.TryGetValue(mesh, out var entry))
+        ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(_entries, mesh);
+        if (!Unsafe.IsNullRef(ref entry))
         {
             if (entry.Revision != mesh.Revision)
             {
@@ -35,9 +38,9 @@ internal sealed class GpuMeshCache : IDisposable
             return entry.Gpu;
         }
 
-        var made = new Entry { Gpu = Upload(mesh), Revision = mesh.Revision, LastUsed = _frame, Pinned = pin };
-        _entries[mesh] = made;
-        return made.Gpu;
+        var gpu = Upload(mesh);
+        _entries[mesh] = new Entry { Gpu = gpu, Revision = mesh.Revision, LastUsed = _frame, Pinned = pin };
+        return gpu;
     }
 
     public void Release(EngineMesh mesh)
@@ -130,7 +133,8 @@ internal sealed class GpuMeshCache : IDisposable
         return gpu;
     }
 
-    private sealed class Entry
+    // A struct in the table: a mesh uploaded again after a sweep takes its old slot and allocates nothing.
+    private struct Entry
     {
         public RaylibMesh Gpu;
         public int Revision;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineTexture = Korvane.Engine.Rendering.Texture;
 
@@ -15,7 +17,7 @@ public sealed class TextureCache : IDisposable
     public const int IdleFramesBeforeRelease = 600;
 
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineTexture> _sweep = new();
+    private readonly List<EngineTexture> _sweep = new(64);
     private int _frame;
 
     /// <summary>GPU textures held, for diagnostics and benchmarks.</summary>
@@ -23,7 +25,8 @@ public sealed class TextureCache : IDisposable
 
     public unsafe Texture2D Get(EngineTexture texture)
     {
-        if (_entries.TryGetValue(texture, out var entry))
+        ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(_entries, texture);
+        if (!Unsafe.IsNullRef(ref entry))
         {
             entry.LastUsed = _frame;
             if (entry.Revision == texture.Revision)
@@ -107,7 +110,8 @@ public sealed class TextureCache : IDisposable
         _entries.Clear();
     }
 
-    private sealed class Entry
+    // A struct in the table: a texture uploaded again after a sweep takes its old slot and allocates nothing.
+    private struct Entry
     {
         public Texture2D Gpu;
         public int Revision;

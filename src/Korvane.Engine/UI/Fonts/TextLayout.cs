@@ -8,8 +8,8 @@ namespace Korvane.Engine.UI.Fonts;
 /// </summary>
 public sealed class TextLayout
 {
-    private readonly List<TextLine> _lines = new();
-    private readonly List<(int Start, int Length, float Width)> _raw = new();
+    private readonly List<TextLine> _lines = new(4);
+    private readonly List<(int Start, int Length, float Width)> _raw = new(4);
 
     public IReadOnlyList<TextLine> Lines => _lines;
 

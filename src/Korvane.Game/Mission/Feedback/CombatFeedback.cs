@@ -86,6 +86,9 @@ public sealed class CombatFeedback : Component
     protected override void Start()
     {
         _lastContact = Time.GameTime;
+
+        // The marker first shows twenty seconds into a quiet spell: its texts are made here, not then.
+        _texts.PrepareMetres();
         _director = NpcDirector.For(Engine);
         _director.Spotted += OnSpotted;
         _director.AmmoPickedUp += OnAmmo;

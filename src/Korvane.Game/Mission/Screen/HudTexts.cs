@@ -35,15 +35,7 @@ public sealed class HudTexts
     /// <summary>Whole metres, as "12 m".</summary>
     public string Metres(int metres)
     {
-        if (_metres.Count == 0)
-        {
-            _metres.EnsureCapacity(WarmMetres);
-            for (var m = 0; m < WarmMetres; m++)
-            {
-                _metres[m] = m.ToString(CultureInfo.InvariantCulture) + " m";
-            }
-        }
-
+        PrepareMetres();
         if (!_metres.TryGetValue(metres, out var text))
         {
             text = metres.ToString(CultureInfo.InvariantCulture) + " m";
@@ -51,6 +43,21 @@ public sealed class HudTexts
         }
 
         return text;
+    }
+
+    /// <summary>Makes the distance texts now, so the first frame that shows one builds none.</summary>
+    public void PrepareMetres()
+    {
+        if (_metres.Count > 0)
+        {
+            return;
+        }
+
+        _metres.EnsureCapacity(WarmMetres);
+        for (var m = 0; m < WarmMetres; m++)
+        {
+            _metres[m] = m.ToString(CultureInfo.InvariantCulture) + " m";
+        }
     }
 
     private void Warm(int topA, int topB)
