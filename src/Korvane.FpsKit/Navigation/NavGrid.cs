@@ -256,6 +256,21 @@ public sealed class NavGrid
         return best;
     }
 
+    /// <summary>
+    /// Marks every region a walker standing on <paramref name="fromNode"/> can reach, in arrays the
+    /// grid keeps (nothing is allocated after the first call); pass <paramref name="marks"/> and the
+    /// stamp returned to <see cref="FindNode(Vector3, int, int[], int)"/>. The marks hold until the
+    /// next call of this or of <see cref="IsReachable"/>.
+    /// </summary>
+    public int MarkReachableFrom(int fromNode, out int[] marks)
+    {
+        _reachMarks ??= new int[Math.Max(1, RegionCount)];
+        _reachQueue ??= new int[Math.Max(1, RegionCount)];
+        MarkReachable(_region[fromNode], _reachMarks, _reachQueue, ++_reachStamp);
+        marks = _reachMarks;
+        return _reachStamp;
+    }
+
     /// <summary>Whether a walk (dropping off edges on the way, if need be) from one point to the other is possible at all.</summary>
     public bool IsReachable(Vector3 from, Vector3 to)
     {

@@ -396,13 +396,11 @@ public sealed partial class NpcAi : Component
             return at;
         }
 
-        var marks = new int[grid.RegionCount];
-        var queue = new int[grid.RegionCount];
-        grid.MarkReachable(grid.Region(from), marks, queue, 1);
+        var stamp = grid.MarkReachableFrom(from, out var marks);
         var cells = Math.Max(1, (int)MathF.Ceiling(DropSearchMetres / grid.CellSize));
         for (var down = 0f; down <= DropSearchDepth; down += 1.5f)
         {
-            var node = grid.FindNode(at - new Vector3(0f, down, 0f), down == 0f ? 2 : cells, marks, 1);
+            var node = grid.FindNode(at - new Vector3(0f, down, 0f), down == 0f ? 2 : cells, marks, stamp);
             if (node >= 0)
             {
                 return grid.NodePosition(node);
