@@ -29,6 +29,13 @@ public sealed class CombatFeedback : Component
     /// </summary>
     public const float ContactRange = 40f;
     private const float CalloutSeconds = 2.6f;
+
+    private static readonly string[] Sides = ["AHEAD", "ON YOUR LEFT", "ON YOUR RIGHT", "BEHIND YOU"];
+    private static readonly string[] SniperCallouts = Callouts("SNIPER", "! GET INTO COVER");
+    private static readonly string[] HunterCallouts = Callouts("SPOTTED BY A HUNTER", string.Empty);
+
+    // A guard keeps its post: calling it a hunter sends the player looking for one coming at them.
+    private static readonly string[] GuardCallouts = Callouts("SPOTTED BY A GUARD", string.Empty);
     private const float RingRadius = 150f;
 
     public MissionScreen? screen;
@@ -297,17 +304,22 @@ public sealed class CombatFeedback : Component
     {
         _lastContact = Time.GameTime;
         // Where it is, so the player knows which way to turn before the first shot lands.
-        var where = view is null ? string.Empty : " " + Side(Bearing(enemy.Transform.Position, MathF.Atan2(view.Forward.X, view.Forward.Z) * Mathf.Rad2Deg));
-        Say(enemy.IsSniper ? "SNIPER" + where + "! GET INTO COVER" : "SPOTTED BY A HUNTER" + where);
+        var side = view is null ? 0 : 1 + Side(Bearing(enemy.Transform.Position, MathF.Atan2(view.Forward.X, view.Forward.Z) * Mathf.Rad2Deg));
+        var texts = enemy.IsSniper ? SniperCallouts : enemy.huntPlayer ? HunterCallouts : GuardCallouts;
+        Say(texts[side]);
     }
 
-    /// <summary>A bearing from the view (degrees, right positive) in words.</summary>
-    internal static string Side(float bearing) => MathF.Abs(bearing) switch
+    /// <summary>A bearing from the view (degrees, right positive) as an index into <see cref="Sides"/>.</summary>
+    private static int Side(float bearing) => MathF.Abs(bearing) switch
     {
-        <= 45f => "AHEAD",
-        >= 135f => "BEHIND YOU",
-        _ => bearing > 0f ? "ON YOUR RIGHT" : "ON YOUR LEFT",
+        <= 45f => 0,
+        >= 135f => 3,
+        _ => bearing > 0f ? 2 : 1,
     };
+
+    // Made once, so a callout builds no string in play; the first of each is for no known view.
+    private static string[] Callouts(string before, string after) =>
+        [before + after, .. Array.ConvertAll(Sides, side => before + " " + side + after)];
 
     private void OnAmmo(FpsWeapon weapon, int rounds) =>
         Say("+" + rounds.ToString(CultureInfo.InvariantCulture) + " ROUNDS");

@@ -69,11 +69,12 @@ public sealed class CombatFeedbackTests
     }
 
     [Theory]
-    [InlineData(0f, 30f, "SPOTTED BY A HUNTER AHEAD")]
-    [InlineData(-30f, 0f, "SPOTTED BY A HUNTER ON YOUR LEFT")]
-    [InlineData(30f, 0f, "SPOTTED BY A HUNTER ON YOUR RIGHT")]
-    [InlineData(0f, -30f, "SPOTTED BY A HUNTER BEHIND YOU")]
-    public void A_spotting_callout_says_which_way_the_enemy_is(float right, float ahead, string expected)
+    [InlineData(0f, 30f, true, "SPOTTED BY A HUNTER AHEAD")]
+    [InlineData(-30f, 0f, true, "SPOTTED BY A HUNTER ON YOUR LEFT")]
+    [InlineData(30f, 0f, true, "SPOTTED BY A HUNTER ON YOUR RIGHT")]
+    [InlineData(0f, -30f, true, "SPOTTED BY A HUNTER BEHIND YOU")]
+    [InlineData(-30f, 0f, false, "SPOTTED BY A GUARD ON YOUR LEFT")]
+    public void A_spotting_callout_says_who_and_which_way_the_enemy_is(float right, float ahead, bool hunter, string expected)
     {
         using var f = new MissionFixture(level: 1);
         f.Test.Step();
@@ -83,6 +84,8 @@ public sealed class CombatFeedbackTests
         var flat = Vector3.Normalize(view.Forward with { Y = 0f });
         var side = Vector3.Normalize(view.Right with { Y = 0f });
         var enemy = f.Engine.FindObjectOfType<NpcAi>()!;
+        enemy.huntPlayer = hunter;
+        enemy.standWatch = !hunter;
         enemy.Transform.Position = f.Player.Transform.Position + (side * right) + (flat * ahead);
 
         NpcDirector.For(f.Engine).ReportSpotted(enemy);
