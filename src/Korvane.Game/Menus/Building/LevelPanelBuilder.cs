@@ -76,11 +76,12 @@ internal static class LevelPanelBuilder
 
         var pulse = PulseController();
         var levels = new Button[16];
+        var buttonSize = new Vector2(150, 112);
         for (var j = 0; j < 16; j++)
         {
             var x = 163 + ((j % 8) * 172);
             var y = 500 + ((j / 8) * 134);
-            var rect = kit.Anchored("Level" + (j + 1), body.Transform, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(x + 75, y + 56), new Vector2(150, 112));
+            var rect = kit.Anchored("Level" + (j + 1), body.Transform, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(x + 75, y + 56), buttonSize);
             var image = kit.Ui.Box(rect, Color.White, kit.Ui.Card);
             var button = rect.GameObject.AddComponent<Button>();
             button.TargetGraphic = image;
@@ -95,7 +96,7 @@ internal static class LevelPanelBuilder
             var look = rect.GameObject.AddComponent<LevelButtonLook>();
             look.face = image;
             look.label = label;
-            LevelBest.Build(kit, rect, new Vector2(150, 112), label, button);
+            LevelBest.Build(kit, rect, buttonSize, label, button);
             manager.levelTextx[j] = label;
             manager.levelLockedx[j] = lockImage;
             manager.levelButtonx[j] = button;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Mathematics;
@@ -16,7 +15,8 @@ namespace Korvane.Game.Mission.Feedback;
 /// a sniper that spots the player, and rounds picked up, show as a short callout under the kill
 /// counter. After <see cref="QuietSeconds"/> without contact (no hit either way, no enemy within
 /// <see cref="ContactRange"/> seeing the player) a gold arrow points to the nearest enemy left, with
-/// its distance, until contact resumes. It also keeps the mission's tallies for the debrief: shots, hits and head shots.
+/// its distance, until contact resumes. It also keeps the mission's tallies for the debrief: shots,
+/// hits and head shots.
 /// </summary>
 public sealed class CombatFeedback : Component
 {
@@ -28,7 +28,9 @@ public sealed class CombatFeedback : Component
     /// watching from a far roof must not keep the marker away.
     /// </summary>
     public const float ContactRange = 40f;
+
     private const float CalloutSeconds = 2.6f;
+    private const float RingRadius = 150f;
 
     private static readonly string[] Sides = ["AHEAD", "ON YOUR LEFT", "ON YOUR RIGHT", "BEHIND YOU"];
     private static readonly string[] SniperCallouts = Callouts("SNIPER", "! GET INTO COVER");
@@ -36,7 +38,6 @@ public sealed class CombatFeedback : Component
 
     // A guard keeps its post: calling it a hunter sends the player looking for one coming at them.
     private static readonly string[] GuardCallouts = Callouts("SPOTTED BY A GUARD", string.Empty);
-    private const float RingRadius = 150f;
 
     public MissionScreen? screen;
     public FpsPlayer? player;
@@ -321,6 +322,5 @@ public sealed class CombatFeedback : Component
     private static string[] Callouts(string before, string after) =>
         [before + after, .. Array.ConvertAll(Sides, side => before + " " + side + after)];
 
-    private void OnAmmo(FpsWeapon weapon, int rounds) =>
-        Say("+" + rounds.ToString(CultureInfo.InvariantCulture) + " ROUNDS");
+    private void OnAmmo(FpsWeapon weapon, int rounds) => Say(_texts.Rounds(rounds));
 }

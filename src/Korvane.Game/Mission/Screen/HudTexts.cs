@@ -4,9 +4,9 @@ namespace Korvane.Game.Mission.Screen;
 
 /// <summary>
 /// The texts the HUD shows again and again (the "a \ b" counters, the distance to the nearest
-/// enemy), each made once and kept, so that a frame in which a number changes builds no string.
-/// A counter first seen at its top (a full magazine and reserve, no kills yet) brings every lower
-/// pair with it: the shots, reloads and kills that follow find theirs made.
+/// enemy, the rounds a pickup gave), each made once and kept, so that a frame in which a number
+/// changes builds no string. A counter first seen at its top (a full magazine and reserve, no kills
+/// yet) brings every lower pair with it: the shots, reloads and kills that follow find theirs made.
 /// </summary>
 public sealed class HudTexts
 {
@@ -15,6 +15,7 @@ public sealed class HudTexts
 
     private readonly Dictionary<(int A, int B), string> _counters = new();
     private readonly Dictionary<int, string> _metres = new();
+    private readonly Dictionary<int, string> _rounds = new();
 
     /// <summary>"a \ b"; the first time a pair is asked for, every pair below it up to its b is made too.</summary>
     public string Counter(int a, int b)
@@ -40,6 +41,18 @@ public sealed class HudTexts
         {
             text = metres.ToString(CultureInfo.InvariantCulture) + " m";
             _metres[metres] = text;
+        }
+
+        return text;
+    }
+
+    /// <summary>"+24 ROUNDS": a pickup's callout; a box gives the same few amounts again and again.</summary>
+    public string Rounds(int rounds)
+    {
+        if (!_rounds.TryGetValue(rounds, out var text))
+        {
+            text = "+" + rounds.ToString(CultureInfo.InvariantCulture) + " ROUNDS";
+            _rounds[rounds] = text;
         }
 
         return text;
