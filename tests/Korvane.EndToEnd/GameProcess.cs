@@ -13,9 +13,18 @@ public sealed record GameResult(int ExitCode, string Stdout, string Stderr, bool
     }
 }
 
-/// <summary>Starts the built game (its .dll through the dotnet host, or an executable) and waits for it.</summary>
+/// <summary>
+/// Starts the built game (its .dll through the dotnet host, or an executable) and waits for it.
+/// A run with a script or a frame count plays on the game's fixed step (<see cref="FixedStepOption"/>): each frame is
+/// one frame of the game's target rate, drawn as fast as the machine can, so a check written in
+/// frames plays the same run in a fraction of the wall time. Pass <c>realTime: true</c> for a check
+/// whose subject is real time (the boot's timers, a remote server's answer in wall time).
+/// </summary>
 public sealed class GameProcess
 {
+    /// <summary>The game's option for a run on a fixed time step.</summary>
+    public const string FixedStepOption = "--fixed-step";
+
     public GameProcess(string gamePath, TimeSpan timeout)
     {
         GamePath = gamePath;
@@ -26,8 +35,14 @@ public sealed class GameProcess
 
     public TimeSpan Timeout { get; }
 
-    public GameResult Run(IEnumerable<string> args, string workingFolder, IReadOnlyDictionary<string, string?>? environment = null)
+    public GameResult Run(IEnumerable<string> args, string workingFolder, IReadOnlyDictionary<string, string?>? environment = null, bool realTime = false)
     {
+        var arguments = args.ToList();
+        if (!realTime && (arguments.Contains("--script") || arguments.Contains("--frames")) && !arguments.Contains(FixedStepOption))
+        {
+            arguments.Add(FixedStepOption);
+        }
+
         var info = new ProcessStartInfo
         {
             RedirectStandardOutput = true,
@@ -46,7 +61,7 @@ public sealed class GameProcess
             info.FileName = GamePath;
         }
 
-        foreach (var arg in args)
+        foreach (var arg in arguments)
         {
             info.ArgumentList.Add(arg);
         }

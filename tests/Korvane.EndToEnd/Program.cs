@@ -5,14 +5,16 @@ namespace Korvane.EndToEnd;
 
 /// <summary>
 /// Runs the built game in a real window (under the current DISPLAY) and checks what it does.
-/// Prints PASS or FAIL per check and exits 1 when any fails.
-/// <code>dotnet run --project tests/Korvane.EndToEnd [-- --game PATH] [--out DIR] [--only TEXT] [--timeout SECONDS]</code>
+/// Prints PASS or FAIL per check and exits 1 when any fails. Up to <c>--jobs</c> lanes of checks
+/// run at once (a third of the cores, at most six, by default), each game in its own window.
+/// <code>dotnet run --project tests/Korvane.EndToEnd [-- --game PATH] [--out DIR] [--only TEXT] [--jobs N] [--timeout SECONDS]</code>
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         string? game = null, output = null, only = null;
+        var jobs = Math.Clamp(Environment.ProcessorCount / 3, 1, 6);
         var timeout = TimeSpan.FromSeconds(300);
         for (var i = 0; i < args.Length; i++)
         {
@@ -31,12 +33,16 @@ public static class Program
                     only = value;
                     i++;
                     break;
+                case "--jobs" when int.TryParse(value, out var count) && count > 0:
+                    jobs = count;
+                    i++;
+                    break;
                 case "--timeout" when int.TryParse(value, out var seconds) && seconds > 0:
                     timeout = TimeSpan.FromSeconds(seconds);
                     i++;
                     break;
                 default:
-                    Console.Error.WriteLine($"e2e: bad argument '{args[i]}'. Use [--game PATH] [--out DIR] [--only TEXT] [--timeout SECONDS].");
+                    Console.Error.WriteLine($"e2e: bad argument '{args[i]}'. Use [--game PATH] [--out DIR] [--only TEXT] [--jobs N] [--timeout SECONDS].");
                     return 2;
             }
         }
@@ -60,51 +66,80 @@ public static class Program
 
         var context = new CheckContext(new GameProcess(gamePath, timeout), root);
         var play = new PlayCheck();
-        ICheck[] checks =
+
+        // Lanes run side by side, each lane's checks in order; the longest lanes start first.
+        // A check that reads another's files sits in its lane after it.
+        ICheck[][] lanes =
         [
-            play,
-            new PrintPrefsCheck(play),
-            new ScriptCheck(),
-            new CommandLineCheck(),
-            new MissionCheck(),
-            new PromotionCheck(),
-            new HouseAdsCheck(),
-            new CombatFeedbackCheck(),
-            new WindowRetryCheck(),
-            new MenuCheck(),
-            new SettingsLayoutCheck(),
-            new SaveFolderCheck(),
-            new BootCheck(),
+            [new MissionCheck()],
+            [new MenuCheck()],
+            [new HouseAdsCheck()],
+            [new CombatFeedbackCheck(), new PromotionCheck()],
+            [new SettingsLayoutCheck(), new BootCheck()],
+            [play, new PrintPrefsCheck(play), new ScriptCheck(), new CommandLineCheck(), new WindowRetryCheck(), new SaveFolderCheck()],
         ];
 
         var failed = 0;
         var ran = 0;
-        foreach (var check in checks.Where(c => only is null || c.Name.Contains(only, StringComparison.OrdinalIgnoreCase)))
+        var total = Stopwatch.StartNew();
+        var print = new object();
+        void RunCheck(ICheck check)
         {
-            ran++;
             var clock = Stopwatch.StartNew();
+            string line;
+            var ok = false;
             try
             {
                 var note = check.Run(context);
-                Console.WriteLine($"PASS  {check.Name} ({note})");
+                line = $"PASS  {check.Name} ({note}) [{clock.Elapsed.TotalSeconds:0.0} s]";
+                ok = true;
             }
             catch (CheckFailedException e)
             {
-                failed++;
-                Console.WriteLine($"FAIL  {check.Name}: {e.Message} [{clock.Elapsed.TotalSeconds:0.0} s]");
+                line = $"FAIL  {check.Name}: {e.Message} [{clock.Elapsed.TotalSeconds:0.0} s]";
                 if (e.Result is not null)
                 {
-                    Console.WriteLine(e.Result.Tail());
+                    line += "\n" + e.Result.Tail();
                 }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or System.ComponentModel.Win32Exception)
             {
-                failed++;
-                Console.WriteLine($"FAIL  {check.Name}: {e.GetType().Name}: {e.Message}");
+                line = $"FAIL  {check.Name}: {e.GetType().Name}: {e.Message} [{clock.Elapsed.TotalSeconds:0.0} s]";
+            }
+
+            lock (print)
+            {
+                ran++;
+                failed += ok ? 0 : 1;
+                Console.WriteLine(line);
             }
         }
 
-        Console.WriteLine($"e2e: {ran - failed} passed, {failed} failed");
+        var chosen = lanes
+            .Select(lane => lane.Where(c => only is null || c.Name.Contains(only, StringComparison.OrdinalIgnoreCase)).ToArray())
+            .Where(lane => lane.Length > 0)
+            .ToArray();
+        using (var slots = new SemaphoreSlim(jobs))
+        {
+            var running = chosen.Select(lane => Task.Run(() =>
+            {
+                slots.Wait();
+                try
+                {
+                    foreach (var check in lane)
+                    {
+                        RunCheck(check);
+                    }
+                }
+                finally
+                {
+                    slots.Release();
+                }
+            })).ToArray();
+            Task.WaitAll(running);
+        }
+
+        Console.WriteLine($"e2e: {ran - failed} passed, {failed} failed in {total.Elapsed.TotalSeconds:0} s");
         if (failed == 0 && !keep)
         {
             Directory.Delete(root, recursive: true);

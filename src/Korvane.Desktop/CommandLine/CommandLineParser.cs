@@ -67,6 +67,10 @@ public static class CommandLineParser
                 case "--msaa":
                     options = options with { Msaa = ParseMsaa(Value(args, ref i, name, inline)) };
                     break;
+                case "--fixed-step":
+                    NoValue(name, inline);
+                    options = options with { FixedStep = true };
+                    break;
                 case "--fps-overlay":
                     NoValue(name, inline);
                     options = options with { FpsOverlay = true };

@@ -30,6 +30,13 @@ public sealed record HostOptions
 
     public string? Script { get; init; }
 
+    /// <summary>
+    /// Every frame advances the game by one frame of its target rate and the window does not wait
+    /// for the cap: scripted runs play as fast as the machine draws, and the same seed and script
+    /// give the same run.
+    /// </summary>
+    public bool FixedStep { get; init; }
+
     public int Width { get; init; } = DefaultWidth;
 
     public int Height { get; init; } = DefaultHeight;

@@ -27,6 +27,9 @@ public static class Usage
           --screenshot FILE[@F]   save a PNG of the window at frame F (default: the last
                                   frame); may be given more than once
           --script FILE           play timed input from FILE (lines "FRAME VERB ARGS")
+          --fixed-step            advance the game by one frame of its target rate each
+                                  frame and draw as fast as the machine can, not in real
+                                  time (for scripted runs)
           --width W               window width in pixels (default 1280)
           --height H              window height in pixels (default 720)
           --fullscreen            start in fullscreen (F11 or Alt+Enter toggles it)

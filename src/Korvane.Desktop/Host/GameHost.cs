@@ -155,7 +155,7 @@ internal sealed class GameHost
         StoreLevelAndMap();
 
         using var backend = openBackend(_engine);
-        var request = new WindowRequest(_options.Width, _options.Height, _options.Fullscreen, _options.Msaa, _options.Verbose);
+        var request = new WindowRequest(_options.Width, _options.Height, _options.Fullscreen, _options.Msaa, _options.Verbose, _options.FixedStep);
         if (!backend.TryOpenWindow(request, out problem))
         {
             Log.Error("Korvane cannot start: " + problem);
@@ -168,6 +168,11 @@ internal sealed class GameHost
         }
 
         Log.Line("Window: " + backend.Summary);
+        if (_options.FixedStep)
+        {
+            Log.Line("Fixed step: each frame is one frame of the game's target rate, drawn without waiting.");
+        }
+
         backend.StartOutput();
         _engine.Input.AddSource(backend.Input);
         _engine.SetService(backend.Clipboard);
@@ -211,7 +216,7 @@ internal sealed class GameHost
 
             watch.FrameStarted();
             backend.BeforeFrame();
-            _engine.BeginFrame(FrameClock.Clamp(backend.FrameSeconds));
+            _engine.BeginFrame(_options.FixedStep ? FrameClock.FixedStep(_engine.Time.TargetFrameRate) : FrameClock.Clamp(backend.FrameSeconds));
             if (_engine.Input.GetKeyDown(Key.F3))
             {
                 FpsOverlay.Toggle(_engine);

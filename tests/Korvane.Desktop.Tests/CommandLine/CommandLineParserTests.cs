@@ -21,7 +21,7 @@ public class CommandLineParserTests
             "--data-dir", "/tmp/k", "--scene", "mainmenu", "--level", "7", "--map=ProMap", "--frames", "300",
             "--screenshot", "out.png@290", "--screenshot", "shots/last", "--script", "run.txt", "--width=800",
             "--height", "600", "--fullscreen", "--no-msaa", "--fps-overlay", "--remote-config", "https://example.org/rc.json",
-            "--seed", "-5", "--verbose",
+            "--seed", "-5", "--verbose", "--fixed-step",
         ]);
 
         Assert.Equal("/tmp/k", o.DataDir);
@@ -32,7 +32,7 @@ public class CommandLineParserTests
         Assert.Equal([new ScreenshotRequest("out.png", 290), new ScreenshotRequest("shots/last.png", null)], o.Screenshots);
         Assert.Equal("run.txt", o.Script);
         Assert.Equal((800, 600), (o.Width, o.Height));
-        Assert.True(o.Fullscreen && o.Msaa == MsaaChoice.Off && o.Verbose && o.FpsOverlay);
+        Assert.True(o.Fullscreen && o.Msaa == MsaaChoice.Off && o.Verbose && o.FpsOverlay && o.FixedStep);
         Assert.Equal("https://example.org/rc.json", o.RemoteConfigUrl);
         Assert.Equal(-5, o.Seed);
         Assert.False(o.PrintPrefs || o.ShowHelp);

@@ -8,7 +8,8 @@ namespace Korvane.EndToEnd.Checks;
 /// The boot chain against a remote-config server on 127.0.0.1: the first run fetches and keeps the
 /// server's values, the second (at 1920 x 1080) counts the second open, and --print-prefs shows the
 /// boot's markers. Three more runs offline reach the fifth open, whose event is in analytics.jsonl.
-/// The boot screen and the menu after it must not be blank.
+/// The boot screen and the menu after it must not be blank. The two runs against the server play
+/// in real time, the three offline ones on the fixed step.
 /// </summary>
 public sealed class BootCheck : ICheck
 {
@@ -75,12 +76,15 @@ public sealed class BootCheck : ICheck
             args.AddRange(["--remote-config", server]);
         }
 
-        var result = context.Game.Run(args, folder);
+        // The runs against the server play in real time: its answer comes in wall time, and the
+        // menu's figure means what a player waits.
+        var realTime = server is not null;
+        var result = context.Game.Run(args, folder, realTime: realTime);
         for (var retry = 0; retry < 4 && result.ExitCode == 139 && (result.Stdout + result.Stderr).Contains("Failed to initialize GLFW", StringComparison.Ordinal); retry++)
         {
             // The window library now and then fails to reach the display under load and the launch
             // dies before any scene runs, so nothing of the data folder has changed: launch again.
-            result = context.Game.Run(args, folder);
+            result = context.Game.Run(args, folder, realTime: realTime);
         }
 
         CheckContext.ExpectExit(result, 0);

@@ -1,13 +1,25 @@
 namespace Korvane.EndToEnd.Checks;
 
-/// <summary>What every check gets: the game to run and a folder of its own.</summary>
+/// <summary>
+/// What every check gets: the game to run, a folder of its own, and the runs checks share. Checks
+/// run side by side in lanes (see Program), so a check touches only its own folders and the shared
+/// runs here. A run with <c>--script</c> or <c>--frames</c> plays on the game's fixed step unless the
+/// check passes <c>realTime: true</c> to <see cref="GameProcess.Run"/>; write scripts in frames of
+/// the game's target rate and they mean the same either way.
+/// </summary>
 public sealed class CheckContext
 {
+    private readonly Lazy<WonMission> _wonMission;
+
     public CheckContext(GameProcess game, string root)
     {
         Game = game;
         Root = root;
+        _wonMission = new Lazy<WonMission>(() => Checks.WonMission.Play(this), LazyThreadSafetyMode.ExecutionAndPublication);
     }
+
+    /// <summary>Level 1 of Ddhust won, played once by the first check that asks (a failure fails each check that asks).</summary>
+    public WonMission WonMission => _wonMission.Value;
 
     public GameProcess Game { get; }
 

@@ -3,8 +3,9 @@ namespace Korvane.EndToEnd.Checks;
 /// <summary>
 /// The fight's warnings in a real window: in the kit's yard the player turns to the sniper on the
 /// tower, whose scope glint and laser line show while it aims (a screenshot with the glint's near
-/// white and the laser's red by the tower); then a mission on level 1 of Stormen is played to its
-/// victory panel, whose debrief line and stars must be drawn.
+/// white and the laser's red by the tower), in real time; then the checks' shared won mission
+/// (<see cref="WonMission"/>) shows its debrief line and stars on the victory panel, and the best
+/// result is stored.
 /// </summary>
 public sealed class CombatFeedbackCheck : ICheck
 {
@@ -19,29 +20,17 @@ public sealed class CombatFeedbackCheck : ICheck
             150 screenshot glint.png
             160 quit
             """);
-        var glintRun = Launch(context, ["--data-dir", Path.Combine(yard, "data"), "--scene", "KitRange", "--script", script, "--no-msaa", "--seed", "3"], yard);
+        // The one run of the checks in real time: the sniper aims on the clock a player sees.
+        var glintRun = Launch(context, ["--data-dir", Path.Combine(yard, "data"), "--scene", "KitRange", "--script", script, "--no-msaa", "--seed", "3"], yard, realTime: true);
         CheckContext.ExpectExit(glintRun, 0);
         var glint = CheckContext.ExpectDrawnPng(Path.Combine(yard, "glint.png"), 1280, 720, glintRun);
 
-        var mission = context.NewFolder("feedback-debrief");
-        var data = Path.Combine(mission, "data");
-        var file = Path.Combine(mission, "run.txt");
-        File.WriteAllText(file, """
-            30 key down Enter
-            32 key up Enter
-            40 aim fire
-            41 await-end victory.png
-            """);
-        var win = Launch(context, ["--data-dir", data, "--scene", "Stormen", "--level", "1", "--map", "3", "--script", file, "--frames", "15000", "--seed", "5", "--no-msaa", "--verbose"], mission);
-        CheckContext.ExpectExit(win, 0);
-        var log = CheckContext.ReadLog(data, win);
-        CheckContext.Expect(log.Contains("Dev: the mission ended in victory", StringComparison.Ordinal), "the mission did not end in victory", win);
-        var victory = CheckContext.ExpectDrawnPng(Path.Combine(mission, "victory.png"), 1280, 720, win);
-
-        var prefs = context.Game.Run(["--print-prefs", "--data-dir", data], context.Root, new Dictionary<string, string?> { ["DISPLAY"] = null });
+        var win = context.WonMission;
+        var victory = CheckContext.ExpectDrawnPng(win.Victory, 1280, 720, win.Result);
+        var prefs = context.Game.Run(["--print-prefs", "--data-dir", win.Data], context.Root, new Dictionary<string, string?> { ["DISPLAY"] = null });
         CheckContext.ExpectExit(prefs, 0);
-        CheckContext.Expect(prefs.Stdout.Contains("bestStars_3_1\tint\t", StringComparison.Ordinal), "--print-prefs has no best result for level 1 of map 3", prefs);
-        return $"glint {glint.DistinctColors} colours, debrief {victory.DistinctColors} colours after {win.Elapsed.TotalSeconds:0} s";
+        CheckContext.Expect(prefs.Stdout.Contains("bestStars_1_1\tint\t", StringComparison.Ordinal), "--print-prefs has no best result for level 1 of map 1", prefs);
+        return $"glint {glint.DistinctColors} colours, debrief {victory.DistinctColors} colours after {win.Result.Elapsed.TotalSeconds:0} s";
     }
 
     /// <summary>
@@ -49,13 +38,13 @@ public sealed class CombatFeedbackCheck : ICheck
     /// screen resets as the previous check's last window closes, and a window opened in that moment
     /// fails before the game has done anything.
     /// </summary>
-    private static GameResult Launch(CheckContext context, string[] args, string folder)
+    private static GameResult Launch(CheckContext context, string[] args, string folder, bool realTime = false)
     {
-        var result = context.Game.Run(args, folder);
+        var result = context.Game.Run(args, folder, realTime: realTime);
         if (result.ExitCode != 0 && (result.Stdout + result.Stderr).Contains("Failed to open display", StringComparison.Ordinal))
         {
             Thread.Sleep(1000);
-            result = context.Game.Run(args, folder);
+            result = context.Game.Run(args, folder, realTime: realTime);
         }
 
         return result;

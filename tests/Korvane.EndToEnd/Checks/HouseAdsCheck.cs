@@ -4,8 +4,8 @@ namespace Korvane.EndToEnd.Checks;
 
 /// <summary>
 /// The house ads in a real window. A mission on a fresh data folder (consent already given) is won,
-/// the victory panel's bonus button is pressed and the rewarded video watched to its end: the cash
-/// holds the win reward plus the bonus. A second run closes the video early and keeps only the win
+/// the victory panel's bonus button is pressed and the rewarded video watched to its end (the
+/// checks' shared <see cref="WonMission"/>): the cash holds the win reward plus the bonus. A second run closes the video early and keeps only the win
 /// reward. A normal start on a fresh data folder shows the consent dialog, and accepting it keeps
 /// the choice in the consent file and starts the ads.
 /// </summary>
@@ -14,18 +14,18 @@ public sealed class HouseAdsCheck : ICheck
     /// <summary>What the bonus button pays (its own fixed amount).</summary>
     public const int Bonus = 50;
 
-    private static readonly Dictionary<string, string?> ShortVideo = new() { ["KORVANE_HOUSE_ADS"] = "video=4" };
-
     public string Name => "house ads: bonus video watched and closed early, consent dialog";
 
     public string Run(CheckContext context)
     {
-        var watched = Mission(context, "watch");
-        CheckContext.Expect(watched.Log.Contains("[AdverManager] Rewarded earned", StringComparison.Ordinal), "the watched video earned no reward", watched.Result);
+        var won = context.WonMission;
+        var watched = (won.Folder, won.Data, won.Result, won.Log);
+        CheckContext.Expect(won.Log.Contains("Dev: pressing the bonus button", StringComparison.Ordinal), "the bonus button never showed on the victory panel", won.Result);
+        CheckContext.Expect(won.Log.Contains("[AdverManager] Rewarded earned", StringComparison.Ordinal), "the watched video earned no reward", won.Result);
         ExpectCash(context, watched, MissionCheck.WinReward + Bonus);
-        var video = CheckContext.ExpectDrawnPng(Path.Combine(watched.Folder, "watch-video.png"), 1280, 720, watched.Result);
-        CheckContext.ExpectDrawnPng(Path.Combine(watched.Folder, "watch-victory.png"), 1280, 720, watched.Result);
-        CheckContext.ExpectDrawnPng(Path.Combine(watched.Folder, "watch-after.png"), 1280, 720, watched.Result);
+        var video = CheckContext.ExpectDrawnPng(won.Video, 1280, 720, won.Result);
+        CheckContext.ExpectDrawnPng(won.Victory, 1280, 720, won.Result);
+        CheckContext.ExpectDrawnPng(won.AfterVideo, 1280, 720, won.Result);
 
         var skipped = Mission(context, "skip");
         CheckContext.Expect(skipped.Log.Contains("Dev: closing the video early", StringComparison.Ordinal), "the video was not closed early", skipped.Result);
@@ -34,7 +34,7 @@ public sealed class HouseAdsCheck : ICheck
         ExpectCash(context, skipped, MissionCheck.WinReward);
 
         var consent = Consent(context);
-        return $"bonus paid after {watched.Result.Elapsed.TotalSeconds:0} s (video {video.DistinctColors} colours), early close paid nothing, consent {consent.DistinctColors} colours";
+        return $"bonus paid after {won.Result.Elapsed.TotalSeconds:0} s (video {video.DistinctColors} colours), early close paid nothing, consent {consent.DistinctColors} colours";
     }
 
     private static (string Folder, string Data, GameResult Result, string Log) Mission(CheckContext context, string mode)
@@ -52,7 +52,7 @@ public sealed class HouseAdsCheck : ICheck
         var result = context.Game.Run(
             ["--data-dir", data, "--scene", "Ddhust", "--level", "1", "--map", "1", "--script", script, "--frames", "14000", "--verbose"],
             folder,
-            ShortVideo);
+            WonMission.Environment);
         CheckContext.ExpectExit(result, 0);
         var log = CheckContext.ReadLog(data, result);
         CheckContext.Expect(log.Contains("Dev: pressing the bonus button", StringComparison.Ordinal), "the bonus button never showed on the victory panel", result);

@@ -3,7 +3,8 @@ namespace Korvane.EndToEnd.Checks;
 /// <summary>
 /// A whole mission on a fresh data folder, played by a script: level 1 on map 1 is won (the aim
 /// switch turns the view and works the triggers; the shots, kills, reward and progress are the
-/// game's own) and the stored progress shows it; a second run on level 8 stands still until the
+/// game's own; the run is the checks' shared <see cref="WonMission"/>, whose bonus video adds its
+/// coins) and the stored progress shows it; a second run on level 8 stands still until the
 /// enemies kill the player and the defeat panel shows. Screenshots of the briefing, the HUD and
 /// both end panels must not be blank.
 /// </summary>
@@ -16,24 +17,17 @@ public sealed class MissionCheck : ICheck
 
     public string Run(CheckContext context)
     {
-        var win = Play(context, "win", level: 1, """
-            20 screenshot briefing.png
-            30 click left 553 455
-            40 aim fire
-            41 await-end victory.png
-            600 screenshot hud.png
-            """);
-        CheckContext.Expect(win.Log.Contains("Dev: the mission ended in victory", StringComparison.Ordinal), "the mission did not end in victory", win.Result);
+        var win = context.WonMission;
         CheckContext.Expect(win.Log.Contains("KX_Lvl_1_Complete", StringComparison.Ordinal), "no completion event for level 1", win.Result);
-        var briefing = CheckContext.ExpectDrawnPng(Path.Combine(win.Folder, "briefing.png"), 1280, 720, win.Result);
-        CheckContext.ExpectDrawnPng(Path.Combine(win.Folder, "hud.png"), 1280, 720, win.Result);
-        var victory = CheckContext.ExpectDrawnPng(Path.Combine(win.Folder, "victory.png"), 1280, 720, win.Result);
+        var briefing = CheckContext.ExpectDrawnPng(win.Briefing, 1280, 720, win.Result);
+        CheckContext.ExpectDrawnPng(win.Hud, 1280, 720, win.Result);
+        var victory = CheckContext.ExpectDrawnPng(win.Victory, 1280, 720, win.Result);
 
         var prefs = context.Game.Run(["--print-prefs", "--data-dir", win.Data], context.Root, new Dictionary<string, string?> { ["DISPLAY"] = null });
         CheckContext.ExpectExit(prefs, 0);
         var lines = prefs.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         CheckContext.Expect(lines.Contains("LastLvlCompleteMap1\tint\t1"), "--print-prefs has no 'LastLvlCompleteMap1<TAB>int<TAB>1'", prefs);
-        CheckContext.Expect(lines.Contains($"Cash\tint\t{WinReward}"), $"--print-prefs has no 'Cash<TAB>int<TAB>{WinReward}'", prefs);
+        CheckContext.Expect(lines.Contains($"Cash\tint\t{WinReward + HouseAdsCheck.Bonus}"), $"--print-prefs has no 'Cash<TAB>int<TAB>{WinReward + HouseAdsCheck.Bonus}' (the win and the watched bonus)", prefs);
 
         var lose = Play(context, "lose", level: 8, """
             30 click left 553 455

@@ -25,15 +25,19 @@ internal sealed class GameWindow : IDisposable
     private (int Width, int Height) _windowedSize;
     private Vector2 _windowedPosition;
 
-    private GameWindow(RaylibInputSource input, int width, int height)
+    private readonly bool _freeRunning;
+
+    private GameWindow(RaylibInputSource input, int width, int height, bool freeRunning)
     {
         _input = input;
+        _freeRunning = freeRunning;
         _windowedSize = (width, height);
     }
 
     /// <summary>Opens the window, or returns null with the reason in <paramref name="problem"/>.</summary>
-    public static GameWindow? Open(int width, int height, bool fullscreen, MsaaChoice msaa, bool verbose, RaylibInputSource input, out string? problem)
+    public static GameWindow? Open(WindowRequest request, RaylibInputSource input, out string? problem)
     {
+        var (width, height, msaa) = (request.Width, request.Height, request.Msaa);
         problem = DisplayProbe.Problem(out var probe);
         if (problem is not null)
         {
@@ -43,7 +47,7 @@ internal sealed class GameWindow : IDisposable
         // Held until the window is up, so the X server keeps a client while the window library connects.
         using var held = probe;
 
-        Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(request.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         if (!Create(width, height, multisampled: msaa == MsaaChoice.On, out problem))
         {
             return null;
@@ -70,11 +74,11 @@ internal sealed class GameWindow : IDisposable
         // Esc belongs to the game (pause), not to the window library's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        var window = new GameWindow(input, width, height)
+        var window = new GameWindow(input, width, height, request.FreeRunning)
         {
             Summary = $"renderer {renderer ?? "unknown"} ({(software ? "software" : "hardware")}), multisampling {(multisampled ? "on" : "off")} ({msaa.ToString().ToLowerInvariant()})",
         };
-        if (fullscreen)
+        if (request.Fullscreen)
         {
             window.ToggleFullscreen();
         }
@@ -175,7 +179,8 @@ internal sealed class GameWindow : IDisposable
             }
         }
 
-        if (screen.VSync != _appliedVSync)
+        // A free-running window never waits for the screen.
+        if (!_freeRunning && screen.VSync != _appliedVSync)
         {
             if (screen.VSync)
             {
@@ -192,8 +197,8 @@ internal sealed class GameWindow : IDisposable
 
     private void ApplyFrameRate(int target)
     {
-        // 0 tells the window library not to wait at all: uncapped.
-        var fps = target > 0 ? target : 0;
+        // 0 tells the window library not to wait at all: uncapped, and always when free-running.
+        var fps = target > 0 && !_freeRunning ? target : 0;
         if (_appliedFrameRate == fps)
         {
             return;

@@ -43,7 +43,7 @@ internal sealed class RaylibBackend : IDesktopBackend
             throw new InvalidOperationException("The window is open already: a backend opens one window per run.");
         }
 
-        _window = GameWindow.Open(request.Width, request.Height, request.Fullscreen, request.Msaa, request.Verbose, _input, out problem);
+        _window = GameWindow.Open(request, _input, out problem);
         return _window is not null;
     }
 
