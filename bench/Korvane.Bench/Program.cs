@@ -19,6 +19,7 @@ public static class Program
         ["soak"] = SoakBenchmark.Run,
         ["reload"] = ReloadBenchmark.Run,
         ["boot"] = BootBenchmark.Run,
+        ["idle"] = IdleBenchmark.Run,
     };
 
     public static int Main(string[] args)

@@ -49,8 +49,25 @@ internal sealed class Lifecycle
         }
     }
 
+    /// <summary>Wakes the components of a scene built in steps, in the order they were added, as one construction.</summary>
+    public void WakeStaged(List<Component> components)
+    {
+        using (BeginConstruction())
+        {
+            _awaitingConstruction.AddRange(components);
+            components.Clear();
+        }
+    }
+
     public void OnComponentAdded(Component c)
     {
+        if (c.GameObject.Scene.Staging)
+        {
+            // A scene built in steps wakes as a whole when it activates.
+            c.GameObject.Scene.AwaitingWake.Add(c);
+            return;
+        }
+
         if (InConstruction)
         {
             _awaitingConstruction.Add(c);
@@ -67,7 +84,7 @@ internal sealed class Lifecycle
     {
         if (!c.Awoken)
         {
-            if (!InConstruction && c.GameObject.ActiveInHierarchy && !c.IsMarkedForDestroy)
+            if (!InConstruction && !c.GameObject.Scene.Staging && c.GameObject.ActiveInHierarchy && !c.IsMarkedForDestroy)
             {
                 Activate(c);
             }
@@ -87,7 +104,7 @@ internal sealed class Lifecycle
 
     public void OnObjectActivated(GameObject go)
     {
-        if (InConstruction)
+        if (InConstruction || go.Scene.Staging)
         {
             return;
         }

@@ -24,6 +24,12 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; }
 
+    /// <summary>Being built in steps ahead of its activation: its objects exist but nothing of theirs runs yet.</summary>
+    public bool Staging { get; internal set; }
+
+    /// <summary>Components added while staging, in order; they wake when the scene activates.</summary>
+    internal List<Component> AwaitingWake { get; } = new();
+
     public IReadOnlyList<GameObject> RootObjects => _roots;
 
     /// <summary>Creates an active object in this scene, at its root or under <paramref name="parent"/>.</summary>

@@ -3,7 +3,9 @@ namespace Korvane.Engine.Scenes;
 /// <summary>
 /// A scene loading in the background. Progress climbs to exactly 0.9 and waits there while
 /// <see cref="AllowSceneActivation"/> is false; once allowed, the scene activates at the start of a
-/// frame, progress becomes 1 and <see cref="IsDone"/> turns true.
+/// frame, progress becomes 1 and <see cref="IsDone"/> turns true. A scene registered in steps is
+/// built one step a frame meanwhile, and progress reaches 0.9 only once it is built, so the frame
+/// that activates it only wakes it.
 /// </summary>
 public sealed class SceneLoad
 {
@@ -12,6 +14,16 @@ public sealed class SceneLoad
     internal SceneLoad(SceneDefinition definition) => Definition = definition;
 
     internal SceneDefinition Definition { get; }
+
+    /// <summary>The scene being built in steps for this load, until it activates.</summary>
+    internal Scene? Staged { get; set; }
+
+    internal System.Collections.IEnumerator? Steps { get; set; }
+
+    /// <summary>Every build step has run (always true for a scene built at once on activation).</summary>
+    internal bool Built { get; set; }
+
+    internal TimeSpan BuildTime { get; set; }
 
     public string SceneName => Definition.Name;
 

@@ -11,6 +11,9 @@ public sealed class SceneManager
 {
     private const float ProgressPerFrame = 0.45f;
 
+    // Where a stepped build's progress waits until its last step has run.
+    private const float BuildingProgressCap = 0.85f;
+
     private readonly GameEngine _engine;
     private readonly Dictionary<string, SceneDefinition> _byName = new(StringComparer.Ordinal);
     private readonly Dictionary<int, SceneDefinition> _byIndex = new();
@@ -42,14 +45,28 @@ public sealed class SceneManager
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(build);
-        if (_byName.ContainsKey(name) || _byIndex.ContainsKey(buildIndex))
+        Add(new SceneDefinition(name, buildIndex, build));
+    }
+
+    /// <summary>
+    /// Registers a scene whose builder yields between its pieces: a background load builds it one
+    /// piece a frame during the wait before it; any other load builds it at once.
+    /// </summary>
+    public void RegisterInSteps(string name, int buildIndex, Func<Scene, System.Collections.IEnumerable> steps)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        Add(SceneDefinition.InSteps(name, buildIndex, steps));
+    }
+
+    private void Add(SceneDefinition definition)
+    {
+        if (_byName.ContainsKey(definition.Name) || _byIndex.ContainsKey(definition.BuildIndex))
         {
-            throw new InvalidOperationException($"Scene '{name}' ({buildIndex}) is registered twice: names and build indices must be unique.");
+            throw new InvalidOperationException($"Scene '{definition.Name}' ({definition.BuildIndex}) is registered twice: names and build indices must be unique.");
         }
 
-        var definition = new SceneDefinition(name, buildIndex, build);
-        _byName.Add(name, definition);
-        _byIndex.Add(buildIndex, definition);
+        _byName.Add(definition.Name, definition);
+        _byIndex.Add(definition.BuildIndex, definition);
     }
 
     public bool Exists(string name) => _byName.ContainsKey(name);
@@ -105,9 +122,14 @@ public sealed class SceneManager
         }
 
         var load = _backgroundLoads[0];
+        if (!load.Built)
+        {
+            BuildStep(load);
+        }
+
         if (load.Progress < SceneLoad.HeldProgress)
         {
-            load.Progress = Math.Min(SceneLoad.HeldProgress, load.Progress + ProgressPerFrame);
+            load.Progress = Math.Min(load.Built ? SceneLoad.HeldProgress : BuildingProgressCap, load.Progress + ProgressPerFrame);
             return;
         }
 
@@ -117,7 +139,15 @@ public sealed class SceneManager
         }
 
         _backgroundLoads.RemoveAt(0);
-        Activate(load.Definition);
+        if (load.Staged is { } staged)
+        {
+            Activate(load.Definition, staged, load.BuildTime);
+        }
+        else
+        {
+            Activate(load.Definition);
+        }
+
         load.Progress = 1f;
         load.IsDone = true;
         load.RaiseCompleted();
@@ -137,24 +167,50 @@ public sealed class SceneManager
 
     private SceneLoad Queue(SceneDefinition definition)
     {
-        var load = new SceneLoad(definition);
+        var load = new SceneLoad(definition) { Built = definition.Steps is null };
         _backgroundLoads.Add(load);
         return load;
     }
 
-    private Scene Activate(SceneDefinition definition)
+    /// <summary>
+    /// Runs the next piece of a stepped build. The scene under construction stands in as the
+    /// active scene while its code runs, so the builder finds and creates objects exactly as it
+    /// would building at once; the running scene takes its place again before anything else runs.
+    /// </summary>
+    private void BuildStep(SceneLoad load)
     {
-        var old = ActiveScene;
-        foreach (var root in old.RootObjects.ToArray())
+        var definition = load.Definition;
+        var staged = load.Staged ??= new Scene(_engine, definition.Name, definition.BuildIndex) { Staging = true };
+        var running = ActiveScene;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        ActiveScene = staged;
+        try
         {
-            _engine.Lifecycle.DestroyObjectNow(root);
+            using (_engine.BeginConstruction())
+            {
+                load.Steps ??= definition.Steps!(staged).GetEnumerator();
+                load.Built = !load.Steps.MoveNext();
+            }
+        }
+        catch (Exception e) when (!_engine.Options.RethrowScriptExceptions)
+        {
+            _engine.Log.Exception(e, $"Building scene '{definition.Name}' failed");
+            load.Built = true;
+        }
+        finally
+        {
+            ActiveScene = running;
         }
 
-        old.IsLoaded = false;
-        SceneUnloaded?.Invoke(old);
+        load.BuildTime += clock.Elapsed;
+    }
 
+    private Scene Activate(SceneDefinition definition)
+    {
+        Unload();
         var scene = new Scene(_engine, definition.Name, definition.BuildIndex);
         ActiveScene = scene;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         using (_engine.BeginConstruction())
         {
             try
@@ -167,6 +223,37 @@ public sealed class SceneManager
             }
         }
 
+        return Loaded(scene, clock.Elapsed, TimeSpan.Zero);
+    }
+
+    private Scene Activate(SceneDefinition definition, Scene staged, TimeSpan built)
+    {
+        Unload();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        staged.Staging = false;
+        ActiveScene = staged;
+        _engine.Lifecycle.WakeStaged(staged.AwaitingWake);
+        return Loaded(staged, clock.Elapsed, built);
+    }
+
+    private void Unload()
+    {
+        var old = ActiveScene;
+        foreach (var root in old.RootObjects.ToArray())
+        {
+            _engine.Lifecycle.DestroyObjectNow(root);
+        }
+
+        old.IsLoaded = false;
+        SceneUnloaded?.Invoke(old);
+    }
+
+    private Scene Loaded(Scene scene, TimeSpan activation, TimeSpan builtBefore)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        _engine.Log.Line(builtBefore > TimeSpan.Zero
+            ? string.Create(inv, $"Scene '{scene.Name}' woken in {activation.TotalMilliseconds:0} ms (built in steps before: {builtBefore.TotalMilliseconds:0} ms)")
+            : string.Create(inv, $"Scene '{scene.Name}' built and woken in {activation.TotalMilliseconds:0} ms"));
         SceneLoaded?.Invoke(scene);
         return scene;
     }

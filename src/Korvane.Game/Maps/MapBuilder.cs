@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Mathematics;
@@ -29,8 +30,26 @@ public static class MapBuilder
 
     public static BuiltMap Build(Scene scene, MapData map)
     {
+        BuiltMap? built = null;
+        foreach (var _ in BuildInSteps(scene, map, b => built = b))
+        {
+        }
+
+        return built!;
+    }
+
+    /// <summary>Pieces of geometry made per step of <see cref="BuildInSteps"/>.</summary>
+    public const int PiecesPerStep = 60;
+
+    /// <summary>
+    /// The same build a piece at a time: yields after every <see cref="PiecesPerStep"/> pieces of
+    /// geometry, and hands the finished map to <paramref name="done"/> at the end.
+    /// </summary>
+    public static IEnumerable BuildInSteps(Scene scene, MapData map, Action<BuiltMap> done)
+    {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(map);
+        ArgumentNullException.ThrowIfNull(done);
         MapLoader.Validate(map, $"map '{map.Name}'");
         var pieces = MapExpander.Expand(map);
         var palette = new MapPalette(map);
@@ -40,12 +59,18 @@ public static class MapBuilder
         ApplyLook(scene, root, map.Look);
         var geometry = scene.CreateObject("Geometry", root.Transform);
         var top = 0f;
+        var made = 0;
         foreach (var piece in pieces)
         {
             CreatePiece(scene, geometry.Transform, piece, palette, meshes);
             if (piece.Visible)
             {
                 top = MathF.Max(top, piece.Top);
+            }
+
+            if (++made % PiecesPerStep == 0)
+            {
+                yield return null;
             }
         }
 
@@ -69,7 +94,7 @@ public static class MapBuilder
 
         var half = map.Ground.HalfExtent;
         var bounds = new Bounds(new Vector3(-half.X, -1f, -half.Y), new Vector3(half.X, top, half.Y));
-        return new BuiltMap(root, starts, zones, EnemyLooks.From(map.Enemies), bounds, map, pieces.Count);
+        done(new BuiltMap(root, starts, zones, EnemyLooks.From(map.Enemies), bounds, map, pieces.Count));
     }
 
     private static void ApplyLook(Scene scene, GameObject root, MapLook look)

@@ -10,6 +10,7 @@ using Korvane.Game.Menus;
 using Korvane.Game.Mission.Screen;
 using Korvane.Game.Monetisation;
 using Korvane.Game.Progress;
+using Korvane.Game.Scenes;
 using Korvane.Services.Analytics;
 using Korvane.Services.Localization;
 using Korvane.Services.RatePrompt;
@@ -95,6 +96,10 @@ public sealed partial class GameController : IAmmoReceiver
         PlayClickSound();
         MainMenuNew.isNextPressed = false;
         loading?.SetActive(true);
+
+        // The menu is built during the wait, a piece a frame, and only opens when the wait is over.
+        var menu = Engine.Scenes.LoadSceneAsync(GameScenes.MainMenu);
+        menu.AllowSceneActivation = false;
         WaitFunction.WaitSecs(this, 0.5f, () =>
         {
             Log.Line("First WaitSecs");
@@ -102,7 +107,7 @@ public sealed partial class GameController : IAmmoReceiver
             WaitFunction.WaitSecs(this, 4f, () =>
             {
                 Log.Line("Second WaitSecs");
-                Engine.Scenes.LoadScene("mainmenu");
+                menu.AllowSceneActivation = true;
             });
         });
     }
@@ -260,6 +265,10 @@ public sealed partial class GameController : IAmmoReceiver
 
     private readonly HudTexts _counterTexts = new();
 
+    // Under an end panel the mission is over: its last picture is shown again instead of drawn,
+    // until the panel's buttons load a scene.
+    private void HoldWorldUnderPanel() => KeptWorldFrame.For(Engine).Hold(this);
+
     private void DefeatSequence()
     {
         KitFade(1.2f);
@@ -268,6 +277,7 @@ public sealed partial class GameController : IAmmoReceiver
             AdverManager.instance?.ShowBanner();
             gameOver?.SetActive(true);
             HUD?.SetActive(false);
+            HoldWorldUnderPanel();
             gameOverRemoteCP?.SetActive(CrossRemoteManager.IsPromotionReady);
         }));
     }
@@ -296,6 +306,7 @@ public sealed partial class GameController : IAmmoReceiver
 
             gameWin?.SetActive(true);
             HUD?.SetActive(false);
+            HoldWorldUnderPanel();
             var rate = RatePromptService.For(Engine);
             rate.IncrementCustomEvent();
             rate.RequestShow();

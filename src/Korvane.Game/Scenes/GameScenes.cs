@@ -46,7 +46,7 @@ public static class GameScenes
 
         engine.Scenes.Register(Startup, StartupIndex, BootScenes.BuildStartup);
         engine.Scenes.Register(Loading, 1, BootScenes.BuildLoading);
-        engine.Scenes.Register(MainMenu, 2, Menus.Building.MainMenuScene.Build);
+        engine.Scenes.RegisterInSteps(MainMenu, 2, Menus.Building.MainMenuScene.BuildInSteps);
         MissionScene.Register(engine);
         engine.Scenes.Register(DevCore, DevCoreIndex, DevCoreScene.Build);
         engine.Scenes.Register(DevStage, DevStageIndex, DevStageScene.Build);

@@ -38,6 +38,7 @@ public sealed class RaylibRenderer : IDisposable
     private const int SceneSweepDelay = 30;
 
     private int _framesToSceneSweep = -1;
+    private RenderTexture2D? _keptTarget;
 
     public RaylibRenderer(GameEngine engine)
     {
@@ -68,16 +69,7 @@ public sealed class RaylibRenderer : IDisposable
         var world = RenderWorld.For(Engine);
         SyncStaticBatches(world);
         CollectCameras(world);
-        if (_cameras.Count == 0)
-        {
-            Raylib.ClearBackground(ToRaylib(RenderSettings.For(Engine).SkyColor));
-        }
-
-        for (var i = 0; i < _cameras.Count; i++)
-        {
-            DrawCamera(world, _cameras[i]);
-        }
-
+        DrawWorld(world);
         UiPainter.Draw(Engine, Textures);
         _meshes.EndFrame();
         Textures.EndFrame();
@@ -88,9 +80,13 @@ public sealed class RaylibRenderer : IDisposable
         }
     }
 
+    /// <summary>The 3D pass of the last frame showed the kept picture instead of drawing the world.</summary>
+    public bool ReusedWorld { get; private set; }
+
     public void Dispose()
     {
         Engine.Scenes.SceneLoaded -= OnSceneLoaded;
+        FreeKeptTarget();
         _meshes.Dispose();
         if (_shader is not null)
         {
@@ -110,6 +106,86 @@ public sealed class RaylibRenderer : IDisposable
     }
 
     private void OnSceneLoaded(Korvane.Engine.Scenes.Scene scene) => _framesToSceneSweep = SceneSweepDelay;
+
+    /// <summary>
+    /// The cameras' passes. While the world may stay still (or is a slow backdrop) they draw into a
+    /// kept texture that later frames show again for the cost of one copy; otherwise straight to
+    /// the screen, as before.
+    /// </summary>
+    private void DrawWorld(RenderWorld world)
+    {
+        var kept = KeptWorldFrame.For(Engine);
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        ReusedWorld = _keptTarget is not null && kept.CanReuse(width, height);
+        if (ReusedWorld)
+        {
+            ShowKept();
+            return;
+        }
+
+        if (!kept.WantsKeeping || width <= 0 || height <= 0)
+        {
+            FreeKeptTarget();
+            DrawCameras(world);
+            return;
+        }
+
+        if (_keptTarget is not { } target || target.Texture.Width != width || target.Texture.Height != height)
+        {
+            FreeKeptTarget();
+            target = Raylib.LoadRenderTexture(width, height);
+            _keptTarget = target;
+        }
+
+        Raylib.BeginTextureMode(target);
+        DrawCameras(world);
+        Raylib.EndTextureMode();
+        kept.Kept(width, height);
+        ShowKept();
+    }
+
+    private void DrawCameras(RenderWorld world)
+    {
+        if (_cameras.Count == 0)
+        {
+            Raylib.ClearBackground(ToRaylib(RenderSettings.For(Engine).SkyColor));
+        }
+
+        for (var i = 0; i < _cameras.Count; i++)
+        {
+            DrawCamera(world, _cameras[i]);
+        }
+    }
+
+    private void ShowKept()
+    {
+        var texture = _keptTarget!.Value.Texture;
+
+        // A copy, not a blend: see-through surfaces left alpha below 1 in the texture. Textures
+        // keep rows bottom up, hence the negative height.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(
+            texture,
+            new Rectangle(0, 0, texture.Width, -texture.Height),
+            new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
+            Vector2.Zero,
+            0f,
+            RaylibColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private void FreeKeptTarget()
+    {
+        if (_keptTarget is { } target)
+        {
+            Raylib.UnloadRenderTexture(target);
+            _keptTarget = null;
+            KeptWorldFrame.For(Engine).Drop();
+        }
+    }
 
     private void EnsureGpuState()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvane.Engine.Animation;
+using Korvane.Engine.Assets;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
@@ -14,6 +15,9 @@ internal static class LevelPanelBuilder
 {
     public const int PortraitWidth = 480;
     public const int PortraitHeight = 270;
+
+    /// <summary>The panel shows a card for each of the first this many maps.</summary>
+    public const int MapCards = 3;
 
     /// <summary>Portraits are pure results of the map files: painted once per file and run.</summary>
     private static readonly Dictionary<string, Texture> Portraits = new(StringComparer.Ordinal);
@@ -30,7 +34,7 @@ internal static class LevelPanelBuilder
 
         // The panel has a card for each of the first three maps.
         var table = MapTable.For(kit.Scene.Engine);
-        var shown = Math.Min(3, table.Count);
+        var shown = Math.Min(MapCards, table.Count);
         var cards = new Button[shown];
         var pictures = new Image[shown];
         for (var i = 0; i < shown; i++)
@@ -141,6 +145,40 @@ internal static class LevelPanelBuilder
 
         root.GameObject.SetActive(false);
         return new Parts(root.GameObject, manager, cards, levels, previous, next, notice.GameObject);
+    }
+
+    /// <summary>
+    /// Paints the portraits of the panel's maps not painted yet this run. Pure work on the map files,
+    /// so a stepped build runs it on the thread pool; <see cref="Adopt"/> keeps the results.
+    /// </summary>
+    public static Dictionary<string, Texture> PaintMissing(DataAssets assets, IReadOnlyList<string> files, IReadOnlySet<string> painted)
+    {
+        var result = new Dictionary<string, Texture>(StringComparer.Ordinal);
+        foreach (var file in files)
+        {
+            var key = assets.PathOf(MapLoader.Folder + "/" + file);
+            if (!painted.Contains(key) && !result.ContainsKey(key))
+            {
+                result[key] = MapPortrait.Render(MapLoader.Load(assets, file), PortraitWidth, PortraitHeight);
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>The portraits already painted this run, by map file path.</summary>
+    public static IReadOnlySet<string> Painted() => new HashSet<string>(Portraits.Keys, StringComparer.Ordinal);
+
+    /// <summary>The files of the maps the panel shows a card for.</summary>
+    public static IReadOnlyList<string> CardFiles(GameEngine engine) =>
+        MapTable.For(engine).Entries.Take(MapCards).Select(static e => e.File).ToArray();
+
+    public static void Adopt(Dictionary<string, Texture> portraits)
+    {
+        foreach (var (key, texture) in portraits)
+        {
+            Portraits.TryAdd(key, texture);
+        }
     }
 
     private static Texture Portrait(MenuKit kit, string file)

@@ -1,5 +1,7 @@
+using System.Collections;
 using System.Numerics;
 using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Game.Boot;
@@ -21,12 +23,48 @@ public static class MainMenuScene
 
     public static void Build(Scene scene)
     {
-        Singletons.EnsureIn(scene);
+        foreach (var _ in Steps(scene, stepped: false))
+        {
+        }
+    }
+
+    /// <summary>
+    /// The same build in pieces for a load in the background (the boot's wait, the wait after a
+    /// mission's menu button): the map files are read and the map cards painted on the thread pool
+    /// while the frames go on, then the backdrop a few pieces at a time, the page, the level panel,
+    /// the shop and the rest, one piece a frame.
+    /// </summary>
+    public static IEnumerable BuildInSteps(Scene scene) => Steps(scene, stepped: true);
+
+    private static IEnumerable Steps(Scene scene, bool stepped)
+    {
         var engine = scene.Engine;
+        // Prefs wakes when the build ends, so the stored map is read from the store itself.
+        var map = engine.Settings.GetInt(Prefs.CurrentMapKey, 0);
+        var assets = engine.Assets;
+        var cardFiles = LevelPanelBuilder.CardFiles(engine);
+        var painted = LevelPanelBuilder.Painted();
+        var prepared = Task.Run(() => (Backdrop: MenuBackdrop.Load(engine, map), Portraits: LevelPanelBuilder.PaintMissing(assets, cardFiles, painted)));
+        while (stepped && !prepared.IsCompleted)
+        {
+            yield return null;
+        }
+
+        // A fault of the pure work (a broken map file) surfaces here, as in a build at once.
+        var (backdropMap, portraits) = prepared.GetAwaiter().GetResult();
+        LevelPanelBuilder.Adopt(portraits);
+
+        Singletons.EnsureIn(scene);
         engine.Input.CursorLocked = false;
         engine.Input.CursorVisible = true;
-        // Prefs wakes when the build ends, so the stored map is read from the store itself.
-        var backdrop = MenuBackdrop.Build(scene, engine.Settings.GetInt(Prefs.CurrentMapKey, 0), 1 << StageLayer);
+        Camera? backdropCamera = null;
+        foreach (var step in MenuBackdrop.BuildInSteps(scene, backdropMap, 1 << StageLayer, c => backdropCamera = c))
+        {
+            yield return step;
+        }
+
+        var backdrop = backdropCamera!;
+        yield return null;
 
         var kit = new MenuKit(scene);
         var canvasObject = scene.CreateObject("MenuCanvas");
@@ -37,8 +75,11 @@ public static class MainMenuScene
         var menu = canvasObject.AddComponent<MainMenuNew>();
 
         var page = MenuPageBuilder.Build(kit, root, menu);
+        yield return null;
         var levels = LevelPanelBuilder.Build(kit, root);
+        yield return null;
         var shop = ShopBuilder.Build(kit, menu);
+        yield return null;
         shop.Root.AddComponent<Shop.BackdropPause>().backdrop = backdrop;
         BuildTopBar(kit, root, menu);
         var reward = kit.Anchored("StoreReward", root, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-56, 124), new Vector2(330, 64));

@@ -3,7 +3,10 @@ using Korvane.Engine.Rendering;
 
 namespace Korvane.Game.Menus.Shop;
 
-/// <summary>Switches the menu's backdrop camera off while its object (the shop, whose stage covers the whole screen) is shown.</summary>
+/// <summary>
+/// Switches the menu's backdrop camera off while its object (the shop, whose stage covers the whole
+/// screen) is shown, and draws the world every frame meanwhile: the turntable follows the drag.
+/// </summary>
 public sealed class BackdropPause : Component
 {
     public Camera? backdrop;
@@ -14,6 +17,8 @@ public sealed class BackdropPause : Component
         {
             backdrop.Enabled = false;
         }
+
+        KeptWorldFrame.For(Engine).BackdropInterval = 1;
     }
 
     protected override void OnDisable()
@@ -21,6 +26,7 @@ public sealed class BackdropPause : Component
         if (backdrop is { IsDestroyed: false })
         {
             backdrop.Enabled = true;
+            KeptWorldFrame.For(Engine).BackdropInterval = Building.MenuBackdrop.RedrawInterval;
         }
     }
 }
