@@ -1,2 +1,2 @@
-// The engine resets class-wide state whenever one is made; kit tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test's engine keeps the class-wide state on the thread that steps it, so test classes run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -1,2 +1,2 @@
-// Game scripts keep class-wide singletons that every new engine resets: run tests one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test's engine keeps the class-wide state on the thread that steps it, so test classes run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

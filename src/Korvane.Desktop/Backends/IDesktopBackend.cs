@@ -47,4 +47,10 @@ internal interface IDesktopBackend : IDisposable
 
     /// <summary>Work after the engine's end of frame: the sound device is refilled from the mix.</summary>
     void AfterFrame();
+
+    /// <summary>The frame just shown was a still world's kept picture: nothing in the 3D world can change.</summary>
+    bool Resting { get; }
+
+    /// <summary>Sleeps up to <paramref name="seconds"/>, waking at once when the player does anything.</summary>
+    void WaitForInput(double seconds);
 }

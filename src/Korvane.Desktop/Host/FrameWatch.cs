@@ -32,6 +32,9 @@ internal sealed class FrameWatch
 
     public void FrameStarted() => _frame.Restart();
 
+    /// <summary>Time since the frame started.</summary>
+    public TimeSpan Elapsed => _frame.Elapsed;
+
     /// <summary>Called once the frame is on screen.</summary>
     public void FrameShown()
     {

@@ -26,6 +26,9 @@ internal sealed class GameHost
 
     public const string LogFileName = "log.txt";
 
+    /// <summary>The length of a frame while the world rests (10 a second); any input ends the wait at once.</summary>
+    public const double RestingFrameSeconds = 0.1;
+
     /// <summary>Runs the game on the backend <paramref name="openBackend"/> makes for the engine; answers the exit code.</summary>
     public static int Run(HostOptions options, string dataFolder, Func<GameEngine, IDesktopBackend> openBackend)
     {
@@ -243,6 +246,11 @@ internal sealed class GameHost
             _engine.EndFrame();
             backend.AfterFrame();
             watch.FrameShown();
+            if (backend.Resting && !_options.FixedStep && !lastFrame)
+            {
+                // Nothing in the world moves: the next frame can wait, unless the player stirs.
+                backend.WaitForInput(RestingFrameSeconds - watch.Elapsed.TotalSeconds);
+            }
 
             if (_engine.App.QuitRequested)
             {

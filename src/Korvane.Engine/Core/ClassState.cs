@@ -3,7 +3,8 @@ namespace Korvane.Engine.Core;
 /// <summary>
 /// Class-wide state (singleton instances, shared counters, menu flags) registers its reset here,
 /// usually from a static constructor; every new <see cref="GameEngine"/> runs the resets, so each test
-/// and each run starts clean.
+/// and each run starts clean. Such fields are [ThreadStatic]: an engine lives on the thread that
+/// steps it, so engines on other threads (tests side by side) neither see nor reset them.
 /// </summary>
 public static class ClassState
 {

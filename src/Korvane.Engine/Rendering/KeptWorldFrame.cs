@@ -23,6 +23,7 @@ public sealed class KeptWorldFrame
     private HashCode _scratch;
     private int _keptSignature;
     private int _backdropInterval = 1;
+    private float _backdropScale = 1f;
     private readonly List<Matrix4x4> _views = new();
 
     // A particle this far past the edge of the view (as a share of it) may still reach into it.
@@ -37,6 +38,7 @@ public sealed class KeptWorldFrame
             Drop();
             _holders.Clear();
             _backdropInterval = 1;
+            _backdropScale = 1f;
         };
     }
 
@@ -55,6 +57,19 @@ public sealed class KeptWorldFrame
         get => _backdropInterval;
         set => _backdropInterval = value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The backdrop interval is 1 frame or more.");
     }
+
+    /// <summary>
+    /// The share of the window's resolution a moving backdrop is drawn at (1: full); the host
+    /// scales the picture up to the window. Reset to 1 with <see cref="BackdropInterval"/>.
+    /// </summary>
+    public float BackdropScale
+    {
+        get => _backdropScale;
+        set => _backdropScale = value is > 0f and <= 1f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The backdrop scale is above 0 and at most 1.");
+    }
+
+    /// <summary>The share of the window's resolution to draw the world at this frame.</summary>
+    public float DrawScale => WorldStill || _backdropInterval <= 1 ? 1f : _backdropScale;
 
     /// <summary>Nothing in the world can change: time is stopped, or game code holds it still.</summary>
     public bool WorldStill => _engine.Time.TimeScale <= 0f || _holders.Count > 0;

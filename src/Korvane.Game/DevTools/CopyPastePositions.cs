@@ -5,6 +5,7 @@ namespace Korvane.Game.DevTools;
 /// <summary>Copies the local placement of one list of scene objects onto another, index by index.</summary>
 public sealed class CopyPastePositions : Component
 {
+    [ThreadStatic]
     private static CopyPastePositions? cpInstance;
 
     static CopyPastePositions() => ClassState.Register(static () => cpInstance = null);

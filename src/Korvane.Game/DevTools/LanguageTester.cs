@@ -14,6 +14,7 @@ namespace Korvane.Game.DevTools;
 /// </summary>
 public sealed class LanguageTester : Component
 {
+    [ThreadStatic]
     private static LanguageTester? instance;
 
     static LanguageTester() => ClassState.Register(static () => instance = null);

@@ -19,6 +19,7 @@ namespace Korvane.Game.Growth;
 /// </summary>
 public sealed class CrossRemoteManager : Component
 {
+    [ThreadStatic]
     private static CrossRemoteManager? instanceField;
 
     static CrossRemoteManager() => ClassState.Register(static () => instanceField = null);

@@ -12,10 +12,12 @@ namespace Korvane.Game.Growth;
 /// </summary>
 public sealed class RateManager : Component
 {
+    [ThreadStatic]
     private static RateManager? instance;
 
     /// <summary>The stored rate-us counter must equal this for the popup to be offered; raised by each offer.</summary>
     [SuppressMessage("Usage", "CA2211", Justification = "Class-wide state the scenes read and write by this name.")]
+    [ThreadStatic]
     public static int showRateUsAfter;
 
     static RateManager() => ClassState.Register(static () =>

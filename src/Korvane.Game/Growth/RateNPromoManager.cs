@@ -15,6 +15,7 @@ public sealed class RateNPromoManager : Component
 
     private static readonly int[] PromoteAt = { 1, 7, 14, 30, 45, 70 };
 
+    [ThreadStatic]
     private static RateNPromoManager? instanceField;
 
     static RateNPromoManager() => ClassState.Register(static () => instanceField = null);

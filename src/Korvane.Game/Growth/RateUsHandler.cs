@@ -13,6 +13,7 @@ public sealed class RateUsHandler : Component
     public const string InState = "RatePopupIn";
     public const string OutState = "RatePopupOut";
 
+    [ThreadStatic]
     private static RateUsHandler? instance;
 
     static RateUsHandler() => ClassState.Register(static () => instance = null);

@@ -25,6 +25,7 @@ public sealed class StoreConfigSelector : Component
         Uptodown = 6,
     }
 
+    [ThreadStatic]
     private static StoreConfigSelector? instanceField;
 
     static StoreConfigSelector() => ClassState.Register(static () => instanceField = null);

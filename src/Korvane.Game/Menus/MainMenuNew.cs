@@ -25,10 +25,12 @@ public sealed class MainMenuNew : Component
 {
     /// <summary>The mission's weapons button asks the menu to open the weapon shop.</summary>
     [SuppressMessage("Usage", "CA2211", Justification = "Class-wide state the scenes read and write by this name.")]
+    [ThreadStatic]
     public static bool isWeaponPressed;
 
     /// <summary>Asks the menu to open the level panel when it starts; nothing raises it today.</summary>
     [SuppressMessage("Usage", "CA2211", Justification = "Class-wide state the scenes read and write by this name.")]
+    [ThreadStatic]
     public static bool isNextPressed;
 
     static MainMenuNew() => ClassState.Register(static () =>

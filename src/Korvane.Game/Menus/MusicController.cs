@@ -12,6 +12,7 @@ public sealed class MusicController : Component
 {
     public const string ShopReturnKey = "IsShopReturn";
 
+    [ThreadStatic]
     private static MusicController? music;
 
     static MusicController() => ClassState.Register(static () => music = null);

@@ -7,6 +7,7 @@ namespace Korvane.Game.Menus;
 /// <summary>The one interface-sound player of the run; its source follows the listener volume.</summary>
 public sealed class SoundController : Component
 {
+    [ThreadStatic]
     private static SoundController? sound;
 
     static SoundController() => ClassState.Register(static () => sound = null);

@@ -18,10 +18,13 @@ public sealed class EnemySpawner : Component
     private const int ZoneTries = 47;
 
     [SuppressMessage("Usage", "CA2211", Justification = "Class-wide state the scenes read and write by this name.")]
+    [ThreadStatic]
     public static int enemiesShouldDie;
     [SuppressMessage("Usage", "CA2211", Justification = "Class-wide state the scenes read and write by this name.")]
+    [ThreadStatic]
     public static int _aliveEnemies;
     [SuppressMessage("Usage", "CA2211", Justification = "Class-wide state the scenes read and write by this name.")]
+    [ThreadStatic]
     public static int _killedEnemies;
 
     static EnemySpawner() => ClassState.Register(static () =>

@@ -16,7 +16,9 @@ public sealed partial class GameController : Component
         12, 1, 22, 4, 19, 6, 17, 7, 16, 9, 23, 8,
     };
 
+    [ThreadStatic]
     private static GameController? myInstance;
+    [ThreadStatic]
     private static GameEngine? lastEngine;
 
     static GameController() => ClassState.Register(static () =>

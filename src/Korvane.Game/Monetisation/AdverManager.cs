@@ -22,6 +22,7 @@ public sealed partial class AdverManager : Component
 
     public const string PopUpTypeKey = "PopUpType";
 
+    [ThreadStatic]
     private static AdverManager? instanceField;
 
     private static readonly HashSet<int> _interMilestones =

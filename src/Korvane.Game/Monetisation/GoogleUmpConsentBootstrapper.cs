@@ -11,7 +11,9 @@ namespace Korvane.Game.Monetisation;
 /// </summary>
 public static class GoogleUmpConsentBootstrapper
 {
+    [ThreadStatic]
     private static ConsentService? _service;
+    [ThreadStatic]
     private static Log? _log;
 
     static GoogleUmpConsentBootstrapper() => ClassState.Register(static () =>

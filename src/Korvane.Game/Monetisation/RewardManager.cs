@@ -12,6 +12,7 @@ public sealed class RewardManager : Component
 {
     public const string NextRewardTimePPK = "REWARD_TIME";
 
+    [ThreadStatic]
     private static RewardManager? _instance;
 
     static RewardManager() => ClassState.Register(static () => _instance = null);

@@ -14,6 +14,7 @@ namespace Korvane.Game.Progress;
 /// </summary>
 public sealed class Prefs : Component, IPlayerSettings
 {
+    [ThreadStatic]
     private static Prefs? instance;
 
     static Prefs() => ClassState.Register(static () => instance = null);

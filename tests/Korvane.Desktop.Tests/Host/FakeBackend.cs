@@ -58,6 +58,10 @@ internal sealed class FakeBackend : IDesktopBackend
 
     public void AfterFrame() => Calls.Add("after");
 
+    public bool Resting { get; set; }
+
+    public void WaitForInput(double seconds) => Calls.Add("wait");
+
     public void Dispose() => Calls.Add("dispose");
 
     private sealed class NoInput : IInputSource

@@ -90,6 +90,16 @@ internal sealed class RaylibBackend : IDesktopBackend
 
     public void AfterFrame() => _audio?.Update();
 
+    public bool Resting => _renderer is { ReusedWorld: true } && Engine.Rendering.KeptWorldFrame.For(_engine).WorldStill;
+
+    public void WaitForInput(double seconds)
+    {
+        if (seconds > 0)
+        {
+            InputWait.Wait(seconds);
+        }
+    }
+
     public void Dispose()
     {
         // The reverse of opening: the sound, the GPU's copies, the window, its input; each even when one before fails.

@@ -131,10 +131,13 @@ public sealed class RaylibRenderer : IDisposable
             return;
         }
 
-        if (_keptTarget is not { } target || target.Texture.Width != width || target.Texture.Height != height)
+        var scale = kept.DrawScale;
+        var (targetWidth, targetHeight) = (Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));
+        if (_keptTarget is not { } target || target.Texture.Width != targetWidth || target.Texture.Height != targetHeight)
         {
             FreeKeptTarget();
-            target = Raylib.LoadRenderTexture(width, height);
+            target = Raylib.LoadRenderTexture(targetWidth, targetHeight);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
             _keptTarget = target;
         }
 

@@ -19,7 +19,7 @@ internal static class LevelPanelBuilder
     /// <summary>The panel shows a card for each of the first this many maps.</summary>
     public const int MapCards = 3;
 
-    /// <summary>Portraits are pure results of the map files: painted once per file and run.</summary>
+    /// <summary>Portraits are pure results of the map files: painted once per file and run, shared by every engine of the process.</summary>
     private static readonly Dictionary<string, Texture> Portraits = new(StringComparer.Ordinal);
 
     public sealed record Parts(GameObject Root, LevelCanvasManager Manager, Button[] Cards, Button[] Levels, Button Previous, Button Next, GameObject Starting);
@@ -167,7 +167,13 @@ internal static class LevelPanelBuilder
     }
 
     /// <summary>The portraits already painted this run, by map file path.</summary>
-    public static IReadOnlySet<string> Painted() => new HashSet<string>(Portraits.Keys, StringComparer.Ordinal);
+    public static IReadOnlySet<string> Painted()
+    {
+        lock (Portraits)
+        {
+            return new HashSet<string>(Portraits.Keys, StringComparer.Ordinal);
+        }
+    }
 
     /// <summary>The files of the maps the panel shows a card for.</summary>
     public static IReadOnlyList<string> CardFiles(GameEngine engine) =>
@@ -175,9 +181,12 @@ internal static class LevelPanelBuilder
 
     public static void Adopt(Dictionary<string, Texture> portraits)
     {
-        foreach (var (key, texture) in portraits)
+        lock (Portraits)
         {
-            Portraits.TryAdd(key, texture);
+            foreach (var (key, texture) in portraits)
+            {
+                Portraits.TryAdd(key, texture);
+            }
         }
     }
 
@@ -185,13 +194,16 @@ internal static class LevelPanelBuilder
     {
         var assets = kit.Scene.Engine.Assets;
         var key = assets.PathOf(MapLoader.Folder + "/" + file);
-        if (!Portraits.TryGetValue(key, out var texture))
+        lock (Portraits)
         {
-            texture = MapPortrait.Render(MapLoader.Load(assets, file), PortraitWidth, PortraitHeight);
-            Portraits[key] = texture;
-        }
+            if (!Portraits.TryGetValue(key, out var texture))
+            {
+                texture = MapPortrait.Render(MapLoader.Load(assets, file), PortraitWidth, PortraitHeight);
+                Portraits[key] = texture;
+            }
 
-        return texture;
+            return texture;
+        }
     }
 
     private static Button Arrow(MenuKit kit, Transform parent, string name, float x, UiSprite icon)

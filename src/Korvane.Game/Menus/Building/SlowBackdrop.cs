@@ -5,11 +5,22 @@ namespace Korvane.Game.Menus.Building;
 
 /// <summary>
 /// On the menu's camera: while it is awake the world behind the menu is redrawn every
-/// <see cref="MenuBackdrop.RedrawInterval"/> frames (the UI over it every frame).
+/// <see cref="MenuBackdrop.RedrawInterval"/> frames at <see cref="MenuBackdrop.Resolution"/> of the
+/// window's resolution (the UI over it every frame, sharp).
 /// </summary>
 public sealed class SlowBackdrop : Component
 {
-    protected override void OnEnable() => KeptWorldFrame.For(Engine).BackdropInterval = MenuBackdrop.RedrawInterval;
+    protected override void OnEnable()
+    {
+        var kept = KeptWorldFrame.For(Engine);
+        kept.BackdropInterval = MenuBackdrop.RedrawInterval;
+        kept.BackdropScale = MenuBackdrop.Resolution;
+    }
 
-    protected override void OnDisable() => KeptWorldFrame.For(Engine).BackdropInterval = 1;
+    protected override void OnDisable()
+    {
+        var kept = KeptWorldFrame.For(Engine);
+        kept.BackdropInterval = 1;
+        kept.BackdropScale = 1f;
+    }
 }

@@ -17,6 +17,7 @@ public sealed class LevelCanvasManager : Component
     public delegate void UpgradeTexts();
 
     /// <summary>Raised after every refresh of the page; the enabled level buttons read their numbers then.</summary>
+    [field: ThreadStatic]
     public static event UpgradeTexts? OnTextsUpgraded;
 
     static LevelCanvasManager() => ClassState.Register(static () => OnTextsUpgraded = null);

@@ -16,7 +16,8 @@ public sealed class LevelSelection : Component
     public const string CompleteKeyPrefix = "complete";
 
     [SuppressMessage("Usage", "CA2211", Justification = "Class-wide state the scenes read and write by this name.")]
-    public static int selectedLvlIdx = -1;
+    [ThreadStatic]
+    public static int selectedLvlIdx;
 
     static LevelSelection() => ClassState.Register(static () => selectedLvlIdx = -1);
 

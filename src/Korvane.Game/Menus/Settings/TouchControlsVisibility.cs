@@ -13,6 +13,7 @@ public sealed class TouchControlsVisibility : Component
     public const int Always = 1;
     public const int Never = 2;
 
+    [ThreadStatic]
     private static bool touched;
 
     static TouchControlsVisibility() => ClassState.Register(static () => touched = false);

@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Korvane.Desktop.Backends.RaylibCs;
+
+/// <summary>
+/// Sleeps between the frames of a resting game, looking at the window's events every few
+/// milliseconds and waking at the first sign of the player (a key, a button, the pointer, the
+/// wheel, a touch, a pad, a resize or a close), so a resting game answers as fast as a running one.
+/// Each look only reads the states the next frame reads as well; nothing is taken from a queue.
+/// </summary>
+internal static class InputWait
+{
+    private const int SliceMs = 4;
+    private const float StickMoved = 0.25f;
+
+    public static void Wait(double seconds)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds + (SliceMs / 1000.0) < seconds)
+        {
+            Thread.Sleep(SliceMs);
+            Raylib.PollInputEvents();
+            if (PlayerStirred())
+            {
+                return;
+            }
+        }
+    }
+
+    private static bool PlayerStirred()
+    {
+        if (Raylib.WindowShouldClose() || Raylib.IsWindowResized() || Raylib.GetTouchPointCount() > 0)
+        {
+            return true;
+        }
+
+        var delta = Raylib.GetMouseDelta();
+        if (delta.X != 0f || delta.Y != 0f || Raylib.GetMouseWheelMove() != 0f)
+        {
+            return true;
+        }
+
+        for (var b = MouseButton.Left; b <= MouseButton.Back; b++)
+        {
+            if (Raylib.IsMouseButtonPressed(b) || Raylib.IsMouseButtonReleased(b))
+            {
+                return true;
+            }
+        }
+
+        foreach (var (_, key) in KeyMap.Pairs)
+        {
+            if (Raylib.IsKeyPressed(key) || Raylib.IsKeyReleased(key))
+            {
+                return true;
+            }
+        }
+
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            if (Raylib.GetGamepadButtonPressed() != (int)GamepadButton.Unknown)
+            {
+                return true;
+            }
+
+            for (var axis = GamepadAxis.LeftX; axis <= GamepadAxis.RightY; axis++)
+            {
+                if (MathF.Abs(Raylib.GetGamepadAxisMovement(0, axis)) > StickMoved)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+}
