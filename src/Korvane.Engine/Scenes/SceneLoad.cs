@@ -25,6 +25,8 @@ public sealed class SceneLoad
 
     internal TimeSpan BuildTime { get; set; }
 
+    internal int StepCount { get; set; }
+
     public string SceneName => Definition.Name;
 
     public float Progress { get; internal set; }

@@ -11,6 +11,9 @@ public sealed class SceneManager
 {
     private const float ProgressPerFrame = 0.45f;
 
+    // A build step longer than this is logged: it shows as a slow frame of the scene it runs under.
+    private const double SlowStepMs = 30;
+
     // Where a stepped build's progress waits until its last step has run.
     private const float BuildingProgressCap = 0.85f;
 
@@ -83,6 +86,33 @@ public sealed class SceneManager
     public SceneLoad LoadSceneAsync(string name) => Queue(Resolve(name));
 
     public SceneLoad LoadSceneAsync(int buildIndex) => Queue(Resolve(buildIndex));
+
+    /// <summary>
+    /// Gives up a background load that has not activated: it leaves the queue and what it built
+    /// ahead is destroyed (none of it ever woke). A load already activated or given up is left alone.
+    /// </summary>
+    public void CancelLoad(SceneLoad load)
+    {
+        ArgumentNullException.ThrowIfNull(load);
+        if (!_backgroundLoads.Remove(load))
+        {
+            return;
+        }
+
+        if (load.Staged is { } staged)
+        {
+            foreach (var root in staged.RootObjects.ToArray())
+            {
+                _engine.Lifecycle.DestroyObjectNow(root);
+            }
+
+            staged.AwaitingWake.Clear();
+            staged.IsLoaded = false;
+            load.Staged = null;
+        }
+
+        _engine.Log.Line($"Loading scene '{load.SceneName}' was given up before it opened.");
+    }
 
     /// <summary>Replaces the active scene at once (for the host's first scene and for tests).</summary>
     public Scene LoadSceneNow(string name) => Activate(Resolve(name));
@@ -203,6 +233,11 @@ public sealed class SceneManager
         }
 
         load.BuildTime += clock.Elapsed;
+        load.StepCount++;
+        if (clock.Elapsed.TotalMilliseconds > SlowStepMs)
+        {
+            _engine.Log.Line(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Building '{definition.Name}': step {load.StepCount} took {clock.Elapsed.TotalMilliseconds:0} ms"));
+        }
     }
 
     private Scene Activate(SceneDefinition definition)

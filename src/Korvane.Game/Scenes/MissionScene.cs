@@ -1,3 +1,4 @@
+using System.Collections;
 using Korvane.Engine.Core;
 using Korvane.Engine.Scenes;
 using Korvane.FpsKit.Npc;
@@ -26,12 +27,34 @@ public static class MissionScene
 
     public static void Build(Scene scene, MapEntry map)
     {
+        foreach (var _ in BuildInSteps(scene, map))
+        {
+        }
+    }
+
+    /// <summary>
+    /// The same build in pieces, for a load during the level button's wait: the map a few pieces
+    /// at a time, then the player, the mission screen and the rest, one piece a frame.
+    /// </summary>
+    public static IEnumerable BuildInSteps(Scene scene, MapEntry map)
+    {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(map);
         var engine = scene.Engine;
         Singletons.EnsureIn(scene);
-        var built = MapBuilder.Build(scene, map.File);
+        var data = MapLoader.Load(engine.Assets, map.File, engine.Log);
+        yield return null;
+
+        BuiltMap? map3d = null;
+        foreach (var step in MapBuilder.BuildInSteps(scene, data, b => map3d = b))
+        {
+            yield return step;
+        }
+
+        var built = map3d!;
         var parts = FpsPlayerBuilder.Build(engine, built.StartPoints[0].Transform.Position);
+        yield return null;
+
         foreach (var model in parts.Weapons.GameObject.GetComponentsInChildren<FpsKit.Weapons.WeaponSoundEvents>(includeInactive: true))
         {
             GunsEventsController.TakeOver(model);
@@ -39,7 +62,10 @@ public static class MissionScene
 
         parts.Blood.GameObject.AddComponent<Menus.LoadBloodColor>();
         Menus.Settings.PlayerOptions.ApplyToMission(engine, parts);
+        yield return null;
+
         var screen = MissionScreen.Build(scene, MissionScreenStyle.For(map));
+        yield return null;
 
         // The fade darkens the world and the HUD; the end panels come up over it.
         if (parts.Fade.GetComponent<Korvane.Engine.UI.Canvas>() is { } fadeCanvas)
@@ -58,6 +84,8 @@ public static class MissionScene
         controller.FPSWeaponsObj = parts.Weapons.GameObject;
         var briefing = scene.CreateObject("MessageCanvas").AddComponent<MessageCanvas>();
         MissionBindings.Bind(controller, briefing, screen);
+
+        yield return null;
 
         var feedback = Mission.Feedback.CombatFeedback.Install(controller.GameObject, screen, parts.Player, parts.Camera.Transform);
         var debrief = controller.GameObject.AddComponent<Mission.Feedback.MissionDebrief>();
@@ -86,6 +114,8 @@ public static class MissionScene
         // The enemies' sounds are made on first use; make them now, not in the frame of the first kill.
         _ = (NpcSounds.Alert, NpcSounds.Shot, NpcSounds.Death);
 
+        yield return null;
+
         var spawner = scene.CreateObject("EnemySpawner").AddComponent<EnemySpawner>();
         spawner.setup = setup;
         spawner.SubSpawner = built.Zones;
@@ -99,7 +129,7 @@ public static class MissionScene
         ArgumentNullException.ThrowIfNull(engine);
         foreach (var map in MapTable.For(engine).Entries)
         {
-            engine.Scenes.Register(map.Scene, map.BuildIndex, scene => Build(scene, map));
+            engine.Scenes.RegisterInSteps(map.Scene, map.BuildIndex, scene => BuildInSteps(scene, map));
         }
     }
 

@@ -133,4 +133,28 @@ public sealed class SteppedSceneBuildTests : IDisposable
         _engine.Step(1.0 / 60);
         Assert.Equal(SceneLoad.HeldProgress, load.Progress);
     }
+
+    [Fact]
+    public void AGivenUpLoadDestroysWhatItBuiltWithoutWakingItAndTheNextLoadGoesOn()
+    {
+        var load = _engine.Scenes.LoadSceneAsync("inSteps");
+        load.AllowSceneActivation = false;
+        _engine.Step(1.0 / 60);
+        _engine.Step(1.0 / 60);
+        _journal.Clear();
+
+        _engine.Scenes.CancelLoad(load);
+        _engine.Scenes.CancelLoad(load);
+        var next = _engine.Scenes.LoadSceneAsync("atOnce");
+        for (var i = 0; i < 5; i++)
+        {
+            _engine.Step(1.0 / 60);
+        }
+
+        Assert.False(load.IsDone);
+        Assert.True(next.IsDone);
+        Assert.Equal("atOnce", _engine.Scenes.ActiveScene.Name);
+        Assert.DoesNotContain(_journal, h => h.EndsWith(".OnDestroy", StringComparison.Ordinal) && !h.StartsWith("ticker.", StringComparison.Ordinal));
+        Assert.Single(_engine.AllObjects(), o => o.Name == "Root");
+    }
 }

@@ -85,8 +85,10 @@ public static class MainMenuScene
         var reward = kit.Anchored("StoreReward", root, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-56, 124), new Vector2(330, 64));
         Monetisation.BtnRewardCoinsStore.Build(kit.Ui, reward.Transform, 0, 0, 330, 64);
         var credits = MenuPopups.Credits(kit, root);
+        yield return null;
         // The panel hides itself with its own click when closed; the menu has nothing more to do then.
         var settings = SettingsScreen.Build(scene, root, static () => { });
+        yield return null;
         var promo = MenuPopups.Promo(kit, root, menu);
         var delete = MenuPopups.DeleteConfirm(kit, root, menu);
         var exit = MenuPopups.Exit(kit, root, menu);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Korvane.Engine.Core;
 using Korvane.Engine.Routines;
+using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Game.Maps;
 using Korvane.Game.Monetisation;
@@ -17,10 +18,19 @@ public sealed class LevelButton : Component
 {
     public int num;
 
+    // The mission being built during the button's wait; it opens when the wait ends.
+    private SceneLoad? _mission;
+
     public void LevelSelected()
     {
         Prefs.Required.CurrentLevel = num;
         SoundController.Sound?.Click();
+        if (_mission is null && MissionEntry() is { } entry)
+        {
+            _mission = Engine.Scenes.LoadSceneAsync(entry.Scene);
+            _mission.AllowSceneActivation = false;
+        }
+
         WaitFunction.WaitSecs(this, 0.5f, () =>
         {
             Log.Line("First WaitSecs");
@@ -43,8 +53,7 @@ public sealed class LevelButton : Component
 
     public void StartGame()
     {
-        // Each map plays in its own scene; a number that is no map plays the first one.
-        if (MapTable.For(Engine).OrFirst(Prefs.StoredMap(Engine.Settings)) is not { } entry)
+        if (MissionEntry() is not { } entry)
         {
             Log.Warning("There is no map to play: the maps folder holds none.");
             return;
@@ -52,12 +61,38 @@ public sealed class LevelButton : Component
 
         var scene = entry.Scene;
         Log.Line("Loading " + scene + " for level " + num.ToString(CultureInfo.InvariantCulture));
+        if (_mission is { } mission && mission.SceneName == scene)
+        {
+            _mission = null;
+            mission.AllowSceneActivation = true;
+            return;
+        }
+
+        GiveUpMission();
         Engine.Scenes.LoadScene(scene);
+    }
+
+    // Each map plays in its own scene; a number that is no map plays the first one.
+    private MapEntry? MissionEntry() => MapTable.For(Engine).OrFirst(Prefs.StoredMap(Engine.Settings));
+
+    private void GiveUpMission()
+    {
+        if (_mission is { } mission)
+        {
+            _mission = null;
+            Engine.Scenes.CancelLoad(mission);
+        }
     }
 
     protected override void OnEnable() => LevelCanvasManager.OnTextsUpgraded += UpdateChildText;
 
-    protected override void OnDisable() => LevelCanvasManager.OnTextsUpgraded -= UpdateChildText;
+    protected override void OnDisable()
+    {
+        LevelCanvasManager.OnTextsUpgraded -= UpdateChildText;
+
+        // Hiding the panel stops the button's waits, and so the start: the mission built ahead goes too.
+        GiveUpMission();
+    }
 
     private void UpdateChildText()
     {
