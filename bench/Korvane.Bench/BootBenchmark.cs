@@ -7,29 +7,41 @@ namespace Korvane.Bench;
 /// <summary>
 /// The boot in a real window, from the game's process start to the first frame of the menu, on a
 /// fresh data folder each time: offline (no remote-config address) and against a server on
-/// 127.0.0.1 that answers at once. Runs the built game itself, several times each way, and takes
-/// the median. The overhead is the offline time less the boot's own waits (0.3 s before the fetch,
-/// 2.4 s of the menu's load).
+/// 127.0.0.1 that answers at once, and against one that takes the request and never answers. Runs
+/// the built game itself, several times each way, and takes the median. The overhead is the offline
+/// time less the boot's own waits (0.3 s before the fetch, 2.4 s of the menu's load); the silent
+/// server's overhead is its time less those waits and the fetch's timeout.
+/// Usage: boot [RUNS] [--game PATH] (PATH: another build's Korvane.dll or launcher, to pair figures).
 /// </summary>
 public static class BootBenchmark
 {
     public const double OwnWaits = 0.3 + 2.4;
 
+    /// <summary>How long the boot's fetch waits for an answer.</summary>
+    public static readonly double FetchTimeout = Korvane.Services.RemoteConfig.HttpRemoteValuesSource.DefaultTimeout.TotalSeconds;
+
     private const string Marker = "s after the first frame, ";
 
     private static readonly List<double> FirstFrames = new();
 
+    // Another build to time (its Korvane.dll or launcher), for paired figures; null: the one beside this program.
+    private static string? _game;
+
     public static int Run(string[] args)
     {
         var runs = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 5;
+        _game = args.SkipWhile(a => a != "--game").Skip(1).FirstOrDefault();
         using var server = LoopbackServer.Answering("""{"timeIntervalToShowAdmob": 45, "hasFirstVideoAd": false}""");
+        using var silent = new LoopbackServer().Silent("/remote-config");
         var offline = new List<double>();
         var online = new List<double>();
+        var unanswered = new List<double>();
         var crashes = 0;
         for (var i = 0; i < runs; i++)
         {
             offline.Add(Retried(null, ref crashes));
             online.Add(Retried(server.Url("/remote-config"), ref crashes));
+            unanswered.Add(Retried(silent.Url("/remote-config"), ref crashes));
         }
 
         BenchHarness.Print("boot-runs", runs);
@@ -40,7 +52,9 @@ public static class BootBenchmark
         BenchHarness.Print("first-frame-s", Median(FirstFrames));
         BenchHarness.Print("boot-offline-s", Median(offline));
         BenchHarness.Print("boot-online-s", Median(online));
+        BenchHarness.Print("boot-silent-server-s", Median(unanswered));
         BenchHarness.Print("boot-overhead-s", Median(offline) - OwnWaits);
+        BenchHarness.Print("boot-silent-overhead-s", Median(unanswered) - OwnWaits - FetchTimeout);
         return 0;
     }
 
@@ -125,7 +139,15 @@ public static class BootBenchmark
         var folder = AppContext.BaseDirectory;
         var launcher = Path.Combine(folder, OperatingSystem.IsWindows() ? "Korvane.exe" : "Korvane");
         var info = new ProcessStartInfo { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        if (File.Exists(launcher))
+        if (_game is { } other)
+        {
+            info.FileName = other.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? "dotnet" : other;
+            if (info.FileName == "dotnet")
+            {
+                info.ArgumentList.Add(other);
+            }
+        }
+        else if (File.Exists(launcher))
         {
             info.FileName = launcher;
         }

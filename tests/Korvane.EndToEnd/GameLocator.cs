@@ -25,6 +25,10 @@ public static class GameLocator
             : throw new FileNotFoundException($"The game is not built at {dll}: run 'dotnet build -c {Configuration}' first, or pass --game PATH.");
     }
 
+    /// <summary>The folder of the reference screenshots in the repository's sources (not the build output), or null.</summary>
+    public static string? ReferenceFolder() =>
+        RepositoryRoot() is { } root ? Path.Combine(root, "tests", "Korvane.EndToEnd", "References") : null;
+
     private static string? RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)

@@ -7,7 +7,9 @@ namespace Korvane.EndToEnd;
 /// Runs the built game in a real window (under the current DISPLAY) and checks what it does.
 /// Prints PASS or FAIL per check and exits 1 when any fails. Up to <c>--jobs</c> lanes of checks
 /// run at once (a third of the cores, at most six, by default), each game in its own window.
-/// <code>dotnet run --project tests/Korvane.EndToEnd [-- --game PATH] [--out DIR] [--only TEXT] [--jobs N] [--timeout SECONDS]</code>
+/// Screenshots with a reference picture are compared with it; <c>--refresh-references</c> writes the
+/// references from this run's screenshots instead (look at them before committing).
+/// <code>dotnet run --project tests/Korvane.EndToEnd [-- --game PATH] [--out DIR] [--only TEXT] [--jobs N] [--refresh-references] [--timeout SECONDS]</code>
 /// </summary>
 public static class Program
 {
@@ -15,6 +17,7 @@ public static class Program
     {
         string? game = null, output = null, only = null;
         var jobs = Math.Clamp(Environment.ProcessorCount / 3, 1, 6);
+        var refresh = false;
         var timeout = TimeSpan.FromSeconds(300);
         for (var i = 0; i < args.Length; i++)
         {
@@ -33,6 +36,9 @@ public static class Program
                     only = value;
                     i++;
                     break;
+                case "--refresh-references":
+                    refresh = true;
+                    break;
                 case "--jobs" when int.TryParse(value, out var count) && count > 0:
                     jobs = count;
                     i++;
@@ -42,7 +48,7 @@ public static class Program
                     i++;
                     break;
                 default:
-                    Console.Error.WriteLine($"e2e: bad argument '{args[i]}'. Use [--game PATH] [--out DIR] [--only TEXT] [--jobs N] [--timeout SECONDS].");
+                    Console.Error.WriteLine($"e2e: bad argument '{args[i]}'. Use [--game PATH] [--out DIR] [--only TEXT] [--jobs N] [--refresh-references] [--timeout SECONDS].");
                     return 2;
             }
         }
@@ -64,7 +70,14 @@ public static class Program
         Console.WriteLine($"e2e: game {gamePath}");
         Console.WriteLine($"e2e: files in {root}; DISPLAY={Environment.GetEnvironmentVariable("DISPLAY") ?? "(unset)"}");
 
-        var context = new CheckContext(new GameProcess(gamePath, timeout), root);
+        var references = GameLocator.ReferenceFolder() is { } folder ? new ReferenceImages(folder, refresh) : null;
+        if (refresh && references is null)
+        {
+            Console.WriteLine("FAIL  --refresh-references: no repository above this program to keep the references in");
+            return 1;
+        }
+
+        var context = new CheckContext(new GameProcess(gamePath, timeout), root, references);
         var play = new PlayCheck();
 
         // Lanes run side by side, each lane's checks in order; the longest lanes start first.

@@ -11,10 +11,11 @@ public sealed class CheckContext
 {
     private readonly Lazy<WonMission> _wonMission;
 
-    public CheckContext(GameProcess game, string root)
+    public CheckContext(GameProcess game, string root, ReferenceImages? references = null)
     {
         Game = game;
         Root = root;
+        References = references;
         _wonMission = new Lazy<WonMission>(() => Checks.WonMission.Play(this), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
@@ -22,6 +23,9 @@ public sealed class CheckContext
     public WonMission WonMission => _wonMission.Value;
 
     public GameProcess Game { get; }
+
+    /// <summary>The reference screenshots, or null when the run has none (a --game build from elsewhere).</summary>
+    public ReferenceImages? References { get; }
 
     /// <summary>The folder that holds every check's files.</summary>
     public string Root { get; }
@@ -60,6 +64,21 @@ public sealed class CheckContext
         var stats = PngStats.Read(file);
         Expect(stats.Width == width && stats.Height == height, $"{Path.GetFileName(file)} is {stats.Width} x {stats.Height}, expected {width} x {height}", result);
         Expect(stats.LooksDrawn, $"{Path.GetFileName(file)} looks blank ({stats})", result);
+        return stats;
+    }
+
+    /// <summary>
+    /// The screenshot is drawn (as <see cref="ExpectDrawnPng"/>) and looks like its reference picture
+    /// <paramref name="reference"/> within the tolerance of <see cref="ReferenceImages"/>.
+    /// </summary>
+    public PngStats ExpectLooksLike(string file, string reference, int width, int height, GameResult result)
+    {
+        var stats = ExpectDrawnPng(file, width, height, result);
+        if (References?.Compare(file, reference) is { } difference)
+        {
+            throw new CheckFailedException(difference, result);
+        }
+
         return stats;
     }
 

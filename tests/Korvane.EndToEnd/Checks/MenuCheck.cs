@@ -54,6 +54,9 @@ public sealed class MenuCheck : ICheck
             CheckContext.ExpectDrawnPng(Path.Combine(folder, shot), 1280, 720, first.Result);
         }
 
+        context.ExpectLooksLike(Path.Combine(folder, "menu-page.png"), "menu-page", 1280, 720, first.Result);
+        context.ExpectLooksLike(Path.Combine(folder, "level-panel-promap.png"), "menu-level-panel", 1280, 720, first.Result);
+
         var prefs = PrintPrefs(context, data);
         CheckContext.Expect(prefs.Contains("currentMap\tint\t2") && prefs.Contains("currentLevel\tint\t1"), "the store does not hold map 2, level 1", null);
 
@@ -79,6 +82,8 @@ public sealed class MenuCheck : ICheck
         {
             CheckContext.ExpectDrawnPng(Path.Combine(folder, shot), 1280, 720, second.Result);
         }
+
+        context.ExpectLooksLike(Path.Combine(folder, "shop-after.png"), "menu-shop-bought", 1280, 720, second.Result);
 
         var after = PrintPrefs(context, data);
         var inv = CultureInfo.InvariantCulture;

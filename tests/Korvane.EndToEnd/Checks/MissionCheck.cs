@@ -19,7 +19,7 @@ public sealed class MissionCheck : ICheck
     {
         var win = context.WonMission;
         CheckContext.Expect(win.Log.Contains("KX_Lvl_1_Complete", StringComparison.Ordinal), "no completion event for level 1", win.Result);
-        var briefing = CheckContext.ExpectDrawnPng(win.Briefing, 1280, 720, win.Result);
+        var briefing = context.ExpectLooksLike(win.Briefing, "mission-briefing", 1280, 720, win.Result);
         CheckContext.ExpectDrawnPng(win.Hud, 1280, 720, win.Result);
         var victory = CheckContext.ExpectDrawnPng(win.Victory, 1280, 720, win.Result);
 

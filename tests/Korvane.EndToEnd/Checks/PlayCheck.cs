@@ -24,7 +24,7 @@ public sealed class PlayCheck : ICheck
             folder);
 
         CheckContext.ExpectExit(result, 0);
-        var stats = CheckContext.ExpectDrawnPng(shot, 1280, 720, result);
+        var stats = context.ExpectLooksLike(shot, "play-frame-290", 1280, 720, result);
         var log = CheckContext.ReadLog(data, result);
         CheckContext.Expect(log.Contains("Run ended at frame 300", StringComparison.Ordinal), "log.txt does not say the run ended at frame 300", result);
         DataFolder = data;

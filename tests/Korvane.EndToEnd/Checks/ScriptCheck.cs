@@ -21,7 +21,7 @@ public sealed class ScriptCheck : ICheck
         var result = context.Game.Run(["--data-dir", data, "--script", script, "--frames", "600", "--verbose", "--width", "960", "--height", "540"], folder);
 
         CheckContext.ExpectExit(result, 0);
-        var stats = CheckContext.ExpectDrawnPng(Path.Combine(folder, "scripted.png"), 960, 540, result);
+        var stats = context.ExpectLooksLike(Path.Combine(folder, "scripted.png"), "script-frame-45", 960, 540, result);
         var log = CheckContext.ReadLog(data, result);
         CheckContext.Expect(log.Contains("Run ended at frame 60", StringComparison.Ordinal), "the script's quit at frame 60 did not end the run", result);
         return stats.ToString();

@@ -78,6 +78,9 @@ public sealed partial class SettingsLayoutCheck : ICheck
             CheckContext.ExpectDrawnPng(Path.Combine(folder, shot), 1280, 720, edit);
         }
 
+        context.ExpectLooksLike(Path.Combine(folder, "settings-changed.png"), "settings-general-changed", 1280, 720, edit);
+        context.ExpectLooksLike(Path.Combine(folder, "layout-after.png"), "layout-editor-after", 1280, 720, edit);
+
         var saved = AimRound().Matches(editLog);
         CheckContext.Expect(saved.Count > 0, "no \"___aimRoundTemp\" line: the sensitivity was not saved", edit);
         var sensitivity = saved[^1].Groups[1].Value;
