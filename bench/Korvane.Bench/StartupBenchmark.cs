@@ -16,6 +16,9 @@ namespace Korvane.Bench;
 /// </summary>
 public static partial class StartupBenchmark
 {
+    // The longest first frame of each scene over the runs: the frame a scene's build or wake lands in.
+    private static readonly Dictionary<string, double> FirstFrameMs = new(StringComparer.Ordinal);
+
     public static int Run(string[] args)
     {
         var runs = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var r) && r > 0 ? r : 3;
@@ -58,6 +61,9 @@ public static partial class StartupBenchmark
         BenchHarness.Print("menu-slow-frames", slowMenu);
         BenchHarness.Print("mission-slow-frames", slowMission);
         BenchHarness.Print("level-button-slow-frames", slowPressed);
+        BenchHarness.Print("menu-first-frame-max-ms", FirstFrameMs.GetValueOrDefault("mainmenu"));
+        BenchHarness.Print("mission-first-frame-max-ms", FirstFrameMs.GetValueOrDefault("Ddhust"));
+        BenchHarness.Print("level-button-first-frame-max-ms", FirstFrameMs.GetValueOrDefault("level button"));
         BenchHarness.Print("mission-from-start-s", Median(mission));
         BenchHarness.Print("menu-s", Median(menu));
         BenchHarness.Print("mission-s", pressed.Count > 0 ? Median(pressed) : double.NaN);
@@ -81,6 +87,11 @@ public static partial class StartupBenchmark
             foreach (var line in log)
             {
                 seen |= line.Contains("First frame of 'Ddhust'", StringComparison.Ordinal);
+                if (FirstFrame().Match(line) is { Success: true } shown && shown.Groups[1].Value == "Ddhust")
+                {
+                    FirstFrameMs["level button"] = Math.Max(FirstFrameMs.GetValueOrDefault("level button"), double.Parse(shown.Groups[3].Value, CultureInfo.InvariantCulture));
+                }
+
                 slow += seen && SlowFrame().Match(line) is { Success: true } m && m.Groups[1].Value == "Ddhust" ? 1 : 0;
             }
 
@@ -175,6 +186,7 @@ public static partial class StartupBenchmark
                 if (m.Success && m.Groups[1].Value == scene)
                 {
                     first = double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
+                    FirstFrameMs[scene] = Math.Max(FirstFrameMs.GetValueOrDefault(scene), double.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture));
                 }
                 else if (first is not null && SlowFrame().Match(line) is { Success: true } s && s.Groups[1].Value == scene)
                 {
@@ -201,7 +213,7 @@ public static partial class StartupBenchmark
         return BenchHarness.Percentile(sorted, 0.5);
     }
 
-    [GeneratedRegex(@"First frame of '([^']+)' at ([0-9.]+) s")]
+    [GeneratedRegex(@"First frame of '([^']+)' at ([0-9.]+) s after the process started \(([0-9.]+) ms\)")]
     private static partial Regex FirstFrame();
 
     [GeneratedRegex(@"Slow frame \d+ of '([^']+)'")]

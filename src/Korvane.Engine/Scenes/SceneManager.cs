@@ -14,8 +14,6 @@ public sealed class SceneManager
     // A build step longer than this is logged: it shows as a slow frame of the scene it runs under.
     private const double SlowStepMs = 30;
 
-    // Where a stepped build's progress waits until its last step has run.
-    private const float BuildingProgressCap = 0.85f;
 
     private readonly GameEngine _engine;
     private readonly Dictionary<string, SceneDefinition> _byName = new(StringComparer.Ordinal);
@@ -159,11 +157,12 @@ public sealed class SceneManager
 
         if (load.Progress < SceneLoad.HeldProgress)
         {
-            load.Progress = Math.Min(load.Built ? SceneLoad.HeldProgress : BuildingProgressCap, load.Progress + ProgressPerFrame);
+            load.Progress = Math.Min(SceneLoad.HeldProgress, load.Progress + ProgressPerFrame);
             return;
         }
 
-        if (!load.AllowSceneActivation)
+        // Released before its last step, a stepped build opens as soon as that step has run.
+        if (!load.AllowSceneActivation || !load.Built)
         {
             return;
         }

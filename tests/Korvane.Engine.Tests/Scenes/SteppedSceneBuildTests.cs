@@ -119,19 +119,20 @@ public sealed class SteppedSceneBuildTests : IDisposable
     }
 
     [Fact]
-    public void ABuildInStepsHoldsItsProgressBelowTheHoldUntilItsLastStep()
+    public void ALoadReleasedBeforeItsLastStepOpensRightAfterIt()
     {
         var load = _engine.Scenes.LoadSceneAsync("inSteps");
-        load.AllowSceneActivation = false;
         _engine.Step(1.0 / 60);
         _engine.Step(1.0 / 60);
 
-        Assert.Equal(2, _steps);
-        Assert.True(load.Progress < SceneLoad.HeldProgress);
-
-        _engine.Step(1.0 / 60);
-        _engine.Step(1.0 / 60);
         Assert.Equal(SceneLoad.HeldProgress, load.Progress);
+        Assert.Equal(2, _steps);
+        Assert.False(load.IsDone);
+
+        _engine.Step(1.0 / 60);
+        Assert.Equal(3, _steps);
+        Assert.True(load.IsDone);
+        Assert.Equal("inSteps", _engine.Scenes.ActiveScene.Name);
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using Korvane.FpsKit.Player;
 
 namespace Korvane.FpsKit.Tests.Navigation;
 
+[Collection(AllocationCounting.Name)]
 public class NavGridTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Korvane.FpsKit.Weapons;
 
 namespace Korvane.FpsKit.Tests.Weapons;
 
+[Collection(AllocationCounting.Name)]
 public class AmmoDropPoolTests
 {
     [Fact]

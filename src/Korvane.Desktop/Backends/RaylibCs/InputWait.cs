@@ -14,12 +14,14 @@ internal static class InputWait
     private const int SliceMs = 4;
     private const float StickMoved = 0.25f;
 
-    public static void Wait(double seconds)
+    /// <summary>Waits; <paramref name="eachSlice"/> runs every few milliseconds meanwhile (the sound device's refill).</summary>
+    public static void Wait(double seconds, Action? eachSlice = null)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds + (SliceMs / 1000.0) < seconds)
         {
             Thread.Sleep(SliceMs);
+            eachSlice?.Invoke();
             Raylib.PollInputEvents();
             if (PlayerStirred())
             {

@@ -96,7 +96,8 @@ internal sealed class RaylibBackend : IDesktopBackend
     {
         if (seconds > 0)
         {
-            InputWait.Wait(seconds);
+            // The sound's double buffer holds less than a resting frame: keep it filled meanwhile.
+            InputWait.Wait(seconds, _audio is null ? null : _audio.Update);
         }
     }
 
