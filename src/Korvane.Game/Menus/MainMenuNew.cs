@@ -11,6 +11,7 @@ using Korvane.Game.Monetisation;
 using Korvane.Game.Progress;
 using Korvane.Services.Analytics;
 using Korvane.Services.RatePrompt;
+using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Game.Menus;
 
@@ -158,7 +159,7 @@ public sealed class MainMenuNew : Component
         if (cashtext is not null && cash != _shownCash)
         {
             _shownCash = cash;
-            cashtext.Value = cash.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            cashtext.Set(L10n.Format("TXT.NUMBER.WHOLE", cash));
         }
 
         if (!isSamStore)

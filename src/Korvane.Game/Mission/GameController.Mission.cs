@@ -13,6 +13,7 @@ using Korvane.Game.Progress;
 using Korvane.Services.Analytics;
 using Korvane.Services.Localization;
 using Korvane.Services.RatePrompt;
+using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Game.Mission;
 
@@ -201,7 +202,7 @@ public sealed partial class GameController : IAmmoReceiver
         totalEnemies = EnemySpawner.enemiesShouldDie;
         if (curLevelText is not null)
         {
-            curLevelText.Value = LocalizationService.For(Engine).Translate("TXT.LEVEL") + " : " + Setup.Level.ToString(CultureInfo.InvariantCulture);
+            curLevelText.Set(L10n.Format("TXT.HUD.LEVEL", L10n.Key("TXT.LEVEL"), Setup.Level));
         }
 
         myYellowColor = MissionRules.Yellow;
@@ -226,7 +227,7 @@ public sealed partial class GameController : IAmmoReceiver
             isGameover = true;
             if (gameOverText is not null)
             {
-                gameOverText.Value = "YOU ARE DEAD";
+                gameOverText.Set(L10n.Key("TXT.DEFEAT.TITLE"));
             }
 
             WaitFunction.WaitSecs(this, 2f, DefeatSequence);
@@ -286,7 +287,7 @@ public sealed partial class GameController : IAmmoReceiver
             AdverManager.instance?.ShowBanner();
             if (winCash is not null)
             {
-                winCash.Value = "CASH REWARD\t\t\t" + winReward.ToString(CultureInfo.InvariantCulture);
+                winCash.Set(L10n.Format("TXT.WIN.CASH_LINE", winReward));
             }
 
             if (totalCash is not null)

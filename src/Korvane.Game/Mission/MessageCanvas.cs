@@ -3,6 +3,7 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Input;
 using Korvane.Engine.UI;
 using Korvane.Game.Menus;
+using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Game.Mission;
 
@@ -19,8 +20,8 @@ public sealed class MessageCanvas : Component
     public GameObject? msgPopup;
     public Text? msgHeading;
     public Text? msgDescription;
-    public string heading = "TARGET!";
-    public string description = "Find and Eliminate all the Enemies";
+    public string heading = "TXT.BRIEFING.HEADING";
+    public string description = "TXT.BRIEFING.DESCRIPTION";
 
     public string ShownKey => "shownMsg" + Engine.Scenes.ActiveScene.BuildIndex.ToString(CultureInfo.InvariantCulture);
 
@@ -81,12 +82,12 @@ public sealed class MessageCanvas : Component
         Engine.Settings.SetInt(key, 1);
         if (msgHeading is not null)
         {
-            msgHeading.Value = heading;
+            msgHeading.Set(L10n.Key(heading));
         }
 
         if (msgDescription is not null)
         {
-            msgDescription.Value = description;
+            msgDescription.Set(L10n.Key(description));
         }
 
         msgPopup?.SetActive(true);

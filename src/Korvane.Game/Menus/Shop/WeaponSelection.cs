@@ -6,6 +6,7 @@ using Korvane.Game.Monetisation;
 using Korvane.Game.Progress;
 using Korvane.Services.Analytics;
 using Korvane.Services.Localization;
+using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Game.Menus.Shop;
 
@@ -161,7 +162,7 @@ public sealed class WeaponSelection : Component
         {
             if (weaponPrice?.GetComponentInChildren<Text>(includeInactive: true) is { } priceText)
             {
-                priceText.Value = weapon.price.ToString(CultureInfo.InvariantCulture);
+                priceText.Set(L10n.Format("TXT.NUMBER.WHOLE", weapon.price));
             }
 
             Show(buyButton, true);
@@ -227,7 +228,8 @@ public sealed class WeaponSelection : Component
         var text = LocalizationService.For(Engine).Translate(key).ToUpperInvariant();
         if (equipText is not null)
         {
-            equipText.Value = text;
+            equipText.Capitals = true;
+            equipText.Set(L10n.Key(key));
         }
 
         return text;
@@ -239,7 +241,7 @@ public sealed class WeaponSelection : Component
         if (cashtext is not null && value != _shownCash)
         {
             _shownCash = value;
-            cashtext.Value = value.ToString(CultureInfo.InvariantCulture);
+            cashtext.Set(L10n.Format("TXT.NUMBER.WHOLE", value));
         }
     }
 
