@@ -2,6 +2,7 @@ using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Services.Analytics;
 using Korvane.Services.RemoteConfig;
+using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Game.Growth;
 
@@ -23,7 +24,7 @@ internal static class PromoPopupFill
         if (title is not null)
         {
             var remote = RemoteConfigService.For(popup.Engine).GetValue(GrowthRemoteKeys.OtherGameTitleText);
-            title.Value = remote.HasValue ? remote.AsString() : BuildSettings.Growth.DefaultPromoTitle;
+            title.Set(remote.HasValue ? remote.AsString() : L10n.Key("TXT.PROMO.TITLE"));
         }
     }
 

@@ -287,7 +287,7 @@ public sealed partial class GameController : IAmmoReceiver
             AdverManager.instance?.ShowBanner();
             if (winCash is not null)
             {
-                winCash.Set(L10n.Format("TXT.WIN.CASH_LINE", winReward));
+                winCash.Set(L10n.Format("TXT.WIN.CASH_LINE", L10n.Key("TXT.WIN.CASH_REWARD"), winReward));
             }
 
             if (totalCash is not null)

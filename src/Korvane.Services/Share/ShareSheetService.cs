@@ -28,21 +28,37 @@ public sealed class ShareSheetService
 
     public int SheetsOpened { get; private set; }
 
+    private UiString _message;
+
     private IClipboard Clipboard => _engine.TryGetService<IClipboard>() ?? _engine.GetOrAddService<IClipboard>(static _ => new MemoryClipboard());
 
     /// <summary>Opens the share dialog with this text.</summary>
     public void Share(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
+        Open(text.TrimEnd('\n'), text);
+    }
+
+    /// <summary>Opens the share dialog with this text; a keyed one follows a change of language while it shows.</summary>
+    public void Share(UiString text) => Open(text, text.Resolve(UiTexts.For(_engine)));
+
+    private void Open(UiString shown, string shared)
+    {
         Close();
-        SharedText = text;
+        _message = shown;
+        SharedText = shared;
         SheetsOpened++;
-        _dialog = Build(text);
+        _dialog = Build(shown);
     }
 
     /// <summary>Puts the shared text on the clipboard.</summary>
     public void CopyToClipboard()
     {
+        if (_message.IsKey)
+        {
+            SharedText = _message.Resolve(UiTexts.For(_engine));
+        }
+
         Clipboard.SetText(SharedText);
         _engine.Log.Line("Share: the message is on the clipboard");
         if (_copyCaption is not null)
@@ -58,14 +74,14 @@ public sealed class ShareSheetService
         _copyCaption = null;
     }
 
-    private GameObject Build(string text)
+    private GameObject Build(UiString text)
     {
         var d = DialogBuilder.Open(_engine, "Share Sheet", 1000f, 500f);
         d.Label(d.At("Title", d.Card.Transform, 40f, 36f, 920f, 64f), L10n.Key("TXT.SHARE.TITLE"), 46f, DialogStyle.Ink, style: FontStyle.Bold);
         d.Label(d.At("Hint", d.Card.Transform, 40f, 98f, 920f, 36f), L10n.Key("TXT.SHARE.HINT"), 26f, DialogStyle.InkDim);
         var well = d.At("Message", d.Card.Transform, 40f, 150f, 920f, 170f);
         d.Box(well, DialogStyle.Well);
-        var message = d.Label(d.Fill("Text", well.Transform, 24f), text.TrimEnd('\n'), 26f, DialogStyle.Ink, TextAnchor.UpperLeft);
+        var message = d.Label(d.Fill("Text", well.Transform, 24f), text, 26f, DialogStyle.Ink, TextAnchor.UpperLeft);
         message.HorizontalOverflow = HorizontalWrapMode.Wrap;
         var copy = d.Button("Copy", 40f, 360f, 580f, 96f, L10n.Key("TXT.SHARE.COPY"), primary: true, CopyToClipboard);
         _copyCaption = copy.GetComponentInChildren<Text>();

@@ -67,7 +67,8 @@ public sealed class LanguageTablesTests
             for (var i = 0; i < text.Length;)
             {
                 var cp = TextLayout.NextCodepoint(text, ref i);
-                if (cp == '\n')
+                // A new line breaks the label; a tab splits a reward line into two labels: neither is drawn.
+                if (cp is '\n' or '\t')
                 {
                     continue;
                 }

@@ -33,8 +33,8 @@ internal sealed class ScreenTextWalk
 
         foreach (var weapon in WeaponsInfo.Load(engine.Assets).weapons)
         {
-            _names.Add(weapon.name);
-            _names.Add(weapon.name.ToUpperInvariant());
+            _names.Add(weapon.weaponName);
+            _names.Add(weapon.weaponName.ToUpperInvariant());
         }
 
         // A language's own name shows in its own words on the language choice.
@@ -88,6 +88,11 @@ internal sealed class ScreenTextWalk
         }
     }
 
+    /// <summary>Visible labels that had to shrink below <paramref name="share"/> of their size to fit.</summary>
+    public static IEnumerable<string> Shrunk(GameEngine engine, float share) => Visible(engine)
+        .Where(t => t.Layout.FontSize < t.FontSize * share)
+        .Select(t => $"{Path(t)}: \"{t.Value}\" drawn at {t.Layout.FontSize:0} of {t.FontSize:0}");
+
     public static IEnumerable<Text> Visible(GameEngine engine) => engine.FindObjectsOfType<Text>()
         .Where(t => t.Enabled && t.GameObject.ActiveInHierarchy && t.Color.A > 0f && !string.IsNullOrWhiteSpace(t.Value) && !DeveloperOnly(t.Transform));
 
@@ -127,7 +132,7 @@ internal sealed class ScreenTextWalk
         foreach (var template in templates)
         {
             var match = template.Match(value);
-            if (match.Success && match.Groups.Values.Skip(1).All(g => Plain(g.Value) || whole.Contains(g.Value) || _names.Contains(g.Value)))
+            if (match.Success && match.Groups.Values.Skip(1).All(g => Plain(g.Value) || whole.Contains(g.Value) || _names.Contains(g.Value) || Address(g.Value)))
             {
                 return true;
             }
@@ -136,8 +141,11 @@ internal sealed class ScreenTextWalk
         return false;
     }
 
-    // Numbers, signs and marks read the same in every language.
-    private static bool Plain(string value) => !value.Any(char.IsLetter);
+    // Numbers, signs and marks read the same in every language; so do key caps ("W", "F11") and a lone mark ("X").
+    private static bool Plain(string value) => !value.Any(char.IsLetter) || (value.Length <= 3 && !value.Any(char.IsLower) && !value.Contains(' ', StringComparison.Ordinal));
+
+    // A web address in a sentence (the share message's download link).
+    private static bool Address(string value) => Uri.TryCreate(value.Trim(), UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" or "market";
 
     private (HashSet<string> Whole, Regex[] Templates) For(string language)
     {

@@ -67,6 +67,11 @@ public sealed class ScreensInEveryLanguageTests
             var walk = new ScreenTextWalk(test.Engine);
             var foreign = walk.NotFromTable(test.Engine).ToArray();
             Assert.True(foreign.Length == 0, $"{screen} in {language} at {width}x{height}:\n" + string.Join("\n", foreign));
+            foreach (var line in ScreenTextWalk.Shrunk(test.Engine, 0.75f))
+            {
+                Console.WriteLine($"SHRUNK {screen} {language} {width}: {line}");
+            }
+
             var over = ScreenTextWalk.Overflowing(test.Engine).ToArray();
             Assert.True(over.Length == 0, $"{screen} in {language} at {width}x{height}:\n" + string.Join("\n", over));
         }

@@ -6,6 +6,7 @@ using Korvane.Game.Boot;
 using Korvane.Game.Menus.Settings;
 using Korvane.Game.Progress;
 using Kit = Korvane.Game.UI.GameUiKit;
+using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Game.Menus.Building;
 
@@ -61,7 +62,7 @@ public static class MainMenuScene
         menu.creditsPanel = credits.Root;
         menu.exitPopup = exit.Root;
 
-        var back = kit.IconButton("BackButton", kit.Anchored("BackButton", root, Vector2.Zero, Vector2.Zero, new Vector2(56, 34), new Vector2(230, 76)), kit.Icons.Left, "BACK", primary: false, textSize: 30);
+        var back = kit.IconButton("BackButton", kit.Anchored("BackButton", root, Vector2.Zero, Vector2.Zero, new Vector2(56, 34), new Vector2(230, 76)), kit.Icons.Left, L10n.Key("TXT.MENU.BACK"), primary: false, textSize: 30);
         back.GameObject.SetActive(false);
         menu.backButton = back.GameObject;
         menu.quitButton = page.QuitButton.GameObject;

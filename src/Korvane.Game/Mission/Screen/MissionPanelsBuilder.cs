@@ -104,7 +104,7 @@ internal static class MissionPanelsBuilder
         var s = kit.Style;
         kit.Icon(kit.At("Coin", rewards, 24f, 14f, 36f, 36f), kit.Icons.Coin, s.Gold);
         var line = kit.At("Win Cash", rewards, 84f, 0f, 592f, 64f);
-        screen.winCash = kit.Label(line, L10n.Format("TXT.WIN.CASH_LINE", 0), 28f, s.Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
+        screen.winCash = kit.Label(line, L10n.Format("TXT.WIN.CASH_LINE", L10n.Key("TXT.WIN.CASH_REWARD"), 0), 28f, s.Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
         var caption = kit.Label(kit.Fill("Caption", line.Transform), string.Empty, 28f, s.InkDim, TextAnchor.MiddleLeft, FontStyle.Bold);
         var amount = kit.Label(kit.Fill("Amount", line.Transform), string.Empty, 34f, s.Gold, TextAnchor.MiddleRight, FontStyle.Bold);
         var columns = line.GameObject.AddComponent<TabColumns>();
