@@ -3,6 +3,8 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Input;
 using Korvane.Engine.UI;
 using Korvane.Game.Menus;
+using Korvane.Game.Mission.Screen;
+using Korvane.Services.Localization;
 using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Game.Mission;
@@ -20,10 +22,14 @@ public sealed class MessageCanvas : Component
     public GameObject? msgPopup;
     public Text? msgHeading;
     public Text? msgDescription;
-    public string heading = "TXT.BRIEFING.HEADING";
-    public string description = "TXT.BRIEFING.DESCRIPTION";
+    public string heading = "TARGET!";
+    public string description = "Find and Eliminate all the Enemies";
 
     public string ShownKey => "shownMsg" + Engine.Scenes.ActiveScene.BuildIndex.ToString(CultureInfo.InvariantCulture);
+
+    // The briefing's English default reads in the player's language; a text a scene sets of its own shows as it is.
+    private UiString Shown(string text, string key) =>
+        text == LocalizationService.For(Engine).TextIn(LocalizationService.FallbackLanguage, key) ? L10n.Key(key) : text;
 
     public void OKButton()
     {
@@ -82,12 +88,12 @@ public sealed class MessageCanvas : Component
         Engine.Settings.SetInt(key, 1);
         if (msgHeading is not null)
         {
-            msgHeading.Set(L10n.Key(heading));
+            msgHeading.Set(Shown(heading, MissionOverlaysBuilder.BriefingHeading));
         }
 
         if (msgDescription is not null)
         {
-            msgDescription.Set(L10n.Key(description));
+            msgDescription.Set(Shown(description, MissionOverlaysBuilder.BriefingDescription));
         }
 
         msgPopup?.SetActive(true);

@@ -70,6 +70,7 @@ public static class MonetisationPopups
         var card = Card(kit, root, 860, 420);
         popup.MsgPopup = root;
         popup.msgHeading = kit.Label(kit.At("Heading", card.Transform, 56, 44, 748, 70), L10n.Key("TXT.INFO"), 50, Kit.Accent, style: FontStyle.Bold);
+        popup.msgHeading.Capitals = true;
         popup.msgDescription = kit.Label(kit.At("Text", card.Transform, 56, 140, 748, 120), string.Empty, 30, Kit.Ink, TextAnchor.UpperLeft);
         var ok = kit.Button("Ok", card.Transform, L10n.Key("TXT.COMMON.OK"), primary: true, width: 300, height: 80);
         RectTransform.Of(ok.GameObject).AnchoredPosition = new Vector2(504, 300);

@@ -32,6 +32,7 @@ public static class TouchControlsBuilder
     {
         ArgumentNullException.ThrowIfNull(rig);
         var engine = rig.Engine;
+        Localization.LocalizationService.For(engine);
         // The look pad has a canvas of its own under every other one, so panels and HUD buttons
         // always take the pointer before it.
         var padCanvas = engine.CreateObject(TouchControlNames.LookPadCanvas, rig.Transform);

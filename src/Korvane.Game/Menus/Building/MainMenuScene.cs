@@ -24,6 +24,7 @@ public static class MainMenuScene
     {
         Singletons.EnsureIn(scene);
         var engine = scene.Engine;
+        DevTools.LabelDump.InstallFor(engine);
         engine.Input.CursorLocked = false;
         engine.Input.CursorVisible = true;
         // Prefs wakes when the build ends, so the stored map is read from the store itself.
