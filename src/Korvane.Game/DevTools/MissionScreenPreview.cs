@@ -1,7 +1,7 @@
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
-using Korvane.Game.Mission.Screen;
 using Korvane.Engine.UI.Texts;
+using Korvane.Game.Mission.Screen;
 
 namespace Korvane.Game.DevTools;
 

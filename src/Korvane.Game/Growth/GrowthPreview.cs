@@ -1,10 +1,10 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.Scenes;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Menus;
 using Korvane.Services.RatePrompt;
 using Korvane.Services.Review;
 using Korvane.Services.Share;
-using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Game.Growth;
 

@@ -1,8 +1,8 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.Services.Analytics;
 using Korvane.Services.RemoteConfig;
-using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Game.Growth;
 

@@ -4,9 +4,9 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Texts;
 using Korvane.Services.Dialogs;
 using Kit = Korvane.Game.UI.GameUiKit;
-using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Game.Growth;
 

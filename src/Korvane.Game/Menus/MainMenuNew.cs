@@ -6,12 +6,12 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Input;
 using Korvane.Engine.Routines;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Growth;
 using Korvane.Game.Monetisation;
 using Korvane.Game.Progress;
 using Korvane.Services.Analytics;
 using Korvane.Services.RatePrompt;
-using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Game.Menus;
 

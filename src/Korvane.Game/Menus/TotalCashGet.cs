@@ -1,7 +1,7 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
-using Korvane.Game.Progress;
 using Korvane.Engine.UI.Texts;
+using Korvane.Game.Progress;
 
 namespace Korvane.Game.Menus;
 

@@ -3,6 +3,7 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.Routines;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.FpsKit.Core;
 using Korvane.FpsKit.Player;
 using Korvane.Game.Growth;
@@ -13,7 +14,6 @@ using Korvane.Game.Progress;
 using Korvane.Services.Analytics;
 using Korvane.Services.Localization;
 using Korvane.Services.RatePrompt;
-using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Game.Mission;
 

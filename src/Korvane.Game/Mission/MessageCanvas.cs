@@ -2,10 +2,10 @@ using System.Globalization;
 using Korvane.Engine.Core;
 using Korvane.Engine.Input;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Menus;
 using Korvane.Game.Mission.Screen;
 using Korvane.Services.Localization;
-using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Game.Mission;
 

@@ -2,8 +2,8 @@ using System.Globalization;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
-using Kit = Korvane.Game.UI.GameUiKit;
 using Korvane.Engine.UI.Texts;
+using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Monetisation;
 

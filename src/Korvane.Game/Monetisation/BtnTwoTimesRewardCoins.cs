@@ -1,9 +1,9 @@
 using System.Globalization;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Progress;
 using Korvane.Services.Localization;
-using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Game.Monetisation;
 

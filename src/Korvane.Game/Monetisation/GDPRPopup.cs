@@ -1,9 +1,9 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Menus;
 using Kit = Korvane.Game.UI.GameUiKit;
-using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Game.Monetisation;
 

@@ -1,9 +1,9 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Maps;
 using Korvane.Game.Progress;
 using Korvane.Services.Ads;
-using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Game.Monetisation;
 

@@ -1,6 +1,6 @@
-using Korvane.Engine.UI.Texts;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Services.Ads;
 

@@ -2,8 +2,8 @@ using System.Globalization;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
-using Korvane.Services.Dialogs;
 using Korvane.Engine.UI.Texts;
+using Korvane.Services.Dialogs;
 
 namespace Korvane.Services.RatePrompt;
 

@@ -88,11 +88,6 @@ internal sealed class ScreenTextWalk
         }
     }
 
-    /// <summary>Visible labels that had to shrink below <paramref name="share"/> of their size to fit.</summary>
-    public static IEnumerable<string> Shrunk(GameEngine engine, float share) => Visible(engine)
-        .Where(t => t.Layout.FontSize < t.FontSize * share)
-        .Select(t => $"{Path(t)}: \"{t.Value}\" drawn at {t.Layout.FontSize:0} of {t.FontSize:0}");
-
     public static IEnumerable<Text> Visible(GameEngine engine) => engine.FindObjectsOfType<Text>()
         .Where(t => t.Enabled && t.GameObject.ActiveInHierarchy && t.Color.A > 0f && !string.IsNullOrWhiteSpace(t.Value) && !DeveloperOnly(t.Transform));
 

@@ -23,8 +23,8 @@ public sealed class ScreensInEveryLanguageTests
         ["levels"] = (GameScenes.MainMenu, e => Press(e, "Play")),
         ["shop"] = (GameScenes.MainMenu, e => Press(e, "Shop")),
         ["settings-general"] = (GameScenes.MainMenu, e => Press(e, "Settings")),
-        ["settings-controls"] = (GameScenes.MainMenu, e => { Press(e, "Settings"); Tab(e, 1); }),
-        ["settings-video"] = (GameScenes.MainMenu, e => { Press(e, "Settings"); Tab(e, 2); }),
+        ["settings-controls"] = (GameScenes.MainMenu, e => SettingsTab(e, 1)),
+        ["settings-video"] = (GameScenes.MainMenu, e => SettingsTab(e, 2)),
         ["credits"] = (GameScenes.MainMenu, e => Press(e, "Credits")),
         ["quit"] = (GameScenes.MainMenu, e => Press(e, "Quit")),
         ["delete"] = (GameScenes.MainMenu, e => Press(e, "DeleteData")),
@@ -67,11 +67,6 @@ public sealed class ScreensInEveryLanguageTests
             var walk = new ScreenTextWalk(test.Engine);
             var foreign = walk.NotFromTable(test.Engine).ToArray();
             Assert.True(foreign.Length == 0, $"{screen} in {language} at {width}x{height}:\n" + string.Join("\n", foreign));
-            foreach (var line in ScreenTextWalk.Shrunk(test.Engine, 0.75f))
-            {
-                Console.WriteLine($"SHRUNK {screen} {language} {width}: {line}");
-            }
-
             var over = ScreenTextWalk.Overflowing(test.Engine).ToArray();
             Assert.True(over.Length == 0, $"{screen} in {language} at {width}x{height}:\n" + string.Join("\n", over));
         }
@@ -111,8 +106,9 @@ public sealed class ScreensInEveryLanguageTests
     private static void Press(GameEngine engine, string name) =>
         engine.FindObjectsOfType<Button>().First(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy).Press();
 
-    private static void Tab(GameEngine engine, int index)
+    private static void SettingsTab(GameEngine engine, int index)
     {
+        Press(engine, "Settings");
         var tabs = engine.FindObjectsOfType<Toggle>().Where(t => t.GameObject.Name.StartsWith("Tab ", StringComparison.Ordinal)).ToArray();
         tabs[index].IsOn = true;
     }

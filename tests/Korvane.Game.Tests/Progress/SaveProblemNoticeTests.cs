@@ -1,7 +1,7 @@
-using Korvane.Services.Localization;
 using Korvane.Engine.Settings;
 using Korvane.Engine.UI;
 using Korvane.Game.Progress;
+using Korvane.Services.Localization;
 
 namespace Korvane.Game.Tests.Progress;
 

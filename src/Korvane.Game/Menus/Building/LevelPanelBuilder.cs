@@ -3,10 +3,10 @@ using Korvane.Engine.Animation;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Maps;
 using Korvane.Game.Menus.Levels;
 using Kit = Korvane.Game.UI.GameUiKit;
-using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Game.Menus.Building;
 

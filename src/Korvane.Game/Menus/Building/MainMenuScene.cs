@@ -2,11 +2,11 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Boot;
 using Korvane.Game.Menus.Settings;
 using Korvane.Game.Progress;
 using Kit = Korvane.Game.UI.GameUiKit;
-using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Game.Menus.Building;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
-using Kit = Korvane.Game.UI.GameUiKit;
 using Korvane.Engine.UI.Texts;
+using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Menus.Building;
 

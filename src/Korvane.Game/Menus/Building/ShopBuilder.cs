@@ -1,9 +1,9 @@
 using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Menus.Shop;
 using Kit = Korvane.Game.UI.GameUiKit;
-using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Game.Menus.Building;
 

@@ -4,12 +4,12 @@ using Korvane.Engine.Rendering;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Boot;
 using Korvane.Game.DevTools;
 using Korvane.Game.UI.Widgets;
 using Korvane.Services.InputRig;
 using Kit = Korvane.Game.UI.GameUiKit;
-using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Game.Menus.Layout;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
-using Korvane.Game.Progress;
 using Korvane.Engine.UI.Texts;
+using Korvane.Game.Progress;
 
 namespace Korvane.Game.Menus.Levels;
 

@@ -2,11 +2,11 @@ using System.Globalization;
 using Korvane.Engine.Animation;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Mission;
 using Korvane.Game.Progress;
 using Korvane.Services.Analytics;
 using Korvane.Services.InputRig;
-using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Game.Menus.Settings;
 

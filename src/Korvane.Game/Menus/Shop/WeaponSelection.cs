@@ -2,11 +2,11 @@ using System.Globalization;
 using Korvane.Engine.Core;
 using Korvane.Engine.Routines;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Monetisation;
 using Korvane.Game.Progress;
 using Korvane.Services.Analytics;
 using Korvane.Services.Localization;
-using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Game.Menus.Shop;
 

@@ -2,11 +2,11 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Mathematics;
 using Korvane.Engine.Rendering;
+using Korvane.Engine.UI.Texts;
 using Korvane.FpsKit.Npc;
 using Korvane.FpsKit.Player;
 using Korvane.FpsKit.Weapons;
 using Korvane.Game.Mission.Screen;
-using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Game.Mission.Feedback;
 

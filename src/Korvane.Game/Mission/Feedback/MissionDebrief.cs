@@ -1,10 +1,10 @@
 using System.Globalization;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
+using Korvane.Engine.UI.Texts;
 using Korvane.FpsKit.Player;
 using Korvane.Game.Mission.Screen;
 using Korvane.Game.Progress;
-using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Game.Mission.Feedback;
 

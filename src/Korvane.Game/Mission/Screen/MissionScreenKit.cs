@@ -5,8 +5,8 @@ using Korvane.Engine.Rendering;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
-using Korvane.Game.UI;
 using Korvane.Engine.UI.Texts;
+using Korvane.Game.UI;
 
 namespace Korvane.Game.Mission.Screen;
 
