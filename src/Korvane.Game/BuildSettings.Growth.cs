@@ -43,7 +43,10 @@ public static partial class BuildSettings
         /// <summary>The studio's page on its social network, a short link.</summary>
         public const string StudioSocialPage = "https://fb.me/korvanegame";
 
-        /// <summary>The promotion popups' title while the remote value is not there.</summary>
+        /// <summary>
+        /// The built-in value of the promotion title ("otherGameTitleText"); while it stands, the
+        /// popups show the table's "TXT.PROMO.TITLE" in the player's language instead.
+        /// </summary>
         public const string DefaultPromoTitle = "MORE GAMES";
     }
 }

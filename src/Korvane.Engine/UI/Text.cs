@@ -79,7 +79,10 @@ public sealed class Text : Graphic, ILayoutElement
         }
     }
 
-    /// <summary>Shrinks the text below <see cref="FontSize"/> (down to half of it) when it would not fit its rectangle otherwise.</summary>
+    /// <summary>
+    /// Shrinks the text below <see cref="FontSize"/> (down to half of it) when it would not fit its
+    /// rectangle otherwise; a text that truncates its lines keeps its size.
+    /// </summary>
     public bool ShrinkToFit { get; set; } = true;
 
     /// <summary>The em size in canvas units.</summary>
@@ -115,7 +118,7 @@ public sealed class Text : Graphic, ILayoutElement
         get
         {
             var size = RectTransform.Size;
-            var settings = BestFit || !ShrinkToFit
+            var settings = BestFit || !ShrinkToFit || VerticalOverflow == VerticalWrapMode.Truncate
                 ? new TextSettings(Value, Face, FontSize, size.X, size.Y, Alignment, HorizontalOverflow, VerticalOverflow, LineSpacing, BestFit, MinSize, MaxSize)
                 : new TextSettings(Value, Face, FontSize, size.X, size.Y, Alignment, HorizontalOverflow, VerticalOverflow, LineSpacing, false, Math.Max(1, (int)(FontSize * 0.5f)), (int)FontSize, Shrink: true);
             if (!_hasLayout || settings != _laidOut)

@@ -18,7 +18,7 @@ public static class RemoteDefaults
         new("customShareGameLink", BuildSettings.GamePlayStorePage),
         new("otherGamePromoLink", BuildSettings.GamePlayStorePage),
         new("jsonCrossPromoURL", BuildSettings.CrossPromoDocumentUrl),
-        new("otherGameTitleText", "MORE GAMES"),
+        new("otherGameTitleText", BuildSettings.Growth.DefaultPromoTitle),
         new("hasCustomRateLink", false),
         new("customRateLink", BuildSettings.OtherGameGalaxyStorePage),
         new(HasAdmobAds, true),

@@ -24,7 +24,8 @@ internal static class PromoPopupFill
         if (title is not null)
         {
             var remote = RemoteConfigService.For(popup.Engine).GetValue(GrowthRemoteKeys.OtherGameTitleText);
-            title.Set(remote.HasValue ? remote.AsString() : L10n.Key("TXT.PROMO.TITLE"));
+            // A title the server sends shows as sent; the built-in one reads in the player's language.
+            title.Set(remote.HasValue && remote.AsString() != BuildSettings.Growth.DefaultPromoTitle ? remote.AsString() : L10n.Key("TXT.PROMO.TITLE"));
         }
     }
 

@@ -40,7 +40,7 @@ public sealed class ConsentDialog : Component
         card.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100f, 640f));
         Box(card, Card, UiShapes.RoundedRect(16f), true);
         Label(At(card.GameObject, "Title", 56f, 40f, 988f, 64f), L10n.Key(privacyOptions ? "TXT.CONSENT.TITLE_OPTIONS" : "TXT.CONSENT.TITLE"), 44f, Accent, FontStyle.Bold);
-        var current = service.Choice is { } c ? L10n.Key(c == ConsentChoice.Accepted ? "TXT.CONSENT.NOW_ACCEPTED" : "TXT.CONSENT.NOW_DECLINED") : L10n.Key("TXT.CONSENT.NOW_NONE");
+        var current = service.Choice is { } c ? L10n.Key(c == ConsentChoice.Accepted ? "TXT.CONSENT.NOW_ACCEPTED" : "TXT.CONSENT.NOW_DECLINED") : (UiString)string.Empty;
         Label(
             At(card.GameObject, "Body", 56f, 124f, 988f, 330f),
             L10n.Format("TXT.CONSENT.BODY", current),
