@@ -1,6 +1,8 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
+using Korvane.Game.Monetisation;
 using Korvane.Game.Scenes;
+using Korvane.Services.Ads;
 using Korvane.Services.Consent;
 using Korvane.Services.Localization;
 
@@ -29,6 +31,12 @@ public sealed class ScreensInEveryLanguageTests
         ["quit"] = (GameScenes.MainMenu, e => Press(e, "Quit")),
         ["delete"] = (GameScenes.MainMenu, e => Press(e, "DeleteData")),
         ["consent"] = (GameScenes.MainMenu, e => ConsentService.For(e).ShowPrivacyOptionsForm(_ => { })),
+        ["privacy"] = (GameScenes.MainMenu, PrivacyPopup.Open),
+        ["add-money"] = (GameScenes.MainMenu, e => e.Instantiate(MonetisationPopups.AddMoney)),
+        ["no-video"] = (GameScenes.MainMenu, e => e.Instantiate(MonetisationPopups.NoConnection)),
+        ["message"] = (GameScenes.MainMenu, e => e.Instantiate(MonetisationPopups.Message)),
+        ["house-interstitial"] = (GameScenes.MainMenu, e => ShowHouseAd(e, rewarded: false)),
+        ["house-video"] = (GameScenes.MainMenu, e => ShowHouseAd(e, rewarded: true)),
         ["hud"] = ("DevScreen-hud", null),
         ["pause"] = ("DevScreen-pause", null),
         ["defeat"] = ("DevScreen-defeat", null),
@@ -64,6 +72,7 @@ public sealed class ScreensInEveryLanguageTests
         foreach (var (width, height) in new[] { (1280, 720), (1920, 1080) })
         {
             using var test = Open(screen, language, width, height);
+            Assert.True(!screen.StartsWith("house-", StringComparison.Ordinal) || HouseAdNetwork.For(test.Engine).IsFullScreenShowing, "the house ad did not show");
             var walk = new ScreenTextWalk(test.Engine);
             var foreign = walk.NotFromTable(test.Engine).ToArray();
             Assert.True(foreign.Length == 0, $"{screen} in {language} at {width}x{height}:\n" + string.Join("\n", foreign));
@@ -105,6 +114,28 @@ public sealed class ScreensInEveryLanguageTests
 
     private static void Press(GameEngine engine, string name) =>
         engine.FindObjectsOfType<Button>().First(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy).Press();
+
+    // A house ad loads at once and shows over the menu, as the ad manager would show it.
+    private static void ShowHouseAd(GameEngine engine, bool rewarded)
+    {
+        var network = HouseAdNetwork.For(engine);
+        network.Settings = network.Settings with { LoadLatency = 0f, Fill = 1f, LoadFailure = 0f, DisplayFailure = 0f };
+        void Show()
+        {
+            HouseFullScreenAd ad = rewarded ? network.CreateRewardedAd("walk-video") : network.CreateInterstitialAd("walk-interstitial");
+            ad.OnAdLoaded += _ => ad.ShowAd();
+            ad.LoadAd();
+        }
+
+        if (network.IsStarted)
+        {
+            Show();
+            return;
+        }
+
+        network.OnInitSuccess += _ => Show();
+        network.Start("walk");
+    }
 
     private static void SettingsTab(GameEngine engine, int index)
     {
