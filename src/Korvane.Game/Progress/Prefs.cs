@@ -185,7 +185,7 @@ public sealed class Prefs : Component, IPlayerSettings
 
         Engine.SetService<IPlayerSettings>(this);
         GameObject.AddComponent<SaveProblemNotice>();
-        IsDefaultMode = RemoteConfigService.For(Engine).GetBool("default_mode");
+        IsDefaultMode = RemoteConfigService.For(Engine).GetBool(RemoteDefaults.DefaultMode);
     }
 
     private string? LastLevelKey(int map) => MapTable.For(Engine).ByNumber(map)?.ProgressKey;
