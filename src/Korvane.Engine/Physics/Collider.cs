@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvane.Engine.Core;
+using Korvane.Engine.Mathematics;
 
 namespace Korvane.Engine.Physics;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 
-namespace Korvane.Engine.Physics;
+namespace Korvane.Engine.Mathematics;
 
-/// <summary>An axis-aligned box in world space, given by its corners.</summary>
+/// <summary>An axis-aligned box given by its corners: colliders' and meshes' extents alike.</summary>
 public readonly struct Bounds : IEquatable<Bounds>
 {
     public Bounds(Vector3 min, Vector3 max)
@@ -37,6 +37,23 @@ public readonly struct Bounds : IEquatable<Bounds>
     public Bounds Expanded(float amount) => new(Min - new Vector3(amount), Max + new Vector3(amount));
 
     public Bounds Encapsulate(Vector3 point) => new(Vector3.Min(Min, point), Vector3.Max(Max, point));
+
+    public Bounds Encapsulate(in Bounds other) => Union(this, other);
+
+    /// <summary>The box that holds this one after <paramref name="matrix"/> (row-vector convention).</summary>
+    public Bounds Transformed(Matrix4x4 matrix)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = Vector3.Transform(new Vector3((i & 1) == 0 ? Min.X : Max.X, (i & 2) == 0 ? Min.Y : Max.Y, (i & 4) == 0 ? Min.Z : Max.Z), matrix);
+            min = Vector3.Min(min, corner);
+            max = Vector3.Max(max, corner);
+        }
+
+        return new Bounds(min, max);
+    }
 
     public bool Equals(Bounds other) => Min == other.Min && Max == other.Max;
 
