@@ -1,6 +1,6 @@
 using Korvane.Engine.Core;
 using Korvane.FpsKit.Touch;
-using Korvane.Services.InputRig;
+using Korvane.InputRig;
 
 namespace Korvane.FpsKit.Player;
 

@@ -7,7 +7,7 @@ using Korvane.Engine.UI.Fonts;
 using Korvane.Game.Boot;
 using Korvane.Game.DevTools;
 using Korvane.Game.UI.Widgets;
-using Korvane.Services.InputRig;
+using Korvane.InputRig;
 using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Menus.Layout;

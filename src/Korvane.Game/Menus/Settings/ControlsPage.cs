@@ -5,7 +5,7 @@ using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
 using Korvane.Game.UI.Widgets;
-using Korvane.Services.InputRig;
+using Korvane.InputRig;
 using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Menus.Settings;

@@ -3,7 +3,7 @@ using Korvane.FpsKit.Look;
 using Korvane.FpsKit.Setup;
 using Korvane.FpsKit.Weapons;
 using Korvane.Game.Menus.Layout;
-using Korvane.Services.InputRig;
+using Korvane.InputRig;
 
 namespace Korvane.Game.Menus.Settings;
 

@@ -181,14 +181,14 @@ public sealed class SettingsPanelTests
         Assert.False(list.Capturing);
         Assert.Contains("bound twice", list.status!.Value);
         Assert.Contains("Walk forward now uses Space", list.status.Value);
-        Assert.Equal("W", list.keyTexts[Array.FindIndex(BindingsList.Rows, r => r.Action == Korvane.Services.InputRig.InputAction.Jump)].Value);
+        Assert.Equal("W", list.keyTexts[Array.FindIndex(BindingsList.Rows, r => r.Action == Korvane.InputRig.InputAction.Jump)].Value);
         Assert.True(f.Engine.Settings.HasKey("Binding.Jump"));
 
         f.Mouse.Click(f.Named("Keys Reload").GetComponent<Button>()!);
         f.Mouse.Tap(Korvane.Engine.Input.Key.Escape);
         Assert.False(list.Capturing);
         Assert.True(f.Panel.ActiveSelf);
-        Assert.Equal("R", list.keyTexts[Array.FindIndex(BindingsList.Rows, r => r.Action == Korvane.Services.InputRig.InputAction.Reload)].Value);
+        Assert.Equal("R", list.keyTexts[Array.FindIndex(BindingsList.Rows, r => r.Action == Korvane.InputRig.InputAction.Reload)].Value);
     }
 
     [Fact]

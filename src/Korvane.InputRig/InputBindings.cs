@@ -1,6 +1,6 @@
 using Korvane.Engine.Input;
 
-namespace Korvane.Services.InputRig;
+namespace Korvane.InputRig;
 
 /// <summary>
 /// The one table of controls: for each action the keys, buttons and axes that drive it. A settings

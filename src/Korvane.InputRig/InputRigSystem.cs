@@ -1,7 +1,7 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.Input;
 
-namespace Korvane.Services.InputRig;
+namespace Korvane.InputRig;
 
 /// <summary>
 /// Evaluates the enabled rigs once a frame, after the UI has delivered this frame's pointer events

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Korvane.Engine.UI.Events;
 
-namespace Korvane.Services.InputRig;
+namespace Korvane.InputRig;
 
 /// <summary>
 /// The free part of the screen: a finger dragged over it turns the view. It gathers the motion of

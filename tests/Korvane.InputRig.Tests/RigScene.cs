@@ -1,7 +1,7 @@
 using Korvane.Engine.Core;
-using Korvane.Services.InputRig;
+using Korvane.InputRig;
 
-namespace Korvane.Services.Tests.InputRig;
+namespace Korvane.InputRig.Tests;
 
 /// <summary>A 1920×1080 screen with the standard rig and input the test drives.</summary>
 internal sealed class RigScene : IDisposable

@@ -2,7 +2,7 @@ using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Events;
 
-namespace Korvane.Services.InputRig;
+namespace Korvane.InputRig;
 
 /// <summary>
 /// An on-screen button that holds its action while any finger (or the mouse, when the cursor is

@@ -2,7 +2,7 @@ using System.Numerics;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Events;
 
-namespace Korvane.Services.InputRig;
+namespace Korvane.InputRig;
 
 /// <summary>
 /// A thumb stick: the finger's offset from the centre of the control, over half its width, gives a

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Korvane.Engine.Input;
-using Korvane.Services.InputRig;
+using Korvane.InputRig;
 
-namespace Korvane.Services.Tests.InputRig;
+namespace Korvane.InputRig.Tests;
 
 public class TouchInputRigTests
 {

@@ -1,6 +1,6 @@
 using Korvane.Engine.Input;
 
-namespace Korvane.Services.InputRig;
+namespace Korvane.InputRig;
 
 /// <summary>
 /// Puts a new control on one slot of an action. A control already used by another action is

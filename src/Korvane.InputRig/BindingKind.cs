@@ -1,4 +1,4 @@
-namespace Korvane.Services.InputRig;
+namespace Korvane.InputRig;
 
 /// <summary>The sort of physical control a binding reads.</summary>
 public enum BindingKind

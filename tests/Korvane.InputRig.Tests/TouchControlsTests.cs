@@ -1,7 +1,7 @@
 using System.Numerics;
-using Korvane.Services.InputRig;
+using Korvane.InputRig;
 
-namespace Korvane.Services.Tests.InputRig;
+namespace Korvane.InputRig.Tests;
 
 public class TouchControlsTests
 {

@@ -1,4 +1,4 @@
-namespace Korvane.Services.InputRig;
+namespace Korvane.InputRig;
 
 /// <summary>How an action's controls turn into its state.</summary>
 public enum PressMode

@@ -2,7 +2,7 @@ using System.Numerics;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 
-namespace Korvane.Services.InputRig;
+namespace Korvane.InputRig;
 
 /// <summary>
 /// Builds the standard on-screen controls under a rig: a canvas laid out for 1920×1080 with the look

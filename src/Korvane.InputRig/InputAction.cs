@@ -1,4 +1,4 @@
-namespace Korvane.Services.InputRig;
+namespace Korvane.InputRig;
 
 /// <summary>What the player can do; each action has its keys and buttons in <see cref="InputBindings"/>.</summary>
 public enum InputAction

@@ -1,7 +1,7 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 
-namespace Korvane.Services.InputRig;
+namespace Korvane.InputRig;
 
 /// <summary>
 /// An on-screen control of the rig, found by its object's name. It belongs to the rig above it in

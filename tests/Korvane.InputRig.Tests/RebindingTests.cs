@@ -1,8 +1,8 @@
 using Korvane.Engine.Input;
 using Korvane.Engine.Settings;
-using Korvane.Services.InputRig;
+using Korvane.InputRig;
 
-namespace Korvane.Services.Tests.InputRig;
+namespace Korvane.InputRig.Tests;
 
 public class RebindingTests
 {

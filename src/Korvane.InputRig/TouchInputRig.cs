@@ -2,7 +2,7 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Input;
 
-namespace Korvane.Services.InputRig;
+namespace Korvane.InputRig;
 
 /// <summary>
 /// The player's controls in one place: keyboard, mouse and gamepad through <see cref="Bindings"/>,

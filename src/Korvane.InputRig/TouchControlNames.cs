@@ -1,4 +1,4 @@
-namespace Korvane.Services.InputRig;
+namespace Korvane.InputRig;
 
 /// <summary>The object names of the standard on-screen controls; the layout editor keys its saved places by them.</summary>
 public static class TouchControlNames

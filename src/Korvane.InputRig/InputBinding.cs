@@ -1,6 +1,6 @@
 using Korvane.Engine.Input;
 
-namespace Korvane.Services.InputRig;
+namespace Korvane.InputRig;
 
 /// <summary>
 /// One physical control that drives an action: a key, a mouse button, a wheel direction, a pad

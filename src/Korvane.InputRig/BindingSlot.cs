@@ -1,4 +1,4 @@
-namespace Korvane.Services.InputRig;
+namespace Korvane.InputRig;
 
 /// <summary>Which of an action's bindings a rebinding screen shows and replaces.</summary>
 public enum BindingSlot

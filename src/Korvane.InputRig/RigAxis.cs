@@ -1,4 +1,4 @@
-namespace Korvane.Services.InputRig;
+namespace Korvane.InputRig;
 
 /// <summary>A named look axis of the rig: this frame's motion times the axis's own scale.</summary>
 public sealed class RigAxis

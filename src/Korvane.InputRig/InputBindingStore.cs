@@ -3,7 +3,7 @@ using System.Text;
 using Korvane.Engine.Logging;
 using Korvane.Engine.Settings;
 
-namespace Korvane.Services.InputRig;
+namespace Korvane.InputRig;
 
 /// <summary>
 /// Keeps changed bindings in the settings store, one string key per action ("Binding." and the
