@@ -23,7 +23,7 @@ public static class LayoutEditorScene
     public const float SizeMax = 2f;
 
     /// <summary>Where the back button goes.</summary>
-    public static string BackScene { get; set; } = Scenes.GameScenes.MainMenu;
+    public const string BackScene = Scenes.GameScenes.MainMenu;
 
     public static void Build(Scene scene)
     {
