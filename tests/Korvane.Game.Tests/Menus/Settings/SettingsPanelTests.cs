@@ -191,6 +191,26 @@ public sealed class SettingsPanelTests
         Assert.Equal("R", list.keyTexts[Array.FindIndex(BindingsList.Rows, r => r.Action == Korvane.InputRig.InputAction.Reload)].Value);
     }
 
+    [Theory]
+    [InlineData("Tab CONTROLS", 1)]
+    [InlineData("Tab VIDEO", 2)]
+    [InlineData("Tab GENERAL", 0)]
+    public void A_tab_shows_its_page_alone_through_the_content_switcher(string tab, int page)
+    {
+        using var f = new SettingsFixture();
+        if (page == 0)
+        {
+            f.Mouse.Click(f.Named("Tab VIDEO").GetComponent<Toggle>()!);
+        }
+
+        f.Mouse.Click(f.Named(tab).GetComponent<Toggle>()!);
+
+        var contents = f.Get<ControllerScreen>();
+        GameObject[] pages = [contents.contentSound!, contents.contentMouse!, contents.contentGraphics!];
+        Assert.Equal(page, f.Get<SettingsPanel>().Page);
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i == page), pages.Select(p => p.ActiveSelf));
+    }
+
     [Fact]
     public void Back_and_esc_close_the_panel()
     {
