@@ -111,13 +111,6 @@ public sealed class TouchInputRig : Component
 
     public void SetAxisScale(string name, float scale) => GetAxis(name).Scale = scale;
 
-    /// <summary>Sets both look axes to one sensitivity.</summary>
-    public void SetLookSensitivity(float scale)
-    {
-        _lookX.Scale = scale;
-        _lookY.Scale = scale;
-    }
-
     /// <summary>How an action's controls make its state; every action holds by default.</summary>
     public PressMode GetMode(InputAction action) => _modes[(int)action];
 

@@ -166,13 +166,6 @@ public abstract class Collider : Component, ITransformWatcher, ILayerWatcher
         return true;
     }
 
-    /// <summary>Sets the shape after a move computed by physics itself, sparing the rebuild.</summary>
-    internal void SetMovedShape(in WorldShape shape)
-    {
-        _shape = shape;
-        _shapeMatrix = Transform.LocalToWorldMatrix;
-    }
-
     internal abstract WorldShape BuildShape(in Matrix4x4 localToWorld);
 
     void ITransformWatcher.TransformChanged() => World?.Registry.Moved(this);
