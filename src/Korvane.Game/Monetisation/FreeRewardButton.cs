@@ -30,6 +30,13 @@ public sealed class FreeRewardButton : Component
         var component = holder.GameObject.AddComponent<FreeRewardButton>();
         component.button = kit.Button("Free Cash", holder.Transform, string.Empty, primary: false, width, height);
         component.caption = component.button.GameObject.GetComponentInChildren<Text>();
+        if (component.caption is { } text)
+        {
+            // The countdown is longer than a caption: it shrinks to fit in every language.
+            text.BestFit = true;
+            text.MinSize = 16;
+            text.MaxSize = (int)text.FontSize;
+        }
         component.button.OnClick.AddListener(component.Claim);
         return component;
     }

@@ -43,7 +43,7 @@ public static class MainMenuScene
         BuildTopBar(kit, root, menu);
         var reward = kit.Anchored("StoreReward", root, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-56, 124), new Vector2(330, 64));
         Monetisation.BtnRewardCoinsStore.Build(kit.Ui, reward.Transform, 0, 0, 330, 64);
-        var freeReward = kit.Anchored("FreeRewardSlot", root, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-56, 200), new Vector2(330, 64));
+        var freeReward = kit.Anchored("FreeRewardSlot", page.Root.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-56, 200), new Vector2(330, 64));
         Monetisation.FreeRewardButton.Build(kit.Ui, freeReward.Transform, 0, 0, 330, 64);
         var credits = MenuPopups.Credits(kit, root);
         // The panel hides itself with its own click when closed; the menu has nothing more to do then.
