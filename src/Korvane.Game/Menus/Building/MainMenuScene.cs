@@ -62,10 +62,7 @@ public static class MainMenuScene
         page.Share.OnClick.AddListener(share.ShareGame);
         menu.creditsPanel = credits.Root;
         menu.exitPopup = exit.Root;
-        // Play leaves the menu page for the level panel through the generic screen switcher.
-        var screens = canvasObject.AddComponent<MainMenu>();
-        screens.mainScreen = page.Root;
-        screens.newGameScreen = levels.Root;
+        var screens = Screens(canvasObject, page, levels);
 
         var back = kit.IconButton("BackButton", kit.Anchored("BackButton", root, Vector2.Zero, Vector2.Zero, new Vector2(56, 34), new Vector2(230, 76)), kit.Icons.Left, "BACK", primary: false, textSize: 30);
         back.GameObject.SetActive(false);
@@ -127,6 +124,15 @@ public static class MainMenuScene
 
         // The hidden test panel on the exit dialog's No and the credits button.
         Monetisation.TestPanel.Attach(kit.Ui, root, exit.No, page.Credits);
+    }
+
+    /// <summary>The generic screen switcher through which Play leaves the menu page for the level panel.</summary>
+    private static MainMenu Screens(GameObject canvas, MenuPageBuilder.Parts page, LevelPanelBuilder.Parts levels)
+    {
+        var screens = canvas.AddComponent<MainMenu>();
+        screens.mainScreen = page.Root;
+        screens.newGameScreen = levels.Root;
+        return screens;
     }
 
     private static void BuildTopBar(MenuKit kit, Transform root, MainMenuNew menu)
