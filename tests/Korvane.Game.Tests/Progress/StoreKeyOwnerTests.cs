@@ -68,6 +68,7 @@ public sealed partial class StoreKeyOwnerTests
         { "RatePromptNeverAgain", "Korvane.Services/RatePrompt/RatePromptService.cs", "NeverAgainKey" },
         { "ReviewSheetStars", "Korvane.Services/Review/ReviewService.cs", "RatedKey" },
         { "SelectedLanguage", "Korvane.Services/Localization/LocalizationService.cs", "ChoiceKey" },
+        { "Binding.", "Korvane.InputRig/InputBindingStore.cs", "Prefix" },
 
         // "targetFPS" gets its row once the frame-rate key has its one owner; until then it is
         // also left out of the literal-call check below (PendingKeys).
