@@ -52,6 +52,15 @@ public sealed class MenuPiecesTests
     }
 
     [Theory]
+    [InlineData(6 * 3600, "6:00:00")]
+    [InlineData(0.2, "0:00:01")]
+    [InlineData(30 * 3600 + 61, "30:01:01")]
+    public void The_countdown_shows_whole_hours_minutes_and_seconds_rounded_up(double seconds, string shown)
+    {
+        Assert.Equal(shown, FreeRewardButton.Countdown(TimeSpan.FromSeconds(seconds)));
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(350)]
     public void The_add_money_popup_shows_the_cash_of_the_moment_it_opens(int cash)
