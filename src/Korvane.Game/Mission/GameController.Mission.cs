@@ -11,6 +11,7 @@ using Korvane.Game.Menus;
 using Korvane.Game.Mission.Screen;
 using Korvane.Game.Monetisation;
 using Korvane.Game.Progress;
+using Korvane.Game.Scenes;
 using Korvane.Services.Analytics;
 using Korvane.Services.Localization;
 using Korvane.Services.RatePrompt;
@@ -103,7 +104,7 @@ public sealed partial class GameController : IAmmoReceiver
             WaitFunction.WaitSecs(this, 4f, () =>
             {
                 Log.Line("Second WaitSecs");
-                Engine.Scenes.LoadScene("mainmenu");
+                Engine.Scenes.LoadScene(GameScenes.MainMenu);
             });
         });
     }
@@ -113,7 +114,7 @@ public sealed partial class GameController : IAmmoReceiver
         PlayClickSound();
         Time.TimeScale = 1f;
         MainMenuNew.isWeaponPressed = true;
-        Engine.Scenes.LoadScene("mainmenu");
+        Engine.Scenes.LoadScene(GameScenes.MainMenu);
     }
 
     public void Quit()

@@ -3,7 +3,7 @@ using Korvane.Engine.Input;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Texts;
-using Korvane.Services.InputRig;
+using Korvane.InputRig;
 using Korvane.Services.Localization;
 
 namespace Korvane.Game.Menus.Settings;

@@ -5,8 +5,8 @@ using Korvane.Engine.UI;
 using Korvane.Engine.UI.Texts;
 using Korvane.Game.Mission;
 using Korvane.Game.Progress;
+using Korvane.InputRig;
 using Korvane.Services.Analytics;
-using Korvane.Services.InputRig;
 
 namespace Korvane.Game.Menus.Settings;
 
