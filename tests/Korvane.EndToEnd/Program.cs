@@ -89,7 +89,7 @@ public static class Program
             [new HouseAdsCheck()],
             [new CombatFeedbackCheck(), new PromotionCheck()],
             [new SettingsLayoutCheck(), new BootCheck()],
-            [play, new PrintPrefsCheck(play), new ScriptCheck(), new CommandLineCheck(), new WindowRetryCheck(), new SaveFolderCheck()],
+            [play, new PrintPrefsCheck(play), new ScriptCheck(), new CommandLineCheck(), new WindowRetryCheck(), new SaveFolderCheck(), new LanguageCheck()],
         ];
 
         var failed = 0;

@@ -3,6 +3,7 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.Routines;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.FpsKit.Core;
 using Korvane.FpsKit.Player;
 using Korvane.Game.Growth;
@@ -117,7 +118,7 @@ public sealed partial class GameController : IAmmoReceiver
         PlayClickSound();
         Time.TimeScale = 1f;
         MainMenuNew.isWeaponPressed = true;
-        Engine.Scenes.LoadScene("mainmenu");
+        Engine.Scenes.LoadScene(GameScenes.MainMenu);
     }
 
     public void Quit()
@@ -206,7 +207,7 @@ public sealed partial class GameController : IAmmoReceiver
         totalEnemies = EnemySpawner.enemiesShouldDie;
         if (curLevelText is not null)
         {
-            curLevelText.Value = LocalizationService.For(Engine).Translate("TXT.LEVEL") + " : " + Setup.Level.ToString(CultureInfo.InvariantCulture);
+            curLevelText.Set(L10n.Format("TXT.HUD.LEVEL", L10n.Key("TXT.LEVEL"), Setup.Level));
         }
 
         myYellowColor = MissionRules.Yellow;
@@ -231,7 +232,7 @@ public sealed partial class GameController : IAmmoReceiver
             isGameover = true;
             if (gameOverText is not null)
             {
-                gameOverText.Value = "YOU ARE DEAD";
+                gameOverText.Set(L10n.Key("TXT.DEFEAT.TITLE"));
             }
 
             WaitFunction.WaitSecs(this, 2f, DefeatSequence);
@@ -296,7 +297,7 @@ public sealed partial class GameController : IAmmoReceiver
             AdverManager.instance?.ShowBanner();
             if (winCash is not null)
             {
-                winCash.Value = "CASH REWARD\t\t\t" + winReward.ToString(CultureInfo.InvariantCulture);
+                winCash.Set(L10n.Format("TXT.WIN.CASH_LINE", L10n.Key("TXT.WIN.CASH_REWARD"), winReward));
             }
 
             if (totalCash is not null)
