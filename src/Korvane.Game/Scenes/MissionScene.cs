@@ -7,6 +7,7 @@ using Korvane.Game.DevTools;
 using Korvane.Game.Maps;
 using Korvane.Game.Mission;
 using Korvane.Game.Mission.Screen;
+using Korvane.Game.Progress;
 using MapEnemyLook = Korvane.Game.Maps.EnemyLook;
 
 namespace Korvane.Game.Scenes;
@@ -31,7 +32,7 @@ public static class MissionScene
         var engine = scene.Engine;
         Singletons.EnsureIn(scene);
         var built = MapBuilder.Build(scene, map.File);
-        var parts = FpsPlayerBuilder.Build(engine, built.StartPoints[0].Transform.Position);
+        var parts = FpsPlayerBuilder.Build(engine, built.StartPoints[0].Transform.Position, WeaponsInfo.Load(engine.Assets).weapons);
         foreach (var model in parts.Weapons.GameObject.GetComponentsInChildren<FpsKit.Weapons.WeaponSoundEvents>(includeInactive: true))
         {
             GunsEventsController.TakeOver(model);
