@@ -8,7 +8,6 @@ using Korvane.Game.Maps;
 using Korvane.Game.Mission;
 using Korvane.Game.Mission.Screen;
 using Korvane.Game.Progress;
-using MapEnemyLook = Korvane.Game.Maps.EnemyLook;
 
 namespace Korvane.Game.Scenes;
 
@@ -105,10 +104,6 @@ public static class MissionScene
     }
 
     /// <summary>The ordinary enemy and the hunter in the map's dress.</summary>
-    internal static (ObjectTemplate Ordinary, ObjectTemplate Hunter) Dressed(EnemyLooks looks) =>
-        (EnemyTemplates.Ordinary(Dress(looks.Ordinary, FpsKit.Npc.EnemyLook.Ordinary)), EnemyTemplates.Hunter(Dress(looks.Hunter, FpsKit.Npc.EnemyLook.Hunter)));
-
-    // The map gives uniform, head and accent colours; the figure's other parts keep the template's.
-    private static FpsKit.Npc.EnemyLook Dress(MapEnemyLook map, FpsKit.Npc.EnemyLook template) =>
-        template with { Uniform = map.Body, Headgear = map.Head, Gear = map.Accent };
+    internal static (ObjectTemplate Ordinary, ObjectTemplate Hunter) Dressed(MapEnemyLooks looks) =>
+        (EnemyTemplates.Ordinary(looks.Ordinary), EnemyTemplates.Hunter(looks.Hunter));
 }
