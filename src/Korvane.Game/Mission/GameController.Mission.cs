@@ -336,7 +336,7 @@ public sealed partial class GameController : IAmmoReceiver
         if (selected >= 0 && selected < weaponsInfo.weapons.Length)
         {
             var entry = weaponsInfo.weapons[selected];
-            KitSetUpWeapon(entry.name, entry.KitDamage, entry.inaccuracy);
+            KitSetUpWeapon(entry);
             var number = KitWeaponNumber(entry.name);
             Log.Line(entry.name + " " + number);
             if (number >= 0)
