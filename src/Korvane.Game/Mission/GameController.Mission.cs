@@ -204,8 +204,10 @@ public sealed partial class GameController : IAmmoReceiver
             curLevelText.Value = LocalizationService.For(Engine).Translate("TXT.LEVEL") + " : " + Setup.Level.ToString(CultureInfo.InvariantCulture);
         }
 
-        myYellowColor = MissionRules.Yellow;
-        myRedColor = MissionRules.Red;
+        // The stored colour-vision preset may trade the health colours for a pair its viewer tells apart.
+        var palette = Vision.VisionSettings.Palette(Engine);
+        myYellowColor = palette.Wounded;
+        myRedColor = palette.Healthy;
     }
 
     // The pause and end panels show the banner; leaving the mission by any way must not carry it

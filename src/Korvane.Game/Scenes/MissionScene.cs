@@ -89,7 +89,7 @@ public static class MissionScene
         var spawner = scene.CreateObject("EnemySpawner").AddComponent<EnemySpawner>();
         spawner.setup = setup;
         spawner.SubSpawner = built.Zones;
-        var (ordinary, hunter) = Dressed(built.EnemyLooks);
+        var (ordinary, hunter) = Dressed(built.EnemyLooks, Vision.VisionSettings.Palette(engine));
         spawner.EnemiesPrefabsToSpawn = [ordinary, hunter];
     }
 
@@ -103,7 +103,7 @@ public static class MissionScene
         }
     }
 
-    /// <summary>The ordinary enemy and the hunter in the map's dress.</summary>
-    internal static (ObjectTemplate Ordinary, ObjectTemplate Hunter) Dressed(MapEnemyLooks looks) =>
-        (EnemyTemplates.Ordinary(looks.Ordinary), EnemyTemplates.Hunter(looks.Hunter));
+    /// <summary>The ordinary enemy and the hunter in the map's dress, in the colours of the player's colour-vision preset.</summary>
+    internal static (ObjectTemplate Ordinary, ObjectTemplate Hunter) Dressed(MapEnemyLooks looks, Vision.VisionPalette palette) =>
+        (EnemyTemplates.Ordinary(palette.Dress(looks.Ordinary, hunter: false)), EnemyTemplates.Hunter(palette.Dress(looks.Hunter, hunter: true)));
 }

@@ -52,7 +52,7 @@ public static class WeaponRangeScene
         parts.Blood.GameObject.AddComponent<Menus.LoadBloodColor>();
         Menus.Settings.PlayerOptions.ApplyToMission(engine, parts);
 
-        var template = EnemyTemplates.Ordinary();
+        var template = EnemyTemplates.Ordinary(Vision.VisionSettings.Palette(engine).Dress(EnemyLook.Ordinary, hunter: false));
         var targets = new RangeTarget[TargetDistances.Length];
         for (var i = 0; i < targets.Length; i++)
         {

@@ -8,7 +8,7 @@ using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Menus.Settings;
 
-/// <summary>The video page: fullscreen, window size, vsync and the field of view.</summary>
+/// <summary>The video page: fullscreen, window size, vsync, the language, the field of view and the colour-vision preset.</summary>
 internal static class VideoPage
 {
     public static GameObject Build(Kit kit, Scene scene, Transform parent)
@@ -55,7 +55,7 @@ internal static class VideoPage
         RectTransform.Of(fov.GameObject).AnchoredPosition = new Vector2(0f, 46f);
         void ShowFov(float v) => fovText.Value = ((int)v).ToString(CultureInfo.InvariantCulture) + "°";
         ShowFov(fov.Value);
-        var diagram = FovDiagram.Build(kit, view, 0f, 200f, viewInner, 440f);
+        var diagram = FovDiagram.Build(kit, view, 0f, 200f, viewInner, 230f);
         diagram.Show(fov.Value);
         fov.OnValueChanged.AddListener(v =>
         {
@@ -72,6 +72,7 @@ internal static class VideoPage
         var now = kit.Label(kit.At("Window Now", display, 0f, 420f, inner, 44f), "", 26f, Kit.Accent);
         display.GameObject.AddComponent<WindowReadout>().text = now;
         LanguageSetting.Build(kit, display, 484f, inner);
+        VisionSetting.Build(kit, view, 450f, viewInner);
         return page.GameObject;
     }
 }
