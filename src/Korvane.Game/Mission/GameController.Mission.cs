@@ -189,6 +189,7 @@ public sealed partial class GameController : IAmmoReceiver
         gameOver?.SetActive(false);
         isGameover = false;
         posIndexEndLess = CalcPlayerEndLesPos();
+        _career = GetComponent<CareerTally>() ?? GameObject.AddComponent<CareerTally>();
     }
 
     protected override void Start()
@@ -262,8 +263,11 @@ public sealed partial class GameController : IAmmoReceiver
 
     private readonly HudTexts _counterTexts = new();
 
+    private CareerTally? _career;
+
     private void DefeatSequence()
     {
+        Career.RecordDefeat(Engine.Settings, _career!.Result(Setup.Map, won: false));
         KitFade(1.2f);
         WaitFunction.WaitSecs(this, 1f, () => WaitFunction.WaitSecs(this, 0.2f, () =>
         {
@@ -278,9 +282,10 @@ public sealed partial class GameController : IAmmoReceiver
     {
         var n = Setup.Level;
 
-        // The reward is stored with the level record, so a crash before the panel keeps both; the
-        // panel still shows it when it opens.
-        Prefs.Required.RecordVictory(Setup.Map, n, winReward);
+        // The reward and the career's figures are stored with the level record, so a crash before
+        // the panel keeps all of them; the panel still shows the reward when it opens.
+        Prefs.Required.RecordVictory(Setup.Map, n, winReward, Career.Changes(_career!.Result(Setup.Map, won: true)));
+        Career.Prune(Engine.Settings);
         KitFade(1.2f);
         gameWinRemoteCP?.SetActive(CrossRemoteManager.IsPromotionReady);
         WaitFunction.WaitSecs(this, 1f, () => WaitFunction.WaitSecs(this, 0.2f, () =>
