@@ -15,8 +15,8 @@ public sealed class CareerTally : Component
     public GameController? controller;
 
     // Each enemy's kind as it was when first seen (a soldier hit turns to hunt the player, but stays a soldier).
-    private readonly Dictionary<NpcDamage, Career.EnemyKind> _kinds = new();
-    private readonly HashSet<NpcDamage> _counted = new();
+    private readonly Dictionary<NpcDamage, Career.EnemyKind> _kinds = new(128);
+    private readonly HashSet<NpcDamage> _counted = new(128);
     private EnemySpawner? _spawner;
     private float _startedAt = float.NaN;
     private float _endedAt = float.NaN;

@@ -4,10 +4,10 @@ using Korvane.Engine.UI;
 using Korvane.FpsKit.Core;
 using Korvane.FpsKit.Player;
 using Korvane.FpsKit.Weapons;
-using Korvane.Game.Mission;
-using Korvane.Game.Progress;
 using Korvane.Game.Menus;
+using Korvane.Game.Mission;
 using Korvane.Game.Mission.Screen;
+using Korvane.Game.Progress;
 
 namespace Korvane.Game.Range;
 
