@@ -4,7 +4,8 @@ namespace Korvane.EndToEnd.Checks;
 
 /// <summary>
 /// TRY in the shop, with the mouse at 1280 x 720 as a new player would: the shop's third card, TRY,
-/// one shot at the 25 m target of the range, Esc, and the shop is back on the same card with the
+/// crouched and aimed, four shotgun shells at the 25 m target of the range (its spread makes a
+/// single shell a gamble at that distance), Esc, and the shop is back on the same card with the
 /// cash as it was and the weapon neither owned nor equipped.
 /// </summary>
 public sealed class TryWeaponCheck : ICheck
@@ -17,7 +18,7 @@ public sealed class TryWeaponCheck : ICheck
     private const string Try = "327 645";
     private const string Crosshair = "640 360";
 
-    public string Name => "TRY in the shop: the range with the third weapon, a shot at 25 m, back with the cash unchanged";
+    public string Name => "TRY in the shop: the range with the third weapon, shots at 25 m, back with the cash unchanged";
 
     public string Run(CheckContext context)
     {
@@ -40,13 +41,19 @@ public sealed class TryWeaponCheck : ICheck
             420 screenshot shop-card.png
             440 click left {Try}
             560 screenshot range.png
-            570 click left {Crosshair}
-            620 screenshot range-shot.png
-            640 key tap Escape
-            760 screenshot shop-again.png
-            770 quit
+            570 key tap C
+            580 button down right
+            620 click left {Crosshair}
+            690 click left {Crosshair}
+            760 click left {Crosshair}
+            830 click left {Crosshair}
+            860 button up right
+            880 screenshot range-shot.png
+            900 key tap Escape
+            1020 screenshot shop-again.png
+            1030 quit
             """);
-        var run = context.Game.Run(["--data-dir", data, "--script", script, "--frames", "3000", "--verbose", "--no-msaa"], folder);
+        var run = context.Game.Run(["--data-dir", data, "--script", script, "--frames", "3000", "--verbose", "--no-msaa", "--seed", "5"], folder);
         CheckContext.ExpectExit(run, 0);
         var log = CheckContext.ReadLog(data, run);
         CheckContext.Expect(log.Contains("Range: trying Shotgun", StringComparison.Ordinal), "TRY did not open the range with the shotgun", run);
