@@ -5,6 +5,7 @@ using Korvane.Engine.UI;
 using Korvane.Game.Monetisation;
 using Korvane.Game.Progress;
 using Korvane.Game.Range;
+using Korvane.Game.Scenes;
 using Korvane.Services.Analytics;
 using Korvane.Services.Localization;
 
@@ -16,11 +17,6 @@ namespace Korvane.Game.Menus.Shop;
 /// </summary>
 public sealed class WeaponSelection : Component
 {
-    public const string PopUpTypeKey = "PopUpType";
-
-    /// <summary>"PopUpType" for the not-enough-coins message.</summary>
-    public const int NotEnoughCoinsPopup = 2;
-
     public Text? cashtext;
     public int cash;
     public Text? weaponName;
@@ -73,7 +69,7 @@ public sealed class WeaponSelection : Component
 
         if (!BuyWeapon(weapon))
         {
-            Engine.Settings.SetInt(PopUpTypeKey, NotEnoughCoinsPopup);
+            Engine.Settings.SetInt(AdverManager.PopUpTypeKey, AdverManager.NotEnoughCoinsPopup);
             AdverManager.instance?.OpenMenuMsgCanvas();
             return;
         }
@@ -113,14 +109,14 @@ public sealed class WeaponSelection : Component
         var card = Catalogue.IndexOf(weapon);
         RangeVisit.For(Engine).Begin(card);
         Log.Line("Try weapon: " + weapon.name);
-        Engine.Scenes.LoadScene(Scenes.GameScenes.WeaponRange);
+        Engine.Scenes.LoadScene(GameScenes.WeaponRange);
     }
 
     public void BackToMenu()
     {
         Engine.Settings.SetInt(MusicController.ShopReturnKey, 1);
         PlayClickSound();
-        Engine.Scenes.LoadScene("mainmenu");
+        Engine.Scenes.LoadScene(GameScenes.MainMenu);
     }
 
     public void OpenPopupAddMoney()

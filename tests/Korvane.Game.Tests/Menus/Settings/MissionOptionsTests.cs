@@ -8,7 +8,7 @@ using Korvane.FpsKit.Setup;
 using Korvane.Game.Boot;
 using Korvane.Game.Menus.Settings;
 using Korvane.Game.Progress;
-using Korvane.Services.InputRig;
+using Korvane.InputRig;
 
 namespace Korvane.Game.Tests.Menus.Settings;
 
