@@ -89,7 +89,8 @@ public static class Program
             [new HouseAdsCheck()],
             [new CombatFeedbackCheck(), new PromotionCheck()],
             [new SettingsLayoutCheck(), new BootCheck()],
-            [play, new PrintPrefsCheck(play), new ScriptCheck(), new CommandLineCheck(), new WindowRetryCheck(), new SaveFolderCheck(), new LanguageCheck()],
+            [new TryWeaponCheck(), new LanguageCheck()],
+            [play, new PrintPrefsCheck(play), new ScriptCheck(), new CommandLineCheck(), new WindowRetryCheck(), new SaveFolderCheck()],
         ];
 
         var failed = 0;
