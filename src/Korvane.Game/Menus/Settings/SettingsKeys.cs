@@ -6,7 +6,7 @@ public static class SettingsKeys
     public const string IsVolumeOff = "isVolumeOff";
     public const string IsMusicOff = "isMusicOff";
     public const string SelectedColor = "SelectedColor";
-    public const string TargetFps = "targetFPS";
+    public const string TargetFps = FrameRateSetting.Key;
 
     /// <summary>Float 0 to 1, the listener volume while sound is on; 1 when absent.</summary>
     public const string MasterVolume = "MasterVolume";
