@@ -31,12 +31,17 @@ public sealed class MessageCanvas : Component
         resumeGame();
     }
 
+    /// <summary>
+    /// Opens the shop in the menu, as the mission's own weapons button does, instead of running
+    /// the whole start-up again from scene 0.
+    /// </summary>
     public void WeaponsButton()
     {
         SoundController.Sound?.Click();
         msgPopup?.SetActive(false);
         Time.TimeScale = 1f;
-        Engine.Scenes.LoadScene(0);
+        MainMenuNew.isWeaponPressed = true;
+        Engine.Scenes.LoadScene("mainmenu");
     }
 
     public void pauseGame()
