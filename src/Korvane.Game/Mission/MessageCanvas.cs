@@ -1,6 +1,5 @@
 using System.Globalization;
 using Korvane.Engine.Core;
-using Korvane.Engine.Input;
 using Korvane.Engine.UI;
 using Korvane.Game.Menus;
 
@@ -8,8 +7,8 @@ namespace Korvane.Game.Mission;
 
 /// <summary>
 /// The mission briefing, shown the first time the player enters each map scene; it pauses the
-/// mission until confirmed with OK, or with Enter, Space or Esc (on the key's release, so the same
-/// press neither jumps nor opens the pause panel). The "shown" mark is stored before the popup
+/// mission until confirmed with OK, or with Enter, Space or Esc (its modal rule: the press is the
+/// popup's alone, so it neither jumps nor opens the pause panel). The "shown" mark is stored before the popup
 /// appears, so quitting with it open does not show it again. On confirming, the view snaps to where
 /// the player faces instead of swinging there from the camera's start-up rotation.
 /// </summary>
@@ -60,20 +59,6 @@ public sealed class MessageCanvas : Component
         }
     }
 
-    protected override void Update()
-    {
-        if (msgPopup is not { ActiveInHierarchy: true })
-        {
-            return;
-        }
-
-        var input = Engine.Input;
-        if (input.GetKeyUp(Key.Enter) || input.GetKeyUp(Key.Space) || input.GetKeyUp(Key.Escape))
-        {
-            OKButton();
-        }
-    }
-
     protected override void Start()
     {
         var key = ShownKey;
@@ -92,6 +77,11 @@ public sealed class MessageCanvas : Component
         if (msgDescription is not null)
         {
             msgDescription.Value = description;
+        }
+
+        if (msgPopup is not null && msgPopup.GetComponent<Modal>() is null)
+        {
+            Modal.Add(msgPopup, Korvane.Services.Dialogs.ModalTable.Briefing, OKButton);
         }
 
         msgPopup?.SetActive(true);

@@ -3,6 +3,7 @@ using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
 using Korvane.Game.Menus;
 using Kit = Korvane.Game.UI.GameUiKit;
+using Korvane.Services.Dialogs;
 
 namespace Korvane.Game.Monetisation;
 
@@ -67,6 +68,7 @@ public sealed class GDPRPopup : Component
         buttons.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 24;
         kit.Button("Consent", buttons.Transform, "CHANGE CONSENT", primary: false, width: 432, height: 72).OnClick.AddListener(popup.OpenPrivacyOptions);
         kit.Button("Close", buttons.Transform, "CLOSE", primary: true, width: 432, height: 72).OnClick.AddListener(popup.Close);
+        Modal.Add(root, ModalTable.PrivacyPopup, popup.Close, card);
     }
 
     private static void Link(Kit kit, RectTransform list, string name, string caption, Action open)

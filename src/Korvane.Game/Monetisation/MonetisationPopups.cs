@@ -5,6 +5,7 @@ using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
 using Kit = Korvane.Game.UI.GameUiKit;
+using Korvane.Services.Dialogs;
 
 namespace Korvane.Game.Monetisation;
 
@@ -47,6 +48,7 @@ public static class MonetisationPopups
         var buttons = kit.At("Buttons", card.Transform, 56, 360, 808, 84);
         buttons.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 28;
         kit.Button("Close", buttons.Transform, "NOT NOW", primary: false, width: 300, height: 84).OnClick.AddListener(popup.Close);
+        Modal.Add(root, ModalTable.AddMoney, popup.Close, card);
         kit.Button("Watch", buttons.Transform, $"WATCH VIDEO  +{coins}", primary: true, width: 480, height: 84).OnClick.AddListener(popup.ShowRewardedVideo);
     }
 
@@ -60,6 +62,7 @@ public static class MonetisationPopups
         var ok = kit.Button("Close", card.Transform, "OK", primary: true, width: 300, height: 80);
         RectTransform.Of(ok.GameObject).AnchoredPosition = new Vector2(504, 300);
         ok.OnClick.AddListener(popup.Close);
+        Modal.Add(root, ModalTable.NoConnection, popup.Close, card, ok);
     }
 
     private static void BuildMessage(GameObject root)
@@ -73,5 +76,6 @@ public static class MonetisationPopups
         var ok = kit.Button("Ok", card.Transform, "OK", primary: true, width: 300, height: 80);
         RectTransform.Of(ok.GameObject).AnchoredPosition = new Vector2(504, 300);
         ok.OnClick.AddListener(popup.OkPressed);
+        Modal.Add(root, ModalTable.Message, popup.OkPressed, card, ok);
     }
 }

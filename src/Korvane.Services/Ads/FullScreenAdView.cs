@@ -3,6 +3,7 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Services.Dialogs;
 
 namespace Korvane.Services.Ads;
 
@@ -90,6 +91,15 @@ public sealed class FullScreenAdView : Component
 
         view.CloseButton = AdUi.Button(card.GameObject, "Close", CardWidth - 432f, CardHeight - 100f, 384f, 72f, string.Empty, AdUi.Quiet, AdUi.Ink, () => network.Close(ad));
         view._closeCaption = view.CloseButton.GetComponentInChildren<Text>()!;
+        var closeButton = view.CloseButton;
+        Modal.Add(root, rewarded ? ModalTable.RewardedVideo : ModalTable.Interstitial, rewarded ? null : () =>
+        {
+            // Esc waits for the close delay, as the close button does.
+            if (closeButton.IsActiveAndEnabled && closeButton.IsInteractable())
+            {
+                closeButton.Press();
+            }
+        }, card);
         view.Refresh();
         return view;
     }

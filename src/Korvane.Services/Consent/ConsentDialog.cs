@@ -3,6 +3,7 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Services.Dialogs;
 
 namespace Korvane.Services.Consent;
 
@@ -52,6 +53,10 @@ public sealed class ConsentDialog : Component
         Label(At(card.GameObject, "Note", 56f, 460f, 988f, 36f), "Either choice lets you play; the ads stay the same house ads.", 22f, InkDim, FontStyle.Normal);
         dialog.DeclineButton = Button(card.GameObject, "Decline", 56f, 530f, 470f, 76f, "DECLINE", Quiet, Ink, () => service.Choose(ConsentChoice.Declined, dismissed));
         dialog.AcceptButton = Button(card.GameObject, "Accept", 574f, 530f, 470f, 76f, "ACCEPT", Accent, Card, () => service.Choose(ConsentChoice.Accepted, dismissed));
+
+        // Reopened over a choice already made, Esc keeps that choice; a first choice must be made.
+        var keeps = privacyOptions && service.Choice is not null;
+        Modal.Add(go, keeps ? ModalTable.ConsentReopened : ModalTable.ConsentFirstStart, keeps ? () => service.Dismiss(dismissed) : null, card);
         return dialog;
     }
 

@@ -106,6 +106,13 @@ public sealed class ConsentService
         dismissed(error);
     }
 
+    /// <summary>Closes the reopened dialog without a new choice: the one made before stays.</summary>
+    internal void Dismiss(Action<FormError?> dismissed)
+    {
+        CloseDialog();
+        dismissed(null);
+    }
+
     private void ShowDialog(bool privacyOptions, Action<FormError?> dismissed)
     {
         if (Dialog is not null)

@@ -144,7 +144,7 @@ public sealed class ReviewService
         _submit = d.Button("Submit", 40f, 310f, 330f, 96f, "SUBMIT", primary: true, Submit);
         _submit.Interactable = false;
         d.Button("Not Now", 390f, 310f, 330f, 96f, "NOT NOW", primary: false, NotNow);
-        d.CancelWith(NotNow);
+        d.ModalBy(ModalTable.ReviewSheet, NotNow);
         _sheet = d.Root;
     }
 }

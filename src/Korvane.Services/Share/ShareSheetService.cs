@@ -69,7 +69,7 @@ public sealed class ShareSheetService
         var copy = d.Button("Copy", 40f, 360f, 580f, 96f, "COPY TO CLIPBOARD", primary: true, CopyToClipboard);
         _copyCaption = copy.GetComponentInChildren<Text>();
         d.Button("Close", 640f, 360f, 320f, 96f, "CLOSE", primary: false, Close);
-        d.CancelWith(Close);
+        d.ModalBy(ModalTable.ShareDialog, Close);
         return d.Root;
     }
 }

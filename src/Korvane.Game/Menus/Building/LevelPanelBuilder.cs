@@ -5,6 +5,7 @@ using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using Korvane.Game.Maps;
 using Korvane.Game.Menus.Levels;
+using Korvane.Services.Dialogs;
 using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Menus.Building;
@@ -126,6 +127,7 @@ internal static class LevelPanelBuilder
         var noticeCard = kit.Centred("Card", notice.Transform, Vector2.Zero, new Vector2(720, 200));
         kit.Card(noticeCard, Kit.Panel);
         var caption = kit.Label(kit.Ui.Fill("Caption", noticeCard.Transform), "", 40, Kit.Ink, TextAnchor.MiddleCenter, bold: true);
+        Modal.Add(notice.GameObject, ModalTable.GetReady, null, noticeCard);
         notice.GameObject.SetActive(false);
         foreach (var button in levels)
         {
