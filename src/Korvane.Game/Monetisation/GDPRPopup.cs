@@ -2,8 +2,8 @@ using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
 using Korvane.Game.Menus;
-using Kit = Korvane.Game.UI.GameUiKit;
 using Korvane.Services.Dialogs;
+using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Monetisation;
 

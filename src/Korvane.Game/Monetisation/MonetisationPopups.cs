@@ -4,8 +4,8 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
-using Kit = Korvane.Game.UI.GameUiKit;
 using Korvane.Services.Dialogs;
+using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Monetisation;
 
