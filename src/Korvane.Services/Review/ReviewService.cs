@@ -31,6 +31,9 @@ public sealed class ReviewService
 
     public bool IsSheetShown => _sheet is { IsDestroyed: false };
 
+    /// <summary>A rating was submitted on the sheet once; like a store's, the sheet does not ask again.</summary>
+    public bool HasRated => _engine.Settings.HasKey(RatedKey);
+
     public int SheetsShown { get; private set; }
 
     /// <summary>The stars chosen on the sheet now shown; 0 before a choice.</summary>

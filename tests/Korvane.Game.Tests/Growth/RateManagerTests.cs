@@ -19,6 +19,34 @@ public sealed class RateManagerTests
     }
 
     [Fact]
+    public void Rate_us_never_shows_again_after_a_five_star_rating_on_the_review_sheet()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("IsFirstGame", 0);
+        store.SetInt(RateNPromoManager.TimesPlayedKey, 10);
+        using (var f = Menu(store))
+        {
+            f.LoadMenu();
+            f.Test.Step();
+            // The menu's Rate button: the review sheet, where the player gives five stars.
+            MenuGrowth.Rateus(f.Engine);
+            f.Test.Step(3);
+            var review = Korvane.Services.Review.ReviewService.For(f.Engine);
+            Assert.True(review.IsSheetShown);
+            review.ChooseStars(5);
+            review.Submit();
+            f.Test.Step(TwoSeconds);
+            Assert.False(RateManager.Instance!.IsRatePopupVisible);
+            Assert.True(Korvane.Services.RatePrompt.RatePromptService.For(f.Engine).NeverShowAgain);
+        }
+
+        for (var run = 0; run < 3; run++)
+        {
+            Assert.Equal(new[] { false, false }, Run(store, menuVisits: 2, answer: null));
+        }
+    }
+
+    [Fact]
     public void Yes_opens_the_google_play_page_and_the_popup_goes_after_its_animation()
     {
         var store = new MemorySettingsStore();
@@ -67,6 +95,14 @@ public sealed class RateManagerTests
         {
             f.LoadMenu();
             f.Test.Step(TwoSeconds);
+            // The third start's rating step comes first; rate-us follows once it is put away.
+            var review = Korvane.Services.Review.ReviewService.For(f.Engine);
+            if (review.IsSheetShown)
+            {
+                review.NotNow();
+                f.Test.Step(TwoSeconds);
+            }
+
             offers[i] = RateManager.Instance!.IsRatePopupVisible;
             if (offers[i])
             {
