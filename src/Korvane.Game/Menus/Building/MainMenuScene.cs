@@ -40,9 +40,10 @@ public static class MainMenuScene
         var levels = LevelPanelBuilder.Build(kit, root);
         var shop = ShopBuilder.Build(kit, menu);
         shop.Root.AddComponent<Shop.BackdropPause>().backdrop = backdrop;
-        BuildTopBar(kit, root, menu);
+        var cash = BuildTopBar(kit, root, menu);
         var reward = kit.Anchored("StoreReward", root, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-56, 124), new Vector2(330, 64));
         Monetisation.BtnRewardCoinsStore.Build(kit.Ui, reward.Transform, 0, 0, 330, 64);
+        shop.Root.AddComponent<Shop.ShopTakesOverCash>().menuCash = [cash, reward.GameObject];
         var credits = MenuPopups.Credits(kit, root);
         // The panel hides itself with its own click when closed; the menu has nothing more to do then.
         var settings = SettingsScreen.Build(scene, root, static () => { });
@@ -124,7 +125,7 @@ public static class MainMenuScene
         Monetisation.TestPanel.Attach(kit.Ui, root, exit.No, page.Credits);
     }
 
-    private static void BuildTopBar(MenuKit kit, Transform root, MainMenuNew menu)
+    private static GameObject BuildTopBar(MenuKit kit, Transform root, MainMenuNew menu)
     {
         var pill = kit.Anchored("Cash", root, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-56, 34), new Vector2(330, 76));
         kit.Card(pill, MenuKit.Glass).RaycastTarget = false;
@@ -136,6 +137,7 @@ public static class MainMenuScene
             menu.PlayClickSound();
             menu.OpenPopupAddMoney();
         });
+        return pill.GameObject;
     }
 
     private static RectTransform BuildFocusFrame(MenuKit kit, Transform root)
