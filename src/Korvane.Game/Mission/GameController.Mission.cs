@@ -54,6 +54,9 @@ public sealed partial class GameController : IAmmoReceiver
     /// <summary>Seconds after the start at which the start point objects are removed.</summary>
     public const float StartPointLifetime = 5f;
 
+    /// <summary>Seconds, real time, in which the black of the end fade lifts off the dimmed last frame under an end panel.</summary>
+    public const float EndPanelReveal = 0.35f;
+
     public void SetAmmo(int bullets, int ammo)
     {
         bulletsLeft = bullets;
@@ -268,6 +271,7 @@ public sealed partial class GameController : IAmmoReceiver
             AdverManager.instance?.ShowBanner();
             gameOver?.SetActive(true);
             HUD?.SetActive(false);
+            KitUnfade();
             gameOverRemoteCP?.SetActive(CrossRemoteManager.IsPromotionReady);
         }));
     }
@@ -296,6 +300,7 @@ public sealed partial class GameController : IAmmoReceiver
 
             gameWin?.SetActive(true);
             HUD?.SetActive(false);
+            KitUnfade();
             var rate = RatePromptService.For(Engine);
             rate.IncrementCustomEvent();
             rate.RequestShow();
