@@ -63,11 +63,53 @@ public sealed class UIDrag : Component, IPointerDownHandler, IDragHandler, IInit
     {
         if (!isJoystick)
         {
-            Rect.ScreenPosition = eventData.Position;
+            // Controls never land on one another: the move slides along the other control or stops.
+            var from = Rect.ScreenPosition;
+            var to = eventData.Position;
+            foreach (var candidate in new[] { to, new Vector2(to.X, from.Y), new Vector2(from.X, to.Y) })
+            {
+                var now = Rect.ScreenRect;
+                if (!CoversAnother(now, new UiRect(now.X + candidate.X - from.X, now.Y + candidate.Y - from.Y, now.Width, now.Height)))
+                {
+                    Rect.ScreenPosition = candidate;
+                    break;
+                }
+            }
         }
 
         UI?.VerifyEnableSaveBtn();
     }
+
+    /// <summary>
+    /// Whether this control, going from <paramref name="now"/> to <paramref name="moved"/> on screen,
+    /// would cover another control of the editor that it does not cover already (a recorded layout
+    /// that overlaps stays movable).
+    /// </summary>
+    public bool CoversAnother(UiRect now, UiRect moved)
+    {
+        if (UI is null)
+        {
+            return false;
+        }
+
+        foreach (var other in UI.Buttons)
+        {
+            if (ReferenceEquals(other, this) || !other.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var r = other.Rect.ScreenRect;
+            if (Overlap(moved, r) && !Overlap(now, r))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Overlap(UiRect a, UiRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     protected override void Update()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Engine.UI;
 using Korvane.Game.Menus.Layout;
 using Korvane.Services.InputRig;
 
@@ -74,6 +75,31 @@ public sealed class LayoutEditorTests
         Assert.InRange(screen.YMax, 0f, 1080.01f);
         Assert.True(MathF.Abs(screen.XMin) < 0.5f || MathF.Abs(screen.XMax - 1920f) < 0.5f || MathF.Abs(screen.YMin) < 0.5f || MathF.Abs(screen.YMax - 1080f) < 0.5f, $"not against an edge: {screen}");
     }
+
+    [Fact]
+    public void A_control_dragged_or_grown_onto_another_stops_short_of_it()
+    {
+        using var f = new LayoutFixture();
+        var fire = f.Rect(Fire);
+        var jump = f.Rect(TouchControlNames.Jump);
+        Assert.False(Overlap(fire.ScreenRect, jump.ScreenRect));
+
+        f.Mouse.Press(fire.ScreenRect.Center);
+        f.Mouse.MoveTo(jump.ScreenRect.Center, steps: 12);
+        f.Mouse.Release();
+        f.Mouse.Step();
+        Assert.False(Overlap(fire.ScreenRect, jump.ScreenRect), $"{fire.ScreenRect} lies on {jump.ScreenRect}");
+
+        f.Mouse.Click(f.Control(Fire));
+        f.Editor.Size!.Value = f.Editor.Size.MaxValue;
+        f.Mouse.Step(3);
+        foreach (var other in f.Editor.Buttons.Where(b => b.Name != Fire))
+        {
+            Assert.False(Overlap(fire.ScreenRect, RectTransform.Of(other.GameObject).ScreenRect), $"grown onto {other.Name}");
+        }
+    }
+
+    private static bool Overlap(UiRect a, UiRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     [Fact]
     public void A_finger_drags_a_control_as_the_mouse_does()
