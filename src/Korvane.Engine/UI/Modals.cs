@@ -23,6 +23,7 @@ public sealed class Modals : IFrameSystem, IInputGate
     private Modal? _closedNow;
     private int _closedFrame = -1;
     private Modal? _pressedOutside;
+    private Modal? _focusPending;
 
     private Modals(GameEngine engine)
     {
@@ -70,6 +71,7 @@ public sealed class Modals : IFrameSystem, IInputGate
     void IFrameSystem.PreUpdate()
     {
         Refresh();
+        FocusOpened();
         if (_top is not { } top)
         {
             _pressedOutside = null;
@@ -126,20 +128,38 @@ public sealed class Modals : IFrameSystem, IInputGate
         modal.OpenedAt = ++_opened;
         _open.Add(modal);
         Refresh();
-        if (!ReferenceEquals(_top, modal))
+        if (ReferenceEquals(_top, modal))
         {
+            // Its children turn active after the modal itself: the focus is placed once they have.
+            _focusPending = modal;
+            FocusOpened();
+        }
+    }
+
+    private void FocusOpened()
+    {
+        if (_focusPending is not { } modal || !ReferenceEquals(_top, modal))
+        {
+            _focusPending = null;
             return;
         }
 
         var events = EventSystem.For(_engine);
-        if (modal.DefaultControl is { } control && control.GameObject.ActiveInHierarchy)
+        if (modal.DefaultControl is { } control)
         {
+            if (!control.GameObject.ActiveInHierarchy)
+            {
+                return;
+            }
+
             events.SetSelected(control.GameObject);
         }
         else if (!modal.Holds(events.Selected))
         {
             events.SetSelected(null);
         }
+
+        _focusPending = null;
     }
 
     internal void Closed(Modal modal)
