@@ -127,6 +127,7 @@ public sealed class Modals : IFrameSystem, IInputGate
         _open.Remove(modal);
         modal.OpenedAt = ++_opened;
         _open.Add(modal);
+        _engine.Log.Line("Modal open: " + modal.Rule.Name);
         Refresh();
         if (ReferenceEquals(_top, modal))
         {
@@ -169,6 +170,7 @@ public sealed class Modals : IFrameSystem, IInputGate
             return;
         }
 
+        _engine.Log.Line("Modal closed: " + modal.Rule.Name);
         _closedNow = modal;
         _closedFrame = _engine.Time.FrameCount;
         KeyboardFocus = false;

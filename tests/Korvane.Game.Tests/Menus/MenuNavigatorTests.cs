@@ -28,7 +28,7 @@ public sealed class MenuNavigatorTests
         f.Tap(Key.Escape);
         Assert.True(f.Menu.exitPopup!.ActiveSelf);
         var events = EventSystem.For(f.Engine);
-        f.Tap(Key.Right);
+        // The safe answer has the focus as the popup opens, so Enter straight away stays.
         Assert.Equal("No", events.Selected!.Name);
         f.Tap(Key.Right);
         Assert.Equal("Yes", events.Selected!.Name);
