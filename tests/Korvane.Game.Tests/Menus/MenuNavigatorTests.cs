@@ -26,6 +26,7 @@ public sealed class MenuNavigatorTests
     {
         using var f = new MenuFixture();
         f.Tap(Key.Escape);
+        f.Test.Step();
         Assert.True(f.Menu.exitPopup!.ActiveSelf);
         var events = EventSystem.For(f.Engine);
         // The safe answer has the focus as the popup opens, so Enter straight away stays.
