@@ -39,11 +39,14 @@ public sealed class Modal : Component
             throw new ArgumentException($"The modal '{rule.Name}' closes on a key or click, so it needs its close action.", nameof(close));
         }
 
-        var modal = root.GetComponent<Modal>() ?? root.AddComponent<Modal>();
-        modal.Rule = rule;
-        modal.OnClose = close;
-        modal.Card = card;
-        modal.DefaultControl = defaultControl;
+        if (root.GetComponent<Modal>() is { } existing)
+        {
+            throw new InvalidOperationException($"'{root.Name}' is already the modal '{existing.Rule.Name}'.");
+        }
+
+        // Filled before it is attached: on an active object it opens at once.
+        var modal = new Modal { Rule = rule, OnClose = close, Card = card, DefaultControl = defaultControl };
+        root.AddComponent(modal);
         return modal;
     }
 
