@@ -99,12 +99,17 @@ public sealed class RateManager : Component
         PopupLine.For(Engine).Enqueue("Rate us", ShowNow, () => IsRatePopupVisible || RateUsHandler.Instance is { IsDestroyed: false });
     }
 
-    /// <summary>Not after a yes, a "no" to the rate prompt or a rating on the review sheet.</summary>
+    /// <summary>
+    /// Not after a yes, a "no" to the rate prompt or a rating on the review sheet, and not in a run
+    /// that has already asked for a rating another way (the third start's rating step): one ask a run.
+    /// </summary>
     private bool Due()
     {
         var prefs = Prefs.Required;
+        var prompt = RatePromptService.For(Engine);
+        var review = ReviewService.For(Engine);
         return prefs.RateUsCounter == showRateUsAfter && !prefs.IsRateDone
-            && !RatePromptService.For(Engine).NeverShowAgain && !ReviewService.For(Engine).HasRated;
+            && !prompt.NeverShowAgain && !review.HasRated && prompt.PopupsShown == 0 && review.SheetsShown == 0;
     }
 
     private bool ShowNow()

@@ -11,11 +11,32 @@ public sealed class RateManagerTests
     public void The_rate_us_popup_waits_for_the_second_run_comes_once_a_run_and_never_after_yes()
     {
         var store = new MemorySettingsStore();
+        // Clear of the third and seventh starts, whose rating step is that run's one ask.
+        store.SetInt(RateNPromoManager.TimesPlayedKey, 10);
         Assert.Equal(new[] { false, false }, Run(store, menuVisits: 2, answer: null));
         Assert.Equal(new[] { true, false }, Run(store, menuVisits: 2, answer: "later"));
         Assert.Equal(new[] { true }, Run(store, menuVisits: 1, answer: "yes"));
         Assert.Equal(1, store.GetInt("IsRateDone"));
         Assert.Equal(new[] { false, false }, Run(store, menuVisits: 2, answer: null));
+    }
+
+    [Fact]
+    public void The_third_starts_rating_step_is_that_runs_one_ask()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("IsFirstGame", 0);
+        store.SetInt(RateNPromoManager.TimesPlayedKey, 2);
+        using var f = Menu(store);
+        f.LoadMenu();
+        f.Test.Step(TwoSeconds);
+        var review = Korvane.Services.Review.ReviewService.For(f.Engine);
+        Assert.True(review.IsSheetShown);
+        Assert.False(RateManager.Instance!.IsRatePopupVisible);
+
+        review.NotNow();
+        f.Test.Step(TwoSeconds * 2);
+        Assert.False(RateManager.Instance.IsRatePopupVisible);
+        Assert.Empty(f.Opener.Opened);
     }
 
     [Fact]
@@ -95,14 +116,6 @@ public sealed class RateManagerTests
         {
             f.LoadMenu();
             f.Test.Step(TwoSeconds);
-            // The third start's rating step comes first; rate-us follows once it is put away.
-            var review = Korvane.Services.Review.ReviewService.For(f.Engine);
-            if (review.IsSheetShown)
-            {
-                review.NotNow();
-                f.Test.Step(TwoSeconds);
-            }
-
             offers[i] = RateManager.Instance!.IsRatePopupVisible;
             if (offers[i])
             {
