@@ -1,7 +1,7 @@
 using System.Numerics;
 using Korvane.Engine.UI;
 using Korvane.Game.Menus.Layout;
-using Korvane.Services.InputRig;
+using Korvane.InputRig;
 
 namespace Korvane.Game.Tests.Menus.Layout;
 
