@@ -43,7 +43,7 @@ public sealed class MessageCanvas : Component
         msgPopup?.SetActive(false);
         Time.TimeScale = 1f;
         MainMenuNew.isWeaponPressed = true;
-        Engine.Scenes.LoadScene("mainmenu");
+        Engine.Scenes.LoadScene(Scenes.GameScenes.MainMenu);
     }
 
     public void pauseGame()
