@@ -9,10 +9,11 @@ namespace Korvane.Game.Menus.Layout;
 
 /// <summary>
 /// One movable control of the layout editor: pressing selects it, dragging moves it (never the
-/// joystick), and every frame it is kept wholly on screen. It saves, loads and resets its own
+/// joystick; it may pass over the other controls, but let go on one it goes back to where it last
+/// lay clear), and every frame it is kept wholly on screen. It saves, loads and resets its own
 /// place and size under keys made from its object name.
 /// </summary>
-public sealed class UIDrag : Component, IPointerDownHandler, IDragHandler, IInitializePotentialDragHandler
+public sealed class UIDrag : Component, IPointerDownHandler, IDragHandler, IEndDragHandler, IInitializePotentialDragHandler
 {
     public Vector2 CurrentPos;
     public Vector3 NewPos;
@@ -22,6 +23,9 @@ public sealed class UIDrag : Component, IPointerDownHandler, IDragHandler, IInit
     public Vector2 DefaultPos;
     public bool isJoystick;
     public Transform? highlightMaskBtn;
+
+    private UiRect _pressedAt;
+    private Vector2 _lastClear;
 
     private RectTransform Rect => tr ??= RectTransform.Of(GameObject);
 
@@ -54,6 +58,8 @@ public sealed class UIDrag : Component, IPointerDownHandler, IDragHandler, IInit
         }
 
         UI.SelectButton = this;
+        _pressedAt = Rect.ScreenRect;
+        _lastClear = Rect.ScreenPosition;
         ShowHighlight(true);
         UI.SetButtonData(DefaultSize.X > 0f ? Rect.Size.X / DefaultSize.X : 1f);
         UI.CleanOtherHighlights();
@@ -63,27 +69,29 @@ public sealed class UIDrag : Component, IPointerDownHandler, IDragHandler, IInit
     {
         if (!isJoystick)
         {
-            // Controls never land on one another: the move slides along the other control or stops.
-            var from = Rect.ScreenPosition;
-            var to = eventData.Position;
-            foreach (var candidate in new[] { to, new Vector2(to.X, from.Y), new Vector2(from.X, to.Y) })
+            Rect.ScreenPosition = eventData.Position;
+            if (!CoversAnother(_pressedAt, Rect.ScreenRect))
             {
-                var now = Rect.ScreenRect;
-                if (!CoversAnother(now, new UiRect(now.X + candidate.X - from.X, now.Y + candidate.Y - from.Y, now.Width, now.Height)))
-                {
-                    Rect.ScreenPosition = candidate;
-                    break;
-                }
+                _lastClear = Rect.ScreenPosition;
             }
         }
 
         UI?.VerifyEnableSaveBtn();
     }
 
+    // Controls never land on one another: let go on one, the control returns to its last clear spot.
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        if (!isJoystick && CoversAnother(_pressedAt, Rect.ScreenRect))
+        {
+            Rect.ScreenPosition = _lastClear;
+        }
+    }
+
     /// <summary>
     /// Whether this control, going from <paramref name="now"/> to <paramref name="moved"/> on screen,
-    /// would cover another control of the editor that it does not cover already (a recorded layout
-    /// that overlaps stays movable).
+    /// would cover another control of the editor that it did not cover at <paramref name="now"/> (a
+    /// recorded layout that overlaps stays movable).
     /// </summary>
     public bool CoversAnother(UiRect now, UiRect moved)
     {

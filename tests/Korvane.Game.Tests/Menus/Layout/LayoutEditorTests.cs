@@ -99,6 +99,24 @@ public sealed class LayoutEditorTests
         }
     }
 
+    [Fact]
+    public void A_control_may_pass_over_another_on_its_way_to_a_free_spot()
+    {
+        using var f = new LayoutFixture();
+        var fire = f.Rect(Fire);
+        var reload = f.Rect(TouchControlNames.Reload);
+        var target = new Vector2(1100f, 600f);
+        var from = fire.ScreenRect.Center;
+        // The straight way there crosses the reload button.
+        f.Mouse.Press(from);
+        f.Mouse.MoveTo(reload.ScreenRect.Center, steps: 6);
+        f.Mouse.MoveTo(target, steps: 6);
+        f.Mouse.Release();
+        f.Mouse.Step();
+        Assert.Equal(target, fire.ScreenRect.Center);
+        Assert.False(Overlap(fire.ScreenRect, reload.ScreenRect));
+    }
+
     private static bool Overlap(UiRect a, UiRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     [Fact]
