@@ -117,7 +117,12 @@ public sealed class UIDrag : Component, IPointerDownHandler, IDragHandler, IEndD
         return false;
     }
 
-    private static bool Overlap(UiRect a, UiRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+    // The controls are round: two overlap when the circles in their rectangles do.
+    internal static bool Overlap(UiRect a, UiRect b)
+    {
+        var reach = (MathF.Min(a.Width, a.Height) + MathF.Min(b.Width, b.Height)) * 0.5f;
+        return Vector2.DistanceSquared(a.Center, b.Center) < reach * reach;
+    }
 
     protected override void Update()
     {

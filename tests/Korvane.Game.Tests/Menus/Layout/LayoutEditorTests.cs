@@ -117,7 +117,12 @@ public sealed class LayoutEditorTests
         Assert.False(Overlap(fire.ScreenRect, reload.ScreenRect));
     }
 
-    private static bool Overlap(UiRect a, UiRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+    // The controls are round: the circles in their rectangles.
+    private static bool Overlap(UiRect a, UiRect b)
+    {
+        var reach = (MathF.Min(a.Width, a.Height) + MathF.Min(b.Width, b.Height)) * 0.5f;
+        return Vector2.DistanceSquared(a.Center, b.Center) < reach * reach;
+    }
 
     [Fact]
     public void A_finger_drags_a_control_as_the_mouse_does()
