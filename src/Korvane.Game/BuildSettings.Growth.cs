@@ -52,7 +52,10 @@ public static partial class BuildSettings
         /// <summary>The studio's own community page, which the "like us" button opens.</summary>
         public const string StudioSocialPage = "https://korvane.example.com/community";
 
-        /// <summary>The promotion popups' title while the remote value is not there.</summary>
+        /// <summary>
+        /// The built-in value of the promotion title ("otherGameTitleText"); while it stands, the
+        /// popups show the table's "TXT.PROMO.TITLE" in the player's language instead.
+        /// </summary>
         public const string DefaultPromoTitle = "MORE GAMES";
     }
 }

@@ -1,7 +1,10 @@
 using System.Globalization;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Menus;
+using Korvane.Game.Mission.Screen;
+using Korvane.Services.Localization;
 
 namespace Korvane.Game.Mission;
 
@@ -25,6 +28,10 @@ public sealed class MessageCanvas : Component
     public string description = "Find and Eliminate all the Enemies";
 
     public string ShownKey => ShownKeyPrefix + Engine.Scenes.ActiveScene.BuildIndex.ToString(CultureInfo.InvariantCulture);
+
+    // The briefing's English default reads in the player's language; a text a scene sets of its own shows as it is.
+    private UiString Shown(string text, string key) =>
+        text == LocalizationService.For(Engine).TextIn(LocalizationService.FallbackLanguage, key) ? L10n.Key(key) : text;
 
     public void OKButton()
     {
@@ -74,12 +81,12 @@ public sealed class MessageCanvas : Component
         Engine.Settings.SetInt(key, 1);
         if (msgHeading is not null)
         {
-            msgHeading.Value = heading;
+            msgHeading.Set(Shown(heading, MissionOverlaysBuilder.BriefingHeading));
         }
 
         if (msgDescription is not null)
         {
-            msgDescription.Value = description;
+            msgDescription.Set(Shown(description, MissionOverlaysBuilder.BriefingDescription));
         }
 
         if (msgPopup is not null && msgPopup.GetComponent<Modal>() is null)

@@ -27,6 +27,7 @@ public sealed class HouseAdOverlay : Component
     internal static HouseAdOverlay Create(HouseAdNetwork network)
     {
         var engine = network.Engine;
+        Localization.LocalizationService.For(engine);
         var go = engine.Scenes.Persistent.CreateObject("House Ads");
         var overlay = go.AddComponent<HouseAdOverlay>();
         overlay._network = network;
