@@ -4,8 +4,8 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
-using Korvane.Services.Dialogs;
 using Korvane.Engine.UI.Texts;
+using Korvane.Services.Dialogs;
 using Korvane.Services.Localization;
 using Kit = Korvane.Game.UI.GameUiKit;
 

@@ -3,8 +3,8 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
-using Korvane.Services.Dialogs;
 using Korvane.Engine.UI.Texts;
+using Korvane.Services.Dialogs;
 
 namespace Korvane.Services.Consent;
 
