@@ -22,10 +22,19 @@ public static partial class BuildSettings
         /// <summary>This game's Google Play web page, as a whole address.</summary>
         public const string GooglePlayGamePage = "https://play.google.com/store/apps/details?id=com.korvane.fps";
 
-        /// <summary>This game's Amazon page, as a whole address (the more-games link there).</summary>
+        /// <summary>The studio's own page on Google Play, listing its games: the more-games link there.</summary>
+        public const string GooglePlayStudioPage = "https://play.google.com/store/apps/developer?id=Korvane+Games";
+
+        /// <summary>The studio's games on Amazon's app store: the more-games link there.</summary>
+        public const string AmazonStudioPage = "https://www.amazon.com/s?i=mobile-apps&rh=p_4%3AKorvane+Games";
+
+        /// <summary>The studio's games on Huawei AppGallery: the more-games link there.</summary>
+        public const string HuaweiStudioPage = "https://appgallery.huawei.com/search/Korvane%20Games";
+
+        /// <summary>This game's Amazon page, as a whole address.</summary>
         public const string AmazonGamePage = "http://www.amazon.com/gp/mas/dl/android?p=com.korvane.fps";
 
-        /// <summary>This game's Huawei AppGallery page, as a whole address (the more-games link there).</summary>
+        /// <summary>This game's Huawei AppGallery page, as a whole address.</summary>
         public const string HuaweiGamePage = "https://appgallery.huawei.com/appDetail?pkgName=com.korvane.fps";
 
         /// <summary>The partner studio's game that the Samsung build's more-games buttons promote.</summary>

@@ -89,7 +89,7 @@ public static class Program
             [new HouseAdsCheck()],
             [new CombatFeedbackCheck(), new PromotionCheck()],
             [new SettingsLayoutCheck(), new BootCheck()],
-            [new TryWeaponCheck(), new LanguageCheck()],
+            [new TryWeaponCheck(), new LanguageCheck(), new ModalKeysCheck()],
             [play, new PrintPrefsCheck(play), new ScriptCheck(), new CommandLineCheck(), new WindowRetryCheck(), new SaveFolderCheck()],
         ];
 

@@ -59,7 +59,7 @@ public static class RateUsPopup
         var handler = root.AddComponent<RateUsHandler>();
         handler.yesBtn = yes;
         handler.laterBtn = later;
-        root.AddComponent<DialogCancel>().OnCancel = later.Press;
+        Modal.Add(root, ModalTable.RateUs, later.Press, card);
         var animator = root.AddComponent<Animator>();
         animator.UseUnscaledTime = true;
         animator.Controller = Animations;

@@ -78,7 +78,7 @@ public sealed class MainMenuNew : Component
     /// <summary>Applies the stored frame rate; the button's own bindings show the panel.</summary>
     public void OpenLevelsPanel()
     {
-        Time.TargetFrameRate = Engine.Settings.GetInt("targetFPS", 0);
+        Time.TargetFrameRate = Settings.FrameRateSetting.Read(Engine.Settings);
         Log.Line("___targetFPS: " + Time.TargetFrameRate.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 

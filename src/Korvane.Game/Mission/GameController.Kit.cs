@@ -47,6 +47,9 @@ public sealed partial class GameController
 
     private void KitFade(float seconds) => FPSPlayerComponent?.screenFade?.FadeToBlack(seconds);
 
+    // The end panels carry their own dim layer: the black lifts so the mission's last frame shows under it.
+    private void KitUnfade() => FPSPlayerComponent?.screenFade?.FadeTo(0f, EndPanelReveal);
+
     private int KitWeaponListLength() => KitWeapons?.weaponOrder.Length ?? 0;
 
     private int KitWeaponNumber(string name) => MissionWeapon.Named(KitWeapons, name)?.weaponNumber ?? -1;

@@ -56,6 +56,9 @@ public sealed partial class GameController : IAmmoReceiver
     /// <summary>Seconds after the start at which the start point objects are removed.</summary>
     public const float StartPointLifetime = 5f;
 
+    /// <summary>Seconds, real time, in which the black of the end fade lifts off the dimmed last frame under an end panel.</summary>
+    public const float EndPanelReveal = 0.35f;
+
     public void SetAmmo(int bullets, int ammo)
     {
         bulletsLeft = bullets;
@@ -284,6 +287,7 @@ public sealed partial class GameController : IAmmoReceiver
             AdverManager.instance?.ShowBanner();
             gameOver?.SetActive(true);
             HUD?.SetActive(false);
+            KitUnfade();
             HoldWorldUnderPanel();
             gameOverRemoteCP?.SetActive(CrossRemoteManager.IsPromotionReady);
         }));
@@ -314,6 +318,7 @@ public sealed partial class GameController : IAmmoReceiver
 
             gameWin?.SetActive(true);
             HUD?.SetActive(false);
+            KitUnfade();
             HoldWorldUnderPanel();
             var rate = RatePromptService.For(Engine);
             rate.IncrementCustomEvent();

@@ -3,6 +3,7 @@ using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
 using Korvane.Engine.UI.Texts;
 using Korvane.Game.Menus;
+using Korvane.Services.Dialogs;
 using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Monetisation;
@@ -68,6 +69,7 @@ public sealed class GDPRPopup : Component
         buttons.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 24;
         kit.Button("Consent", buttons.Transform, L10n.Key("TXT.PRIVACY.CHANGE_CONSENT"), primary: false, width: 432, height: 72).OnClick.AddListener(popup.OpenPrivacyOptions);
         kit.Button("Close", buttons.Transform, L10n.Key("TXT.PRIVACY.CLOSE"), primary: true, width: 432, height: 72).OnClick.AddListener(popup.Close);
+        Modal.Add(root, ModalTable.PrivacyPopup, popup.Close, card);
     }
 
     private static void Link(Kit kit, RectTransform list, string name, UiString caption, Action open)

@@ -5,6 +5,7 @@ using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
 using Korvane.Engine.UI.Texts;
+using Korvane.Services.Dialogs;
 using Korvane.Services.Localization;
 using Kit = Korvane.Game.UI.GameUiKit;
 
@@ -56,6 +57,7 @@ public static class MonetisationPopups
         var buttons = kit.At("Buttons", card.Transform, 56, 360, 808, 84);
         buttons.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 28;
         kit.Button("Close", buttons.Transform, L10n.Key("TXT.ADS.NOT_NOW"), primary: false, width: 300, height: 84).OnClick.AddListener(popup.Close);
+        Modal.Add(root, ModalTable.AddMoney, popup.Close, card);
         kit.Button("Watch", buttons.Transform, L10n.Format("TXT.ADS.WATCH_VIDEO", coins), primary: true, width: 480, height: 84).OnClick.AddListener(popup.ShowRewardedVideo);
     }
 
@@ -69,6 +71,7 @@ public static class MonetisationPopups
         var ok = kit.Button("Close", card.Transform, L10n.Key("TXT.COMMON.OK"), primary: true, width: 300, height: 80);
         RectTransform.Of(ok.GameObject).AnchoredPosition = new Vector2(504, 300);
         ok.OnClick.AddListener(popup.Close);
+        Modal.Add(root, ModalTable.NoConnection, popup.Close, card, ok);
     }
 
     private static void BuildMessage(GameObject root)
@@ -83,5 +86,6 @@ public static class MonetisationPopups
         var ok = kit.Button("Ok", card.Transform, L10n.Key("TXT.COMMON.OK"), primary: true, width: 300, height: 80);
         RectTransform.Of(ok.GameObject).AnchoredPosition = new Vector2(504, 300);
         ok.OnClick.AddListener(popup.OkPressed);
+        Modal.Add(root, ModalTable.Message, popup.OkPressed, card, ok);
     }
 }

@@ -4,6 +4,7 @@ using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
 using Korvane.Engine.UI.Texts;
+using Korvane.Services.Dialogs;
 
 namespace Korvane.Services.Ads;
 
@@ -91,6 +92,15 @@ public sealed class FullScreenAdView : Component
 
         view.CloseButton = AdUi.Button(card.GameObject, "Close", CardWidth - 432f, CardHeight - 100f, 384f, 72f, string.Empty, AdUi.Quiet, AdUi.Ink, () => network.Close(ad));
         view._closeCaption = view.CloseButton.GetComponentInChildren<Text>()!;
+        var closeButton = view.CloseButton;
+        Modal.Add(root, rewarded ? ModalTable.RewardedVideo : ModalTable.Interstitial, rewarded ? null : () =>
+        {
+            // Esc waits for the close delay, as the close button does.
+            if (closeButton.IsActiveAndEnabled && closeButton.IsInteractable())
+            {
+                closeButton.Press();
+            }
+        }, card);
         view.Refresh();
         return view;
     }

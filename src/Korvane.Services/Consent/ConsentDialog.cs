@@ -4,6 +4,7 @@ using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
 using Korvane.Engine.UI.Texts;
+using Korvane.Services.Dialogs;
 
 namespace Korvane.Services.Consent;
 
@@ -51,6 +52,10 @@ public sealed class ConsentDialog : Component
         Label(At(card.GameObject, "Note", 56f, 460f, 988f, 36f), L10n.Key("TXT.CONSENT.NOTE"), 22f, InkDim, FontStyle.Normal);
         dialog.DeclineButton = Button(card.GameObject, "Decline", 56f, 530f, 470f, 76f, L10n.Key("TXT.CONSENT.DECLINE"), Quiet, Ink, () => service.Choose(ConsentChoice.Declined, dismissed));
         dialog.AcceptButton = Button(card.GameObject, "Accept", 574f, 530f, 470f, 76f, L10n.Key("TXT.CONSENT.ACCEPT"), Accent, Card, () => service.Choose(ConsentChoice.Accepted, dismissed));
+
+        // Reopened over a choice already made, Esc keeps that choice; a first choice must be made.
+        var keeps = privacyOptions && service.Choice is not null;
+        Modal.Add(go, keeps ? ModalTable.ConsentReopened : ModalTable.ConsentFirstStart, keeps ? () => service.Dismiss(dismissed) : null, card);
         return dialog;
     }
 

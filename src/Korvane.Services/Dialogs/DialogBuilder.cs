@@ -116,8 +116,8 @@ public sealed class DialogBuilder
         return button;
     }
 
-    /// <summary>Makes Escape run <paramref name="cancel"/> while this dialog is the last one shown.</summary>
-    public void CancelWith(Action cancel) => Root.AddComponent<DialogCancel>().OnCancel = cancel;
+    /// <summary>Makes the dialog modal by its row of <see cref="ModalTable"/>; <paramref name="cancel"/> is its close.</summary>
+    public Modal ModalBy(ModalRule rule, Action cancel) => Modal.Add(Root, rule, cancel, Card);
 
     /// <summary>Removes the dialog at the end of the frame.</summary>
     public static void Close(GameEngine engine, GameObject? root)

@@ -179,7 +179,7 @@ public sealed class RatePromptService
         d.Button("No", 438f, 386f, 362f, 72f, L10n.Key("TXT.RATE.PROMPT_NO"), primary: false, PressNo);
         var close = d.Button("Close", 780f, 16f, 64f, 64f, "X", primary: false, PressClose);
         close.GameObject.Name = "Close";
-        d.CancelWith(PressClose);
+        d.ModalBy(ModalTable.RatePrompt, PressClose);
         return d.Root;
     }
 }

@@ -32,6 +32,9 @@ public sealed class ReviewService
 
     public bool IsSheetShown => _sheet is { IsDestroyed: false };
 
+    /// <summary>A rating was submitted on the sheet once; like a store's, the sheet does not ask again.</summary>
+    public bool HasRated => _engine.Settings.HasKey(RatedKey);
+
     public int SheetsShown { get; private set; }
 
     /// <summary>The stars chosen on the sheet now shown; 0 before a choice.</summary>
@@ -145,7 +148,7 @@ public sealed class ReviewService
         _submit = d.Button("Submit", 40f, 310f, 330f, 96f, L10n.Key("TXT.REVIEW.SUBMIT"), primary: true, Submit);
         _submit.Interactable = false;
         d.Button("Not Now", 390f, 310f, 330f, 96f, L10n.Key("TXT.REVIEW.NOT_NOW"), primary: false, NotNow);
-        d.CancelWith(NotNow);
+        d.ModalBy(ModalTable.ReviewSheet, NotNow);
         _sheet = d.Root;
     }
 }

@@ -86,7 +86,7 @@ public sealed class ShareSheetService
         var copy = d.Button("Copy", 40f, 360f, 580f, 96f, L10n.Key("TXT.SHARE.COPY"), primary: true, CopyToClipboard);
         _copyCaption = copy.GetComponentInChildren<Text>();
         d.Button("Close", 640f, 360f, 320f, 96f, L10n.Key("TXT.SHARE.CLOSE"), primary: false, Close);
-        d.CancelWith(Close);
+        d.ModalBy(ModalTable.ShareDialog, Close);
         return d.Root;
     }
 }

@@ -124,7 +124,7 @@ internal sealed class GameWindow : IDisposable
         }
 
         ApplyVideo(engine.Screen);
-        ApplyFrameRate(engine.Time.TargetFrameRate);
+        ApplyFrameRate(FrameRateChoice.For(engine.Time.TargetFrameRate, engine.Screen.VSync, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
         ApplyCursor(engine.Input.CursorLocked, engine.Input.CursorVisible);
         ReportScreen(engine);
     }
@@ -155,7 +155,7 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
-    /// <summary>The settings' fullscreen, window size and vsync, each applied once when asked for.</summary>
+    /// <summary>The settings' fullscreen and window size, each applied once when asked for.</summary>
     private void ApplyVideo(Engine.App.Screen screen)
     {
         if (screen.RequestedWindowSize is { } size)
@@ -178,11 +178,16 @@ internal sealed class GameWindow : IDisposable
                 ToggleFullscreen();
             }
         }
+    }
 
-        // A free-running window never waits for the screen.
-        if (!_freeRunning && screen.VSync != _appliedVSync)
+    /// <summary>The cap and the vertical sync, from the settings' vsync and the engine's target frame rate.</summary>
+    private void ApplyFrameRate(FrameRateChoice choice)
+    {
+        // A free-running window (a fixed-step run) never waits: no vertical sync, no cap.
+        var (vsync, cap) = _freeRunning ? (false, 0) : (choice.VSync, choice.CapFps);
+        if (vsync != _appliedVSync)
         {
-            if (screen.VSync)
+            if (vsync)
             {
                 Raylib.SetWindowState(ConfigFlags.VSyncHint);
             }
@@ -191,21 +196,14 @@ internal sealed class GameWindow : IDisposable
                 Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             }
 
-            _appliedVSync = screen.VSync;
+            _appliedVSync = vsync;
         }
-    }
 
-    private void ApplyFrameRate(int target)
-    {
-        // 0 tells the window library not to wait at all: uncapped, and always when free-running.
-        var fps = target > 0 && !_freeRunning ? target : 0;
-        if (_appliedFrameRate == fps)
+        if (_appliedFrameRate != cap)
         {
-            return;
+            Raylib.SetTargetFPS(cap);
+            _appliedFrameRate = cap;
         }
-
-        Raylib.SetTargetFPS(fps);
-        _appliedFrameRate = fps;
     }
 
     private void ApplyCursor(bool locked, bool visible)

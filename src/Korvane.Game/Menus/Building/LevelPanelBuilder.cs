@@ -7,6 +7,7 @@ using Korvane.Engine.UI;
 using Korvane.Engine.UI.Texts;
 using Korvane.Game.Maps;
 using Korvane.Game.Menus.Levels;
+using Korvane.Services.Dialogs;
 using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Menus.Building;
@@ -134,6 +135,7 @@ internal static class LevelPanelBuilder
         kit.Card(noticeCard, Kit.Panel);
         var caption = kit.Label(kit.Ui.Fill("Caption", noticeCard.Transform), "", 40, Kit.Ink, TextAnchor.MiddleCenter, bold: true);
         MapPicture(kit, notice, table, portraits, levels);
+        Modal.Add(notice.GameObject, ModalTable.GetReady, null, noticeCard);
         notice.GameObject.SetActive(false);
         foreach (var button in levels)
         {

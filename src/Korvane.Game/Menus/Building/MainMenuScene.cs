@@ -83,9 +83,10 @@ public static class MainMenuScene
         var shop = ShopBuilder.Build(kit, menu);
         yield return null;
         shop.Root.AddComponent<Shop.BackdropPause>().backdrop = backdrop;
-        BuildTopBar(kit, root, menu);
+        var cash = BuildTopBar(kit, root, menu);
         var reward = kit.Anchored("StoreReward", root, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-56, 124), new Vector2(330, 64));
         Monetisation.BtnRewardCoinsStore.Build(kit.Ui, reward.Transform, 0, 0, 330, 64);
+        shop.Root.AddComponent<Shop.ShopTakesOverCash>().menuCash = [cash, reward.GameObject];
         var freeReward = kit.Anchored("FreeRewardSlot", page.Root.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-56, 200), new Vector2(330, 64));
         Monetisation.FreeRewardButton.Build(kit.Ui, freeReward.Transform, 0, 0, 330, 64);
         var credits = MenuPopups.Credits(kit, root);
@@ -191,7 +192,7 @@ public static class MainMenuScene
         return screens;
     }
 
-    private static void BuildTopBar(MenuKit kit, Transform root, MainMenuNew menu)
+    private static GameObject BuildTopBar(MenuKit kit, Transform root, MainMenuNew menu)
     {
         var pill = kit.Anchored("Cash", root, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-56, 34), new Vector2(330, 76));
         kit.Card(pill, MenuKit.Glass).RaycastTarget = false;
@@ -203,6 +204,7 @@ public static class MainMenuScene
             menu.PlayClickSound();
             menu.OpenPopupAddMoney();
         });
+        return pill.GameObject;
     }
 
     private static RectTransform BuildFocusFrame(MenuKit kit, Transform root)

@@ -5,6 +5,7 @@ using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
 using Korvane.Engine.UI.Texts;
+using Korvane.Services.Dialogs;
 using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Menus.Settings;
@@ -36,6 +37,9 @@ public static class SettingsScreen
 
         var panel = root.GameObject.AddComponent<SettingsPanel>();
         panel.onBack = onBack;
+        var modal = Modal.Add(root.GameObject, ModalTable.Settings, panel.Close, card);
+        modal.ContentTakesKeys = () => panel.bindings is { Capturing: true };
+        modal.ArrowsMoveFocus = false;
 
         var tabs = kit.At("Tabs", card.Transform, 500f, 34f, 640f, 52f);
         tabs.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 12f;
