@@ -15,10 +15,12 @@ public sealed record GameResult(int ExitCode, string Stdout, string Stderr, bool
 
 /// <summary>
 /// Starts the built game (its .dll through the dotnet host, or an executable) and waits for it.
-/// A run with a script or a frame count plays on the game's fixed step (<see cref="FixedStepOption"/>): each frame is
+/// A run with a script plays on the game's fixed step (<see cref="FixedStepOption"/>): each frame is
 /// one frame of the game's target rate, drawn as fast as the machine can, so a check written in
 /// frames plays the same run in a fraction of the wall time. Pass <c>realTime: true</c> for a check
-/// whose subject is real time (the boot's timers, a remote server's answer in wall time).
+/// whose subject is real time (the boot's timers, a remote server's answer in wall time). A run
+/// driven from outside in wall time (keys sent to the window) passes no script and so plays in
+/// real time; a plain run may add <see cref="FixedStepOption"/> itself.
 /// </summary>
 public sealed class GameProcess
 {
@@ -38,7 +40,7 @@ public sealed class GameProcess
     public GameResult Run(IEnumerable<string> args, string workingFolder, IReadOnlyDictionary<string, string?>? environment = null, bool realTime = false)
     {
         var arguments = args.ToList();
-        if (!realTime && (arguments.Contains("--script") || arguments.Contains("--frames")) && !arguments.Contains(FixedStepOption))
+        if (!realTime && arguments.Contains("--script") && !arguments.Contains(FixedStepOption))
         {
             arguments.Add(FixedStepOption);
         }

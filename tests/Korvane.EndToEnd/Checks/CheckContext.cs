@@ -3,8 +3,8 @@ namespace Korvane.EndToEnd.Checks;
 /// <summary>
 /// What every check gets: the game to run, a folder of its own, and the runs checks share. Checks
 /// run side by side in lanes (see Program), so a check touches only its own folders and the shared
-/// runs here. A run with <c>--script</c> or <c>--frames</c> plays on the game's fixed step unless the
-/// check passes <c>realTime: true</c> to <see cref="GameProcess.Run"/>; write scripts in frames of
+/// runs here. A run with <c>--script</c> plays on the game's fixed step unless the check passes
+/// <c>realTime: true</c> to <see cref="GameProcess.Run"/>; write scripts in frames of
 /// the game's target rate and they mean the same either way.
 /// </summary>
 public sealed class CheckContext

@@ -20,7 +20,7 @@ public sealed class PlayCheck : ICheck
         var data = Path.Combine(folder, "data");
         var shot = Path.Combine(folder, "out.png");
         var result = context.Game.Run(
-            ["--data-dir", data, "--frames", "300", "--screenshot", shot + "@290", "--verbose", "--level", $"{Level}", "--map", $"{Map}"],
+            ["--data-dir", data, "--frames", "300", "--screenshot", shot + "@290", "--verbose", "--level", $"{Level}", "--map", $"{Map}", GameProcess.FixedStepOption],
             folder);
 
         CheckContext.ExpectExit(result, 0);
