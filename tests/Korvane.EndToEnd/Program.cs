@@ -81,7 +81,8 @@ public static class Program
         var play = new PlayCheck();
 
         // Lanes run side by side, each lane's checks in order; the longest lanes start first.
-        // A check that reads another's files sits in its lane after it.
+        // A check that reads another's files sits in its lane after it. Checks that find the
+        // game's window by its title to send it real keys run alone, once the lanes are done.
         ICheck[][] lanes =
         [
             [new MissionCheck()],
@@ -89,7 +90,7 @@ public static class Program
             [new HouseAdsCheck()],
             [new CombatFeedbackCheck(), new PromotionCheck()],
             [new SettingsLayoutCheck(), new BootCheck()],
-            [new TryWeaponCheck(), new LanguageCheck(), new ModalKeysCheck()],
+            [new TryWeaponCheck(), new LanguageCheck()],
             [play, new PrintPrefsCheck(play), new ScriptCheck(), new CommandLineCheck(), new WindowRetryCheck(), new SaveFolderCheck()],
         ];
 
@@ -129,6 +130,7 @@ public static class Program
             }
         }
 
+        ICheck[] alone = [new ModalKeysCheck()];
         var chosen = lanes
             .Select(lane => lane.Where(c => only is null || c.Name.Contains(only, StringComparison.OrdinalIgnoreCase)).ToArray())
             .Where(lane => lane.Length > 0)
@@ -151,6 +153,11 @@ public static class Program
                 }
             })).ToArray();
             Task.WaitAll(running);
+        }
+
+        foreach (var check in alone.Where(c => only is null || c.Name.Contains(only, StringComparison.OrdinalIgnoreCase)))
+        {
+            RunCheck(check);
         }
 
         Console.WriteLine($"e2e: {ran - failed} passed, {failed} failed in {total.Elapsed.TotalSeconds:0} s");
