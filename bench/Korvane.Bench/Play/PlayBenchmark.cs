@@ -146,7 +146,7 @@ public static class PlayBenchmark
         engine.Settings.SetInt("currentLevel", level);
         engine.Settings.SetInt("currentMap", map);
         engine.Settings.SetInt("shownMsg" + (2 + map).ToString(CultureInfo.InvariantCulture), 1);
-        var bot = new PlayerBot(engine, skill, (level * 131) + (map * 17) + seed);
+        var bot = new PlayerBot(engine, skill, (level * 131) + (map * 17) + seed) { Trace = Environment.GetEnvironmentVariable("KORVANE_PLAY_VERBOSE") == "1" };
         engine.Input.AddSource(bot);
         GameScenes.Register(engine);
         engine.Scenes.LoadSceneNow(scene);

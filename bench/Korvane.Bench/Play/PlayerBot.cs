@@ -34,6 +34,9 @@ public sealed class PlayerBot : IInputSource
     private const float LowRounds = 24;
     private const float OnTargetDegrees = 0.4f;
     private const float StuckDuelSeconds = 12f;
+    private const float BackOffHeight = 2.5f;
+    private const float BackOffMetres = 20f;
+    private const float LookFromSeconds = 4f;
 
     private readonly GameEngine _engine;
     private readonly BotSkill _skill;
@@ -63,6 +66,8 @@ public sealed class PlayerBot : IInputSource
     private float _duelHealth;
     private float _lastFrame = float.NaN;
     private bool _walking;
+    private int _vantageTry;
+    private float _arrivedSince = float.NaN;
     private readonly Random _random;
 
     public PlayerBot(GameEngine engine, BotSkill skill, int seed)
@@ -72,6 +77,9 @@ public sealed class PlayerBot : IInputSource
         _skill = skill;
         _sight = new PlayerSight(engine);
     }
+
+    /// <summary>Writes what it plans every few seconds.</summary>
+    public bool Trace { get; set; }
 
     /// <summary>Seconds with an enemy on screen and no round left in the gun or its reserve.</summary>
     public float DrySeconds { get; private set; }
@@ -342,6 +350,7 @@ public sealed class PlayerBot : IInputSource
         var box = NearestBox(feet);
         if (rounds < LowRounds && box is { } low)
         {
+            _goal = low;
             Path(nav, feet, low);
             return;
         }
@@ -374,6 +383,11 @@ public sealed class PlayerBot : IInputSource
         if (goal is null && box is { } spare)
         {
             goal = spare;
+        }
+
+        if (Trace)
+        {
+            Console.WriteLine($"  {_engine.Time.GameTime,6:0.0} s bot at {feet:0} rounds {rounds} tracks {_tracks.Count} boxes {_boxes.Count} goal {goal:0} marker {_engine.FindObjectOfType<CombatFeedback>()?.MarkerShown}");
         }
 
         if (goal is { } g)
@@ -445,11 +459,32 @@ public sealed class PlayerBot : IInputSource
         return best;
     }
 
-    /// <summary>A path to the point, or to ground near it when it stands where no one walks (a roof).</summary>
+    /// <summary>
+    /// A path to the point; for an enemy above the street (a roof, a tower) to open ground some way
+    /// off it, as a player backs off to see over a parapet, trying another side each time one fails;
+    /// or to ground near it when it stands where no one walks.
+    /// </summary>
     private void Path(NavService nav, Vector3 feet, Vector3 goal)
     {
         _corner = 0;
         _walking = true;
+        if (goal.Y - feet.Y > BackOffHeight)
+        {
+            var grid = nav.Grid;
+            var away = Flat(feet - goal);
+            var first = MathF.Atan2(away.X, away.Z) + (_vantageTry * MathF.PI / 4f);
+            for (var k = 0; k < 8; k++)
+            {
+                var angle = first + (k * MathF.PI / 4f);
+                var spot = new Vector3(goal.X + (MathF.Sin(angle) * BackOffMetres), feet.Y, goal.Z + (MathF.Cos(angle) * BackOffMetres));
+                var node = grid.FindNode(spot, 4);
+                if (node >= 0 && grid.IsReachable(feet, grid.NodePosition(node)) && nav.FindPath(feet, grid.NodePosition(node), _path) != NavPathStatus.NoPath)
+                {
+                    return;
+                }
+            }
+        }
+
         if (nav.FindPath(feet, goal, _path) != NavPathStatus.NoPath)
         {
             return;
@@ -489,9 +524,30 @@ public sealed class PlayerBot : IInputSource
             _corner++;
         }
 
+        var arrived = Flat(_path[_path.Count - 1] - feet).Length() <= 0.6f;
+        if (arrived && _goal is { } goal && Flat(goal - feet).Length() > ArrivedMetres)
+        {
+            // At the end of the way and the enemy not in sight: look up to where it was, then try
+            // another side when it does not show.
+            _arrivedSince = float.IsNaN(_arrivedSince) ? now : _arrivedSince;
+            var (gy, gp) = Angles(goal + new Vector3(0f, 1.4f, 0f) - (feet + new Vector3(0f, 1.6f, 0f)));
+            Turn(look, gy, gp, dt);
+            frame.SetKey(Key.W, false);
+            if (now - _arrivedSince > LookFromSeconds)
+            {
+                _vantageTry++;
+                _arrivedSince = float.NaN;
+                _nextPlan = now;
+            }
+
+            Strafe(frame, now);
+            return;
+        }
+
+        _arrivedSince = float.NaN;
         var (yaw, _) = Angles(_path[_corner] - feet);
         var off = Turn(look, yaw, 0f, dt);
-        frame.SetKey(Key.W, off < 45f && Flat(_path[_path.Count - 1] - feet).Length() > 0.6f);
+        frame.SetKey(Key.W, off < 45f && !arrived);
 
         var moved = Flat(feet - _lastPosition).Length();
         _lastPosition = feet;
