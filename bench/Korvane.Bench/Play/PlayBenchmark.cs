@@ -15,7 +15,7 @@ namespace Korvane.Bench.Play;
 /// the first 10 s, the bot's deaths and missions it could not finish in <see cref="MissionSeconds"/>
 /// (counted as losses), what each level band (1–10, 11–50, 51–100) asks of the player (mean enemies,
 /// hunters, snipers and the health the bot lost), and its win rates for those bands and all levels played.
-/// Usage: play [MAP|all] [FIRST] [LAST]; by default every map, levels 1 to 100. "play posts" runs
+/// Usage: play [MAP|all] [FIRST] [LAST] [--seeds N] [--bot novice|skilled] [--difficulty easy|normal|hard]; by default every map, levels 1 to 100, three seeds, both bots, normal. "play posts" runs
 /// <see cref="SniperPostSurvey"/> instead.
 /// </summary>
 public static class PlayBenchmark
@@ -36,12 +36,17 @@ public static class PlayBenchmark
         var positional = new List<string>();
         var seeds = 3;
         var bots = new[] { BotSkill.Novice, BotSkill.Skilled };
+        var difficulty = Difficulty.Normal;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
                 case "--seeds" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var n) && n > 0:
                     seeds = n;
+                    i++;
+                    break;
+                case "--difficulty" when i + 1 < args.Length && Enum.TryParse<Difficulty>(args[i + 1], ignoreCase: true, out var d):
+                    difficulty = d;
                     i++;
                     break;
                 case "--bot" when i + 1 < args.Length:
@@ -78,11 +83,11 @@ public static class PlayBenchmark
                 {
                     for (var seed = 0; seed < seeds; seed++)
                     {
-                        results.Add(Play(scene, map, level, seed, skill));
+                        results.Add(Play(scene, map, level, seed, skill, difficulty));
                     }
                 }
 
-                Report(scene, skill, results);
+                Report(difficulty == Difficulty.Normal ? scene : scene + "." + difficulty.ToString().ToLowerInvariant(), skill, results);
             }
         }
 
@@ -139,12 +144,13 @@ public static class PlayBenchmark
         BenchHarness.Print(name + "." + bot + "-win-rate", Rate(results));
     }
 
-    private static Outcome Play(string scene, int map, int level, int seed, BotSkill skill)
+    private static Outcome Play(string scene, int map, int level, int seed, BotSkill skill, Difficulty difficulty)
     {
         using var engine = new GameEngine(new EngineOptions { Seed = (level * 31) + map + (seed * 7919) });
         engine.Log.Enabled = false;
         engine.Settings.SetInt("currentLevel", level);
         engine.Settings.SetInt("currentMap", map);
+        DifficultySetting.Set(engine.Settings, difficulty);
         engine.Settings.SetInt("shownMsg" + (2 + map).ToString(CultureInfo.InvariantCulture), 1);
         var bot = new PlayerBot(engine, skill, (level * 131) + (map * 17) + seed) { Trace = Environment.GetEnvironmentVariable("KORVANE_PLAY_VERBOSE") == "1" };
         engine.Input.AddSource(bot);

@@ -35,6 +35,8 @@ public sealed class PlayerBot : IInputSource
     private const float OnTargetDegrees = 0.4f;
     private const float StuckDuelSeconds = 12f;
     private const float BackOffHeight = 2.5f;
+    private const float PushSeconds = 4f;
+    private const float PushDistance = 6f;
     private const float BackOffMetres = 20f;
     private const float LookFromSeconds = 4f;
 
@@ -66,6 +68,7 @@ public sealed class PlayerBot : IInputSource
     private float _duelHealth;
     private float _lastFrame = float.NaN;
     private bool _walking;
+    private float _pushUntil = float.NegativeInfinity;
     private int _vantageTry;
     private float _arrivedSince = float.NaN;
     private readonly Random _random;
@@ -273,8 +276,9 @@ public sealed class PlayerBot : IInputSource
             Turn(look, yaw + _error.X, pitch + _error.Y - look.recoilY, dt);
         }
 
-        // Far off, it walks in while it aims; near, it stands and takes aim.
-        frame.SetKey(Key.W, distance > StandDistance);
+        // Far off, it walks in while it aims; near, it stands and takes aim, unless it is getting
+        // nowhere from here and closes in.
+        frame.SetKey(Key.W, distance > StandDistance || (now < _pushUntil && distance > PushDistance));
         frame.SetKey(Key.R, false);
         frame.SetButton(MouseButton.Right, reacted);
         Strafe(frame, now);
@@ -320,7 +324,7 @@ public sealed class PlayerBot : IInputSource
 
     /// <summary>
     /// Twelve seconds on one enemy without hurting it: this spot is no good, as a player finds, and
-    /// it walks to another place near by to try from there.
+    /// it walks in on the enemy for a few seconds to try from nearer.
     /// </summary>
     private void Duel(NpcAi target, float now)
     {
@@ -336,10 +340,7 @@ public sealed class PlayerBot : IInputSource
         if (now - _duelSince > StuckDuelSeconds)
         {
             _duelSince = now;
-            _tracks.Remove(target);
-            _goal = null;
-            _walking = false;
-            _nextPlan = now;
+            _pushUntil = now + PushSeconds;
         }
     }
 
