@@ -68,6 +68,7 @@ public sealed class PlayerBot : IInputSource
     private float _duelHealth;
     private float _lastFrame = float.NaN;
     private bool _walking;
+    private (Vector3 Goal, int Try, Vector3 Spot)? _backOff;
     private float _pushUntil = float.NegativeInfinity;
     private int _vantageTry;
     private float _arrivedSince = float.NaN;
@@ -471,6 +472,13 @@ public sealed class PlayerBot : IInputSource
         _walking = true;
         if (goal.Y - feet.Y > BackOffHeight)
         {
+            // The spot is kept for this enemy and side, so the way there does not flip with each step.
+            if (_backOff is { } kept && Vector3.Distance(kept.Goal, goal) < 1f && kept.Try == _vantageTry
+                && nav.FindPath(feet, kept.Spot, _path) != NavPathStatus.NoPath)
+            {
+                return;
+            }
+
             var grid = nav.Grid;
             var away = Flat(feet - goal);
             var first = MathF.Atan2(away.X, away.Z) + (_vantageTry * MathF.PI / 4f);
@@ -481,6 +489,7 @@ public sealed class PlayerBot : IInputSource
                 var node = grid.FindNode(spot, 4);
                 if (node >= 0 && grid.IsReachable(feet, grid.NodePosition(node)) && nav.FindPath(feet, grid.NodePosition(node), _path) != NavPathStatus.NoPath)
                 {
+                    _backOff = (goal, _vantageTry, grid.NodePosition(node));
                     return;
                 }
             }
@@ -548,6 +557,7 @@ public sealed class PlayerBot : IInputSource
         _arrivedSince = float.NaN;
         var (yaw, _) = Angles(_path[_corner] - feet);
         var off = Turn(look, yaw, 0f, dt);
+
         frame.SetKey(Key.W, off < 45f && !arrived);
 
         var moved = Flat(feet - _lastPosition).Length();
