@@ -35,6 +35,7 @@ public sealed class PlayerBot : IInputSource
     private const float OnTargetDegrees = 0.4f;
     private const float StuckDuelSeconds = 12f;
     private const float BackOffHeight = 2.5f;
+    private const float ArrowTurnDegrees = 60f;
     private const float PushSeconds = 4f;
     private const float PushDistance = 6f;
     private const float BackOffMetres = 20f;
@@ -133,12 +134,15 @@ public sealed class PlayerBot : IInputSource
         Look(camera, now);
         Remember(camera, feet);
         var target = Nearest(eye);
-        if (target is not null && rounds == 0)
+        if (rounds == 0 && AnyInSight())
         {
             DrySeconds += dt;
         }
 
-        if (target is not null && rounds > 0)
+        // Hit from well off where it looks (from behind, while it aims at another): the arrow wins,
+        // as a player turns to what is shooting them.
+        var arrowFirst = now < _hitBearingUntil && MathF.Abs(Mathf.DeltaAngle(look.rotationX, _hitYaw)) > ArrowTurnDegrees;
+        if (target is not null && rounds > 0 && !arrowFirst)
         {
             Fight(frame, look, camera, weapon, _tracks[target], eye, now, dt);
             Duel(target, now);
@@ -248,14 +252,28 @@ public sealed class PlayerBot : IInputSource
         }
     }
 
+    private bool AnyInSight()
+    {
+        foreach (var track in _tracks.Values)
+        {
+            if (track.Visible)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private NpcAi? Nearest(Vector3 eye)
     {
         NpcAi? best = null;
         var bestDistance = float.PositiveInfinity;
         foreach (var (enemy, track) in _tracks)
         {
+            // Beyond its reach an enemy is somewhere to go, not someone to shoot.
             var d = Vector3.Distance(eye, track.Part);
-            if (track.Visible && d < bestDistance)
+            if (track.Visible && d <= _skill.FireRange && d < bestDistance)
             {
                 bestDistance = d;
                 best = enemy;
