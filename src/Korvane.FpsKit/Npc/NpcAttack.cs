@@ -25,6 +25,12 @@ public sealed class NpcAttack : Component
     /// <summary>Seconds between shots inside a burst.</summary>
     public float fireRate = 0.3f;
 
+    /// <summary>Widens (above 1) or narrows the cone <see cref="inaccuracy"/> gives, so a level or a difficulty can tune the aim and leave the role's value as it is.</summary>
+    public float spreadScale = 1f;
+
+    /// <summary>How much faster (above 1) than <see cref="NpcFireModel.FocusSeconds"/> the aim settles from its wide first sight.</summary>
+    public float settleScale = 1f;
+
     /// <summary>Damage per hit on the player at close range.</summary>
     public float damage = 4.5f;
 
@@ -162,9 +168,9 @@ public sealed class NpcAttack : Component
 
         var distance = Vector3.Distance(origin, aimPoint);
         var shot = new NpcFireModel.Shot(
-            Inaccuracy: inaccuracy,
+            Inaccuracy: inaccuracy * spreadScale,
             Distance: distance,
-            SeenFor: now - _focusSince,
+            SeenFor: (now - _focusSince) * settleScale,
             TargetMoving: director.PlayerSpeed > 1f,
             TargetCrouched: director.PlayerCrouched,
             AttackRange: attackRange,

@@ -16,9 +16,14 @@ namespace Korvane.Game.Tests.Mission;
 /// </summary>
 internal sealed class MissionFixture : IDisposable
 {
-    public MissionFixture(int level, int map = 1, Func<EngineContext, Korvane.Engine.Settings.ISettingsStore>? settings = null)
+    public MissionFixture(int level, int map = 1, Func<EngineContext, Korvane.Engine.Settings.ISettingsStore>? settings = null, Difficulty? difficulty = null)
     {
         Test = new TestEngine(seed: 3, settings: settings);
+        if (difficulty is { } chosen)
+        {
+            DifficultySetting.Set(Engine.Settings, chosen);
+        }
+
         Engine.Settings.SetInt("currentLevel", level);
         Engine.Settings.SetInt("currentMap", map);
         Engine.Scenes.Register("mainmenu", 2, s => Singletons.EnsureIn(s));
