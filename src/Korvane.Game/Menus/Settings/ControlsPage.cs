@@ -94,10 +94,20 @@ internal static class ControlsPage
         });
         SettingsScreen.Note(kit, body, "Touch Note", "Auto shows them from the first touch on the screen.", 0f, 326f, inner, 40f);
 
+        var texts = Korvane.Services.Localization.LocalizationService.For(engine);
+        var autoReload = kit.Checkbox("Auto Reload", body, texts.Translate("TXT.PLAY.AUTORELOAD"), PlayerOptions.AutoReload(engine), inner);
+        RectTransform.Of(autoReload.GameObject).AnchoredPosition = new Vector2(0f, 390f);
+        autoReload.OnValueChanged.AddListener(on =>
+        {
+            SoundController.Sound?.Click();
+            store.SetInt(PlayerOptions.AutoReloadKey, on ? 1 : 0);
+            PlayerOptions.ApplyLive(engine);
+        });
+
         var reset = kit.Button("Reset Bindings", body, "RESET CONTROLS", primary: false, width: inner, height: 60f);
-        RectTransform.Of(reset.GameObject).AnchoredPosition = new Vector2(0f, 396f);
+        RectTransform.Of(reset.GameObject).AnchoredPosition = new Vector2(0f, 462f);
         reset.OnClick.AddListener(bindings.ResetToDefaults);
-        bindings.status = SettingsScreen.Note(kit, body, "Binding Status", "Press a control's button, then the new key or button.", 0f, 476f, inner, 160f);
+        bindings.status = SettingsScreen.Note(kit, body, "Binding Status", "Press a control's button, then the new key or button.", 0f, 540f, inner, 110f);
     }
 
     private static void BuildBlocker(Kit kit, Transform page, BindingsList bindings)

@@ -12,7 +12,7 @@ using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Menus.Settings;
 
-/// <summary>The first page: sound, look and walk, blood colour, frame rate and the way to the layout editor.</summary>
+/// <summary>The first page: sound, look and walk, the difficulty, blood colour, frame rate and the way to the layout editor.</summary>
 internal static class GeneralPage
 {
     public const float LeftWidth = 700f;
@@ -37,7 +37,7 @@ internal static class GeneralPage
 
     private static void BuildSound(Kit kit, Transform page)
     {
-        var body = kit.Section("Sound", page, 0f, 0f, LeftWidth, 330f).Transform;
+        var body = kit.Section("Sound", page, 0f, 0f, LeftWidth, 308f).Transform;
         var music = body.GameObject.AddComponent<ToggleMusic>();
         SettingsScreen.Caption(kit, body, "Music", 0f);
         var (musicOn, musicOff) = Switch(kit, body, "Music Switch", 0f, music.MusicOn, music.MusicOff);
@@ -50,11 +50,11 @@ internal static class GeneralPage
         volume.SoundImgOn = soundOn;
         volume.SoundImgOff = soundOff;
 
-        SettingsScreen.Caption(kit, body, "Volume", 146f);
+        SettingsScreen.Caption(kit, body, "Volume", 140f);
         var engine = body.GameObject.Engine;
         var master = kit.Slider("Master Volume", body, 300f, 0f, 100f, MathF.Round(ToggleVolume.MasterVolume(engine) * 100f), whole: true);
-        RectTransform.Of(master.GameObject).AnchoredPosition = new Vector2(200f, 150f);
-        var percent = kit.Label(kit.At("Master Percent", body, 520f, 146f, 124f, 52f), "", 28f, Kit.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
+        RectTransform.Of(master.GameObject).AnchoredPosition = new Vector2(200f, 144f);
+        var percent = kit.Label(kit.At("Master Percent", body, 520f, 140f, 124f, 52f), "", 28f, Kit.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
         void ShowPercent(float v) => percent.Value = ((int)v).ToString(CultureInfo.InvariantCulture) + "%";
         ShowPercent(master.Value);
         master.OnValueChanged.AddListener(v =>
@@ -98,13 +98,13 @@ internal static class GeneralPage
 
     private static void BuildLook(Kit kit, Transform page)
     {
-        var body = kit.Section("Look and movement", page, 0f, 350f, LeftWidth, 426f).Transform;
+        var body = kit.Section("Look and movement", page, 0f, 328f, LeftWidth, 448f).Transform;
         var settings = body.GameObject.AddComponent<SensitivitySettings>();
 
         SettingsScreen.Caption(kit, body, "Look sensitivity", 0f, 400f, 40f);
         settings._sensitivityTxt = kit.Label(kit.At("Sensitivity Text", body, 444f, 0f, 200f, 40f), "", 28f, Kit.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
         settings._adjustSensitivitySlider = kit.Slider("Sensitivity Slider", body, 644f, SensitivityMin, SensitivityMax, 5f, whole: false);
-        RectTransform.Of(settings._adjustSensitivitySlider.GameObject).AnchoredPosition = new Vector2(0f, 46f);
+        RectTransform.Of(settings._adjustSensitivitySlider.GameObject).AnchoredPosition = new Vector2(0f, 42f);
         var sensitivity = settings._adjustSensitivitySlider;
         sensitivity.OnValueChanged.AddListener(v =>
         {
@@ -120,18 +120,22 @@ internal static class GeneralPage
         settings._adjustSensitivitySlider.GameObject.AddComponent<SliderDrag>().sensitivitySettings = settings;
         settings.sliderAdjAnim = Pulse(settings._adjustSensitivitySlider);
 
-        SettingsScreen.Caption(kit, body, "Walk speed", 112f, 400f, 40f);
-        settings._smoothSpeedTxt = kit.Label(kit.At("Speed Text", body, 444f, 112f, 200f, 40f), "", 28f, Kit.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
+        SettingsScreen.Caption(kit, body, "Walk speed", 98f, 400f, 40f);
+        settings._smoothSpeedTxt = kit.Label(kit.At("Speed Text", body, 444f, 98f, 200f, 40f), "", 28f, Kit.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
         settings._smoothSpeedSlider = kit.Slider("Speed Slider", body, 644f, SpeedMin, SpeedMax, 4.5f, whole: false);
-        RectTransform.Of(settings._smoothSpeedSlider.GameObject).AnchoredPosition = new Vector2(0f, 158f);
+        RectTransform.Of(settings._smoothSpeedSlider.GameObject).AnchoredPosition = new Vector2(0f, 140f);
         settings._smoothSpeedSlider.OnValueChanged.AddListener(_ => settings.SmoothSpeedChanged());
         settings._smoothSpeedSlider.GameObject.AddComponent<SliderDrag>().sensitivitySettings = settings;
         settings.sliderSmoAnim = Pulse(settings._smoothSpeedSlider);
 
         var reset = kit.Button("Reset Defaults", body, "RESET TO DEFAULTS", primary: false, width: 340f, height: 60f);
-        RectTransform.Of(reset.GameObject).AnchoredPosition = new Vector2(0f, 240f);
+        RectTransform.Of(reset.GameObject).AnchoredPosition = new Vector2(0f, 206f);
         reset.OnClick.AddListener(settings.SetDefaultValues);
-        SettingsScreen.Note(kit, body, "Look Note", "Saved when you let go of a slider.", 360f, 254f, 284f, 60f);
+        SettingsScreen.Note(kit, body, "Look Note", "Saved when you let go of a slider.", 360f, 220f, 284f, 60f);
+
+        var texts = Korvane.Services.Localization.LocalizationService.For(body.GameObject.Engine);
+        SettingsScreen.Caption(kit, body, texts.Translate("TXT.PLAY.DIFFICULTY"), 284f, 240f);
+        DifficultyChoice.Build(kit, body, 240f, 284f, 404f);
     }
 
     /// <summary>"SliderAnim": the handle swells and settles, on real time so it plays in a paused mission too.</summary>

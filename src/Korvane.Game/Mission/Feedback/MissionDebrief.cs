@@ -4,12 +4,13 @@ using Korvane.Engine.Rendering;
 using Korvane.FpsKit.Player;
 using Korvane.Game.Mission.Screen;
 using Korvane.Game.Progress;
+using Korvane.Services.Localization;
 
 namespace Korvane.Game.Mission.Feedback;
 
 /// <summary>
 /// The debrief on the victory panel: the mission's time (from the first frame to the last kill),
-/// accuracy and head shots, and one to three stars (<see cref="Stars"/>), with the best result for
+/// accuracy, head shots and the difficulty it was won on, and one to three stars (<see cref="Stars"/>), with the best result for
 /// the map and level kept through <see cref="BestResults"/>. It fills the panel once, when it shows.
 /// </summary>
 public sealed class MissionDebrief : Component
@@ -94,7 +95,8 @@ public sealed class MissionDebrief : Component
         var heads = feedback?.HeadShots ?? 0;
         var health = player?.hitPoints ?? 0f;
         var stars = Stars(health, shots, hits, seconds, controller!.totalEnemies);
-        var result = new BestResults.Result(stars, seconds);
+        var difficulty = DifficultySetting.Get(Engine.Settings);
+        var result = new BestResults.Result(stars, seconds, difficulty);
         var map = Engine.Settings.GetInt(Prefs.CurrentMapKey, 0);
         var level = Engine.Settings.GetInt(Prefs.CurrentLevelKey, 0);
         var before = BestResults.Get(Engine.Settings, map, level);
@@ -102,10 +104,13 @@ public sealed class MissionDebrief : Component
         Result = result;
 
         var accuracy = shots > 0 ? (int)MathF.Round(100f * hits / shots) : 0;
-        var line = "TIME " + Clock(seconds) + "     ACCURACY " + accuracy.ToString(CultureInfo.InvariantCulture) + "%     HEAD SHOTS " + heads.ToString(CultureInfo.InvariantCulture);
+        var texts = LocalizationService.For(Engine);
+        var line = "TIME " + Clock(seconds) + "     ACCURACY " + accuracy.ToString(CultureInfo.InvariantCulture) + "%     HEAD SHOTS " + heads.ToString(CultureInfo.InvariantCulture)
+            + "     " + texts.Translate(DifficultySetting.NameKey(difficulty)).ToUpperInvariant();
         line += NewBest
             ? (before is null ? "     FIRST CLEAR" : "     NEW BEST")
-            : "     BEST " + before!.Value.Stars.ToString(CultureInfo.InvariantCulture) + (before.Value.Stars == 1 ? " STAR " : " STARS ") + Clock(before.Value.Seconds);
+            : "     BEST " + before!.Value.Stars.ToString(CultureInfo.InvariantCulture) + (before.Value.Stars == 1 ? " STAR " : " STARS ") + Clock(before.Value.Seconds)
+                + " " + texts.Translate(DifficultySetting.NameKey(before.Value.Difficulty)).ToUpperInvariant();
         screen!.WinDebrief.Value = line;
         for (var i = 0; i < screen.WinStars.Length; i++)
         {
