@@ -140,6 +140,7 @@ public static class PlayBenchmark
             BenchHarness.Print(string.Create(CultureInfo.InvariantCulture, $"{name}.{bot}-win-rate-{from}-{to}"), Rate(band));
         }
 
+        BenchHarness.Print(name + "." + bot + "-win-rate-1-50", Rate(results.Where(r => r.Level <= 50)));
         BenchHarness.Print(name + "." + bot + "-dry-seconds", Math.Round(results.Average(r => r.DrySeconds), 2));
         BenchHarness.Print(name + "." + bot + "-win-rate", Rate(results));
     }

@@ -28,6 +28,9 @@ public sealed class NpcAttack : Component
     /// <summary>Widens (above 1) or narrows the cone <see cref="inaccuracy"/> gives, so a level or a difficulty can tune the aim and leave the role's value as it is.</summary>
     public float spreadScale = 1f;
 
+    /// <summary>Stretches (above 1) or shortens the wait between seeing the player and the first shot, its distance share included; a marksman still waits at least <see cref="NpcFireModel.MarksmanReaction"/>.</summary>
+    public float reactionScale = 1f;
+
     /// <summary>How much faster (above 1) than <see cref="NpcFireModel.FocusSeconds"/> the aim settles from its wide first sight.</summary>
     public float settleScale = 1f;
 
@@ -87,7 +90,7 @@ public sealed class NpcAttack : Component
     {
         _focusSince = Time.GameTime;
         _burstLeft = 0;
-        HoldFire(NpcFireModel.ReactionSeconds(reaction, distance, marksman));
+        HoldFire(NpcFireModel.ReactionSeconds(reaction * reactionScale, distance * reactionScale, marksman));
     }
 
     /// <summary>Sight lost: the next look starts the aim from the beginning.</summary>

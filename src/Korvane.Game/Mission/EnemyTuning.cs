@@ -20,12 +20,12 @@ public static class EnemyTuning
     // Level 1 and level FullLevel; the levels between rise along a square root, so the climb is
     // felt early and levels off.
     private static readonly Tune First = new(Damage: 0.55f, Spread: 1.35f, Reaction: 1.5f, Pause: 1.4f, Settle: 0.8f);
-    private static readonly Tune Last = new(Damage: 1.8f, Spread: 1f, Reaction: 0.3f, Pause: 0.9f, Settle: 4f);
+    private static readonly Tune Last = new(Damage: 2.9f, Spread: 1f, Reaction: 0.27f, Pause: 2f, Settle: 8f);
 
     // Easy, normal, hard: the aim (its cone and how fast it settles), the reaction and the damage.
     private static readonly Tune[] Choices =
     {
-        new(Damage: 0.6f, Spread: 1.3f, Reaction: 1.4f, Pause: 1f, Settle: 0.8f),
+        new(Damage: 0.5f, Spread: 1.4f, Reaction: 1.5f, Pause: 1f, Settle: 0.7f),
         new(Damage: 1f, Spread: 1f, Reaction: 1f, Pause: 1f, Settle: 1f),
         new(Damage: 1.35f, Spread: 0.8f, Reaction: 0.75f, Pause: 1f, Settle: 1.3f),
     };
@@ -55,12 +55,7 @@ public static class EnemyTuning
             attack.spreadScale = tune.Spread;
             attack.burstPause *= tune.Pause;
             attack.settleScale = tune.Settle;
-        }
-
-        if (Part<NpcAi>(enemy) is { } ai)
-        {
-            ai.reactionMin *= tune.Reaction;
-            ai.reactionMax *= tune.Reaction;
+            attack.reactionScale = tune.Reaction;
         }
     }
 

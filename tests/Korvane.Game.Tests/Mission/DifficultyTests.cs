@@ -57,6 +57,6 @@ public sealed class DifficultyTests
         f.Test.Step();
         var hunter = f.Engine.FindObjectsOfType<NpcAi>().First(ai => ai.huntPlayer);
         var attack = hunter.GetComponent<NpcAttack>()!;
-        return (attack.damage, attack.spreadScale, hunter.reactionMin, hunter.GetComponent<NpcDamage>()!.hitPoints, attack.inaccuracy);
+        return (attack.damage, attack.spreadScale, attack.reactionScale, hunter.GetComponent<NpcDamage>()!.hitPoints, attack.inaccuracy);
     }
 }
