@@ -40,8 +40,8 @@ public static partial class BuildSettings
         /// <summary>Another game of the studio on Uptodown.</summary>
         public const string UptodownOtherGamePage = "https://skyracer.en.uptodown.com/android";
 
-        /// <summary>The studio's page on its social network, a short link.</summary>
-        public const string StudioSocialPage = "https://fb.me/korvanegame";
+        /// <summary>The studio's own community page, which the "like us" button opens.</summary>
+        public const string StudioSocialPage = "https://korvane.example.com/community";
 
         /// <summary>The promotion popups' title while the remote value is not there.</summary>
         public const string DefaultPromoTitle = "MORE GAMES";

@@ -7,6 +7,7 @@ using Korvane.Engine.Input;
 using Korvane.Engine.Routines;
 using Korvane.Engine.UI;
 using Korvane.Game.Growth;
+using Korvane.Game.Menus.Settings;
 using Korvane.Game.Monetisation;
 using Korvane.Game.Progress;
 using Korvane.Services.Analytics;
@@ -110,7 +111,7 @@ public sealed class MainMenuNew : Component
         }
 
         exitPopup.SetActive(true);
-        exitPopup.GetComponentInChildren<Animator>()?.Play("RatePopupIn");
+        exitPopup.GetComponentInChildren<Animator>()?.Play(RateUsHandler.InState);
     }
 
     public void YesButton() => Engine.App.Quit();
@@ -146,7 +147,7 @@ public sealed class MainMenuNew : Component
         }
 
         var store = Engine.Settings;
-        AudioSystem.For(Engine).ListenerVolume = !store.HasKey("isVolumeOff") ? 1f : store.GetInt("isVolumeOff") != 0 ? 0f : 1f;
+        AudioSystem.For(Engine).ListenerVolume = !store.HasKey(SettingsKeys.IsVolumeOff) ? 1f : store.GetInt(SettingsKeys.IsVolumeOff) != 0 ? 0f : 1f;
 
         isSamStore = StoreConfigSelector.instance?.storeToPublish == StoreConfigSelector.AppStoreToPublish.Samsung;
         StartRoutine(verifyTexture());

@@ -10,6 +10,7 @@ using Korvane.Game.Menus;
 using Korvane.Game.Mission.Screen;
 using Korvane.Game.Monetisation;
 using Korvane.Game.Progress;
+using Korvane.Game.Scenes;
 using Korvane.Services.Analytics;
 using Korvane.Services.Localization;
 using Korvane.Services.RatePrompt;
@@ -102,7 +103,7 @@ public sealed partial class GameController : IAmmoReceiver
             WaitFunction.WaitSecs(this, 4f, () =>
             {
                 Log.Line("Second WaitSecs");
-                Engine.Scenes.LoadScene("mainmenu");
+                Engine.Scenes.LoadScene(GameScenes.MainMenu);
             });
         });
     }
@@ -112,7 +113,7 @@ public sealed partial class GameController : IAmmoReceiver
         PlayClickSound();
         Time.TimeScale = 1f;
         MainMenuNew.isWeaponPressed = true;
-        Engine.Scenes.LoadScene("mainmenu");
+        Engine.Scenes.LoadScene(GameScenes.MainMenu);
     }
 
     public void Quit()

@@ -15,6 +15,9 @@ namespace Korvane.Game.Mission;
 /// </summary>
 public sealed class MessageCanvas : Component
 {
+    /// <summary>The briefing's shown flag is this prefix and the scene's build index.</summary>
+    public const string ShownKeyPrefix = "shownMsg";
+
     public GameObject? HUD;
     public GameObject? msgPopup;
     public Text? msgHeading;
@@ -22,7 +25,7 @@ public sealed class MessageCanvas : Component
     public string heading = "TARGET!";
     public string description = "Find and Eliminate all the Enemies";
 
-    public string ShownKey => "shownMsg" + Engine.Scenes.ActiveScene.BuildIndex.ToString(CultureInfo.InvariantCulture);
+    public string ShownKey => ShownKeyPrefix + Engine.Scenes.ActiveScene.BuildIndex.ToString(CultureInfo.InvariantCulture);
 
     public void OKButton()
     {

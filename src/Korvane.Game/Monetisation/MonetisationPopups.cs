@@ -4,6 +4,7 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Services.Localization;
 using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Monetisation;
@@ -16,6 +17,9 @@ public static class MonetisationPopups
 {
     /// <summary>Above the game's screens, under the house ads and the consent dialog.</summary>
     public const int SortOrder = 500;
+
+    /// <summary>The caption of the add-money popup's cash line.</summary>
+    public const string YourCashKey = "TXT.CASH.YOURS";
 
     public static readonly ObjectTemplate AddMoney = new("AddMoneyCanvas", BuildAddMoney);
 
@@ -44,6 +48,10 @@ public static class MonetisationPopups
         var coins = (AdverManager.instance?.rewardedCoins ?? 50).ToString(CultureInfo.InvariantCulture);
         kit.Label(kit.At("Heading", card.Transform, 56, 44, 808, 70), "NEED MORE CASH?", 52, Kit.Accent, style: FontStyle.Bold);
         kit.Label(kit.At("Text", card.Transform, 56, 140, 808, 150), $"Watch a short video to the end and {coins} coins go into your cash. The videos are ads for Korvane's own maps, weapons and shop.", 30, Kit.Ink, TextAnchor.UpperLeft);
+        // The popup is built anew each time it opens, so a cash line written once is always current.
+        var cashLine = kit.At("Cash", card.Transform, 56, 292, 808, 50);
+        kit.Label(kit.At("Caption", cashLine.Transform, 0, 0, 520, 50), LocalizationService.For(root.Scene.Engine).Translate(YourCashKey), 26, Kit.InkDim, TextAnchor.MiddleLeft, FontStyle.Bold);
+        cashLine.GameObject.AddComponent<Menus.TotalCashGet>().totalCash = kit.Label(kit.At("Amount", cashLine.Transform, 520, 0, 288, 50), "0", 34, Kit.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
         var buttons = kit.At("Buttons", card.Transform, 56, 360, 808, 84);
         buttons.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 28;
         kit.Button("Close", buttons.Transform, "NOT NOW", primary: false, width: 300, height: 84).OnClick.AddListener(popup.Close);

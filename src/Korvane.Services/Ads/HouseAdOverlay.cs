@@ -35,9 +35,6 @@ public sealed class HouseAdOverlay : Component
 
     public bool IsBannerShown(HouseBannerAd banner) => _banners.TryGetValue(banner, out var view) && view.GameObject.ActiveSelf;
 
-    /// <summary>The view of a banner, once it has been shown.</summary>
-    public BannerView? BannerViewOf(HouseBannerAd banner) => _banners.GetValueOrDefault(banner);
-
     internal void SetBanner(HouseBannerAd banner, bool shown)
     {
         if (!_banners.TryGetValue(banner, out var view))

@@ -33,6 +33,7 @@ internal static class LevelPanelBuilder
         var shown = Math.Min(3, table.Count);
         var cards = new Button[shown];
         var pictures = new Image[shown];
+        var portraits = new Dictionary<int, UiSprite>();
         for (var i = 0; i < shown; i++)
         {
             var entry = table.Entries[i];
@@ -56,6 +57,7 @@ internal static class LevelPanelBuilder
             info.label = best;
             cards[i] = button;
             pictures[i] = picture;
+            portraits[map] = new UiSprite(Portrait(kit, file), pixelsPerUnit: 1f, name: "portrait-" + scene);
         }
 
         Action[] select = [manager.MapOneSelected, manager.MapTwoSelected, manager.MapThreeSelected];
@@ -129,6 +131,7 @@ internal static class LevelPanelBuilder
         var noticeCard = kit.Centred("Card", notice.Transform, Vector2.Zero, new Vector2(720, 200));
         kit.Card(noticeCard, Kit.Panel);
         var caption = kit.Label(kit.Ui.Fill("Caption", noticeCard.Transform), "", 40, Kit.Ink, TextAnchor.MiddleCenter, bold: true);
+        MapPicture(kit, notice, table, portraits, levels);
         notice.GameObject.SetActive(false);
         foreach (var button in levels)
         {
@@ -144,6 +147,25 @@ internal static class LevelPanelBuilder
 
         root.GameObject.SetActive(false);
         return new Parts(root.GameObject, manager, cards, levels, previous, next, notice.GameObject);
+    }
+
+    /// <summary>Above the start notice, the chosen map's picture, put there by the picture switcher when a level is chosen.</summary>
+    private static void MapPicture(MenuKit kit, RectTransform notice, MapTable table, Dictionary<int, UiSprite> portraits, Button[] levels)
+    {
+        var picture = kit.Ui.Box(kit.Centred("MapPicture", notice.Transform, new Vector2(0, -260), new Vector2(PortraitWidth, PortraitHeight)), Color.White, kit.Ui.Small);
+        picture.RaycastTarget = false;
+        var pictureSwitch = notice.GameObject.AddComponent<CharacterSelect>();
+        pictureSwitch.characterHolder = picture;
+        foreach (var button in levels)
+        {
+            button.OnClick.AddListener(() =>
+            {
+                if (table.OrFirst(Progress.Prefs.StoredMap(kit.Scene.Engine.Settings)) is { } chosen && portraits.TryGetValue(chosen.Number, out var portrait))
+                {
+                    pictureSwitch.OnClick(portrait);
+                }
+            });
+        }
     }
 
     private static Texture Portrait(MenuKit kit, string file)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvane.Engine.Animation;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
+using Korvane.Game.Growth;
 using Korvane.Game.UI;
 using Kit = Korvane.Game.UI.GameUiKit;
 
@@ -10,8 +11,6 @@ namespace Korvane.Game.Menus.Building;
 /// <summary>The menu's popups: the quit confirmation, the delete-data confirmation, credits and the promotion card.</summary>
 internal static class MenuPopups
 {
-    public const string PopupInState = "RatePopupIn";
-
     public sealed record Dialog(GameObject Root, Button Yes, Button No);
 
     public sealed record Page(GameObject Root, Button Close);
@@ -105,7 +104,7 @@ internal static class MenuPopups
     private static AnimatorController PopIn()
     {
         var controller = new AnimatorController("PopupIn");
-        controller.AddState(PopupInState, 0.3f).AddTrack(new TransformTrack(string.Empty, TransformProperty.LocalScale,
+        controller.AddState(RateUsHandler.InState, 0.3f).AddTrack(new TransformTrack(string.Empty, TransformProperty.LocalScale,
             new Keyframe(0f, new Vector3(0.7f, 0.7f, 1f)), new Keyframe(0.2f, new Vector3(1.04f, 1.04f, 1f)), new Keyframe(0.3f, Vector3.One)));
         return controller;
     }

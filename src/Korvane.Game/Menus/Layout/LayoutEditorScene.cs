@@ -7,7 +7,7 @@ using Korvane.Engine.UI.Fonts;
 using Korvane.Game.Boot;
 using Korvane.Game.DevTools;
 using Korvane.Game.UI.Widgets;
-using Korvane.Services.InputRig;
+using Korvane.InputRig;
 using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Menus.Layout;
@@ -23,7 +23,7 @@ public static class LayoutEditorScene
     public const float SizeMax = 2f;
 
     /// <summary>Where the back button goes.</summary>
-    public static string BackScene { get; set; } = Scenes.GameScenes.MainMenu;
+    public const string BackScene = Scenes.GameScenes.MainMenu;
 
     public static void Build(Scene scene)
     {

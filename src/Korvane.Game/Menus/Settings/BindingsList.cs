@@ -2,7 +2,7 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Input;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
-using Korvane.Services.InputRig;
+using Korvane.InputRig;
 
 namespace Korvane.Game.Menus.Settings;
 

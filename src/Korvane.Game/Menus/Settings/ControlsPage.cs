@@ -5,7 +5,7 @@ using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
 using Korvane.Game.UI.Widgets;
-using Korvane.Services.InputRig;
+using Korvane.InputRig;
 using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Menus.Settings;
@@ -80,14 +80,14 @@ internal static class ControlsPage
             PlayerOptions.ApplyLive(engine);
         });
         SettingsScreen.Caption(kit, body, "Crouch", 136f, 160f);
-        SettingsScreen.Segments(kit, body, "Crouch Mode", 170f, 136f, inner - 170f, HoldOrToggle, store.GetInt(SettingsKeys.CrouchToggle, 1) == 1 ? 1 : 0, i =>
+        SettingsScreen.Segments(kit, body, "Crouch Mode", 170f, 136f, inner - 170f, HoldOrToggle, store.GetInt(SettingsKeys.CrouchToggle, SettingsKeys.CrouchToggleDefault) == 1 ? 1 : 0, i =>
         {
             store.SetInt(SettingsKeys.CrouchToggle, i);
             PlayerOptions.ApplyLive(engine);
         });
 
         SettingsScreen.Caption(kit, body, "On-screen touch controls", 214f, inner);
-        SettingsScreen.Segments(kit, body, "Touch Mode", 0f, 266f, inner, TouchModes, Math.Clamp(store.GetInt(SettingsKeys.TouchControls, 0), 0, 2), i =>
+        SettingsScreen.Segments(kit, body, "Touch Mode", 0f, 266f, inner, TouchModes, Math.Clamp(store.GetInt(SettingsKeys.TouchControls, TouchControlsVisibility.Auto), TouchControlsVisibility.Auto, TouchControlsVisibility.Never), i =>
         {
             store.SetInt(SettingsKeys.TouchControls, i);
             PlayerOptions.ApplyLive(engine);

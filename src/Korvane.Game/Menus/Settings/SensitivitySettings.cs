@@ -4,8 +4,8 @@ using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Game.Mission;
 using Korvane.Game.Progress;
+using Korvane.InputRig;
 using Korvane.Services.Analytics;
-using Korvane.Services.InputRig;
 
 namespace Korvane.Game.Menus.Settings;
 

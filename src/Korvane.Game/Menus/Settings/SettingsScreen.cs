@@ -40,12 +40,12 @@ public static class SettingsScreen
         tabs.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 12f;
         var group = tabs.GameObject.AddComponent<ToggleGroup>();
         var names = new[] { "GENERAL", "CONTROLS", "VIDEO" };
-        var pages = new GameObject[names.Length];
         var body = kit.At("Pages", card.Transform, Side, BodyTop, BodyWidth, BodyHeight);
-        pages[0] = GeneralPage.Build(kit, scene, body.Transform);
-        pages[1] = ControlsPage.Build(kit, scene, body.Transform, panel);
-        pages[2] = VideoPage.Build(kit, scene, body.Transform);
-        panel.pages = pages;
+        var contents = root.GameObject.AddComponent<ControllerScreen>();
+        contents.contentSound = GeneralPage.Build(kit, scene, body.Transform);
+        contents.contentMouse = ControlsPage.Build(kit, scene, body.Transform, panel);
+        contents.contentGraphics = VideoPage.Build(kit, scene, body.Transform);
+        panel.contents = contents;
         panel.tabs = new Toggle[names.Length];
         for (var i = 0; i < names.Length; i++)
         {

@@ -4,6 +4,7 @@ using Korvane.Engine.Routines;
 using Korvane.Engine.UI;
 using Korvane.Game.Monetisation;
 using Korvane.Game.Progress;
+using Korvane.Game.Scenes;
 using Korvane.Services.Analytics;
 using Korvane.Services.Localization;
 
@@ -15,11 +16,6 @@ namespace Korvane.Game.Menus.Shop;
 /// </summary>
 public sealed class WeaponSelection : Component
 {
-    public const string PopUpTypeKey = "PopUpType";
-
-    /// <summary>"PopUpType" for the not-enough-coins message.</summary>
-    public const int NotEnoughCoinsPopup = 2;
-
     public Text? cashtext;
     public int cash;
     public Text? weaponName;
@@ -72,7 +68,7 @@ public sealed class WeaponSelection : Component
 
         if (!BuyWeapon(weapon))
         {
-            Engine.Settings.SetInt(PopUpTypeKey, NotEnoughCoinsPopup);
+            Engine.Settings.SetInt(AdverManager.PopUpTypeKey, AdverManager.NotEnoughCoinsPopup);
             AdverManager.instance?.OpenMenuMsgCanvas();
             return;
         }
@@ -108,7 +104,7 @@ public sealed class WeaponSelection : Component
     {
         Engine.Settings.SetInt(MusicController.ShopReturnKey, 1);
         PlayClickSound();
-        Engine.Scenes.LoadScene("mainmenu");
+        Engine.Scenes.LoadScene(GameScenes.MainMenu);
     }
 
     public void OpenPopupAddMoney()
