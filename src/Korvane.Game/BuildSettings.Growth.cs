@@ -22,10 +22,19 @@ public static partial class BuildSettings
         /// <summary>This game's Google Play web page, as a whole address.</summary>
         public const string GooglePlayGamePage = "https://play.google.com/store/apps/details?id=com.korvane.fps";
 
-        /// <summary>This game's Amazon page, as a whole address (the more-games link there).</summary>
+        /// <summary>The studio's own page on Google Play, listing its games: the more-games link there.</summary>
+        public const string GooglePlayStudioPage = "https://play.google.com/store/apps/developer?id=Korvane+Games";
+
+        /// <summary>The studio's games on Amazon's app store: the more-games link there.</summary>
+        public const string AmazonStudioPage = "https://www.amazon.com/s?i=mobile-apps&rh=p_4%3AKorvane+Games";
+
+        /// <summary>The studio's games on Huawei AppGallery: the more-games link there.</summary>
+        public const string HuaweiStudioPage = "https://appgallery.huawei.com/search/Korvane%20Games";
+
+        /// <summary>This game's Amazon page, as a whole address.</summary>
         public const string AmazonGamePage = "http://www.amazon.com/gp/mas/dl/android?p=com.korvane.fps";
 
-        /// <summary>This game's Huawei AppGallery page, as a whole address (the more-games link there).</summary>
+        /// <summary>This game's Huawei AppGallery page, as a whole address.</summary>
         public const string HuaweiGamePage = "https://appgallery.huawei.com/appDetail?pkgName=com.korvane.fps";
 
         /// <summary>The partner studio's game that the Samsung build's more-games buttons promote.</summary>
@@ -43,7 +52,10 @@ public static partial class BuildSettings
         /// <summary>The studio's own community page, which the "like us" button opens.</summary>
         public const string StudioSocialPage = "https://korvane.example.com/community";
 
-        /// <summary>The promotion popups' title while the remote value is not there.</summary>
+        /// <summary>
+        /// The built-in value of the promotion title ("otherGameTitleText"); while it stands, the
+        /// popups show the table's "TXT.PROMO.TITLE" in the player's language instead.
+        /// </summary>
         public const string DefaultPromoTitle = "MORE GAMES";
     }
 }

@@ -39,9 +39,20 @@ internal sealed class InputRigSystem : IFrameSystem
 
     public void PreUpdate()
     {
+        // Each rig reads as itself, so an open modal keeps the game's actions from it.
         for (var i = 0; i < _rigs.Count; i++)
         {
-            _rigs[i].Evaluate();
+            var input = _rigs[i].Engine.Input;
+            var reader = input.Reader;
+            input.Reader = _rigs[i];
+            try
+            {
+                _rigs[i].Evaluate();
+            }
+            finally
+            {
+                input.Reader = reader;
+            }
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 
 namespace Korvane.InputRig;
 
@@ -81,7 +82,7 @@ public static class TouchControlsBuilder
         var textObject = engine.CreateObject("Label", go.Transform);
         RectTransform.Of(textObject).Stretch();
         var text = textObject.AddComponent<Text>();
-        text.Value = label;
+        text.Set(L10n.Key("TXT.TOUCH." + label));
         text.FontSize = action == InputAction.Fire ? 34f : 24f;
         text.Alignment = TextAnchor.MiddleCenter;
         text.Color = new Color(1f, 1f, 1f, 0.85f);

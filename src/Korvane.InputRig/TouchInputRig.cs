@@ -180,11 +180,12 @@ public sealed class TouchInputRig : Component
     {
         var input = Engine.Input;
         var mouseLive = input.CursorLocked;
+        var shut = !input.IsOpen;
         for (var a = 0; a < ActionCount; a++)
         {
             var raw = EvaluateAction((InputAction)a, input, mouseLive, _rawHeld[a]);
-            _rawHeld[a] = raw.Held;
             _states[a] = ApplyMode(a, raw);
+            _rawHeld[a] = shut ? HeldUnderModal((InputAction)a, input, mouseLive) : raw.Held;
         }
 
         var move = new Vector2(
@@ -241,6 +242,22 @@ public sealed class TouchInputRig : Component
     }
 
     protected override void OnDisable() => InputRigSystem.For(Engine).Remove(this);
+
+    // While a modal owns the input the actions read as let go; a control held meanwhile is
+    // remembered as held, so it is no press when the modal closes.
+    private bool HeldUnderModal(InputAction action, InputState input, bool mouseLive)
+    {
+        var reader = input.Reader;
+        input.Reader = null;
+        try
+        {
+            return EvaluateAction(action, input, mouseLive, wasHeld: true).Held;
+        }
+        finally
+        {
+            input.Reader = reader;
+        }
+    }
 
     private ActionState EvaluateAction(InputAction action, InputState input, bool mouseLive, bool wasHeld)
     {

@@ -72,9 +72,12 @@ public static class Program
             new CombatFeedbackCheck(),
             new WindowRetryCheck(),
             new MenuCheck(),
+            new TryWeaponCheck(),
             new SettingsLayoutCheck(),
             new SaveFolderCheck(),
             new BootCheck(),
+            new ModalKeysCheck(),
+            new LanguageCheck(),
         ];
 
         var failed = 0;

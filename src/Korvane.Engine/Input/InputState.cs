@@ -1,10 +1,14 @@
 using System.Numerics;
+using Korvane.Engine.Core;
 
 namespace Korvane.Engine.Input;
 
 /// <summary>
 /// The input of the current frame, read by game code. Sources (the window, a script, a test) write
-/// into one frame at the start of each frame, in the order they were added.
+/// into one frame at the start of each frame, in the order they were added. A <see cref="Gate"/>
+/// can hide the frame from some readers: the engine names the component whose code runs
+/// (<see cref="Reader"/>), and a shut-out reader sees no keys, buttons, wheel, motion, touches or
+/// text (the cursor's position stays, it is not a press).
 /// </summary>
 public sealed class InputState
 {
@@ -26,15 +30,24 @@ public sealed class InputState
 
     public InputFrame Frame { get; } = new();
 
+    /// <summary>The component whose code runs now, set by the engine around each call; null for engine and host code.</summary>
+    public Component? Reader { get; set; }
+
+    /// <summary>Who may see the input; none lets everybody.</summary>
+    public IInputGate? Gate { get; set; }
+
+    /// <summary>Whether the code running now may see this frame's input.</summary>
+    public bool IsOpen => Gate is not { } gate || gate.Admits(Reader);
+
     public Vector2 MousePosition => Frame.MousePosition;
 
-    public Vector2 MouseDelta => Frame.MouseDelta;
+    public Vector2 MouseDelta => IsOpen ? Frame.MouseDelta : Vector2.Zero;
 
-    public float MouseWheel => Frame.MouseWheel;
+    public float MouseWheel => IsOpen ? Frame.MouseWheel : 0f;
 
-    public IReadOnlyList<Touch> Touches => Frame.Touches;
+    public IReadOnlyList<Touch> Touches => IsOpen ? Frame.Touches : NoTouches;
 
-    public int TouchCount => Frame.Touches.Count;
+    public int TouchCount => Touches.Count;
 
     public bool GamepadConnected => Frame.GamepadConnected;
 
@@ -47,7 +60,7 @@ public sealed class InputState
     public bool CursorVisible { get; set; } = true;
 
     /// <summary>Text typed this frame.</summary>
-    public string TypedText => Frame.Text.ToString();
+    public string TypedText => IsOpen ? Frame.Text.ToString() : string.Empty;
 
     public void AddSource(IInputSource source)
     {
@@ -57,23 +70,23 @@ public sealed class InputState
 
     public void RemoveSource(IInputSource source) => _sources.Remove(source);
 
-    public bool GetKey(Key key) => Frame.KeysHeld[(int)key];
+    public bool GetKey(Key key) => IsOpen && Frame.KeysHeld[(int)key];
 
-    public bool GetKeyDown(Key key) => Frame.KeysDown[(int)key];
+    public bool GetKeyDown(Key key) => IsOpen && Frame.KeysDown[(int)key];
 
-    public bool GetKeyUp(Key key) => Frame.KeysUp[(int)key];
+    public bool GetKeyUp(Key key) => IsOpen && Frame.KeysUp[(int)key];
 
-    public bool GetMouseButton(MouseButton button) => Frame.ButtonsHeld[(int)button];
+    public bool GetMouseButton(MouseButton button) => IsOpen && Frame.ButtonsHeld[(int)button];
 
-    public bool GetMouseButtonDown(MouseButton button) => Frame.ButtonsDown[(int)button];
+    public bool GetMouseButtonDown(MouseButton button) => IsOpen && Frame.ButtonsDown[(int)button];
 
-    public bool GetMouseButtonUp(MouseButton button) => Frame.ButtonsUp[(int)button];
+    public bool GetMouseButtonUp(MouseButton button) => IsOpen && Frame.ButtonsUp[(int)button];
 
-    public bool GetPadButton(GamepadButton button) => Frame.PadHeld[(int)button];
+    public bool GetPadButton(GamepadButton button) => IsOpen && Frame.PadHeld[(int)button];
 
-    public bool GetPadButtonDown(GamepadButton button) => Frame.PadDown[(int)button];
+    public bool GetPadButtonDown(GamepadButton button) => IsOpen && Frame.PadDown[(int)button];
 
-    public float GetPadAxis(GamepadAxis axis) => Frame.GamepadConnected ? Frame.PadAxes[(int)axis] : 0f;
+    public float GetPadAxis(GamepadAxis axis) => Frame.GamepadConnected && IsOpen ? Frame.PadAxes[(int)axis] : 0f;
 
     /// <summary>Registers or replaces a named axis.</summary>
     public void DefineAxis(string name, Func<InputState, float> read)
@@ -97,6 +110,8 @@ public sealed class InputState
             _sources[i].Poll(Frame, frameNumber);
         }
     }
+
+    private static readonly Touch[] NoTouches = [];
 
     private static float Digital(InputState s, Key a, Key b) => s.GetKey(a) || s.GetKey(b) ? 1f : 0f;
 }

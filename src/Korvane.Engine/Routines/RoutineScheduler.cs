@@ -154,6 +154,9 @@ internal sealed class RoutineScheduler
         {
             var top = r.Top!;
             bool moved;
+            var input = _engine.Input;
+            var reader = input.Reader;
+            input.Reader = r.Host;
             try
             {
                 moved = top.MoveNext();
@@ -163,6 +166,10 @@ internal sealed class RoutineScheduler
                 _engine.Log.Exception(e, $"A routine on {r.Host} failed");
                 r.Stop();
                 return;
+            }
+            finally
+            {
+                input.Reader = reader;
             }
 
             if (!r.IsRunning)
@@ -247,6 +254,9 @@ internal sealed class RoutineScheduler
                 call.Done = true;
             }
 
+            var input = _engine.Input;
+            var reader = input.Reader;
+            input.Reader = call.Host;
             try
             {
                 call.Method.Invoke(call.Host, null);
@@ -254,6 +264,10 @@ internal sealed class RoutineScheduler
             catch (TargetInvocationException e) when (!_engine.Options.RethrowScriptExceptions)
             {
                 _engine.Log.Exception(e.InnerException ?? e, $"Delayed call {call.MethodName} on {call.Host} failed");
+            }
+            finally
+            {
+                input.Reader = reader;
             }
         }
 

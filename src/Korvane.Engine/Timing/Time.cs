@@ -37,7 +37,7 @@ public sealed class Time
     /// <summary>The longest game step one frame may take, so a stall does not tunnel the world.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
-    /// <summary>Frames per second the host aims for; -1 means uncapped.</summary>
+    /// <summary>Frames per second the host aims for; -1 means uncapped, 0 the platform's default (on the desktop the display's refresh with vsync).</summary>
     public int TargetFrameRate { get; set; } = 60;
 
     public float TimeScale

@@ -29,6 +29,7 @@ public sealed class EventSystem : IFrameSystem
         _layout = new UiLayoutPass(engine);
         _focus = new UiFocus(engine, this, _layout, sender);
         _pointers = new PointerRouter(engine, this, _layout, sender, _focus);
+        Modals.For(engine);
     }
 
     public static EventSystem For(GameEngine engine)

@@ -73,11 +73,13 @@ internal sealed class PointerRouter
         return data;
     }
 
+    private Modals OpenModals => Modals.For(_engine);
+
     public void ProcessMouse()
     {
         var input = _engine.Input;
         var position = input.MousePosition;
-        var hit = input.CursorLocked ? null : _layout.Raycast(position);
+        var hit = input.CursorLocked ? null : OpenModals.Filter(_layout.Raycast(position));
         var left = Pointer(PointerEventData.MouseLeftId, MouseButton.Left);
         for (var b = 0; b < MouseButtons.Length; b++)
         {
@@ -121,7 +123,7 @@ internal sealed class PointerRouter
             var touch = touches[t];
             var data = Pointer(touch.FingerId, MouseButton.Left);
             _seenTouches.Add(touch.FingerId);
-            var hit = _layout.Raycast(touch.Position);
+            var hit = OpenModals.Filter(_layout.Raycast(touch.Position));
             data.Delta = touch.Phase == TouchPhase.Began ? Vector2.Zero : touch.Position - data.Position;
             data.Position = touch.Position;
             data.PointerCurrentRaycast = hit;

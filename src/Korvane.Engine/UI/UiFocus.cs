@@ -63,7 +63,8 @@ internal sealed class UiFocus
     public void ProcessKeys()
     {
         var input = _engine.Input;
-        if (input.CursorLocked)
+        // An open modal answers its keys itself (Modals), and only inside itself.
+        if (input.CursorLocked || Modals.For(_engine).Top is not null)
         {
             return;
         }

@@ -3,7 +3,7 @@ namespace Korvane.Game.Boot;
 /// <summary>The stored keys of the start of a run, the open count and the retention days.</summary>
 public static class BootKeys
 {
-    public const string TargetFps = "targetFPS";
+    public const string TargetFps = Menus.Settings.FrameRateSetting.Key;
     public const string UserHasVersion = "UserHasVersion";
     public const string AppWasCleaned = "AppWasCleaned";
     public const string AppWasCleaned1 = "AppWasCleaned1";
@@ -15,5 +15,5 @@ public static class BootKeys
     public const string RetentionDayCont = "retentionDayCont";
 
     /// <summary>The frame rate stored on a first start.</summary>
-    public const int DefaultTargetFps = 30;
+    public const int DefaultTargetFps = Menus.Settings.FrameRateSetting.FirstStart;
 }

@@ -36,7 +36,7 @@ public sealed class LoadingMenuManager : Component
         var store = Engine.Settings;
         if (store.HasKey(BootKeys.TargetFps))
         {
-            Time.TargetFrameRate = store.GetInt(BootKeys.TargetFps, BootKeys.DefaultTargetFps);
+            Time.TargetFrameRate = Menus.Settings.FrameRateSetting.Read(store);
         }
         else
         {

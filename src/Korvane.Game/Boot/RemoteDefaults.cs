@@ -20,7 +20,7 @@ public static class RemoteDefaults
         new(GrowthRemoteKeys.CustomShareGameLink, BuildSettings.GamePlayStorePage),
         new(GrowthRemoteKeys.OtherGamePromoLink, BuildSettings.GamePlayStorePage),
         new(GrowthRemoteKeys.JsonCrossPromoUrl, BuildSettings.CrossPromoDocumentUrl),
-        new(GrowthRemoteKeys.OtherGameTitleText, "MORE GAMES"),
+        new(GrowthRemoteKeys.OtherGameTitleText, BuildSettings.Growth.DefaultPromoTitle),
         new("hasCustomRateLink", false),
         new("customRateLink", BuildSettings.OtherGameGalaxyStorePage),
         new(HasAdmobAds, true),

@@ -7,8 +7,9 @@ using Korvane.Engine.UI;
 namespace Korvane.Game.DevTools;
 
 /// <summary>
-/// A frame-time readout at the top-left corner: the frame time smoothed by a factor of 0.1, in
-/// milliseconds and frames per second, in dark blue at 2 % of the screen's height.
+/// A frame-time readout near the top-left corner, below the mission HUD's level box so it covers
+/// none of the HUD: the frame time smoothed by a factor of 0.1, in milliseconds and frames per
+/// second, in dark blue at 2 % of the screen's height.
 /// </summary>
 public sealed class FPSDisplay : Component
 {
@@ -25,6 +26,9 @@ public sealed class FPSDisplay : Component
 
     /// <summary>The label's height and font size in pixels: 2 % of the screen height.</summary>
     public int LabelSize => Engine.Screen.Height * 2 / 100;
+
+    /// <summary>Where the label goes, in pixels: under the HUD's top row, whose boxes scale with the screen's height.</summary>
+    public Vector2 Position => new(Engine.Screen.Height * 0.033f, Engine.Screen.Height * 0.1f);
 
     /// <summary>The text of the last GUI pass.</summary>
     public string Text { get; private set; } = string.Empty;
@@ -43,7 +47,8 @@ public sealed class FPSDisplay : Component
 
         var size = LabelSize;
         var overlay = Overlay.For(Engine);
-        overlay.Label(Vector2.One, Text, size, Backing);
-        overlay.Label(Vector2.Zero, Text, size, TextColor);
+        var at = Position;
+        overlay.Label(at + Vector2.One, Text, size, Backing);
+        overlay.Label(at, Text, size, TextColor);
     }
 }

@@ -2,13 +2,17 @@ using System.Diagnostics.CodeAnalysis;
 using Korvane.Engine.Core;
 using Korvane.Game.Menus;
 using Korvane.Game.Progress;
+using Korvane.Services.Dialogs;
+using Korvane.Services.RatePrompt;
+using Korvane.Services.Review;
 
 namespace Korvane.Game.Growth;
 
 /// <summary>
 /// The game's own rate-us popup: never in the very first run, then offered once per run, 1.5 s
-/// after the first scene that holds a rate manager starts, until the player agrees to rate. Lives
-/// with its scene.
+/// after the first scene that holds a rate manager starts (in the popup line, after the consent
+/// dialog), until the player agrees to rate, says no to the rate prompt or rates on the review
+/// sheet. Lives with its scene.
 /// </summary>
 public sealed class RateManager : Component
 {
@@ -45,6 +49,7 @@ public sealed class RateManager : Component
         SoundController.Sound?.Click();
         OpenRatingPage();
         Prefs.Required.IsRateDone = true;
+        RatePromptService.For(Engine).SetNeverShowAgain();
         RateUsHandler.Instance?.Hide();
     }
 
@@ -85,17 +90,33 @@ public sealed class RateManager : Component
 
     private void ShowRateUsIfNeeded()
     {
-        var prefs = Prefs.Required;
-        if (prefs.RateUsCounter != showRateUsAfter || prefs.IsRateDone)
+        if (!Due())
         {
             return;
         }
 
-        // One popup at a time: while a promotion popup is up, the offer waits for it to close.
-        if (PromotionPopupShows())
+        // One popup at a time: the offer waits its turn in the popup line (after the consent dialog).
+        PopupLine.For(Engine).Enqueue("Rate us", ShowNow, () => IsRatePopupVisible || RateUsHandler.Instance is { IsDestroyed: false });
+    }
+
+    /// <summary>
+    /// Not after a yes, a "no" to the rate prompt or a rating on the review sheet, and not in a run
+    /// that has already asked for a rating another way (the third start's rating step): one ask a run.
+    /// </summary>
+    private bool Due()
+    {
+        var prefs = Prefs.Required;
+        var prompt = RatePromptService.For(Engine);
+        var review = ReviewService.For(Engine);
+        return prefs.RateUsCounter == showRateUsAfter && !prefs.IsRateDone
+            && !prompt.NeverShowAgain && !review.HasRated && prompt.PopupsShown == 0 && review.SheetsShown == 0;
+    }
+
+    private bool ShowNow()
+    {
+        if (IsDestroyed || !Due())
         {
-            Invoke(nameof(ShowRateUsIfNeeded), 0.5f);
-            return;
+            return false;
         }
 
         if (rateUsCanvasPrefab is null)
@@ -109,10 +130,6 @@ public sealed class RateManager : Component
         handler.Initialize();
         handler.Show();
         showRateUsAfter++;
+        return true;
     }
-
-    private bool PromotionPopupShows() =>
-        CrossRemoteManager.instance?.crossPromoPopupRmt is { ActiveInHierarchy: true }
-        || Engine.FindObjectsOfType<RemotePopupCP>().Length > 0
-        || Engine.FindObjectsOfType<CrossPromoRmtPopup>().Length > 0;
 }

@@ -1,11 +1,14 @@
 using System.Globalization;
 using Korvane.Engine.Core;
+using Korvane.Services.Dialogs;
+using Korvane.Services.RatePrompt;
 
 namespace Korvane.Game.Growth;
 
 /// <summary>
-/// Counts the starts of the game: the third and the seventh open the rating page, other starts
-/// may show the promotion popup. Also offers the more-games link and the studio's social page.
+/// Counts the starts of the game: the third and the seventh offer the in-game rating step (no
+/// store page opens by itself), other starts may show the promotion popup; both wait their turn
+/// in the popup line. Also offers the more-games link and the studio's social page, on a press.
 /// One per run: it survives scene loads and a duplicate destroys its own object.
 /// </summary>
 public sealed class RateNPromoManager : Component
@@ -71,12 +74,23 @@ public sealed class RateNPromoManager : Component
         return Array.IndexOf(PromoteAt, m) >= 0;
     }
 
-    /// <summary>Opens the Samsung store's rating page of this game, whatever the build's store.</summary>
+    /// <summary>
+    /// Offers the rating step inside the game: the store's review sheet on Google Play, the rate
+    /// prompt elsewhere, whose yes opens the rating page. It used to open the Samsung rating page
+    /// by itself, without a press of the player's.
+    /// </summary>
     public void RateApp()
     {
-        var id = Engine.App.Identifier;
-        Log.Line(id);
-        Engine.App.OpenUrl("https://" + BuildSettings.Growth.SamsungHost + "/appquery/AppRating.as?appId=" + id);
+        Log.Line(Engine.App.Identifier);
+        var prompt = RatePromptService.For(Engine);
+        if (prompt.Router is StoreRatePromptRouter router)
+        {
+            router.OfferRating(prompt);
+        }
+        else
+        {
+            PopupLine.For(Engine).Enqueue("Rating step", () => { prompt.ShowPopup(forced: true); return true; }, () => prompt.IsPopupShown);
+        }
     }
 
     public void MoreGames() => Engine.App.OpenUrl(BuildSettings.Growth.SamsungPromotedGamePage);
@@ -107,7 +121,11 @@ public sealed class RateNPromoManager : Component
     {
         if (manager.crossPromoPopupRmt is { IsDestroyed: false } popup)
         {
-            popup.SetActive(true);
+            PopupLine.For(Engine).Enqueue("Promotion", () =>
+            {
+                popup.SetActive(true);
+                return true;
+            }, () => popup is { IsDestroyed: false, ActiveInHierarchy: true });
         }
         else
         {

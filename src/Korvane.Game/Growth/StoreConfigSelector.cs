@@ -62,13 +62,14 @@ public sealed class StoreConfigSelector : Component
         _ => BuildSettings.Growth.GooglePlayGamePage,
     };
 
+    /// <summary>A page of its own, the studio's games, never this game's page that Rate opens.</summary>
     public string GetMoreGamesUrl() => storeToPublish switch
     {
-        AppStoreToPublish.Amazon => BuildSettings.Growth.AmazonGamePage,
+        AppStoreToPublish.Amazon => BuildSettings.Growth.AmazonStudioPage,
         AppStoreToPublish.Samsung => BuildSettings.Growth.SamsungPromotedGamePage,
-        AppStoreToPublish.Huawei => BuildSettings.Growth.HuaweiGamePage,
+        AppStoreToPublish.Huawei => BuildSettings.Growth.HuaweiStudioPage,
         AppStoreToPublish.Uptodown => BuildSettings.Growth.UptodownOtherGamePage,
-        _ => BuildSettings.Growth.GooglePlayGamePage,
+        _ => BuildSettings.Growth.GooglePlayStudioPage,
     };
 
     /// <summary>Asks the store's review flow to show its sheet; the game learns nothing of the outcome.</summary>
@@ -115,5 +116,12 @@ public sealed class StoreConfigSelector : Component
         var launch = _reviewManager.LaunchReviewFlow(_playReviewInfo);
         yield return new WaitUntil(() => launch.IsDone);
         _playReviewInfo = null;
+
+        // A rating given on the sheet ends every ask of ours too: the prompt's never-again mark and rate-us.
+        if (ReviewService.For(Engine).HasRated)
+        {
+            RatePromptService.For(Engine).SetNeverShowAgain();
+            Progress.Prefs.Required.IsRateDone = true;
+        }
     }
 }

@@ -1,15 +1,18 @@
 using Korvane.Game.Monetisation;
 using Korvane.Game.Progress;
 using Korvane.Services.Analytics;
+using Korvane.Services.Dialogs;
 using Korvane.Services.RatePrompt;
+using Korvane.Services.Review;
 using Store = Korvane.Game.Growth.StoreConfigSelector.AppStoreToPublish;
 
 namespace Korvane.Game.Growth;
 
 /// <summary>
 /// The game's rules around the rate prompt, by the build's store: on Google Play the in-app review
-/// replaces the prompt, on Samsung the rating page opens at once, elsewhere the prompt's popup
-/// shows and its yes opens the store's rating link.
+/// replaces the prompt, elsewhere the prompt's popup shows and its yes opens the store's rating
+/// link. A prompt the game asks for by itself waits its turn in the popup line; nothing opens a
+/// store page without the player's own press, and a "no" ends the prompt for good.
 /// </summary>
 internal sealed class StoreRatePromptRouter : IRatePromptRouter
 {
@@ -27,21 +30,36 @@ internal sealed class StoreRatePromptRouter : IRatePromptRouter
             return;
         }
 
-        AdverManager.instance?.HideBanner();
-        switch (Target)
-        {
-            case Store.GooglePlay:
-                _selector.RequestInAppReview();
-                break;
-            case Store.Samsung:
-                prompt.MarkSeen();
-                _selector.Engine.App.OpenUrl(_selector.GetRateAppUrl());
-                break;
-            default:
-                prompt.ShowPopup();
-                break;
-        }
+        PopupLine.For(_selector.Engine).Enqueue("Rate prompt", () => ShowDue(prompt, forced: false), () => IsUp(prompt));
     }
+
+    /// <summary>The in-game rating step the third and seventh starts ask for, in the popup line.</summary>
+    public void OfferRating(RatePromptService prompt) =>
+        PopupLine.For(_selector.Engine).Enqueue("Rating step", () => ShowDue(prompt, forced: true), () => IsUp(prompt));
+
+    private bool ShowDue(RatePromptService prompt, bool forced)
+    {
+        if (prompt.NeverShowAgain || (!forced && !prompt.ConditionsMet) || ReviewService.For(_selector.Engine).HasRated)
+        {
+            return false;
+        }
+
+        AdverManager.instance?.HideBanner();
+        if (Target == Store.GooglePlay)
+        {
+            prompt.MarkSeen();
+            _selector.RequestInAppReview();
+        }
+        else
+        {
+            // Samsung too: its rating page opens from the popup's yes, never by itself.
+            prompt.ShowPopup(forced);
+        }
+
+        return true;
+    }
+
+    private bool IsUp(RatePromptService prompt) => prompt.IsPopupShown || _selector.IsReviewing || ReviewService.For(_selector.Engine).IsSheetShown;
 
     public void ForcedShowRequested(RatePromptService prompt)
     {
@@ -81,6 +99,7 @@ internal sealed class StoreRatePromptRouter : IRatePromptRouter
     public void NoPressed(RatePromptService prompt)
     {
         Dismiss(prompt);
+        prompt.SetNeverShowAgain();
         Analytics.LogEvent("KX_RateNOTNow_Pressed");
     }
 

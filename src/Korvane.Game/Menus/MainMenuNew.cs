@@ -6,6 +6,7 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Input;
 using Korvane.Engine.Routines;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Growth;
 using Korvane.Game.Menus.Settings;
 using Korvane.Game.Monetisation;
@@ -75,7 +76,7 @@ public sealed class MainMenuNew : Component
     /// <summary>Applies the stored frame rate; the button's own bindings show the panel.</summary>
     public void OpenLevelsPanel()
     {
-        Time.TargetFrameRate = Engine.Settings.GetInt("targetFPS", 0);
+        Time.TargetFrameRate = Settings.FrameRateSetting.Read(Engine.Settings);
         Log.Line("___targetFPS: " + Time.TargetFrameRate.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
@@ -159,7 +160,7 @@ public sealed class MainMenuNew : Component
         if (cashtext is not null && cash != _shownCash)
         {
             _shownCash = cash;
-            cashtext.Value = cash.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            cashtext.Set(L10n.Format("TXT.NUMBER.WHOLE", cash));
         }
 
         if (!isSamStore)

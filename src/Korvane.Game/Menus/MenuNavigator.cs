@@ -36,33 +36,11 @@ public sealed class MenuNavigator : Component
             _keyboardFocus = false;
         }
 
-        // A growth or service dialog over the menu takes Esc and the pad's back for itself.
-        if (Korvane.Services.Dialogs.DialogCancel.HoldsEscape(Engine))
+        // An open popup or panel is modal and answers Esc, Enter and the pad itself; the navigator
+        // hears nothing then (Modals), so it works the menu page, the level panel and the shop.
+        if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(GamepadButton.East) || input.GetPadButtonDown(GamepadButton.Start))
         {
-            return;
-        }
-
-        var escape = input.GetKeyDown(Key.Escape);
-        if (escape || input.GetPadButtonDown(GamepadButton.East) || input.GetPadButtonDown(GamepadButton.Start))
-        {
-            // The settings panel reads Esc itself (it also ends a key capture); the pad still closes it from here.
-            if (Active(menu?.settingsPanel))
-            {
-                if (!escape)
-                {
-                    menu!.settingsPanel!.GetComponent<Settings.SettingsPanel>()?.Close();
-                }
-            }
-            else
-            {
-                Back();
-            }
-        }
-
-        // Inside the settings panel the player works its own controls.
-        if (Active(menu?.settingsPanel))
-        {
-            return;
+            Back();
         }
 
         var direction = Direction(input);
@@ -291,7 +269,7 @@ public sealed class MenuNavigator : Component
         }
 
         var selected = EventSystem.For(Engine).Selected;
-        var show = _keyboardFocus && selected is not null && selected.GetComponent<Button>() is { } b && b.IsInteractable();
+        var show = (_keyboardFocus || Modals.For(Engine).KeyboardFocus) && selected is not null && selected.GetComponent<Button>() is { } b && b.IsInteractable();
         if (focusFrame.GameObject.ActiveSelf != show)
         {
             focusFrame.GameObject.SetActive(show);

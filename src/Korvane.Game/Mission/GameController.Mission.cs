@@ -3,6 +3,7 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.Routines;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.FpsKit.Core;
 using Korvane.FpsKit.Player;
 using Korvane.Game.Growth;
@@ -54,6 +55,9 @@ public sealed partial class GameController : IAmmoReceiver
 
     /// <summary>Seconds after the start at which the start point objects are removed.</summary>
     public const float StartPointLifetime = 5f;
+
+    /// <summary>Seconds, real time, in which the black of the end fade lifts off the dimmed last frame under an end panel.</summary>
+    public const float EndPanelReveal = 0.35f;
 
     public void SetAmmo(int bullets, int ammo)
     {
@@ -190,6 +194,7 @@ public sealed partial class GameController : IAmmoReceiver
         gameOver?.SetActive(false);
         isGameover = false;
         posIndexEndLess = CalcPlayerEndLesPos();
+        _career = GetComponent<CareerTally>() ?? GameObject.AddComponent<CareerTally>();
     }
 
     protected override void Start()
@@ -202,11 +207,13 @@ public sealed partial class GameController : IAmmoReceiver
         totalEnemies = EnemySpawner.enemiesShouldDie;
         if (curLevelText is not null)
         {
-            curLevelText.Value = LocalizationService.For(Engine).Translate("TXT.LEVEL") + " : " + Setup.Level.ToString(CultureInfo.InvariantCulture);
+            curLevelText.Set(L10n.Format("TXT.HUD.LEVEL", L10n.Key("TXT.LEVEL"), Setup.Level));
         }
 
-        myYellowColor = MissionRules.Yellow;
-        myRedColor = MissionRules.Red;
+        // The stored colour-vision preset may trade the health colours for a pair its viewer tells apart.
+        var palette = Vision.VisionSettings.Palette(Engine);
+        myYellowColor = palette.Wounded;
+        myRedColor = palette.Healthy;
     }
 
     // The pause and end panels show the banner; leaving the mission by any way must not carry it
@@ -227,7 +234,7 @@ public sealed partial class GameController : IAmmoReceiver
             isGameover = true;
             if (gameOverText is not null)
             {
-                gameOverText.Value = "YOU ARE DEAD";
+                gameOverText.Set(L10n.Key("TXT.DEFEAT.TITLE"));
             }
 
             WaitFunction.WaitSecs(this, 2f, DefeatSequence);
@@ -261,14 +268,18 @@ public sealed partial class GameController : IAmmoReceiver
 
     private readonly HudTexts _counterTexts = new();
 
+    private CareerTally? _career;
+
     private void DefeatSequence()
     {
+        Career.RecordDefeat(Engine.Settings, _career!.Result(Setup.Map, won: false));
         KitFade(1.2f);
         WaitFunction.WaitSecs(this, 1f, () => WaitFunction.WaitSecs(this, 0.2f, () =>
         {
             AdverManager.instance?.ShowBanner();
             gameOver?.SetActive(true);
             HUD?.SetActive(false);
+            KitUnfade();
             gameOverRemoteCP?.SetActive(CrossRemoteManager.IsPromotionReady);
         }));
     }
@@ -277,9 +288,10 @@ public sealed partial class GameController : IAmmoReceiver
     {
         var n = Setup.Level;
 
-        // The reward is stored with the level record, so a crash before the panel keeps both; the
-        // panel still shows it when it opens.
-        Prefs.Required.RecordVictory(Setup.Map, n, winReward);
+        // The reward and the career's figures are stored with the level record, so a crash before
+        // the panel keeps all of them; the panel still shows the reward when it opens.
+        Prefs.Required.RecordVictory(Setup.Map, n, winReward, Career.Changes(_career!.Result(Setup.Map, won: true)));
+        Career.Prune(Engine.Settings);
         KitFade(1.2f);
         gameWinRemoteCP?.SetActive(CrossRemoteManager.IsPromotionReady);
         WaitFunction.WaitSecs(this, 1f, () => WaitFunction.WaitSecs(this, 0.2f, () =>
@@ -287,7 +299,7 @@ public sealed partial class GameController : IAmmoReceiver
             AdverManager.instance?.ShowBanner();
             if (winCash is not null)
             {
-                winCash.Value = "CASH REWARD\t\t\t" + winReward.ToString(CultureInfo.InvariantCulture);
+                winCash.Set(L10n.Format("TXT.WIN.CASH_LINE", L10n.Key("TXT.WIN.CASH_REWARD"), winReward));
             }
 
             if (totalCash is not null)
@@ -297,6 +309,7 @@ public sealed partial class GameController : IAmmoReceiver
 
             gameWin?.SetActive(true);
             HUD?.SetActive(false);
+            KitUnfade();
             var rate = RatePromptService.For(Engine);
             rate.IncrementCustomEvent();
             rate.RequestShow();
@@ -337,7 +350,7 @@ public sealed partial class GameController : IAmmoReceiver
         if (selected >= 0 && selected < weaponsInfo.weapons.Length)
         {
             var entry = weaponsInfo.weapons[selected];
-            KitSetUpWeapon(entry.name, entry.KitDamage, entry.inaccuracy);
+            KitSetUpWeapon(entry);
             var number = KitWeaponNumber(entry.name);
             Log.Line(entry.name + " " + number);
             if (number >= 0)

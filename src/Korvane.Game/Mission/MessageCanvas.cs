@@ -1,15 +1,17 @@
 using System.Globalization;
 using Korvane.Engine.Core;
-using Korvane.Engine.Input;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Menus;
+using Korvane.Game.Mission.Screen;
+using Korvane.Services.Localization;
 
 namespace Korvane.Game.Mission;
 
 /// <summary>
 /// The mission briefing, shown the first time the player enters each map scene; it pauses the
-/// mission until confirmed with OK, or with Enter, Space or Esc (on the key's release, so the same
-/// press neither jumps nor opens the pause panel). The "shown" mark is stored before the popup
+/// mission until confirmed with OK, or with Enter, Space or Esc (its modal rule: the press is the
+/// popup's alone, so it neither jumps nor opens the pause panel). The "shown" mark is stored before the popup
 /// appears, so quitting with it open does not show it again. On confirming, the view snaps to where
 /// the player faces instead of swinging there from the camera's start-up rotation.
 /// </summary>
@@ -27,6 +29,10 @@ public sealed class MessageCanvas : Component
 
     public string ShownKey => ShownKeyPrefix + Engine.Scenes.ActiveScene.BuildIndex.ToString(CultureInfo.InvariantCulture);
 
+    // The briefing's English default reads in the player's language; a text a scene sets of its own shows as it is.
+    private UiString Shown(string text, string key) =>
+        text == LocalizationService.For(Engine).TextIn(LocalizationService.FallbackLanguage, key) ? L10n.Key(key) : text;
+
     public void OKButton()
     {
         SoundController.Sound?.Click();
@@ -34,12 +40,17 @@ public sealed class MessageCanvas : Component
         resumeGame();
     }
 
+    /// <summary>
+    /// Opens the shop in the menu, as the mission's own weapons button does, instead of running
+    /// the whole start-up again from scene 0.
+    /// </summary>
     public void WeaponsButton()
     {
         SoundController.Sound?.Click();
         msgPopup?.SetActive(false);
         Time.TimeScale = 1f;
-        Engine.Scenes.LoadScene(0);
+        MainMenuNew.isWeaponPressed = true;
+        Engine.Scenes.LoadScene(Scenes.GameScenes.MainMenu);
     }
 
     public void pauseGame()
@@ -58,20 +69,6 @@ public sealed class MessageCanvas : Component
         }
     }
 
-    protected override void Update()
-    {
-        if (msgPopup is not { ActiveInHierarchy: true })
-        {
-            return;
-        }
-
-        var input = Engine.Input;
-        if (input.GetKeyUp(Key.Enter) || input.GetKeyUp(Key.Space) || input.GetKeyUp(Key.Escape))
-        {
-            OKButton();
-        }
-    }
-
     protected override void Start()
     {
         var key = ShownKey;
@@ -84,12 +81,17 @@ public sealed class MessageCanvas : Component
         Engine.Settings.SetInt(key, 1);
         if (msgHeading is not null)
         {
-            msgHeading.Value = heading;
+            msgHeading.Set(Shown(heading, MissionOverlaysBuilder.BriefingHeading));
         }
 
         if (msgDescription is not null)
         {
-            msgDescription.Value = description;
+            msgDescription.Set(Shown(description, MissionOverlaysBuilder.BriefingDescription));
+        }
+
+        if (msgPopup is not null && msgPopup.GetComponent<Modal>() is null)
+        {
+            Modal.Add(msgPopup, Korvane.Services.Dialogs.ModalTable.Briefing, OKButton);
         }
 
         msgPopup?.SetActive(true);

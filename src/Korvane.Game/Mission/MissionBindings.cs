@@ -1,3 +1,4 @@
+using Korvane.Engine.UI;
 using Korvane.Game.Growth;
 using Korvane.Game.Mission.Screen;
 using Korvane.Game.Monetisation;
@@ -57,5 +58,7 @@ public static class MissionBindings
         briefing.msgDescription = screen.msgDescription;
         screen.BriefingOkButton.OnClick.AddListener(briefing.OKButton);
         screen.BriefingWeaponsButton.OnClick.AddListener(briefing.WeaponsButton);
+        var card = RectTransform.Of(screen.BriefingOkButton.Transform.Parent!.GameObject);
+        Modal.Add(screen.msgPopup, Korvane.Services.Dialogs.ModalTable.Briefing, briefing.OKButton, card, screen.BriefingOkButton);
     }
 }

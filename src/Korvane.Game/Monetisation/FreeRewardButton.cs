@@ -1,6 +1,7 @@
 using System.Globalization;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Menus;
 using Korvane.Game.Progress;
 using Korvane.Services.Localization;
@@ -93,10 +94,7 @@ public sealed class FreeRewardButton : Component
 
         if (caption is not null)
         {
-            var texts = LocalizationService.For(Engine);
-            caption.Value = ready
-                ? texts.Translate(ReadyKey)
-                : string.Format(CultureInfo.InvariantCulture, texts.Translate(WaitKey), Countdown(left));
+            caption.Set(ready ? L10n.Key(ReadyKey) : L10n.Format(WaitKey, Countdown(left)));
         }
     }
 }

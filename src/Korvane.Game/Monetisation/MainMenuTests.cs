@@ -12,7 +12,7 @@ namespace Korvane.Game.Monetisation;
 public sealed class MainMenuTests : Component
 {
     public const string IsTestModeActiveKey = "IsTestModeActive";
-    public const string TargetFpsKey = "targetFPS";
+    public const string TargetFpsKey = Menus.Settings.FrameRateSetting.Key;
 
     public GameObject? Listeners;
     public GameObject? InputTest;

@@ -5,7 +5,8 @@ namespace Korvane.Services.Ads;
 
 /// <summary>
 /// Where the house ads are drawn: a canvas above every game screen that survives scene loads, with
-/// the banners, the full-screen ad on top of them and the test suite above all.
+/// the banners, the full-screen ad on top of them and the test suite above all. No banner is
+/// drawn over an open modal.
 /// </summary>
 public sealed class HouseAdOverlay : Component
 {
@@ -26,11 +27,24 @@ public sealed class HouseAdOverlay : Component
     internal static HouseAdOverlay Create(HouseAdNetwork network)
     {
         var engine = network.Engine;
+        Localization.LocalizationService.For(engine);
         var go = engine.Scenes.Persistent.CreateObject("House Ads");
         var overlay = go.AddComponent<HouseAdOverlay>();
         overlay._network = network;
         overlay._bannerCanvas = AdUi.Canvas(go, "Banner Canvas", BannerSortOrder);
         return overlay;
+    }
+
+    /// <summary>The banners step aside while a modal is open (a dialog, the settings, a full-screen ad), so none covers it.</summary>
+    public bool BannersHidden => !_bannerCanvas.GameObject.ActiveSelf;
+
+    protected override void LateUpdate()
+    {
+        var clear = Modals.For(Engine).Top is null;
+        if (_bannerCanvas.GameObject.ActiveSelf != clear)
+        {
+            _bannerCanvas.GameObject.SetActive(clear);
+        }
     }
 
     public bool IsBannerShown(HouseBannerAd banner) => _banners.TryGetValue(banner, out var view) && view.GameObject.ActiveSelf;

@@ -4,6 +4,7 @@ using System.Text;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Services.Dialogs;
 
 namespace Korvane.Services.Ads;
 
@@ -45,6 +46,7 @@ public sealed class TestSuiteView : Component
             }
         });
         AdUi.Button(card.GameObject, "Close", 880f, 730f, 280f, 64f, "CLOSE", AdUi.Go, AdUi.Ink, close);
+        Modal.Add(root, ModalTable.AdTestSuite, close, card);
         view.Refresh();
         return view;
     }

@@ -17,6 +17,7 @@ public sealed class ConsentService
 
     private readonly GameEngine _engine;
     private ConsentChoice? _choice;
+    private bool _stepOver;
 
     private ConsentService(GameEngine engine)
     {
@@ -42,6 +43,12 @@ public sealed class ConsentService
     /// <summary>The stored choice, if the user has made one.</summary>
     public ConsentChoice? Choice => _choice;
 
+    /// <summary>
+    /// Nothing more will be asked now: a choice is stored, or this run's consent step could not
+    /// ask (the update failed) or ended. Popups the game offers by itself wait for this.
+    /// </summary>
+    public bool Settled => (_choice is not null && Dialog is null) || _stepOver;
+
     /// <summary>The dialog on screen, if any.</summary>
     public ConsentDialog? Dialog { get; private set; }
 
@@ -54,6 +61,7 @@ public sealed class ConsentService
         {
             if (Simulation == ConsentSimulation.UpdateError)
             {
+                _stepOver = true;
                 completed(new FormError(2, "Consent information could not be updated: no network."));
                 return;
             }
@@ -90,6 +98,7 @@ public sealed class ConsentService
     internal void Choose(ConsentChoice choice, Action<FormError?> dismissed)
     {
         CloseDialog();
+        _stepOver = true;
         if (Simulation == ConsentSimulation.FormError)
         {
             dismissed(new FormError(3, "The consent form failed to save the choice."));
@@ -104,6 +113,13 @@ public sealed class ConsentService
         }
 
         dismissed(error);
+    }
+
+    /// <summary>Closes the reopened dialog without a new choice: the one made before stays.</summary>
+    internal void Dismiss(Action<FormError?> dismissed)
+    {
+        CloseDialog();
+        dismissed(null);
     }
 
     private void ShowDialog(bool privacyOptions, Action<FormError?> dismissed)

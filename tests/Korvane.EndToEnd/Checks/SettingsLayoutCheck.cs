@@ -5,7 +5,8 @@ namespace Korvane.EndToEnd.Checks;
 
 /// <summary>
 /// The settings and the layout editor played with real clicks and drags at 1280×720: the look
-/// sensitivity slider is dragged, red blood and the other frame rate are chosen, the touch
+/// sensitivity slider is dragged, red blood and a frame rate are chosen (the developer scene skips
+/// the start-up, so none is stored yet: the switch shows Auto and a press picks 30), the touch
 /// controls are set to show always, then the layout editor moves and enlarges the fire button
 /// and saves. A mission started afterwards places the fire button there, and the stored keys
 /// hold every value set.
@@ -16,12 +17,12 @@ public sealed partial class SettingsLayoutCheck : ICheck
     private const string Settings = """
         # the settings panel (developer scene), general page
         40 screenshot settings-general.png
-        45 mouse at 277 450
+        45 mouse at 277 462
         46 button down left
-        47 mouse at 300 450
-        48 mouse at 340 450
-        49 mouse at 380 450
-        50 mouse at 400 450
+        47 mouse at 300 462
+        48 mouse at 340 462
+        49 mouse at 380 462
+        50 mouse at 400 462
         52 button up left
         60 click left 1039 209
         70 click left 759 532
@@ -100,7 +101,7 @@ public sealed partial class SettingsLayoutCheck : ICheck
         string Value(string key) => lines.FirstOrDefault(l => l.StartsWith(key + "\t", StringComparison.Ordinal))?.Split('\t')[2] ?? "(absent)";
         CheckContext.Expect(Value("AimSensitivity") == sensitivity && sensitivity != "0.005", $"AimSensitivity is {Value("AimSensitivity")}, the slider saved {sensitivity}", prefs);
         CheckContext.Expect(Value("SelectedColor") == "Red", $"SelectedColor is {Value("SelectedColor")}, not Red", prefs);
-        CheckContext.Expect(Value("targetFPS") == "60", $"targetFPS is {Value("targetFPS")}, not 60", prefs);
+        CheckContext.Expect(Value("targetFPS") == "30", $"targetFPS is {Value("targetFPS")}, not 30", prefs);
         CheckContext.Expect(Value("HasHUDCustomized") == "true", "HasHUDCustomized is not \"true\"", prefs);
         var size = float.Parse(Value("Button-Firesize"), CultureInfo.InvariantCulture);
         CheckContext.Expect(size > 1.2f, $"Button-Firesize is {size}, the slider made it bigger", prefs);

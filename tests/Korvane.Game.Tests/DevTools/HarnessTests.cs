@@ -39,8 +39,35 @@ public sealed class HarnessTests : IDisposable
 
         Assert.Equal(20, display.LabelSize);
         Assert.Equal(20f, label.Size);
-        Assert.Equal(Vector2.Zero, label.Position);
+        Assert.Equal(display.Position, label.Position);
         Assert.Equal("16.7 ms (60 fps)", label.Text);
+    }
+
+    [Fact]
+    public void The_frame_time_readout_covers_none_of_the_mission_hud()
+    {
+        using var t = new TestEngine();
+        t.Engine.Screen.Width = 1280;
+        t.Engine.Screen.Height = 720;
+        Korvane.Game.Scenes.GameScenes.Register(t.Engine);
+        t.Engine.Scenes.LoadSceneNow("Ddhust");
+        t.Step(30);
+        t.Engine.FindObjectOfType<Korvane.Game.Mission.MessageCanvas>()!.OKButton();
+        FpsOverlay.Show(t.Engine);
+        t.Step(30);
+        t.Engine.BeginFrame(TestEngine.Frame);
+        var label = Overlay.For(t.Engine).Labels.Single(l => l.Color == FPSDisplay.TextColor);
+        t.Engine.EndFrame();
+
+        // Generous: the widest digit run of the readout, at most 0.62 of the size a character.
+        var readout = new UiRect(label.Position.X, label.Position.Y, label.Text.Length * label.Size * 0.62f, label.Size + 1f);
+        var hud = t.Engine.FindObjectOfType<Korvane.Game.Mission.GameController>()!.HUD!;
+        foreach (var graphic in hud.GetComponentsInChildren<Graphic>())
+        {
+            var r = RectTransform.Of(graphic.GameObject).ScreenRect;
+            var overlaps = r.X < readout.XMax && readout.X < r.XMax && r.Y < readout.YMax && readout.Y < r.YMax;
+            Assert.False(overlaps && graphic.Color.A > 0f && r.Width < 600f, $"the readout covers '{graphic.GameObject.Name}' at {r}");
+        }
     }
 
     [Fact]

@@ -26,6 +26,8 @@ internal sealed class GrowthFixture : IDisposable
     {
         Test = new TestEngine(settings: store is null ? null : _ => store);
         Engine.App.UrlOpener = Opener;
+        // The consent was answered on an earlier run, so the popups the game offers by itself may show.
+        File.WriteAllText(Path.Combine(Test.DataPath, Korvane.Services.Consent.ConsentService.FileName), """{"choice":"accepted","time":"2026-01-01T00:00:00Z"}""");
         if (remote is not null)
         {
             RemoteConfigService.For(Engine).Activate(remote);

@@ -39,7 +39,8 @@ public sealed class RatePromptRoutingTests
 
     [Theory]
     [InlineData(Store.GooglePlay, false, true, false)]
-    [InlineData(Store.Samsung, false, false, true)]
+    // Samsung's rating page opens from the popup's yes only, never by itself.
+    [InlineData(Store.Samsung, true, false, false)]
     [InlineData(Store.Huawei, true, false, false)]
     public void A_due_show_request_goes_the_way_of_the_store(Store store, bool popup, bool sheet, bool ratingPage)
     {
@@ -93,7 +94,8 @@ public sealed class RatePromptRoutingTests
 
         f.Test.Step();
         Assert.False(prompt.IsPopupShown);
-        Assert.False(prompt.NeverShowAgain);
+        // A "no" is an answer for good; later and close only put the popup away.
+        Assert.Equal(button == "no", prompt.NeverShowAgain);
         Assert.False(prompt.OpenedFromMenu);
         Assert.Equal(new[] { "KX_RateBtn_Pressed" }.Concat(expected is null ? [] : new[] { expected }), f.Events);
     }
@@ -118,6 +120,9 @@ public sealed class RatePromptRoutingTests
         StoreConfigSelector.instance!.storeToPublish = store;
         var prompt = RatePromptService.For(f.Engine);
         prompt.Conditions = new RatePromptConditions(LaunchesBeforePrompt: 1, EventsBeforePrompt: 1, EventsBeforeReminder: 5);
+        f.Test.Step();
+        // The briefing is a modal: the prompt would wait for it, as no popup shows over another.
+        f.Engine.FindObjectOfType<Korvane.Game.Mission.MessageCanvas>()?.OKButton();
         f.Test.Step();
 
         f.KillAll();

@@ -8,16 +8,19 @@ public sealed class StoreConfigSelectorTests
 {
     private const string Gp = "https://play.google.com/store/apps/details?id=com.korvane.fps";
 
+    // More games is a page of its own, the studio's games, never the game's own page.
+    private const string GpStudio = BuildSettings.Growth.GooglePlayStudioPage;
+
     public static TheoryData<Store, string, string, string> Links() => new()
     {
-        { Store.GooglePlay, "market://details?id=com.korvane.fps", Gp, Gp },
-        { Store.Amazon, "http://www.amazon.com/gp/mas/dl/android?p=com.korvane.fps", "http://www.amazon.com/gp/mas/dl/android?p=com.korvane.fps", "http://www.amazon.com/gp/mas/dl/android?p=com.korvane.fps" },
+        { Store.GooglePlay, "market://details?id=com.korvane.fps", Gp, GpStudio },
+        { Store.Amazon, "http://www.amazon.com/gp/mas/dl/android?p=com.korvane.fps", "http://www.amazon.com/gp/mas/dl/android?p=com.korvane.fps", BuildSettings.Growth.AmazonStudioPage },
         { Store.Samsung, "https://apps.samsung.com/appquery/AppRating.as?appId=com.korvane.fps", "http://apps.samsung.com/appquery/appDetail.as?appId=com.korvane.fps", "http://apps.samsung.com/appquery/appDetail.as?appId=com.northgale.skyracer" },
-        { Store.Huawei, "https://appgallery.huawei.com/appDetail?pkgName=com.korvane.fps", "https://appgallery.huawei.com/appDetail?pkgName=com.korvane.fps", "https://appgallery.huawei.com/appDetail?pkgName=com.korvane.fps" },
-        { Store.Xiaomi, "mimarket://details?id=com.korvane.fps&back=true|false&ref=refstr&startDownload=true", "mimarket://details?id=com.korvane.fps&back=true|false&ref=refstr&startDownload=true", Gp },
-        { Store.Oppo, "market://details?id=com.korvane.fps", Gp, Gp },
+        { Store.Huawei, "https://appgallery.huawei.com/appDetail?pkgName=com.korvane.fps", "https://appgallery.huawei.com/appDetail?pkgName=com.korvane.fps", BuildSettings.Growth.HuaweiStudioPage },
+        { Store.Xiaomi, "mimarket://details?id=com.korvane.fps&back=true|false&ref=refstr&startDownload=true", "mimarket://details?id=com.korvane.fps&back=true|false&ref=refstr&startDownload=true", GpStudio },
+        { Store.Oppo, "market://details?id=com.korvane.fps", Gp, GpStudio },
         { Store.Uptodown, "https://korvane.en.uptodown.com/android", "https://korvane.en.uptodown.com/android", "https://skyracer.en.uptodown.com/android" },
-        { (Store)42, "market://details?id=com.korvane.fps", Gp, Gp },
+        { (Store)42, "market://details?id=com.korvane.fps", Gp, GpStudio },
     };
 
     [Theory]

@@ -3,6 +3,7 @@ using Korvane.Engine.Audio;
 using Korvane.Engine.Input;
 using Korvane.Game.Growth;
 using Korvane.Game.Menus;
+using Korvane.Game.Menus.Settings;
 
 namespace Korvane.Game.Tests.Menus;
 
@@ -95,7 +96,7 @@ public sealed class MainMenuNewTests
     }
 
     [Fact]
-    public void DeletePrefs_then_OpenLevelsPanel_runs_uncapped_and_shows_no_cash_next_frame()
+    public void DeletePrefs_then_OpenLevelsPanel_keeps_the_displays_cap_and_shows_no_cash_next_frame()
     {
         using var f = new MenuFixture(e =>
         {
@@ -107,7 +108,9 @@ public sealed class MainMenuNewTests
 
         f.Menu.DeletePrefs();
         f.Menu.OpenLevelsPanel();
-        Assert.Equal(0, f.Engine.Time.TargetFrameRate);
+        // 0 is the platform's default (the display's refresh with vsync), never -1, uncapped.
+        Assert.Equal(FrameRateSetting.Absent, f.Engine.Time.TargetFrameRate);
+        Assert.False(f.Engine.Settings.HasKey(FrameRateSetting.Key));
         Assert.Equal(1, f.Count("Prefs Deleted"));
         Assert.Equal(1, f.Count("___targetFPS: 0"));
         f.Test.Step();

@@ -41,6 +41,7 @@ public sealed class MenuGrowthTests
         Assert.Contains("KX_RateBtn_Pressed", f.Events);
 
         f.Button("MoreGames").Press();
-        Assert.Equal(new[] { "https://play.google.com/store/apps/details?id=com.korvane.fps" }, opener.Opened);
+        // A page of its own: the studio's games, not this game's page that Rate would open.
+        Assert.Equal(new[] { BuildSettings.Growth.GooglePlayStudioPage }, opener.Opened);
     }
 }

@@ -26,9 +26,10 @@ public sealed class MenuNavigatorTests
     {
         using var f = new MenuFixture();
         f.Tap(Key.Escape);
+        f.Test.Step();
         Assert.True(f.Menu.exitPopup!.ActiveSelf);
         var events = EventSystem.For(f.Engine);
-        f.Tap(Key.Right);
+        // The safe answer has the focus as the popup opens, so Enter straight away stays.
         Assert.Equal("No", events.Selected!.Name);
         f.Tap(Key.Right);
         Assert.Equal("Yes", events.Selected!.Name);

@@ -64,7 +64,7 @@ public sealed class WeaponShopTests
         Assert.True(shop.equipedIcon!.ActiveSelf);
         Assert.False(shop.buyButton.GameObject.ActiveSelf);
         f.Test.Step();
-        Assert.Equal("1500", shop.cashtext!.Value);
+        Assert.Equal("1,500", shop.cashtext!.Value);
     }
 
     [Fact]

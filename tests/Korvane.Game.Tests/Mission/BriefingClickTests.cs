@@ -52,6 +52,23 @@ public sealed class BriefingClickTests
         Assert.Equal(1, Shots(weapons));
     }
 
+    [Fact]
+    public void The_briefings_weapons_button_lands_on_the_shop_without_a_new_start_up()
+    {
+        using var t = new TestEngine();
+        var (screen, _) = Enter(t);
+        var weapons = screen.msgPopup.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "Weapons");
+        var at = weapons.RectTransform.ScreenRect.Center;
+        Play(t, $"{t.Engine.Time.FrameCount + 2} click left {at.X} {at.Y}", Second);
+
+        Assert.Equal("mainmenu", t.Engine.Scenes.ActiveScene.Name);
+        var menu = t.Engine.FindObjectOfType<Korvane.Game.Menus.MainMenuNew>()!;
+        Assert.True(menu.shopWeapons!.ActiveInHierarchy);
+        Assert.False(menu.menuCanvas!.ActiveInHierarchy);
+        Assert.False(Korvane.Game.Menus.MainMenuNew.isWeaponPressed);
+        Assert.Equal(1f, t.Engine.Time.TimeScale);
+    }
+
     private static (Briefing Screen, PlayerWeapons Weapons) Enter(TestEngine t)
     {
         GameScenes.Register(t.Engine);

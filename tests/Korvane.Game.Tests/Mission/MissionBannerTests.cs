@@ -26,4 +26,27 @@ public sealed class MissionBannerTests
         Assert.Equal("mainmenu", f.Engine.Scenes.ActiveScene.Name);
         Assert.False(network.Overlay.IsBannerShown(banner));
     }
+
+    [Fact]
+    public void No_banner_covers_the_settings_opened_from_the_pause_panel()
+    {
+        using var f = new MissionFixture(level: 2);
+        var network = HouseAdNetwork.For(f.Engine);
+        network.Settings = new HouseAdSettings { LoadLatency = 0f };
+        AdverManager.instance!.InitLevelPlayAds();
+        f.Test.Step(150);
+        f.Engine.FindObjectOfType<Korvane.Game.Mission.MessageCanvas>()?.OKButton();
+        f.Controller.pauseGame();
+        f.Test.Step();
+        Assert.False(network.Overlay.BannersHidden);
+
+        f.Screen.PauseSettingsButton.Press();
+        f.Test.Step();
+        Assert.True(f.Screen.settingsPanel.ActiveInHierarchy);
+        Assert.True(network.Overlay.BannersHidden);
+
+        f.Screen.settingsPanel.GetComponent<Korvane.Game.Menus.Settings.SettingsPanel>()!.Close();
+        f.Test.Step();
+        Assert.False(network.Overlay.BannersHidden);
+    }
 }

@@ -24,6 +24,8 @@ internal sealed class MissionFixture : IDisposable
             DifficultySetting.Set(Engine.Settings, chosen);
         }
 
+        // The consent was answered on an earlier run, so the rate prompt may follow a victory.
+        File.WriteAllText(Path.Combine(Test.DataPath, Korvane.Services.Consent.ConsentService.FileName), """{"choice":"accepted","time":"2026-01-01T00:00:00Z"}""");
         Engine.Settings.SetInt("currentLevel", level);
         Engine.Settings.SetInt("currentMap", map);
         Engine.Scenes.Register("mainmenu", 2, s => Singletons.EnsureIn(s));

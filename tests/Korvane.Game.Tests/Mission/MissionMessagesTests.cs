@@ -56,7 +56,7 @@ public sealed class MissionMessagesTests
     [InlineData(Korvane.Engine.Input.Key.Enter)]
     [InlineData(Korvane.Engine.Input.Key.Space)]
     [InlineData(Korvane.Engine.Input.Key.Escape)]
-    public void The_briefing_closes_on_the_release_of_Enter_Space_or_Esc(Korvane.Engine.Input.Key key)
+    public void The_briefing_closes_on_Enter_Space_or_Esc_and_the_press_stays_its_own(Korvane.Engine.Input.Key key)
     {
         using var t = new TestEngine();
         var keys = new HeldKeys();
@@ -66,11 +66,10 @@ public sealed class MissionMessagesTests
 
         keys.Held.Add(key);
         t.Step();
-        Assert.True(canvas().msgPopup!.ActiveSelf, "the briefing closed on the press, so the press also reaches the game");
+        Assert.False(canvas().msgPopup!.ActiveSelf);
+
         keys.Held.Remove(key);
         t.Step();
-
-        Assert.False(canvas().msgPopup!.ActiveSelf);
         Assert.Equal(1f, t.Engine.Time.TimeScale);
     }
 

@@ -69,13 +69,17 @@ public sealed partial class StoreKeyOwnerTests
         { "ReviewSheetStars", "Korvane.Services/Review/ReviewService.cs", "RatedKey" },
         { "SelectedLanguage", "Korvane.Services/Localization/LocalizationService.cs", "ChoiceKey" },
         { "Binding.", "Korvane.InputRig/InputBindingStore.cs", "Prefix" },
-
-        // "targetFPS" gets its row once the frame-rate key has its one owner; until then it is
-        // also left out of the literal-call check below (PendingKeys).
+        { "targetFPS", "Korvane.Game/Menus/Settings/FrameRateSetting.cs", "Key" },
+        { "ColourVision", "Korvane.Game/Vision/VisionSettings.cs", "Key" },
+        { "CareerPlayed_", "Korvane.Game/Progress/Career.cs", "PlayedPrefix" },
+        { "CareerWon_", "Korvane.Game/Progress/Career.cs", "WonPrefix" },
+        { "CareerKills_", "Korvane.Game/Progress/Career.cs", "KillsPrefix" },
+        { "CareerShots", "Korvane.Game/Progress/Career.cs", "ShotsKey" },
+        { "CareerHits", "Korvane.Game/Progress/Career.cs", "HitsKey" },
+        { "CareerHeadShots", "Korvane.Game/Progress/Career.cs", "HeadShotsKey" },
+        { "CareerSeconds", "Korvane.Game/Progress/Career.cs", "SecondsKey" },
+        { "CareerLog_", "Korvane.Game/Progress/Career.cs", "LogPrefix" },
     };
-
-    /// <summary>Keys whose owner is still being settled; they skip the literal-call check.</summary>
-    private static readonly string[] PendingKeys = ["targetFPS"];
 
     [Theory]
     [MemberData(nameof(Keys))]
@@ -93,7 +97,7 @@ public sealed partial class StoreKeyOwnerTests
     public void No_store_read_or_write_takes_a_literal_key()
     {
         var offenders = SourceTree.CodeLines()
-            .Where(l => LiteralStoreCall().Match(l.Text) is { Success: true } m && !PendingKeys.Contains(m.Groups["key"].Value))
+            .Where(l => LiteralStoreCall().Match(l.Text) is { Success: true } m)
             .Select(l => $"{l.File}:{l.Line}: {l.Text.Trim()}")
             .ToList();
 

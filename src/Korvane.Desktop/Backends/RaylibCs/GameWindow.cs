@@ -120,7 +120,7 @@ internal sealed class GameWindow : IDisposable
         }
 
         ApplyVideo(engine.Screen);
-        ApplyFrameRate(engine.Time.TargetFrameRate);
+        ApplyFrameRate(FrameRateChoice.For(engine.Time.TargetFrameRate, engine.Screen.VSync, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
         ApplyCursor(engine.Input.CursorLocked, engine.Input.CursorVisible);
         ReportScreen(engine);
     }
@@ -151,7 +151,7 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
-    /// <summary>The settings' fullscreen, window size and vsync, each applied once when asked for.</summary>
+    /// <summary>The settings' fullscreen and window size, each applied once when asked for.</summary>
     private void ApplyVideo(Engine.App.Screen screen)
     {
         if (screen.RequestedWindowSize is { } size)
@@ -174,10 +174,14 @@ internal sealed class GameWindow : IDisposable
                 ToggleFullscreen();
             }
         }
+    }
 
-        if (screen.VSync != _appliedVSync)
+    /// <summary>The cap and the vertical sync, from the settings' vsync and the engine's target frame rate.</summary>
+    private void ApplyFrameRate(FrameRateChoice choice)
+    {
+        if (choice.VSync != _appliedVSync)
         {
-            if (screen.VSync)
+            if (choice.VSync)
             {
                 Raylib.SetWindowState(ConfigFlags.VSyncHint);
             }
@@ -186,21 +190,14 @@ internal sealed class GameWindow : IDisposable
                 Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             }
 
-            _appliedVSync = screen.VSync;
+            _appliedVSync = choice.VSync;
         }
-    }
 
-    private void ApplyFrameRate(int target)
-    {
-        // 0 tells the window library not to wait at all: uncapped.
-        var fps = target > 0 ? target : 0;
-        if (_appliedFrameRate == fps)
+        if (_appliedFrameRate != choice.CapFps)
         {
-            return;
+            Raylib.SetTargetFPS(choice.CapFps);
+            _appliedFrameRate = choice.CapFps;
         }
-
-        Raylib.SetTargetFPS(fps);
-        _appliedFrameRate = fps;
     }
 
     private void ApplyCursor(bool locked, bool visible)

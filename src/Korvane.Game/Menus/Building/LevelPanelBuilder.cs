@@ -3,8 +3,10 @@ using Korvane.Engine.Animation;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Maps;
 using Korvane.Game.Menus.Levels;
+using Korvane.Services.Dialogs;
 using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Menus.Building;
@@ -26,7 +28,7 @@ internal static class LevelPanelBuilder
         kit.Veil(root.Transform, 0.55f, 0.88f);
         var body = kit.Centred("Body", root.Transform, new Vector2(0, 40), new Vector2(1680, 900));
         var manager = root.GameObject.AddComponent<LevelCanvasManager>();
-        kit.Label(kit.Anchored("MapsHeading", body.Transform, Vector2.Zero, Vector2.Zero, new Vector2(50, 0), new Vector2(800, 50)), "CHOOSE A MAP", 30, Kit.InkDim, bold: true);
+        kit.Label(kit.Anchored("MapsHeading", body.Transform, Vector2.Zero, Vector2.Zero, new Vector2(50, 0), new Vector2(800, 50)), L10n.Key("TXT.LEVELS.CHOOSE_MAP"), 30, Kit.InkDim, bold: true);
 
         // The panel has a card for each of the first three maps.
         var table = MapTable.For(kit.Scene.Engine);
@@ -70,13 +72,13 @@ internal static class LevelPanelBuilder
         manager.Map2Image = shown > 1 ? pictures[1] : null;
         manager.Map3Image = shown > 2 ? pictures[2] : null;
 
-        kit.Label(kit.Anchored("LevelsHeading", body.Transform, Vector2.Zero, Vector2.Zero, new Vector2(163, 440), new Vector2(600, 44)), "CHOOSE A LEVEL", 30, Kit.InkDim, bold: true);
+        kit.Label(kit.Anchored("LevelsHeading", body.Transform, Vector2.Zero, Vector2.Zero, new Vector2(163, 440), new Vector2(600, 44)), L10n.Key("TXT.LEVELS.CHOOSE_LEVEL"), 30, Kit.InkDim, bold: true);
         // The difficulty the next mission is played on, the same switch as in the settings.
         Settings.DifficultyChoice.Build(kit.Ui, body.Transform, 800f, 436f, 460f);
 
         var pagePill = kit.Anchored("Page", body.Transform, Vector2.Zero, Vector2.Zero, new Vector2(1517 - 220, 438), new Vector2(220, 48));
         kit.Card(pagePill).RaycastTarget = false;
-        kit.Label(kit.Anchored("Caption", pagePill.Transform, Vector2.Zero, Vector2.Zero, new Vector2(22, 0), new Vector2(120, 48)), "PAGE", 22, Kit.InkDim, bold: true);
+        kit.Label(kit.Anchored("Caption", pagePill.Transform, Vector2.Zero, Vector2.Zero, new Vector2(22, 0), new Vector2(120, 48)), L10n.Key("TXT.LEVELS.PAGE"), 22, Kit.InkDim, bold: true);
         manager.levelText = kit.Label(kit.Anchored("Index", pagePill.Transform, Vector2.Zero, Vector2.Zero, new Vector2(110, 0), new Vector2(88, 48)), "0", 28, Kit.Accent, TextAnchor.MiddleRight, bold: true);
 
         var pulse = PulseController();
@@ -123,7 +125,7 @@ internal static class LevelPanelBuilder
         manager.prevLevelButton = previous.GameObject;
         manager.nextLevelButton = next.GameObject;
         root.GameObject.AddComponent<LevelArrows>().panel = manager;
-        kit.Label(kit.Anchored("Hint", body.Transform, Vector2.Zero, Vector2.Zero, new Vector2(163, 790), new Vector2(1354, 40)), "Levels unlock one at a time: win the green one to open the next. The wheel turns pages.", 22, Kit.InkDim, TextAnchor.MiddleCenter);
+        kit.Label(kit.Anchored("Hint", body.Transform, Vector2.Zero, Vector2.Zero, new Vector2(163, 790), new Vector2(1354, 40)), L10n.Key("TXT.LEVELS.HINT"), 22, Kit.InkDim, TextAnchor.MiddleCenter);
 
         // Between the tap and the mission there are a few seconds: say what is coming, and keep
         // further taps off the panel. It belongs to the panel, so leaving the panel hides it too.
@@ -132,6 +134,7 @@ internal static class LevelPanelBuilder
         kit.Card(noticeCard, Kit.Panel);
         var caption = kit.Label(kit.Ui.Fill("Caption", noticeCard.Transform), "", 40, Kit.Ink, TextAnchor.MiddleCenter, bold: true);
         MapPicture(kit, notice, table, portraits, levels);
+        Modal.Add(notice.GameObject, ModalTable.GetReady, null, noticeCard);
         notice.GameObject.SetActive(false);
         foreach (var button in levels)
         {
@@ -140,7 +143,7 @@ internal static class LevelPanelBuilder
             {
                 var name = table.OrFirst(Progress.Prefs.StoredMap(kit.Scene.Engine.Settings))?.Name ?? "";
 
-                caption.Value = name.ToUpperInvariant() + "  ·  LEVEL " + level.num.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\nGet ready...";
+                caption.Set(L10n.Format("TXT.LEVELS.STARTING", name.ToUpperInvariant(), level.num));
                 notice.GameObject.SetActive(true);
             });
         }

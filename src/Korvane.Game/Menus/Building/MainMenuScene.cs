@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Boot;
 using Korvane.Game.Menus.Settings;
 using Korvane.Game.Progress;
@@ -23,6 +24,7 @@ public static class MainMenuScene
     {
         Singletons.EnsureIn(scene);
         var engine = scene.Engine;
+        DevTools.LabelDump.InstallFor(engine);
         engine.Input.CursorLocked = false;
         engine.Input.CursorVisible = true;
         // Prefs wakes when the build ends, so the stored map is read from the store itself.
@@ -40,12 +42,14 @@ public static class MainMenuScene
         var levels = LevelPanelBuilder.Build(kit, root);
         var shop = ShopBuilder.Build(kit, menu);
         shop.Root.AddComponent<Shop.BackdropPause>().backdrop = backdrop;
-        BuildTopBar(kit, root, menu);
+        var cash = BuildTopBar(kit, root, menu);
         var reward = kit.Anchored("StoreReward", root, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-56, 124), new Vector2(330, 64));
         Monetisation.BtnRewardCoinsStore.Build(kit.Ui, reward.Transform, 0, 0, 330, 64);
+        shop.Root.AddComponent<Shop.ShopTakesOverCash>().menuCash = [cash, reward.GameObject];
         var freeReward = kit.Anchored("FreeRewardSlot", page.Root.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-56, 200), new Vector2(330, 64));
         Monetisation.FreeRewardButton.Build(kit.Ui, freeReward.Transform, 0, 0, 330, 64);
         var credits = MenuPopups.Credits(kit, root);
+        var career = CareerPageBuilder.Build(kit, root);
         // The panel hides itself with its own click when closed; the menu has nothing more to do then.
         var settings = SettingsScreen.Build(scene, root, static () => { });
         var promo = MenuPopups.Promo(kit, root, menu);
@@ -64,7 +68,7 @@ public static class MainMenuScene
         menu.exitPopup = exit.Root;
         var screens = Screens(canvasObject, page, levels);
 
-        var back = kit.IconButton("BackButton", kit.Anchored("BackButton", root, Vector2.Zero, Vector2.Zero, new Vector2(56, 34), new Vector2(230, 76)), kit.Icons.Left, "BACK", primary: false, textSize: 30);
+        var back = kit.IconButton("BackButton", kit.Anchored("BackButton", root, Vector2.Zero, Vector2.Zero, new Vector2(56, 34), new Vector2(230, 76)), kit.Icons.Left, L10n.Key("TXT.MENU.BACK"), primary: false, textSize: 30);
         back.GameObject.SetActive(false);
         menu.backButton = back.GameObject;
         menu.quitButton = page.QuitButton.GameObject;
@@ -116,6 +120,16 @@ public static class MainMenuScene
             menu.PlayClickSound();
             credits.Root.SetActive(false);
         });
+        page.Career.OnClick.AddListener(() =>
+        {
+            menu.PlayClickSound();
+            career.Root.SetActive(true);
+        });
+        career.Close.OnClick.AddListener(() =>
+        {
+            menu.PlayClickSound();
+            career.Root.SetActive(false);
+        });
         page.Delete.OnClick.AddListener(() =>
         {
             menu.PlayClickSound();
@@ -135,7 +149,7 @@ public static class MainMenuScene
         return screens;
     }
 
-    private static void BuildTopBar(MenuKit kit, Transform root, MainMenuNew menu)
+    private static GameObject BuildTopBar(MenuKit kit, Transform root, MainMenuNew menu)
     {
         var pill = kit.Anchored("Cash", root, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-56, 34), new Vector2(330, 76));
         kit.Card(pill, MenuKit.Glass).RaycastTarget = false;
@@ -147,6 +161,7 @@ public static class MainMenuScene
             menu.PlayClickSound();
             menu.OpenPopupAddMoney();
         });
+        return pill.GameObject;
     }
 
     private static RectTransform BuildFocusFrame(MenuKit kit, Transform root)

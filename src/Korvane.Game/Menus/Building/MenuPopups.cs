@@ -2,8 +2,10 @@ using System.Numerics;
 using Korvane.Engine.Animation;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Growth;
 using Korvane.Game.UI;
+using Korvane.Services.Dialogs;
 using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Menus.Building;
@@ -11,13 +13,13 @@ namespace Korvane.Game.Menus.Building;
 /// <summary>The menu's popups: the quit confirmation, the delete-data confirmation, credits and the promotion card.</summary>
 internal static class MenuPopups
 {
-    public sealed record Dialog(GameObject Root, Button Yes, Button No);
+    public sealed record Dialog(GameObject Root, RectTransform Card, Button Yes, Button No);
 
     public sealed record Page(GameObject Root, Button Close);
 
     public static Dialog Exit(MenuKit kit, Transform parent, MainMenuNew menu)
     {
-        var dialog = Confirm(kit, parent, "ExitPopup", "LEAVING ALREADY?", "Your progress is saved. Quit Korvane?", "QUIT", "STAY");
+        var dialog = Confirm(kit, parent, "ExitPopup", L10n.Key("TXT.MENU.EXIT_TITLE"), L10n.Key("TXT.MENU.EXIT_BODY"), L10n.Key("TXT.MENU.EXIT_YES"), L10n.Key("TXT.MENU.EXIT_NO"), cancelIsPrimary: false);
         dialog.Yes.OnClick.AddListener(() =>
         {
             menu.PlayClickSound();
@@ -28,13 +30,14 @@ internal static class MenuPopups
             menu.PlayClickSound();
             menu.NoButton();
         });
+        Modal.Add(dialog.Root, ModalTable.QuitConfirmation, dialog.No.Press, dialog.Card, dialog.No);
         return dialog;
     }
 
-    /// <summary>Wiping every save cannot be undone, so the menu asks first.</summary>
+    /// <summary>Wiping every save cannot be undone, so the menu asks first, with keeping the data as the primary, focused answer.</summary>
     public static GameObject DeleteConfirm(MenuKit kit, Transform parent, MainMenuNew menu)
     {
-        var dialog = Confirm(kit, parent, "DeleteConfirm", "DELETE SAVED DATA?", "Cash, weapons, levels and settings are wiped for good.", "DELETE", "KEEP");
+        var dialog = Confirm(kit, parent, "DeleteConfirm", L10n.Key("TXT.MENU.DELETE_TITLE"), L10n.Key("TXT.MENU.DELETE_BODY"), L10n.Key("TXT.MENU.DELETE_YES"), L10n.Key("TXT.MENU.DELETE_NO"), cancelIsPrimary: true);
         dialog.Yes.OnClick.AddListener(() =>
         {
             menu.DeletePrefs();
@@ -45,6 +48,7 @@ internal static class MenuPopups
             menu.PlayClickSound();
             dialog.Root.SetActive(false);
         });
+        Modal.Add(dialog.Root, ModalTable.DeleteConfirmation, dialog.No.Press, dialog.Card, dialog.No);
         return dialog.Root;
     }
 
@@ -53,11 +57,12 @@ internal static class MenuPopups
         var root = kit.Modal("CreditsPanel", parent);
         var card = kit.Centred("Card", root.Transform, Vector2.Zero, new Vector2(900, 620));
         kit.Card(card, Kit.Panel);
-        kit.Label(kit.Anchored("Title", card.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(800, 70)), "CREDITS", 52, Kit.Accent, TextAnchor.MiddleCenter, bold: true);
+        kit.Label(kit.Anchored("Title", card.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(800, 70)), L10n.Key("TXT.MENU.CREDITS_TITLE"), 52, Kit.Accent, TextAnchor.MiddleCenter, bold: true);
         kit.Label(kit.Anchored("Text", card.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(760, 300)),
-            "Korvane: design, code, art and sound by the Korvane team.\n\nBuilt in C# on .NET with raylib.\nText set in DejaVu Sans.\n\nThanks for playing!", 28, Kit.Ink, TextAnchor.UpperCenter);
-        var close = kit.Ui.Button("Close", card.Transform, "CLOSE", primary: true, width: 280, height: 80);
+            L10n.Key("TXT.MENU.CREDITS_TEXT"), 28, Kit.Ink, TextAnchor.UpperCenter);
+        var close = kit.Ui.Button("Close", card.Transform, L10n.Key("TXT.MENU.CLOSE"), primary: true, width: 280, height: 80);
         RectTransform.Of(close.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(280, 80));
+        Modal.Add(root.GameObject, ModalTable.Credits, close.Press, card, close);
         root.GameObject.SetActive(false);
         return new Page(root.GameObject, close);
     }
@@ -68,7 +73,7 @@ internal static class MenuPopups
         var corner = new Vector2(1f, 0f);
         var card = kit.Anchored("CrossPromo", parent, corner, corner, new Vector2(-56, 134), new Vector2(420, 300));
         kit.Card(card, Kit.Panel);
-        var title = kit.Label(kit.Anchored("Title", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(24, 16), new Vector2(300, 40)), "MORE FROM US", 22, Kit.InkDim, bold: true);
+        var title = kit.Label(kit.Anchored("Title", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(24, 16), new Vector2(300, 40)), L10n.Key("TXT.MENU.MORE_FROM_US"), 22, Kit.InkDim, bold: true);
         var picture = kit.Anchored("Picture", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(24, 64), new Vector2(372, 210));
         var image = kit.Ui.Box(picture, Kit.Raised, kit.Ui.Small);
         var open = picture.GameObject.AddComponent<Button>();
@@ -82,22 +87,22 @@ internal static class MenuPopups
         return card.GameObject;
     }
 
-    private static Dialog Confirm(MenuKit kit, Transform parent, string name, string title, string body, string yes, string no)
+    private static Dialog Confirm(MenuKit kit, Transform parent, string name, UiString title, UiString body, UiString yes, UiString no, bool cancelIsPrimary)
     {
         var root = kit.Modal(name, parent);
         var card = kit.Centred("Card", root.Transform, Vector2.Zero, new Vector2(820, 420));
         kit.Card(card, Kit.Panel);
         kit.Label(kit.Anchored("Title", card.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 48), new Vector2(740, 70)), title, 46, Kit.Accent, TextAnchor.MiddleCenter, bold: true);
         kit.Label(kit.Anchored("Body", card.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(700, 100)), body, 28, Kit.Ink, TextAnchor.MiddleCenter);
-        var yesButton = kit.Ui.Button("Yes", card.Transform, yes, primary: true, width: 300, height: 84);
+        var yesButton = kit.Ui.Button("Yes", card.Transform, yes, primary: !cancelIsPrimary, width: 300, height: 84);
         RectTransform.Of(yesButton.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, 1f), new Vector2(20, -48), new Vector2(300, 84));
-        var noButton = kit.Ui.Button("No", card.Transform, no, primary: false, width: 300, height: 84);
+        var noButton = kit.Ui.Button("No", card.Transform, no, primary: cancelIsPrimary, width: 300, height: 84);
         RectTransform.Of(noButton.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(1f, 1f), new Vector2(-20, -48), new Vector2(300, 84));
         var animator = card.GameObject.AddComponent<Animator>();
         animator.Controller = PopIn();
         animator.UseUnscaledTime = true;
         root.GameObject.SetActive(false);
-        return new Dialog(root.GameObject, yesButton, noButton);
+        return new Dialog(root.GameObject, card, yesButton, noButton);
     }
 
     // Springs the card up from a little smaller, on real time.

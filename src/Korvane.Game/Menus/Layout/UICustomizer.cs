@@ -2,6 +2,7 @@ using System.Globalization;
 using Korvane.Engine.Core;
 using Korvane.Engine.Routines;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Game.Menus.Layout;
 
@@ -58,7 +59,7 @@ public sealed class UICustomizer : Component
 
         if (SizeText is not null)
         {
-            SizeText.Value = ((int)(Size.Value * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+            SizeText.Set(L10n.Format("TXT.NUMBER.PERCENT", (int)(Size.Value * 100f)));
         }
 
         if (SelectButton is { isJoystick: true } stick && Size.Value > stick.MaxSizeOnScreen())
@@ -66,7 +67,22 @@ public sealed class UICustomizer : Component
             Size.SetValueWithoutNotify(MathF.Max(Size.MinValue, stick.MaxSizeOnScreen()));
         }
 
-        SelectButton?.SetSize(Size.Value);
+        if (SelectButton is { } selected)
+        {
+            // Growing stops where the control would reach another one.
+            var before = selected.tr!.Size;
+            var was = selected.tr.ScreenRect;
+            selected.SetSize(Size.Value);
+            if (selected.CoversAnother(was, selected.tr.ScreenRect))
+            {
+                selected.tr.SetSizeWithCurrentAnchors(0, before.X);
+                selected.tr.SetSizeWithCurrentAnchors(1, before.Y);
+                if (selected.DefaultSize.X > 0f)
+                {
+                    Size.SetValueWithoutNotify(before.X / selected.DefaultSize.X);
+                }
+            }
+        }
     }
 
     public void SetButtonData(float size)

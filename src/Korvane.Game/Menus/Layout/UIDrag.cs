@@ -9,10 +9,11 @@ namespace Korvane.Game.Menus.Layout;
 
 /// <summary>
 /// One movable control of the layout editor: pressing selects it, dragging moves it (never the
-/// joystick), and every frame it is kept wholly on screen. It saves, loads and resets its own
+/// joystick; it may pass over the other controls, but let go on one it goes back to where it last
+/// lay clear), and every frame it is kept wholly on screen. It saves, loads and resets its own
 /// place and size under keys made from its object name.
 /// </summary>
-public sealed class UIDrag : Component, IPointerDownHandler, IDragHandler, IInitializePotentialDragHandler
+public sealed class UIDrag : Component, IPointerDownHandler, IDragHandler, IEndDragHandler, IInitializePotentialDragHandler
 {
     public Vector2 CurrentPos;
     public Vector3 NewPos;
@@ -22,6 +23,9 @@ public sealed class UIDrag : Component, IPointerDownHandler, IDragHandler, IInit
     public Vector2 DefaultPos;
     public bool isJoystick;
     public Transform? highlightMaskBtn;
+
+    private UiRect _pressedAt;
+    private Vector2 _lastClear;
 
     private RectTransform Rect => tr ??= RectTransform.Of(GameObject);
 
@@ -54,6 +58,8 @@ public sealed class UIDrag : Component, IPointerDownHandler, IDragHandler, IInit
         }
 
         UI.SelectButton = this;
+        _pressedAt = Rect.ScreenRect;
+        _lastClear = Rect.ScreenPosition;
         ShowHighlight(true);
         UI.SetButtonData(DefaultSize.X > 0f ? Rect.Size.X / DefaultSize.X : 1f);
         UI.CleanOtherHighlights();
@@ -64,9 +70,58 @@ public sealed class UIDrag : Component, IPointerDownHandler, IDragHandler, IInit
         if (!isJoystick)
         {
             Rect.ScreenPosition = eventData.Position;
+            if (!CoversAnother(_pressedAt, Rect.ScreenRect))
+            {
+                _lastClear = Rect.ScreenPosition;
+            }
         }
 
         UI?.VerifyEnableSaveBtn();
+    }
+
+    // Controls never land on one another: let go on one, the control returns to its last clear spot.
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        if (!isJoystick && CoversAnother(_pressedAt, Rect.ScreenRect))
+        {
+            Rect.ScreenPosition = _lastClear;
+        }
+    }
+
+    /// <summary>
+    /// Whether this control, going from <paramref name="now"/> to <paramref name="moved"/> on screen,
+    /// would cover another control of the editor that it did not cover at <paramref name="now"/> (a
+    /// recorded layout that overlaps stays movable).
+    /// </summary>
+    public bool CoversAnother(UiRect now, UiRect moved)
+    {
+        if (UI is null)
+        {
+            return false;
+        }
+
+        foreach (var other in UI.Buttons)
+        {
+            if (ReferenceEquals(other, this) || !other.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var r = other.Rect.ScreenRect;
+            if (Overlap(moved, r) && !Overlap(now, r))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // The controls are round: two overlap when the circles in their rectangles do.
+    internal static bool Overlap(UiRect a, UiRect b)
+    {
+        var reach = (MathF.Min(a.Width, a.Height) + MathF.Min(b.Width, b.Height)) * 0.5f;
+        return Vector2.DistanceSquared(a.Center, b.Center) < reach * reach;
     }
 
     protected override void Update()

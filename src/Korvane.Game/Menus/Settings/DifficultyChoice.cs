@@ -1,7 +1,7 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Mission;
-using Korvane.Services.Localization;
 using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Menus.Settings;
@@ -19,8 +19,7 @@ internal sealed class DifficultyChoice : Component
         ArgumentNullException.ThrowIfNull(kit);
         ArgumentNullException.ThrowIfNull(parent);
         var engine = parent.GameObject.Engine;
-        var texts = LocalizationService.For(engine);
-        var captions = DifficultySetting.NameKeys.Select(key => texts.Translate(key).ToUpperInvariant()).ToArray();
+        var captions = DifficultySetting.NameKeys.Select(L10n.Key).ToArray();
         var toggles = SettingsScreen.Segments(kit, parent, "Difficulty", x, y, width, captions, (int)DifficultySetting.Get(engine.Settings), i =>
         {
             DifficultySetting.Set(engine.Settings, (Difficulty)i);

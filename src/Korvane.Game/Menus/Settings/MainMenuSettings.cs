@@ -2,6 +2,7 @@ using System.Globalization;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
+using Korvane.Services.Localization;
 
 namespace Korvane.Game.Menus.Settings;
 
@@ -14,22 +15,18 @@ public sealed class MainMenuSettings : Component
     public static readonly Color Cyan = new(0f, 1f, 1f, 1f);
     public static readonly Color Yellow = new(1f, 0.92156863f, 0.015686275f, 1f);
 
-    /// <summary>What an absent "targetFPS" means: the start-up stores 30 when it finds none.</summary>
-    public const int AbsentFrameRate = 30;
-
     public Text? targetFrameRateText;
     public Image? frameRateButton;
 
     protected override void OnEnable()
     {
-        var fps = Engine.Settings.GetInt(SettingsKeys.TargetFps, AbsentFrameRate);
-        Show(fps);
+        Show(FrameRateSetting.Read(Engine.Settings));
     }
 
     /// <summary>Stores 30 ↔ 60 only; the engine's frame rate is set from it when the level panel opens and at start-up.</summary>
     public void ChangeFrameRate()
     {
-        var next = Engine.Settings.GetInt(SettingsKeys.TargetFps, AbsentFrameRate) == 30 ? 60 : 30;
+        var next = FrameRateSetting.Read(Engine.Settings) == 30 ? 60 : 30;
         Engine.Settings.SetInt(SettingsKeys.TargetFps, next);
         Log.Line($"Frame rate: {next} stored; the level panel and the start-up apply it");
         Show(next);
@@ -45,7 +42,10 @@ public sealed class MainMenuSettings : Component
 
         if (targetFrameRateText is not null)
         {
-            targetFrameRateText.Value = fps.ToString(CultureInfo.InvariantCulture);
+            // An absent choice runs at the display's refresh: the switch says so instead of "0".
+            targetFrameRateText.Value = fps == FrameRateSetting.Absent
+                ? LocalizationService.For(Engine).Translate("TXT.MANNERS.FPSAUTO")
+                : fps.ToString(CultureInfo.InvariantCulture);
         }
     }
 }

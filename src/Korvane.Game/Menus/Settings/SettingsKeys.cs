@@ -9,7 +9,7 @@ public static class SettingsKeys
 
     /// <summary>The blood colour while none is chosen.</summary>
     public const string SelectedColorDefault = Korvane.FpsKit.Effects.BloodMaterials.Green;
-    public const string TargetFps = "targetFPS";
+    public const string TargetFps = FrameRateSetting.Key;
 
     /// <summary>Float 0 to 1, the listener volume while sound is on; 1 when absent.</summary>
     public const string MasterVolume = "MasterVolume";

@@ -1,10 +1,9 @@
 using Korvane.Engine.Core;
-using Korvane.Engine.Input;
 using Korvane.Engine.UI;
 
 namespace Korvane.Game.Menus.Settings;
 
-/// <summary>The settings panel's root: its pages, the back button and Esc (which first cancels a key capture).</summary>
+/// <summary>The settings panel's root: its pages and the back button. It is modal; Esc closes it, or first cancels a key capture.</summary>
 public sealed class SettingsPanel : Component
 {
     /// <summary>Shows one page at a time: sound is the general page, mouse the controls, graphics the video page.</summary>
@@ -51,15 +50,10 @@ public sealed class SettingsPanel : Component
 
     protected override void Update()
     {
+        // Esc outside a capture is the panel's modal rule (ModalTable.Settings); a capture reads every key itself.
         if (bindings is { Capturing: true })
         {
             bindings.PollCapture();
-            return;
-        }
-
-        if (Engine.Input.GetKeyDown(Key.Escape))
-        {
-            Close();
         }
     }
 }

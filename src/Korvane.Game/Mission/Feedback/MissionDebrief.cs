@@ -1,10 +1,10 @@
 using System.Globalization;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
+using Korvane.Engine.UI.Texts;
 using Korvane.FpsKit.Player;
 using Korvane.Game.Mission.Screen;
 using Korvane.Game.Progress;
-using Korvane.Services.Localization;
 
 namespace Korvane.Game.Mission.Feedback;
 
@@ -104,14 +104,12 @@ public sealed class MissionDebrief : Component
         Result = result;
 
         var accuracy = shots > 0 ? (int)MathF.Round(100f * hits / shots) : 0;
-        var texts = LocalizationService.For(Engine);
-        var line = "TIME " + Clock(seconds) + "     ACCURACY " + accuracy.ToString(CultureInfo.InvariantCulture) + "%     HEAD SHOTS " + heads.ToString(CultureInfo.InvariantCulture)
-            + "     " + texts.Translate(DifficultySetting.NameKey(difficulty)).ToUpperInvariant();
-        line += NewBest
-            ? (before is null ? "     FIRST CLEAR" : "     NEW BEST")
-            : "     BEST " + before!.Value.Stars.ToString(CultureInfo.InvariantCulture) + (before.Value.Stars == 1 ? " STAR " : " STARS ") + Clock(before.Value.Seconds)
-                + " " + texts.Translate(DifficultySetting.NameKey(before.Value.Difficulty)).ToUpperInvariant();
-        screen!.WinDebrief.Value = line;
+        var best = NewBest
+            ? L10n.Key(before is null ? "TXT.WIN.FIRST_CLEAR" : "TXT.WIN.NEW_BEST")
+            : L10n.Format(before!.Value.Stars == 1 ? "TXT.WIN.BEST_ONE_STAR" : "TXT.WIN.BEST_STARS", before.Value.Stars, Clock(before.Value.Seconds));
+
+        // The difficulty it was won on stands after the figures.
+        screen!.WinDebrief.Set(L10n.Format("TXT.PLAY.DEBRIEF", L10n.Format("TXT.WIN.DEBRIEF", Clock(seconds), accuracy, heads, best), L10n.Key(DifficultySetting.NameKey(difficulty))));
         for (var i = 0; i < screen.WinStars.Length; i++)
         {
             var star = screen.WinStars[i];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Engine.UI;
 using Korvane.Game.Menus.Layout;
 using Korvane.InputRig;
 
@@ -73,6 +74,54 @@ public sealed class LayoutEditorTests
         Assert.InRange(screen.YMin, -0.01f, 1080f);
         Assert.InRange(screen.YMax, 0f, 1080.01f);
         Assert.True(MathF.Abs(screen.XMin) < 0.5f || MathF.Abs(screen.XMax - 1920f) < 0.5f || MathF.Abs(screen.YMin) < 0.5f || MathF.Abs(screen.YMax - 1080f) < 0.5f, $"not against an edge: {screen}");
+    }
+
+    [Fact]
+    public void A_control_dragged_or_grown_onto_another_stops_short_of_it()
+    {
+        using var f = new LayoutFixture();
+        var fire = f.Rect(Fire);
+        var jump = f.Rect(TouchControlNames.Jump);
+        Assert.False(Overlap(fire.ScreenRect, jump.ScreenRect));
+
+        f.Mouse.Press(fire.ScreenRect.Center);
+        f.Mouse.MoveTo(jump.ScreenRect.Center, steps: 12);
+        f.Mouse.Release();
+        f.Mouse.Step();
+        Assert.False(Overlap(fire.ScreenRect, jump.ScreenRect), $"{fire.ScreenRect} lies on {jump.ScreenRect}");
+
+        f.Mouse.Click(f.Control(Fire));
+        f.Editor.Size!.Value = f.Editor.Size.MaxValue;
+        f.Mouse.Step(3);
+        foreach (var other in f.Editor.Buttons.Where(b => b.Name != Fire))
+        {
+            Assert.False(Overlap(fire.ScreenRect, RectTransform.Of(other.GameObject).ScreenRect), $"grown onto {other.Name}");
+        }
+    }
+
+    [Fact]
+    public void A_control_may_pass_over_another_on_its_way_to_a_free_spot()
+    {
+        using var f = new LayoutFixture();
+        var fire = f.Rect(Fire);
+        var reload = f.Rect(TouchControlNames.Reload);
+        var target = new Vector2(1100f, 600f);
+        var from = fire.ScreenRect.Center;
+        // The straight way there crosses the reload button.
+        f.Mouse.Press(from);
+        f.Mouse.MoveTo(reload.ScreenRect.Center, steps: 6);
+        f.Mouse.MoveTo(target, steps: 6);
+        f.Mouse.Release();
+        f.Mouse.Step();
+        Assert.Equal(target, fire.ScreenRect.Center);
+        Assert.False(Overlap(fire.ScreenRect, reload.ScreenRect));
+    }
+
+    // The controls are round: the circles in their rectangles.
+    private static bool Overlap(UiRect a, UiRect b)
+    {
+        var reach = (MathF.Min(a.Width, a.Height) + MathF.Min(b.Width, b.Height)) * 0.5f;
+        return Vector2.DistanceSquared(a.Center, b.Center) < reach * reach;
     }
 
     [Fact]

@@ -169,6 +169,21 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
+    public void An_absent_frame_rate_reads_as_the_displays_and_one_press_stores_30()
+    {
+        using var f = new SettingsFixture();
+        f.Engine.Settings.DeleteKey("targetFPS");
+        f.Panel.SetActive(false);
+        f.Panel.SetActive(true);
+        var fps = f.Get<MainMenuSettings>();
+        Assert.Equal(Korvane.Services.Localization.LocalizationService.For(f.Engine).Translate("TXT.MANNERS.FPSAUTO"), fps.targetFrameRateText!.Value);
+        Assert.NotEqual("0", fps.targetFrameRateText.Value);
+
+        f.Mouse.Click(fps.frameRateButton!);
+        Assert.Equal(30, f.Engine.Settings.GetInt("targetFPS"));
+    }
+
+    [Fact]
     public void A_key_bound_twice_is_reported_and_moved_and_esc_cancels_a_capture()
     {
         using var f = new SettingsFixture();
