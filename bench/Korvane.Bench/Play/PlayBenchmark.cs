@@ -15,7 +15,7 @@ namespace Korvane.Bench.Play;
 /// the first 10 s, the bot's deaths and missions it could not finish in <see cref="MissionSeconds"/>
 /// (counted as losses), what each level band (1–10, 11–50, 51–100) asks of the player (mean enemies,
 /// hunters, snipers and the health the bot lost), and its win rates for those bands and all levels played.
-/// Usage: play [MAP|all] [FIRST] [LAST]; by default every map, levels 1 to 100. "play posts" runs
+/// Usage: play [MAP|all] [FIRST] [LAST] [--seeds N] [--bot novice|skilled] [--difficulty easy|normal|hard]; by default every map, levels 1 to 100, three seeds, both bots, normal. "play posts" runs
 /// <see cref="SniperPostSurvey"/> instead.
 /// </summary>
 public static class PlayBenchmark
@@ -33,9 +33,39 @@ public static class PlayBenchmark
             return SniperPostSurvey.Run(args.Length > 1 ? args[1] : "all");
         }
 
-        var which = args.Length > 0 ? args[0] : "all";
-        var first = args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out var a) ? a : 1;
-        var last = args.Length > 2 && int.TryParse(args[2], CultureInfo.InvariantCulture, out var b) ? b : 100;
+        var positional = new List<string>();
+        var seeds = 3;
+        var bots = new[] { BotSkill.Novice, BotSkill.Skilled };
+        var difficulty = Difficulty.Normal;
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--seeds" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var n) && n > 0:
+                    seeds = n;
+                    i++;
+                    break;
+                case "--difficulty" when i + 1 < args.Length && Enum.TryParse<Difficulty>(args[i + 1], ignoreCase: true, out var d):
+                    difficulty = d;
+                    i++;
+                    break;
+                case "--bot" when i + 1 < args.Length:
+                    bots = args[++i] switch
+                    {
+                        "novice" => [BotSkill.Novice],
+                        "skilled" => [BotSkill.Skilled],
+                        _ => bots,
+                    };
+                    break;
+                default:
+                    positional.Add(args[i]);
+                    break;
+            }
+        }
+
+        var which = positional.Count > 0 ? positional[0] : "all";
+        var first = positional.Count > 1 && int.TryParse(positional[1], CultureInfo.InvariantCulture, out var a) ? a : 1;
+        var last = positional.Count > 2 && int.TryParse(positional[2], CultureInfo.InvariantCulture, out var b) ? b : 100;
         var maps = MissionScene.Maps.Where(m => which == "all" || string.Equals(m.Scene, which, StringComparison.OrdinalIgnoreCase) || m.Map.ToString(CultureInfo.InvariantCulture) == which).ToArray();
         if (maps.Length == 0)
         {
@@ -46,27 +76,34 @@ public static class PlayBenchmark
         var clock = Stopwatch.StartNew();
         foreach (var (scene, _, map) in maps)
         {
-            var results = new List<Outcome>();
-            for (var level = first; level <= last; level++)
+            foreach (var skill in bots)
             {
-                results.Add(Play(scene, map, level));
-            }
+                var results = new List<Outcome>();
+                for (var level = first; level <= last; level++)
+                {
+                    for (var seed = 0; seed < seeds; seed++)
+                    {
+                        results.Add(Play(scene, map, level, seed, skill, difficulty));
+                    }
+                }
 
-            Report(scene, results);
+                Report(difficulty == Difficulty.Normal ? scene : scene + "." + difficulty.ToString().ToLowerInvariant(), skill, results);
+            }
         }
 
         BenchHarness.Print("play-seconds", Math.Round(clock.Elapsed.TotalSeconds));
         return 0;
     }
 
-    private sealed record Outcome(int Level, bool Won, int Stuck, int StartSniperHits, float Seconds, int Enemies, int Killed, float Health, int Hunters, int Snipers, string Cause);
+    private sealed record Outcome(int Level, int Seed, bool Won, int Stuck, int StartSniperHits, float Seconds, int Enemies, int Killed, float Health, int Hunters, int Snipers, float DrySeconds, string Cause);
 
     // The level bands the difficulty is shown for, so its rise with the level shows.
     private static readonly (int From, int To)[] Bands = { (1, 10), (11, 50), (51, 100) };
 
-    private static void Report(string scene, List<Outcome> results)
+    private static void Report(string scene, BotSkill skill, List<Outcome> results)
     {
         var name = scene.ToLowerInvariant();
+        var bot = skill.Name;
         static double Rate(IEnumerable<Outcome> o)
         {
             var list = o.ToList();
@@ -75,46 +112,48 @@ public static class PlayBenchmark
 
         foreach (var r in results.Where(r => !r.Won || r.Stuck > 0 || r.StartSniperHits > 0))
         {
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# {scene} level {r.Level}: {(r.Won ? "won" : "lost")} in {r.Seconds:0} s, killed {r.Killed}/{r.Enemies}, health {r.Health:0}, stuck {r.Stuck}, start sniper hits {r.StartSniperHits}{(r.Won ? "" : ": " + r.Cause)}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# {scene} {bot} level {r.Level} seed {r.Seed}: {(r.Won ? "won" : "lost")} in {r.Seconds:0} s, killed {r.Killed}/{r.Enemies}, health {r.Health:0}, dry {r.DrySeconds:0} s, stuck {r.Stuck}, start sniper hits {r.StartSniperHits}{(r.Won ? "" : ": " + r.Cause)}"));
         }
 
-        BenchHarness.Print(name + ".missions", results.Count);
-        BenchHarness.Print(name + ".stuck-enemies", results.Sum(r => r.Stuck));
-        BenchHarness.Print(name + ".start-sniper-hits", results.Sum(r => r.StartSniperHits));
-        BenchHarness.Print(name + ".mean-seconds", Math.Round(results.Average(r => r.Seconds), 1));
-        BenchHarness.Print(name + ".novice-deaths", results.Count(r => !r.Won && r.Health < 1f));
-        BenchHarness.Print(name + ".novice-timeouts", results.Count(r => !r.Won && r.Health >= 1f));
+        var prefix = name + "." + bot;
+        BenchHarness.Print(prefix + ".missions", results.Count);
+        BenchHarness.Print(prefix + ".stuck-enemies", results.Sum(r => r.Stuck));
+        BenchHarness.Print(prefix + ".start-sniper-hits", results.Sum(r => r.StartSniperHits));
+        BenchHarness.Print(prefix + ".mean-seconds", Math.Round(results.Average(r => r.Seconds), 1));
+        BenchHarness.Print(prefix + ".deaths", results.Count(r => !r.Won && r.Health < 1f));
+        BenchHarness.Print(prefix + ".timeouts", results.Count(r => !r.Won && r.Health >= 1f));
         foreach (var (from, to) in Bands)
         {
             // What the level asks of the player: enemies, how many hunt from the start, how many
-            // keep a sniper's post, and the share of its health the novice lost.
+            // keep a sniper's post, and the share of its health the bot lost.
             var band = results.Where(r => r.Level >= from && r.Level <= to).ToList();
             if (band.Count == 0)
             {
                 continue;
             }
 
-            var key = string.Create(CultureInfo.InvariantCulture, $"{name}.band-{from}-{to}");
+            var key = string.Create(CultureInfo.InvariantCulture, $"{prefix}.band-{from}-{to}");
             BenchHarness.Print(key + ".mean-enemies", Math.Round(band.Average(r => r.Enemies), 2));
             BenchHarness.Print(key + ".mean-hunters", Math.Round(band.Average(r => r.Hunters), 2));
             BenchHarness.Print(key + ".mean-snipers", Math.Round(band.Average(r => r.Snipers), 2));
-            BenchHarness.Print(key + ".mean-health-lost", Math.Round(band.Average(r => 100f - Math.Max(0f, r.Health)), 1));
+            BenchHarness.Print(string.Create(CultureInfo.InvariantCulture, $"{name}.{bot}-health-lost-{from}-{to}"), Math.Round(band.Average(r => 100f - Math.Max(0f, r.Health)), 1));
+            BenchHarness.Print(string.Create(CultureInfo.InvariantCulture, $"{name}.{bot}-win-rate-{from}-{to}"), Rate(band));
         }
 
-        BenchHarness.Print(name + ".novice-win-rate-1-10", Rate(results.Where(r => r.Level <= 10)));
-        BenchHarness.Print(name + ".novice-win-rate-11-50", Rate(results.Where(r => r.Level is > 10 and <= 50)));
-        BenchHarness.Print(name + ".novice-win-rate-51-100", Rate(results.Where(r => r.Level is > 50 and <= 100)));
-        BenchHarness.Print(name + ".novice-win-rate", Rate(results));
+        BenchHarness.Print(name + "." + bot + "-win-rate-1-50", Rate(results.Where(r => r.Level <= 50)));
+        BenchHarness.Print(name + "." + bot + "-dry-seconds", Math.Round(results.Average(r => r.DrySeconds), 2));
+        BenchHarness.Print(name + "." + bot + "-win-rate", Rate(results));
     }
 
-    private static Outcome Play(string scene, int map, int level)
+    private static Outcome Play(string scene, int map, int level, int seed, BotSkill skill, Difficulty difficulty)
     {
-        using var engine = new GameEngine(new EngineOptions { Seed = (level * 31) + map });
+        using var engine = new GameEngine(new EngineOptions { Seed = (level * 31) + map + (seed * 7919) });
         engine.Log.Enabled = false;
         engine.Settings.SetInt("currentLevel", level);
         engine.Settings.SetInt("currentMap", map);
+        DifficultySetting.Set(engine.Settings, difficulty);
         engine.Settings.SetInt("shownMsg" + (2 + map).ToString(CultureInfo.InvariantCulture), 1);
-        var bot = new NoviceBot(engine) { Trace = Environment.GetEnvironmentVariable("KORVANE_PLAY_VERBOSE") == "1" };
+        var bot = new PlayerBot(engine, skill, (level * 131) + (map * 17) + seed) { Trace = Environment.GetEnvironmentVariable("KORVANE_PLAY_VERBOSE") == "1" };
         engine.Input.AddSource(bot);
         GameScenes.Register(engine);
         engine.Scenes.LoadSceneNow(scene);
@@ -224,7 +263,7 @@ public static class PlayBenchmark
         }
 
         var cause = won ? string.Empty : Cause(engine, controller, player, lastHit, hitsBy);
-        return new Outcome(level, won, stuck.Count, sniperHits, engine.Time.GameTime - start, EnemySpawner.enemiesShouldDie, EnemySpawner._killedEnemies, player.hitPoints, hunters, snipers, cause);
+        return new Outcome(level, seed, won, stuck.Count, sniperHits, engine.Time.GameTime - start, EnemySpawner.enemiesShouldDie, EnemySpawner._killedEnemies, player.hitPoints, hunters, snipers, bot.DrySeconds, cause);
     }
 
     private static string Role(NpcAi ai) => ai.IsSniper ? "sniper" : ai.huntPlayer ? "hunter" : "enemy";

@@ -38,6 +38,9 @@ public sealed class InputFrame
 
     public bool GamepadConnected { get; set; }
 
+    /// <summary>The window has the desktop's input focus; a source without a window leaves it true.</summary>
+    public bool WindowFocused { get; set; } = true;
+
     public float[] PadAxes { get; } = new float[PadAxisCount];
 
     public bool[] PadHeld { get; } = new bool[PadButtonCount];

@@ -51,6 +51,9 @@ public sealed class InputState
 
     public bool GamepadConnected => Frame.GamepadConnected;
 
+    /// <summary>The game's window has the input focus (always, headless).</summary>
+    public bool WindowFocused => Frame.WindowFocused;
+
     /// <summary>The game asks for the cursor to be held in the window and hidden; the host applies it.</summary>
     public bool CursorLocked { get; set; }
 

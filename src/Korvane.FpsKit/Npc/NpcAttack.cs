@@ -25,6 +25,15 @@ public sealed class NpcAttack : Component
     /// <summary>Seconds between shots inside a burst.</summary>
     public float fireRate = 0.3f;
 
+    /// <summary>Widens (above 1) or narrows the cone <see cref="inaccuracy"/> gives, so a level or a difficulty can tune the aim and leave the role's value as it is.</summary>
+    public float spreadScale = 1f;
+
+    /// <summary>Stretches (above 1) or shortens the wait between seeing the player and the first shot, its distance share included; a marksman still waits at least <see cref="NpcFireModel.MarksmanReaction"/>.</summary>
+    public float reactionScale = 1f;
+
+    /// <summary>How much faster (above 1) than <see cref="NpcFireModel.FocusSeconds"/> the aim settles from its wide first sight.</summary>
+    public float settleScale = 1f;
+
     /// <summary>Damage per hit on the player at close range.</summary>
     public float damage = 4.5f;
 
@@ -81,7 +90,7 @@ public sealed class NpcAttack : Component
     {
         _focusSince = Time.GameTime;
         _burstLeft = 0;
-        HoldFire(NpcFireModel.ReactionSeconds(reaction, distance, marksman));
+        HoldFire(NpcFireModel.ReactionSeconds(reaction * reactionScale, distance * reactionScale, marksman));
     }
 
     /// <summary>Sight lost: the next look starts the aim from the beginning.</summary>
@@ -162,9 +171,9 @@ public sealed class NpcAttack : Component
 
         var distance = Vector3.Distance(origin, aimPoint);
         var shot = new NpcFireModel.Shot(
-            Inaccuracy: inaccuracy,
+            Inaccuracy: inaccuracy * spreadScale,
             Distance: distance,
-            SeenFor: now - _focusSince,
+            SeenFor: (now - _focusSince) * settleScale,
             TargetMoving: director.PlayerSpeed > 1f,
             TargetCrouched: director.PlayerCrouched,
             AttackRange: attackRange,

@@ -184,14 +184,18 @@ public sealed partial class FpsWeapon : Component
 
         if (bulletsLeft <= 0)
         {
-            // An empty weapon clicks on a fresh pull and reloads from the reserve if it can.
+            // An empty weapon clicks on a fresh pull and, unless the player turned that off, reloads from the reserve if it can.
             if (freshPress)
             {
                 _nextFire = now + 0.25f;
                 sounds?.PlayDryFire();
             }
 
-            TryReload();
+            if (Owner is not { autoReload: false })
+            {
+                TryReload();
+            }
+
             return false;
         }
 

@@ -56,6 +56,9 @@ public sealed class PlayerWeapons : Component
     /// <summary>How fast the view's recoil settles, per second.</summary>
     public float recoilRecovery = 6f;
 
+    /// <summary>An empty magazine reloads from the reserve on the next press of fire (off: the gun only clicks until reload is pressed).</summary>
+    public bool autoReload = true;
+
     /// <summary>Share of the spread kept when fully aimed.</summary>
     public float aimSpreadFactor = 0.3f;
 

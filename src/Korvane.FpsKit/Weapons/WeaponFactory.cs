@@ -9,6 +9,12 @@ namespace Korvane.FpsKit.Weapons;
 /// <summary>Builds one kit weapon: the object named after it ("Pistol"…), its stats, view model, animations, sounds and muzzle flash.</summary>
 public static class WeaponFactory
 {
+    /// <summary>
+    /// How far below the eye line the sights sit when aimed: the front post's top rests just under
+    /// the aim point, so the target above it stays in view instead of hiding behind the post.
+    /// </summary>
+    public const float SightDrop = 0.008f;
+
     public static FpsWeapon Create(GameEngine engine, Transform parent, WeaponKind kind, WeaponStats stats, WeaponPalette palette, int layer)
     {
         ArgumentNullException.ThrowIfNull(engine);
@@ -31,7 +37,7 @@ public static class WeaponFactory
         if (kind != WeaponKind.Knife)
         {
             weapon.muzzleFlash = MuzzleFlash.Create(engine, model.Muzzle, kind is WeaponKind.Pistol or WeaponKind.Smg ? 0.09f : 0.14f);
-            weapon.aimPosition = new Vector3(profile.AimPosition.X, -model.SightHeight, profile.AimPosition.Z);
+            weapon.aimPosition = new Vector3(profile.AimPosition.X, -(model.SightHeight + SightDrop), profile.AimPosition.Z);
         }
 
         go.Transform.LocalPosition = weapon.hipPosition;

@@ -34,7 +34,7 @@ public sealed class CareerTally : Component
         var feedback = GetComponent<CombatFeedback>();
         var end = float.IsNaN(_endedAt) ? Time.GameTime : _endedAt;
         var seconds = float.IsNaN(_startedAt) ? 0 : (int)MathF.Round(end - _startedAt);
-        return new Career.MissionResult(map, Career.DefaultDifficulty, won, seconds,
+        return new Career.MissionResult(map, DifficultySetting.Get(Engine.Settings).ToString(), won, seconds,
             feedback?.ShotsFired ?? 0, feedback?.ShotsHit ?? 0, feedback?.HeadShots ?? 0, Soldiers, Hunters, Snipers);
     }
 

@@ -185,6 +185,7 @@ public sealed class EnemySpawner : Component
             Log.Line("Spawned inside the spawner's own box");
         }
 
+        EnemyTuning.Apply(enemy, EnemyTuning.For(currentLevel, DifficultySetting.Get(Engine.Settings)));
         if (Part<NpcDamage>(enemy) is { } damage)
         {
             damage.Died += OnEnemyDied;

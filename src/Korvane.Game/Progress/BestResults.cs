@@ -1,31 +1,43 @@
 using System.Globalization;
 using Korvane.Engine.Settings;
+using Korvane.Game.Mission;
 
 namespace Korvane.Game.Progress;
 
 /// <summary>
-/// The best debrief per map and level, kept in the settings store: stars under "bestStars_M_L" and
-/// the time in seconds under "bestTime_M_L". A result is better with more stars, or as many stars in
-/// less time. Level buttons read <see cref="Get"/>; the victory panel calls <see cref="Offer"/>.
+/// The best debrief per map and level, kept in the settings store: stars under "bestStars_M_L",
+/// the time in seconds under "bestTime_M_L" and the difficulty it was won on under
+/// "bestDifficulty_M_L" (absent for bests kept before the choice existed: those were won on normal).
+/// A result is better with more stars, or as many stars in less time. Level buttons read
+/// <see cref="Get"/>; the victory panel calls <see cref="Offer"/>.
 /// </summary>
 public static class BestResults
 {
     public const string StarsPrefix = "bestStars_";
     public const string TimePrefix = "bestTime_";
+    public const string DifficultyPrefix = "bestDifficulty_";
 
-    /// <summary>A mission's result: one to three stars and the seconds it took.</summary>
-    public readonly record struct Result(int Stars, float Seconds);
+    /// <summary>A mission's result: one to three stars, the seconds it took and the difficulty it was won on.</summary>
+    public readonly record struct Result(int Stars, float Seconds, Difficulty Difficulty = Difficulty.Normal);
 
     public static string StarsKey(int map, int level) => StarsPrefix + Suffix(map, level);
 
     public static string TimeKey(int map, int level) => TimePrefix + Suffix(map, level);
+
+    public static string DifficultyKey(int map, int level) => DifficultyPrefix + Suffix(map, level);
 
     /// <summary>The best result stored for the map and level, or null when it was never won.</summary>
     public static Result? Get(ISettingsStore store, int map, int level)
     {
         ArgumentNullException.ThrowIfNull(store);
         var stars = store.GetInt(StarsKey(map, level), 0);
-        return stars <= 0 ? null : new Result(stars, store.GetFloat(TimeKey(map, level), 0f));
+        if (stars <= 0)
+        {
+            return null;
+        }
+
+        var difficulty = store.GetInt(DifficultyKey(map, level), (int)Difficulty.Normal);
+        return new Result(stars, store.GetFloat(TimeKey(map, level), 0f), Enum.IsDefined((Difficulty)difficulty) ? (Difficulty)difficulty : Difficulty.Normal);
     }
 
     /// <summary>Stores <paramref name="result"/> if it beats the best so far; true when it did (a new best).</summary>
@@ -45,6 +57,7 @@ public static class BestResults
 
         store.SetInt(StarsKey(map, level), result.Stars);
         store.SetFloat(TimeKey(map, level), result.Seconds);
+        store.SetInt(DifficultyKey(map, level), (int)result.Difficulty);
         return true;
     }
 

@@ -27,8 +27,8 @@ public static class Career
     public const int LogLength = 30;
 
     /// <summary>
-    /// The difficulty every mission is counted under. No difficulty can be chosen yet, so all
-    /// missions count as this one; the keys already carry it so a later choice adds columns.
+    /// The difficulty a mission is counted under by default (the stored choice's name, Normal when
+    /// none is chosen); the keys carry it, so each choice has its own columns.
     /// </summary>
     public const string DefaultDifficulty = "Normal";
 

@@ -17,12 +17,12 @@ public sealed partial class SettingsLayoutCheck : ICheck
     private const string Settings = """
         # the settings panel (developer scene), general page
         40 screenshot settings-general.png
-        45 mouse at 277 467
+        45 mouse at 277 462
         46 button down left
-        47 mouse at 300 467
-        48 mouse at 340 467
-        49 mouse at 380 467
-        50 mouse at 400 467
+        47 mouse at 300 462
+        48 mouse at 340 462
+        49 mouse at 380 462
+        50 mouse at 400 462
         52 button up left
         60 click left 1039 209
         70 click left 759 532

@@ -16,9 +16,14 @@ namespace Korvane.Game.Tests.Mission;
 /// </summary>
 internal sealed class MissionFixture : IDisposable
 {
-    public MissionFixture(int level, int map = 1, Func<EngineContext, Korvane.Engine.Settings.ISettingsStore>? settings = null)
+    public MissionFixture(int level, int map = 1, Func<EngineContext, Korvane.Engine.Settings.ISettingsStore>? settings = null, Difficulty? difficulty = null)
     {
         Test = new TestEngine(seed: 3, settings: settings);
+        if (difficulty is { } chosen)
+        {
+            DifficultySetting.Set(Engine.Settings, chosen);
+        }
+
         // The consent was answered on an earlier run, so the rate prompt may follow a victory.
         File.WriteAllText(Path.Combine(Test.DataPath, Korvane.Services.Consent.ConsentService.FileName), """{"choice":"accepted","time":"2026-01-01T00:00:00Z"}""");
         Engine.Settings.SetInt("currentLevel", level);

@@ -69,6 +69,7 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
 
     public void Poll(InputFrame frame, int frameNumber)
     {
+        frame.WindowFocused = Raylib.IsWindowFocused();
         PollKeys(frame);
         PollMouse(frame);
         PollTouches(frame);

@@ -12,7 +12,7 @@ using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Menus.Building;
 
-/// <summary>The level panel: three map cards with pictures painted from the maps' data, sixteen level buttons and the page arrows.</summary>
+/// <summary>The level panel: three map cards with pictures painted from the maps' data, the difficulty switch, sixteen level buttons and the page arrows.</summary>
 internal static class LevelPanelBuilder
 {
     public const int PortraitWidth = 480;
@@ -77,6 +77,9 @@ internal static class LevelPanelBuilder
         manager.Map3Image = shown > 2 ? pictures[2] : null;
 
         kit.Label(kit.Anchored("LevelsHeading", body.Transform, Vector2.Zero, Vector2.Zero, new Vector2(163, 440), new Vector2(600, 44)), L10n.Key("TXT.LEVELS.CHOOSE_LEVEL"), 30, Kit.InkDim, bold: true);
+        // The difficulty the next mission is played on, the same switch as in the settings.
+        Settings.DifficultyChoice.Build(kit.Ui, body.Transform, 800f, 436f, 460f);
+
         var pagePill = kit.Anchored("Page", body.Transform, Vector2.Zero, Vector2.Zero, new Vector2(1517 - 220, 438), new Vector2(220, 48));
         kit.Card(pagePill).RaycastTarget = false;
         kit.Label(kit.Anchored("Caption", pagePill.Transform, Vector2.Zero, Vector2.Zero, new Vector2(22, 0), new Vector2(120, 48)), L10n.Key("TXT.LEVELS.PAGE"), 22, Kit.InkDim, bold: true);

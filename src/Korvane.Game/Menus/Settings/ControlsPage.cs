@@ -95,10 +95,19 @@ internal static class ControlsPage
         });
         SettingsScreen.Note(kit, body, "Touch Note", L10n.Key("TXT.CONTROLS.TOUCH_NOTE"), 0f, 326f, inner, 40f);
 
+        var autoReload = kit.Checkbox("Auto Reload", body, L10n.Key("TXT.PLAY.AUTORELOAD"), PlayerOptions.AutoReload(engine), inner);
+        RectTransform.Of(autoReload.GameObject).AnchoredPosition = new Vector2(0f, 390f);
+        autoReload.OnValueChanged.AddListener(on =>
+        {
+            SoundController.Sound?.Click();
+            store.SetInt(PlayerOptions.AutoReloadKey, on ? 1 : 0);
+            PlayerOptions.ApplyLive(engine);
+        });
+
         var reset = kit.Button("Reset Bindings", body, L10n.Key("TXT.CONTROLS.RESET"), primary: false, width: inner, height: 60f);
-        RectTransform.Of(reset.GameObject).AnchoredPosition = new Vector2(0f, 396f);
+        RectTransform.Of(reset.GameObject).AnchoredPosition = new Vector2(0f, 462f);
         reset.OnClick.AddListener(bindings.ResetToDefaults);
-        bindings.status = SettingsScreen.Note(kit, body, "Binding Status", L10n.Key("TXT.CONTROLS.HINT"), 0f, 476f, inner, 160f);
+        bindings.status = SettingsScreen.Note(kit, body, "Binding Status", L10n.Key("TXT.CONTROLS.HINT"), 0f, 540f, inner, 110f);
     }
 
     private static void BuildBlocker(Kit kit, Transform page, BindingsList bindings)

@@ -13,7 +13,7 @@ using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Menus.Settings;
 
-/// <summary>The first page: sound, look and walk, blood colour, frame rate and the way to the layout editor.</summary>
+/// <summary>The first page: sound, look and walk, the difficulty, blood colour, frame rate and the way to the layout editor.</summary>
 internal static class GeneralPage
 {
     public const float LeftWidth = 700f;
@@ -106,7 +106,7 @@ internal static class GeneralPage
         SettingsScreen.Caption(kit, body, L10n.Key("TXT.SETTINGS.LOOK_SENSITIVITY"), 0f, 400f, 40f);
         settings._sensitivityTxt = kit.Label(kit.At("Sensitivity Text", body, 444f, 0f, 200f, 40f), "", 28f, Kit.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
         settings._adjustSensitivitySlider = kit.Slider("Sensitivity Slider", body, 644f, SensitivityMin, SensitivityMax, 5f, whole: false);
-        RectTransform.Of(settings._adjustSensitivitySlider.GameObject).AnchoredPosition = new Vector2(0f, 46f);
+        RectTransform.Of(settings._adjustSensitivitySlider.GameObject).AnchoredPosition = new Vector2(0f, 38f);
         var sensitivity = settings._adjustSensitivitySlider;
         sensitivity.OnValueChanged.AddListener(v =>
         {
@@ -122,18 +122,21 @@ internal static class GeneralPage
         settings._adjustSensitivitySlider.GameObject.AddComponent<SliderDrag>().sensitivitySettings = settings;
         settings.sliderAdjAnim = Pulse(settings._adjustSensitivitySlider);
 
-        SettingsScreen.Caption(kit, body, L10n.Key("TXT.SETTINGS.WALK_SPEED"), 112f, 400f, 40f);
-        settings._smoothSpeedTxt = kit.Label(kit.At("Speed Text", body, 444f, 112f, 200f, 40f), "", 28f, Kit.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
+        SettingsScreen.Caption(kit, body, L10n.Key("TXT.SETTINGS.WALK_SPEED"), 86f, 400f, 40f);
+        settings._smoothSpeedTxt = kit.Label(kit.At("Speed Text", body, 444f, 86f, 200f, 40f), "", 28f, Kit.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
         settings._smoothSpeedSlider = kit.Slider("Speed Slider", body, 644f, SpeedMin, SpeedMax, 4.5f, whole: false);
-        RectTransform.Of(settings._smoothSpeedSlider.GameObject).AnchoredPosition = new Vector2(0f, 158f);
+        RectTransform.Of(settings._smoothSpeedSlider.GameObject).AnchoredPosition = new Vector2(0f, 124f);
         settings._smoothSpeedSlider.OnValueChanged.AddListener(_ => settings.SmoothSpeedChanged());
         settings._smoothSpeedSlider.GameObject.AddComponent<SliderDrag>().sensitivitySettings = settings;
         settings.sliderSmoAnim = Pulse(settings._smoothSpeedSlider);
 
         var reset = kit.Button("Reset Defaults", body, L10n.Key("TXT.SETTINGS.RESET_DEFAULTS"), primary: false, width: 340f, height: 60f);
-        RectTransform.Of(reset.GameObject).AnchoredPosition = new Vector2(0f, 240f);
+        RectTransform.Of(reset.GameObject).AnchoredPosition = new Vector2(0f, 180f);
         reset.OnClick.AddListener(settings.SetDefaultValues);
-        SettingsScreen.Note(kit, body, "Look Note", L10n.Key("TXT.SETTINGS.SAVED_ON_RELEASE"), 360f, 254f, 284f, 60f);
+        SettingsScreen.Note(kit, body, "Look Note", L10n.Key("TXT.SETTINGS.SAVED_ON_RELEASE"), 360f, 194f, 284f, 60f);
+
+        SettingsScreen.Caption(kit, body, L10n.Key("TXT.PLAY.DIFFICULTY"), 256f, 240f);
+        DifficultyChoice.Build(kit, body, 240f, 256f, 404f);
     }
 
     /// <summary>"SliderAnim": the handle swells and settles, on real time so it plays in a paused mission too.</summary>

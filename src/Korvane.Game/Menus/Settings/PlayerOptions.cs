@@ -18,6 +18,13 @@ public static class PlayerOptions
     public const float MinFieldOfView = 60f;
     public const float MaxFieldOfView = 110f;
 
+    /// <summary>Int 1 = an empty magazine reloads on the next press of fire; 0 = it only clicks.</summary>
+    public const string AutoReloadKey = "AutoReload";
+
+    public const int AutoReloadDefault = 1;
+
+    public static bool AutoReload(GameEngine engine) => engine.Settings.GetInt(AutoReloadKey, AutoReloadDefault) == 1;
+
     public static float FieldOfView(GameEngine engine) =>
         Math.Clamp(engine.Settings.GetFloat(SettingsKeys.FieldOfView, DefaultFieldOfView), MinFieldOfView, MaxFieldOfView);
 
@@ -80,6 +87,7 @@ public static class PlayerOptions
 
         if (weapons is not null)
         {
+            weapons.autoReload = AutoReload(engine);
             var fov = FieldOfView(engine);
             weapons.baseFieldOfView = fov;
             if (weapons.viewCamera is { } camera)

@@ -47,6 +47,7 @@ public sealed class CombatFeedback : Component
     private readonly (Vector3 From, float Until)[] _arrows = new (Vector3, float)[4];
     private int _nextArrow;
     private float _calloutUntil = float.NegativeInfinity;
+    private bool _spotCallout;
     private float _lastContact;
     private NpcDirector? _director;
     private PlayerWeapons? _weapons;
@@ -90,6 +91,7 @@ public sealed class CombatFeedback : Component
 
         screen.CalloutText.Set(line);
         _calloutUntil = Time.GameTime + CalloutSeconds;
+        _spotCallout = false;
     }
 
     protected override void Start()
@@ -168,12 +170,14 @@ public sealed class CombatFeedback : Component
             image.Color = new Color(c.R, c.G, c.B, Math.Clamp(left / ArrowSeconds, 0f, 1f) * 0.95f);
         }
 
-        if (now >= _calloutUntil && screen.CalloutText.Value.Length > 0)
+        var anyLeft = UpdateMarker(now, yaw);
+
+        // A spotting callout is about an enemy still out there: after the last kill it goes at once.
+        if ((now >= _calloutUntil || (_spotCallout && !anyLeft)) && screen.CalloutText.Value.Length > 0)
         {
             screen.CalloutText.Value = string.Empty;
+            _spotCallout = false;
         }
-
-        UpdateMarker(now, yaw);
     }
 
     private void CountShots()
@@ -198,7 +202,8 @@ public sealed class CombatFeedback : Component
         _lastShots = fired;
     }
 
-    private void UpdateMarker(float now, float yaw)
+    /// <summary>Shows or hides the marker towards the nearest enemy; false when none is left alive.</summary>
+    private bool UpdateMarker(float now, float yaw)
     {
         var marker = screen!.EnemyMarker;
         var label = screen.EnemyMarkerText;
@@ -235,7 +240,7 @@ public sealed class CombatFeedback : Component
 
         if (!show)
         {
-            return;
+            return nearest is not null;
         }
 
         var bearing = Bearing(nearest!.Transform.Position, yaw);
@@ -243,6 +248,7 @@ public sealed class CombatFeedback : Component
         var rad = bearing * Mathf.Deg2Rad;
         label.RectTransform.AnchoredPosition = new Vector2(MathF.Sin(rad), -MathF.Cos(rad)) * (RingRadius + 96f);
         label.Value = _texts.Metres((int)MathF.Round(best, MidpointRounding.AwayFromZero));
+        return true;
     }
 
     /// <summary>Degrees from straight ahead (0) to the point, clockwise seen from above.</summary>
@@ -310,6 +316,7 @@ public sealed class CombatFeedback : Component
         var side = view is null ? 0 : 1 + Side(Bearing(enemy.Transform.Position, MathF.Atan2(view.Forward.X, view.Forward.Z) * Mathf.Rad2Deg));
         var texts = enemy.IsSniper ? SniperCallouts : enemy.huntPlayer ? HunterCallouts : GuardCallouts;
         Say(texts[side]);
+        _spotCallout = true;
     }
 
     /// <summary>A bearing from the view (degrees, right positive) as an index into <see cref="Sides"/>.</summary>

@@ -10,7 +10,7 @@ namespace Korvane.Game.Mission.Feedback;
 
 /// <summary>
 /// The debrief on the victory panel: the mission's time (from the first frame to the last kill),
-/// accuracy and head shots, and one to three stars (<see cref="Stars"/>), with the best result for
+/// accuracy, head shots and the difficulty it was won on, and one to three stars (<see cref="Stars"/>), with the best result for
 /// the map and level kept through <see cref="BestResults"/>. It fills the panel once, when it shows.
 /// </summary>
 public sealed class MissionDebrief : Component
@@ -95,7 +95,8 @@ public sealed class MissionDebrief : Component
         var heads = feedback?.HeadShots ?? 0;
         var health = player?.hitPoints ?? 0f;
         var stars = Stars(health, shots, hits, seconds, controller!.totalEnemies);
-        var result = new BestResults.Result(stars, seconds);
+        var difficulty = DifficultySetting.Get(Engine.Settings);
+        var result = new BestResults.Result(stars, seconds, difficulty);
         var map = Engine.Settings.GetInt(Prefs.CurrentMapKey, 0);
         var level = Engine.Settings.GetInt(Prefs.CurrentLevelKey, 0);
         var before = BestResults.Get(Engine.Settings, map, level);
@@ -106,7 +107,9 @@ public sealed class MissionDebrief : Component
         var best = NewBest
             ? L10n.Key(before is null ? "TXT.WIN.FIRST_CLEAR" : "TXT.WIN.NEW_BEST")
             : L10n.Format(before!.Value.Stars == 1 ? "TXT.WIN.BEST_ONE_STAR" : "TXT.WIN.BEST_STARS", before.Value.Stars, Clock(before.Value.Seconds));
-        screen!.WinDebrief.Set(L10n.Format("TXT.WIN.DEBRIEF", Clock(seconds), accuracy, heads, best));
+
+        // The difficulty it was won on stands after the figures.
+        screen!.WinDebrief.Set(L10n.Format("TXT.PLAY.DEBRIEF", L10n.Format("TXT.WIN.DEBRIEF", Clock(seconds), accuracy, heads, best), L10n.Key(DifficultySetting.NameKey(difficulty))));
         for (var i = 0; i < screen.WinStars.Length; i++)
         {
             var star = screen.WinStars[i];

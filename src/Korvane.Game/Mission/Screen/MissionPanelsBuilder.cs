@@ -72,7 +72,12 @@ internal static class MissionPanelsBuilder
             kit.Icon(kit.At("Star 3", stars.Transform, 188f, 24f, 64f, 64f), kit.Icons.StarShape, s.Accent),
         };
         kit.Label(kit.At("Title", card.Transform, 0f, 128f, width, 70f), L10n.Key("TXT.WIN.TITLE"), 58f, s.Accent, TextAnchor.MiddleCenter, FontStyle.Bold);
-        screen.WinDebrief = kit.Label(kit.At("Subtitle", card.Transform, 0f, 196f, width, 34f), L10n.Key("TXT.WIN.SUBTITLE"), 24f, s.InkDim, TextAnchor.MiddleCenter);
+        screen.WinDebrief = kit.Label(kit.At("Subtitle", card.Transform, 24f, 196f, width - 48f, 34f), L10n.Key("TXT.WIN.SUBTITLE"), 24f, s.InkDim, TextAnchor.MiddleCenter);
+
+        // A long debrief (many seconds, the best result and the difficulty) shrinks to stay on the card.
+        screen.WinDebrief.BestFit = true;
+        screen.WinDebrief.MinSize = 16;
+        screen.WinDebrief.MaxSize = 24;
 
         var rewards = kit.At("Rewards", card.Transform, left, 246f, inner, 132f);
         kit.Box(rewards, new Color(0f, 0f, 0f, 0.32f), kit.Pill);

@@ -123,6 +123,39 @@ public sealed class MissionOptionsTests
     }
 
     [Theory]
+    [InlineData(null, true)]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void An_empty_magazine_reloads_on_the_next_fire_press_unless_the_player_turned_it_off(int? stored, bool reloads)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "korvane-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var engine = Open(data, out var parts, out var keys);
+            if (stored is { } value)
+            {
+                engine.Settings.SetInt(PlayerOptions.AutoReloadKey, value);
+                PlayerOptions.ApplyLive(engine);
+            }
+
+            var pistol = parts.Weapons.CurrentWeapon!;
+            pistol.bulletsLeft = 0;
+            pistol.ammoLeft = 30;
+            keys.Fire = true;
+            engine.StepFrames(2, 1.0 / 60.0);
+            keys.Fire = false;
+            engine.StepFrames((int)((pistol.reloadTime + 0.2f) * 60f), 1.0 / 60.0);
+
+            Assert.Equal(reloads ? 12 : 0, pistol.bulletsLeft);
+            Assert.Equal(reloads ? 18 : 30, pistol.ammoLeft);
+        }
+        finally
+        {
+            Delete(data);
+        }
+    }
+
+    [Theory]
     [InlineData(0, 0, false)]
     [InlineData(1, 0, true)]
     [InlineData(2, 1, false)]
@@ -182,10 +215,12 @@ public sealed class MissionOptionsTests
         }
     }
 
-    /// <summary>One key held, and a number of fingers resting on the screen.</summary>
+    /// <summary>One key held, the fire button, and a number of fingers resting on the screen.</summary>
     private sealed class Keys : IInputSource
     {
         public Key Held { get; set; }
+
+        public bool Fire { get; set; }
 
         public int Touches { get; set; }
 
@@ -198,6 +233,8 @@ public sealed class MissionOptionsTests
                     frame.SetKey(key, key == Held);
                 }
             }
+
+            frame.SetButton(MouseButton.Left, Fire);
 
             for (var i = 0; i < Touches; i++)
             {

@@ -68,6 +68,24 @@ public sealed class CombatFeedbackTests
         Assert.Equal(string.Empty, f.Feedback.Callout);
     }
 
+    [Fact]
+    public void A_spotting_callout_goes_with_the_last_kill()
+    {
+        using var f = new MissionFixture(level: 1);
+        f.Test.Step();
+        f.Engine.FindObjectOfType<Korvane.Game.Mission.MessageCanvas>()!.OKButton();
+        var enemy = f.Engine.FindObjectOfType<NpcAi>()!;
+        enemy.huntPlayer = true;
+        NpcDirector.For(f.Engine).ReportSpotted(enemy);
+        f.Test.Step();
+        Assert.Contains("HUNTER", f.Feedback.Callout);
+
+        f.KillAll();
+        f.Test.Step(2);
+
+        Assert.Equal(string.Empty, f.Feedback.Callout);
+    }
+
     [Theory]
     [InlineData(0f, 30f, true, "SPOTTED BY A HUNTER AHEAD")]
     [InlineData(-30f, 0f, true, "SPOTTED BY A HUNTER ON YOUR LEFT")]

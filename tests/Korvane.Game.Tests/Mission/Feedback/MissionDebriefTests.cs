@@ -56,4 +56,26 @@ public sealed class MissionDebriefTests
         Assert.Equal(1f, f.Screen.WinStars[1].Color.A);
         Assert.True(f.Screen.WinStars[2].Color.A < 1f, "the third star is lit without a shot fired");
     }
+
+    [Theory]
+    [InlineData(null, "NORMAL", Korvane.Game.Mission.Difficulty.Normal)]
+    [InlineData(0, "EASY", Korvane.Game.Mission.Difficulty.Easy)]
+    [InlineData(2, "HARD", Korvane.Game.Mission.Difficulty.Hard)]
+    public void The_debrief_and_the_best_result_record_the_difficulty_won_on(int? stored, string shown, Korvane.Game.Mission.Difficulty kept)
+    {
+        using var f = new MissionFixture(level: 5);
+        if (stored is { } value)
+        {
+            f.Engine.Settings.SetInt(Korvane.Game.Mission.DifficultySetting.Key, value);
+        }
+
+        f.Test.Step();
+        f.Engine.FindObjectOfType<Korvane.Game.Mission.MessageCanvas>()!.OKButton();
+        f.Test.Step(60);
+        f.KillAll();
+        f.Test.Step(60 * 3);
+
+        Assert.Contains(shown, f.Screen.WinDebrief.Value);
+        Assert.Equal(kept, BestResults.Get(f.Engine.Settings, 1, 5)!.Value.Difficulty);
+    }
 }
