@@ -79,6 +79,9 @@ public sealed partial class StoreKeyOwnerTests
         { "CareerHeadShots", "Korvane.Game/Progress/Career.cs", "HeadShotsKey" },
         { "CareerSeconds", "Korvane.Game/Progress/Career.cs", "SecondsKey" },
         { "CareerLog_", "Korvane.Game/Progress/Career.cs", "LogPrefix" },
+        { "Difficulty", "Korvane.Game/Mission/DifficultySetting.cs", "Key" },
+        { "AutoReload", "Korvane.Game/Menus/Settings/PlayerOptions.cs", "AutoReloadKey" },
+        { "bestDifficulty_", "Korvane.Game/Progress/BestResults.cs", "DifficultyPrefix" },
     };
 
     [Theory]
