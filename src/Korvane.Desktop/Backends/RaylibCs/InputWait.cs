@@ -7,16 +7,37 @@ namespace Korvane.Desktop.Backends.RaylibCs;
 /// Sleeps between the frames of a resting game, looking at the window's events every few
 /// milliseconds and waking at the first sign of the player (a key, a button, the pointer, the
 /// wheel, a touch, a pad, a resize or a close), so a resting game answers as fast as a running one.
-/// Each look only reads the states the next frame reads as well; nothing is taken from a queue.
+/// Each look reads the states the next frame reads as well. Keys pressed and released again inside
+/// one look leave no state behind and the next look empties the window's key queue, so the keys
+/// taken from that queue are kept for the next frame's poll (<see cref="TakeTaps"/>).
 /// </summary>
 internal static class InputWait
 {
     private const int SliceMs = 4;
     private const float StickMoved = 0.25f;
 
+    private static readonly List<KeyboardKey> Taps = new();
+
+    /// <summary>Moves the keys pressed during a wait into <paramref name="into"/>.</summary>
+    public static void TakeTaps(ISet<KeyboardKey> into)
+    {
+        foreach (var key in Taps)
+        {
+            into.Add(key);
+        }
+
+        Taps.Clear();
+    }
+
     /// <summary>Waits; <paramref name="eachSlice"/> runs every few milliseconds meanwhile (the sound device's refill).</summary>
     public static void Wait(double seconds, Action? eachSlice = null)
     {
+        // What the frame's own last poll brought in comes first: the next poll would overwrite it.
+        if (PlayerStirred())
+        {
+            return;
+        }
+
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds + (SliceMs / 1000.0) < seconds)
         {
@@ -49,6 +70,18 @@ internal static class InputWait
             {
                 return true;
             }
+        }
+
+        var tapped = false;
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            Taps.Add((KeyboardKey)k);
+            tapped = true;
+        }
+
+        if (tapped)
+        {
+            return true;
         }
 
         foreach (var (_, key) in KeyMap.Pairs)

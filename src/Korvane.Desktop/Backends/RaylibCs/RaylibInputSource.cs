@@ -82,6 +82,7 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         // The queue also holds keys pressed and released again since the last frame, which the
         // per-frame key state misses; such a tap is passed on as a press and a release together.
         _queued.Clear();
+        InputWait.TakeTaps(_queued);
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
             _queued.Add((KeyboardKey)k);
