@@ -55,6 +55,9 @@ public sealed class ScriptedInput : IInputSource
 
     public void Poll(InputFrame frame, int frameNumber)
     {
+        // A script plays the game whatever window holds the desktop's focus (end-to-end runs share
+        // one virtual screen), so a scripted game never pauses itself for a lost focus.
+        frame.WindowFocused = true;
         ReleaseTaps(frame, frameNumber);
         var delta = Vector2.Zero;
         for (var i = _motions.Count - 1; i >= 0; i--)

@@ -22,6 +22,23 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
+    public void A_scripted_game_counts_as_focused_whatever_the_window_says()
+    {
+        using var t = new TestEngine();
+        t.Engine.Input.AddSource(new UnfocusedWindow());
+        t.Engine.Input.AddSource(ScriptedInput.Parse("1 key tap Space"));
+
+        t.Step();
+
+        Assert.True(t.Engine.Input.WindowFocused);
+    }
+
+    private sealed class UnfocusedWindow : IInputSource
+    {
+        public void Poll(InputFrame frame, int frameNumber) => frame.WindowFocused = false;
+    }
+
+    [Fact]
     public void Mouse_motion_clicks_wheel_and_axes_follow_the_script()
     {
         using var t = new TestEngine();
