@@ -1,20 +1,24 @@
 using System.Diagnostics;
 using System.Globalization;
+using Korvane.Desktop.Backends;
 using Korvane.Desktop.Backends.RaylibCs;
+using Korvane.Desktop.CommandLine;
 using Korvane.Engine.Core;
 using Korvane.Engine.Input;
 using Korvane.Game.DevTools;
 using Korvane.Game.Mission;
 using Korvane.Game.Scenes;
-using Raylib_cs;
+using Korvane.Services.Ads;
+using Korvane.Services.Consent;
 
 namespace Korvane.Bench;
 
 /// <summary>
 /// Memory over long play in one window: a mission (level 20 of "Stormen" by default) at 1280x720
-/// with a scripted player who walks and fires at the nearest enemy, played until it is won or lost
-/// or its game-time cap runs out, then restarted through the mission's own restart button, for a
-/// wall-clock duration. The resident size, the managed heap and the GPU textures and meshes are read
+/// through the game's own desktop backend (window, renderer, sound device), with house ads on, and a
+/// scripted player who walks and fires at the nearest enemy. Each mission is played until it is won
+/// or lost or its game-time cap runs out, then restarted through the mission's own restart button
+/// (its interstitial closed as a player closes it), for a wall-clock duration. The resident size, the managed heap and the GPU textures and meshes are read
 /// after a full collection once each new mission has run a second; growth is the last sample over
 /// the one after the 3rd restart, when caches have filled.
 /// Usage: soak [--minutes M] [--map NAME] [--level N] [--mission-seconds S]
@@ -34,9 +38,8 @@ public static class SoakBenchmark
         var level = (int)Option(args, "--level", 20);
         var missionFrames = (int)(Option(args, "--mission-seconds", 180.0) / Step);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "Korvane soak benchmark");
-        Raylib.SetTargetFPS(0);
+        // The ads start as in a developer run of a map scene, filling every request at once.
+        Environment.SetEnvironmentVariable(HouseAdSettings.EnvironmentVariable, "fill=1,latency=0,close-delay=1");
         var engine = new GameEngine(new EngineOptions { Seed = 12 });
         engine.Log.Enabled = false;
         engine.Time.TargetFrameRate = -1;
@@ -48,13 +51,21 @@ public static class SoakBenchmark
         var script = ScriptedInput.Parse(Script((int)Math.Min(int.MaxValue / 2, minutes * 60 * 400)));
         script.CommandIssued += c => DevCommands.For(engine).TryRun(c);
         engine.Input.AddSource(script);
-        engine.SetService(new LaunchOptions { Scripted = true });
+        engine.SetService(new LaunchOptions { Scripted = true, StartScene = map });
         GameScenes.Register(engine);
+        using var backend = new RaylibBackend(engine);
+        if (!backend.TryOpenWindow(new WindowRequest(Width, Height, false, MsaaChoice.Auto, false), out var problem))
+        {
+            Console.Error.WriteLine("soak: " + problem);
+            return 1;
+        }
+
+        backend.StartOutput();
         var loads = 0;
         engine.Scenes.SceneLoaded += _ => loads++;
+        backend.BeforeFrame();
         engine.Scenes.LoadSceneNow(map);
 
-        var renderer = new RaylibRenderer(engine);
         var samples = new List<Sample>();
         var kills = 0;
         var wins = 0;
@@ -66,11 +77,11 @@ public static class SoakBenchmark
         {
             for (var frame = 0; frame < missionFrames; frame++)
             {
-                Frame(engine, renderer);
+                Frame(engine, backend);
                 frames++;
                 if (frame == SettleFrames)
                 {
-                    samples.Add(Sample.Take(renderer, clock.Elapsed));
+                    samples.Add(Sample.Take(backend, clock.Elapsed));
                     Console.WriteLine(samples[^1].Line(mission));
                 }
 
@@ -106,15 +117,14 @@ public static class SoakBenchmark
                     throw new InvalidOperationException("The mission did not reload within 10 s of game time.");
                 }
 
-                Frame(engine, renderer);
+                Frame(engine, backend);
                 frames++;
             }
         }
 
         var seconds = clock.Elapsed.TotalSeconds;
-        renderer.Dispose();
+        backend.Dispose();
         UiPainter.Unload();
-        Raylib.CloseWindow();
         engine.Dispose();
 
         var restarts = samples.Count - 1;
@@ -158,13 +168,27 @@ public static class SoakBenchmark
         return won || controller.gameOver?.ActiveSelf == true;
     }
 
-    private static void Frame(GameEngine engine, RaylibRenderer renderer)
+    private static void Frame(GameEngine engine, RaylibBackend backend)
     {
+        backend.BeforeFrame();
         engine.BeginFrame(Step);
-        Raylib.BeginDrawing();
-        renderer.Draw();
-        Raylib.EndDrawing();
+        backend.DrawFrame();
+        backend.Present();
         engine.EndFrame();
+        backend.AfterFrame();
+
+        // The first start's consent dialog is answered, as a player answers it once.
+        if (ConsentService.For(engine).Dialog is { } consent && consent.AcceptButton.GameObject.ActiveInHierarchy)
+        {
+            consent.AcceptButton.Press();
+        }
+
+        // An interstitial is closed once its close button shows, as a player closes it.
+        if (HouseAdNetwork.For(engine).Showing is HouseInterstitialAd && HouseAdNetwork.For(engine).Overlay.FullScreen is { } view
+            && view.CloseButton.GameObject.ActiveInHierarchy)
+        {
+            view.CloseButton.Press();
+        }
     }
 
     private static double Option(string[] args, string name, double fallback)
@@ -198,19 +222,21 @@ public static class SoakBenchmark
         return string.Join('\n', lines);
     }
 
-    private readonly record struct Sample(TimeSpan At, double RssMb, double ManagedMb, int Textures, int Meshes)
+    private readonly record struct Sample(TimeSpan At, double RssMb, double ManagedMb, double CommittedMb, int Textures, int Meshes)
     {
-        public static Sample Take(RaylibRenderer renderer, TimeSpan at)
+        public static Sample Take(RaylibBackend backend, TimeSpan at)
         {
             GC.Collect();
             GC.WaitForPendingFinalizers();
             GC.Collect();
             using var self = Process.GetCurrentProcess();
-            return new Sample(at, self.WorkingSet64 / (1024.0 * 1024.0), GC.GetTotalMemory(forceFullCollection: false) / (1024.0 * 1024.0), renderer.Textures.Count, renderer.MeshCount);
+            var (textures, meshes) = backend.GpuCounts;
+            const double Mb = 1024.0 * 1024.0;
+            return new Sample(at, self.WorkingSet64 / Mb, GC.GetTotalMemory(forceFullCollection: false) / Mb, GC.GetGCMemoryInfo().TotalCommittedBytes / Mb, textures, meshes);
         }
 
         public string Line(int mission) => string.Create(
             CultureInfo.InvariantCulture,
-            $"mission {mission} at {At.TotalSeconds:0}s: rss {RssMb:0.0} MB, managed {ManagedMb:0.0} MB, gpu textures {Textures}, gpu meshes {Meshes}");
+            $"mission {mission} at {At.TotalSeconds:0}s: rss {RssMb:0.0} MB, managed {ManagedMb:0.0} MB (committed {CommittedMb:0.0} MB), gpu textures {Textures}, gpu meshes {Meshes}");
     }
 }

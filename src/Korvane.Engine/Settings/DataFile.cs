@@ -115,6 +115,28 @@ public static class DataFile
         }
     }
 
+    /// <summary>
+    /// Whether what stands at <paramref name="path"/> (followed through links) is a regular file, found
+    /// on a non-blocking handle; true also when it cannot be opened at all, so the caller's own open
+    /// says why.
+    /// </summary>
+    internal static bool IsRegularOrUnopenable(string path)
+    {
+        if (!IsUnix)
+        {
+            return true;
+        }
+
+        var fd = Open(path, ReadOnly | (OperatingSystem.IsLinux() ? LinuxNonBlocking | LinuxCloseOnExec : MacNonBlocking | MacCloseOnExec), 0);
+        if (fd < 0)
+        {
+            return true;
+        }
+
+        using var handle = new SafeFileHandle(fd, ownsHandle: true);
+        return TypeOf(fd, handle) is null;
+    }
+
     private static bool IsUnix => OperatingSystem.IsLinux() || OperatingSystem.IsMacOS();
 
     private static int OpenNative(string path, int flags)
