@@ -346,7 +346,8 @@ public sealed class WebRequests : IDisposable
                 return WebImageResult.Failed(response.StatusCode, $"The image is {width}x{height}, over the {MaxImageSide}x{MaxImageSide} limit.");
             }
 
-            var texture = ImageCodec.Decode(response.Body, address.AbsoluteUri, MaxImageDecodedBytes);
+            // The download's timeout is over once the bytes are in: the decode has its own deadline.
+            var texture = ImageCodec.Within(() => ImageCodec.Decode(response.Body, address.AbsoluteUri, MaxImageDecodedBytes), ImageCodec.DecodeDeadline, "Decoding the image");
             return new WebImageResult(true, response.StatusCode, texture, "");
         }
         catch (InvalidDataException e)

@@ -87,7 +87,7 @@ public sealed class CrossRemoteManager : Component
         }
 
         // Decoding and re-encoding a large picture takes a while: the thread pool does both.
-        var decoding = Task.Run(() => ImageCodec.EncodePng(PromoImageDecoder.Decode(result.Body, url)));
+        var decoding = Task.Run(() => ImageCodec.Within(() => ImageCodec.EncodePng(PromoImageDecoder.Decode(result.Body, url)), ImageCodec.DecodeDeadline, "Decoding the promotion image"));
         yield return new WaitUntil(() => decoding.IsCompleted);
         if (decoding.Status != TaskStatus.RanToCompletion)
         {

@@ -69,7 +69,7 @@ internal static class PromoImageFile
             }
 
             var bytes = CappedFile.ReadAllBytes(path, (int)PromoCaps.MaxCachedFileBytes);
-            var texture = PromoImageDecoder.Decode(bytes, FileName);
+            var texture = ImageCodec.Within(() => PromoImageDecoder.Decode(bytes, FileName), ImageCodec.DecodeDeadline, "Decoding the cached promotion image");
             return new UiSprite(texture, name: FileName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
