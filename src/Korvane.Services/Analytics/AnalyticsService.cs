@@ -152,12 +152,13 @@ public sealed class AnalyticsService : IDisposable
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
-                    WriteAttempted?.Invoke(false);
                     if (!failing)
                     {
                         failing = true;
                         _engine.MainThread.Post(() => _engine.Log.Warning($"Analytics: cannot write {FilePath} ({e.Message}); the events wait in memory and are tried again."));
                     }
+
+                    WriteAttempted?.Invoke(false);
 
                     if (reader.Completion.IsCompleted && attempt >= 3)
                     {

@@ -28,6 +28,9 @@ public sealed class HttpRemoteValuesSource : IRemoteValuesSource
 
     public TimeSpan Timeout { get; init; } = DefaultTimeout;
 
+    /// <summary>The wait behind <see cref="Timeout"/>: real time, unless a test drives it by hand.</summary>
+    public Func<TimeSpan, Task> Delay { get; init; } = static t => Task.Delay(t);
+
     public void Fetch(Action<RemoteFetchOutcome> done)
     {
         ArgumentNullException.ThrowIfNull(done);
@@ -49,7 +52,7 @@ public sealed class HttpRemoteValuesSource : IRemoteValuesSource
         }
 
         var timeout = Timeout;
-        _ = Task.Delay(timeout).ContinueWith(
+        _ = Delay(timeout).ContinueWith(
             _ => _engine.MainThread.Post(() => Finish(RemoteFetchOutcome.Failed(
                 string.Create(CultureInfo.InvariantCulture, $"no answer within {timeout.TotalSeconds:0.0} s")))),
             TaskScheduler.Default);
