@@ -52,7 +52,7 @@ public sealed class CrossRemoteManager : Component
     /// <summary>Downloads and parses the promotion document, then starts the image download.</summary>
     public IEnumerator GetData(string url)
     {
-        Log.Line("URL: " + url);
+        Log.Line("URL: " + WebRequests.Shorten(url));
         var request = WebRequests.For(Engine).GetBytes(url, PromoCaps.MaxDocumentBytes);
         yield return new WaitUntil(() => request.IsDone);
         var result = request.Result!;

@@ -36,7 +36,7 @@ public sealed class HttpRemoteValuesSource : IRemoteValuesSource
         ArgumentNullException.ThrowIfNull(done);
         if (!IsWebAddress(Address))
         {
-            done(RemoteFetchOutcome.Failed($"'{RemoteConfigAnswer.Short(Address)}' is not an http or https address"));
+            done(RemoteFetchOutcome.Failed($"'{WebRequests.Shorten(Address)}' is not an http or https address"));
             return;
         }
 
