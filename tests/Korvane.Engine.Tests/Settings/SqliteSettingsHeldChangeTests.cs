@@ -169,6 +169,41 @@ public sealed class SqliteSettingsHeldChangeTests : IDisposable
     }
 
     [Fact]
+    public void A_full_disk_is_said_once_for_many_writes_and_everything_goes_out_once_it_has_room()
+    {
+        var full = true;
+        using var store = Open(new SqliteSettingsOptions
+        {
+            Step = s =>
+            {
+                if (full && s == "transaction-written")
+                {
+                    throw new Microsoft.Data.Sqlite.SqliteException("SQLite Error 13: 'database or disk is full'.", 13);
+                }
+            },
+        });
+        for (var i = 0; i < 20; i++)
+        {
+            store.SetInt("key" + i, i);
+        }
+
+        store.ChangeInts(IntChange.Add("Cash", 300));
+        var error = Assert.Single(_lines.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("disk is full", error.Line, StringComparison.Ordinal);
+        Assert.DoesNotContain("..", error.Line, StringComparison.Ordinal);
+        Assert.NotNull(store.SaveProblem);
+        Assert.Equal(19, store.GetInt("key19"));
+
+        full = false;
+        store.SetInt("after", 1);
+        Assert.Null(store.SaveProblem);
+        using var reader = RawSqlite.Connect(store.FilePath);
+        Assert.Equal(22L, reader.Scalar("SELECT count(*) FROM settings"));
+        Assert.Equal(300L, reader.Scalar("SELECT value FROM settings WHERE key = 'Cash'"));
+        Assert.Single(_lines.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void ConditionsAreRefusedWhereAChangeMustAlwaysApply()
     {
         using var store = Open(ShortWait);
