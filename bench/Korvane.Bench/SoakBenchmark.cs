@@ -3,6 +3,7 @@ using System.Globalization;
 using Korvane.Desktop.Backends;
 using Korvane.Desktop.Backends.RaylibCs;
 using Korvane.Desktop.CommandLine;
+using Korvane.Desktop.Host;
 using Korvane.Engine.Core;
 using Korvane.Engine.Input;
 using Korvane.Game.DevTools;
@@ -53,6 +54,9 @@ public static class SoakBenchmark
         engine.Input.AddSource(script);
         engine.SetService(new LaunchOptions { Scripted = true, StartScene = map });
         GameScenes.Register(engine);
+
+        // As the game's host does: each load hands the last mission's memory back.
+        SceneMemory.Attach(engine);
         using var backend = new RaylibBackend(engine);
         if (!backend.TryOpenWindow(new WindowRequest(Width, Height, false, MsaaChoice.Auto, false), out var problem))
         {

@@ -142,6 +142,7 @@ internal sealed class GameHost
     {
         Log.Line($"{_engine.App.ProductName} {_engine.App.Version}: data folder {_engine.App.PersistentDataPath}");
         GameScenes.Register(_engine);
+        SceneMemory.Attach(_engine);
         var start = ResolveStartScene(out var problem);
         if (start is null)
         {

@@ -104,7 +104,7 @@ internal static class ImageHeaderReader
 
         if ((long)width * height * 4 > Array.MaxLength)
         {
-            throw new InvalidDataException($"The {format} header claims {width}x{height}, a size too large to decode.");
+            throw new InvalidDataException($"The {format} header claims a size too large to decode ({width}x{height}).");
         }
 
         return (width, height);
