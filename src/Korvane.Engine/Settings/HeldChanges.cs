@@ -20,9 +20,6 @@ internal sealed class HeldChanges
 
     public int Count => _changes.Count;
 
-    /// <summary>How many int changes are held; the last ones written report their results in this order.</summary>
-    public int IntCount => _changes.Count(c => c.Kind == HeldKind.Int);
-
     public void Set(string key, StoredSetting setting)
     {
         Supersede(key);
