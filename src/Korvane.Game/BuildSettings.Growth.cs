@@ -40,10 +40,13 @@ public static partial class BuildSettings
         /// <summary>Another game of the studio on Uptodown.</summary>
         public const string UptodownOtherGamePage = "https://skyracer.en.uptodown.com/android";
 
-        /// <summary>The studio's page on its social network, a short link.</summary>
-        public const string StudioSocialPage = "https://fb.me/korvanegame";
+        /// <summary>The studio's own community page, which the "like us" button opens.</summary>
+        public const string StudioSocialPage = "https://korvane.example.com/community";
 
-        /// <summary>The promotion popups' title while the remote value is not there.</summary>
+        /// <summary>
+        /// The built-in value of the promotion title ("otherGameTitleText"); while it stands, the
+        /// popups show the table's "TXT.PROMO.TITLE" in the player's language instead.
+        /// </summary>
         public const string DefaultPromoTitle = "MORE GAMES";
     }
 }

@@ -75,6 +75,7 @@ public static class Program
             new SettingsLayoutCheck(),
             new SaveFolderCheck(),
             new BootCheck(),
+            new LanguageCheck(),
         ];
 
         var failed = 0;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Engine.Mathematics;
 using Korvane.Engine.Rendering;
 
 namespace Korvane.Desktop.Rendering;

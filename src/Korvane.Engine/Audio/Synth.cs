@@ -31,9 +31,6 @@ public static class Synth
     public static AudioClip Noise(string name, float duration, float amplitude, Envelope envelope, int seed, float lowPassHz = 0f, int sampleRate = SampleRate) =>
         new SynthBuffer(duration, sampleRate).Noise(0f, duration, amplitude, envelope, seed, lowPassHz).ToClip(name);
 
-    public static AudioClip Silence(string name, float duration, int sampleRate = SampleRate) =>
-        new SynthBuffer(duration, sampleRate).ToClip(name);
-
     /// <summary>A clip of <paramref name="length"/> seconds with each part mixed in at its offset (parts past the end are cut).</summary>
     public static AudioClip Sequence(string name, float length, params (AudioClip Clip, float Offset)[] parts)
     {

@@ -108,17 +108,6 @@ public abstract class Component
     /// <summary>Calls the parameterless method <paramref name="methodName"/> after <paramref name="delay"/> game seconds.</summary>
     public void Invoke(string methodName, float delay) => Engine.Routines.Invoke(this, methodName, delay, -1f);
 
-    /// <summary>Calls the method after <paramref name="delay"/> game seconds and then every <paramref name="repeatRate"/> seconds.</summary>
-    public void InvokeRepeating(string methodName, float delay, float repeatRate)
-    {
-        if (repeatRate <= 0f)
-        {
-            throw new ArgumentOutOfRangeException(nameof(repeatRate), "The repeat rate must be more than 0; use Invoke for a single call.");
-        }
-
-        Engine.Routines.Invoke(this, methodName, delay, repeatRate);
-    }
-
     public void CancelInvoke(string methodName) => Engine.Routines.CancelInvoke(this, methodName);
 
     public void CancelInvoke() => Engine.Routines.CancelInvoke(this, null);

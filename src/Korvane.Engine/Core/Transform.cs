@@ -146,8 +146,6 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
 
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
-
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
@@ -163,10 +161,6 @@ public sealed class Transform
     }
 
     public void Translate(Vector3 worldDelta) => Position += worldDelta;
-
-    /// <summary>Turns about a local axis by the given degrees.</summary>
-    public void Rotate(Vector3 localAxis, float degrees) =>
-        LocalRotation = _localRotation * Mathf.AngleAxis(degrees, localAxis);
 
     public void LookAt(Vector3 worldTarget) => Rotation = Mathf.LookRotation(worldTarget - Position, Vector3.UnitY);
 

@@ -70,8 +70,6 @@ public sealed class InputState
 
     public bool GetPadButtonDown(GamepadButton button) => Frame.PadDown[(int)button];
 
-    public bool GetPadButtonUp(GamepadButton button) => Frame.PadUp[(int)button];
-
     public float GetPadAxis(GamepadAxis axis) => Frame.GamepadConnected ? Frame.PadAxes[(int)axis] : 0f;
 
     /// <summary>Registers or replaces a named axis.</summary>
@@ -80,8 +78,6 @@ public sealed class InputState
         ArgumentException.ThrowIfNullOrEmpty(name);
         _axes[name] = read ?? throw new ArgumentNullException(nameof(read));
     }
-
-    public bool HasAxis(string name) => _axes.ContainsKey(name);
 
     /// <summary>The value of a named axis; an unknown name is a mistake in code and throws.</summary>
     public float GetAxis(string name) => _axes.TryGetValue(name, out var read)

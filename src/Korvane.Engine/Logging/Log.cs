@@ -29,15 +29,6 @@ public sealed class Log
         }
     }
 
-    public void RemoveSink(ILogSink sink)
-    {
-        lock (_gate)
-        {
-            _sinks.RemoveAll(s => ReferenceEquals(s.Sink, sink));
-            Count();
-        }
-    }
-
     public void Line(string message) => Write(LogLevel.Line, message);
 
     /// <summary>An interpolated line, built only when a sink will take it.</summary>

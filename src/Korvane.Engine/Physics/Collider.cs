@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvane.Engine.Core;
+using Korvane.Engine.Mathematics;
 
 namespace Korvane.Engine.Physics;
 
@@ -163,13 +164,6 @@ public abstract class Collider : Component, ITransformWatcher, ILayerWatcher
         _shapeDirty = false;
         _hasShape = true;
         return true;
-    }
-
-    /// <summary>Sets the shape after a move computed by physics itself, sparing the rebuild.</summary>
-    internal void SetMovedShape(in WorldShape shape)
-    {
-        _shape = shape;
-        _shapeMatrix = Transform.LocalToWorldMatrix;
     }
 
     internal abstract WorldShape BuildShape(in Matrix4x4 localToWorld);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvane.Engine.Core;
+using Korvane.Engine.Mathematics;
 
 namespace Korvane.Engine.Physics;
 
@@ -209,16 +210,6 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         Collider.CheckSize(radius, nameof(radius));
         return Overlap(WorldShape.Round(point0, point1, radius), results, layerMask, hitTriggers);
-    }
-
-    /// <summary>Colliders that meet the box of the given centre, half extents and rotation.</summary>
-    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, List<Collider> results, int layerMask = LayerMask.All, bool hitTriggers = false)
-    {
-        Collider.CheckSize(halfExtents.X, nameof(halfExtents));
-        Collider.CheckSize(halfExtents.Y, nameof(halfExtents));
-        Collider.CheckSize(halfExtents.Z, nameof(halfExtents));
-        var box = WorldShape.Box(center, Vector3.Transform(Vector3.UnitX, rotation), Vector3.Transform(Vector3.UnitY, rotation), Vector3.Transform(Vector3.UnitZ, rotation), halfExtents);
-        return Overlap(box, results, layerMask, hitTriggers);
     }
 
     /// <summary>Whether any collider meets the sphere.</summary>

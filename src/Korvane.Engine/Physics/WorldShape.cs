@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Engine.Mathematics;
 
 namespace Korvane.Engine.Physics;
 
@@ -75,6 +76,4 @@ internal struct WorldShape
     }
 
     public readonly Vector3 ToWorld(Vector3 local) => Center + (AxisX * local.X) + (AxisY * local.Y) + (AxisZ * local.Z);
-
-    public readonly Vector3 DirectionToWorld(Vector3 local) => (AxisX * local.X) + (AxisY * local.Y) + (AxisZ * local.Z);
 }

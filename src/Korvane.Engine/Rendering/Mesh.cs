@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Engine.Mathematics;
 
 namespace Korvane.Engine.Rendering;
 

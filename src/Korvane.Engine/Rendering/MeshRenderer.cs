@@ -1,4 +1,5 @@
 using Korvane.Engine.Core;
+using Korvane.Engine.Mathematics;
 
 namespace Korvane.Engine.Rendering;
 

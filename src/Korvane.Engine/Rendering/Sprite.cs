@@ -31,10 +31,6 @@ public sealed class Sprite
         Name = name;
     }
 
-    /// <summary>The whole texture as one sprite.</summary>
-    public static Sprite FromTexture(Texture texture, Vector4 border = default) =>
-        new(texture, 0f, 0f, texture.Width, texture.Height, null, border, texture.Name);
-
     public Texture Texture { get; }
 
     public float X { get; }

@@ -15,8 +15,6 @@ public static class TweenExtensions
 
     public static TweenHandle TweenLocalY(this Transform transform, float to, float duration) => transform.TweenLocal(Axis.Y, to, duration);
 
-    public static TweenHandle TweenLocalZ(this Transform transform, float to, float duration) => transform.TweenLocal(Axis.Z, to, duration);
-
     /// <summary>Kills every tween of this transform; answers how many.</summary>
     public static int KillTweens(this Transform transform, bool complete = false)
     {

@@ -45,19 +45,6 @@ public sealed class Image : Graphic, ILayoutElement
 
     public float FlexibleHeight => -1f;
 
-    /// <summary>Sets the size to the sprite's natural size.</summary>
-    public void SetNativeSize()
-    {
-        if (Sprite is null)
-        {
-            return;
-        }
-
-        var rect = RectTransform;
-        rect.AnchorMax = rect.AnchorMin;
-        rect.SizeDelta = Sprite.Size;
-    }
-
     /// <summary>The area drawn, in the object's own space: the rectangle, narrowed when the aspect is kept.</summary>
     public UiRect DrawRect
     {

@@ -89,9 +89,6 @@ public sealed class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, I
         }
     }
 
-    /// <summary>Stops coasting at once.</summary>
-    public void StopMovement() => Velocity = Vector2.Zero;
-
     public void OnInitializePotentialDrag(PointerEventData eventData) => Velocity = Vector2.Zero;
 
     public void OnBeginDrag(PointerEventData eventData)

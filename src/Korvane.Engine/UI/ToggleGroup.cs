@@ -11,14 +11,6 @@ public sealed class ToggleGroup : UiBehaviour
 
     public Toggle? ActiveToggle => _toggles.Find(static t => t.IsOn);
 
-    public void SetAllTogglesOff()
-    {
-        foreach (var t in _toggles.ToArray())
-        {
-            t.IsOn = false;
-        }
-    }
-
     internal void Add(Toggle toggle)
     {
         if (!_toggles.Contains(toggle))

@@ -47,9 +47,6 @@ public sealed class ScreenFade : Component
     /// <summary>Fades to black over <paramref name="seconds"/> of real time.</summary>
     public void FadeToBlack(float seconds = MissionFadeSeconds) => FadeTo(1f, seconds);
 
-    /// <summary>Fades from the current shade back to clear over <paramref name="seconds"/> of real time.</summary>
-    public void FadeFromBlack(float seconds = MissionFadeSeconds) => FadeTo(0f, seconds);
-
     public void FadeTo(float alpha, float seconds)
     {
         if (!(seconds >= 0f) || float.IsInfinity(seconds))

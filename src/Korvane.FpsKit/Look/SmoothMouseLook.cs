@@ -5,7 +5,7 @@ using Korvane.Engine.Physics;
 using Korvane.Engine.Rendering;
 using Korvane.FpsKit.Core;
 using Korvane.FpsKit.Player;
-using Korvane.Services.InputRig;
+using Korvane.InputRig;
 
 namespace Korvane.FpsKit.Look;
 

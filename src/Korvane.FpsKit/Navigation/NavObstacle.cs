@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Korvane.Engine.Mathematics;
 using Korvane.Engine.Physics;
 
 namespace Korvane.FpsKit.Navigation;

@@ -1,21 +1,18 @@
 using Korvane.Engine.Core;
-using Korvane.FpsKit.Touch;
-using Korvane.Services.InputRig;
+using Korvane.InputRig;
 
 namespace Korvane.FpsKit.Player;
 
 /// <summary>
 /// The player's input for this frame, taken from the touch input rig right after it is evaluated
 /// (before any per-frame call), so the walker, look and weapons all see the same values. Look
-/// deltas come from the rig's "Mouse X" and "Mouse Y" axes; an optional <see cref="ButtonPad"/>
-/// adds its seven buttons (fire, aim, jump, crouch, reload, switch, sprint). While the game is
-/// paused or the player is dead only the pause press gets through.
+/// deltas come from the rig's "Mouse X" and "Mouse Y" axes; the rig's on-screen buttons, keys, mouse
+/// and pad all arrive as its actions. While the game is paused or the player is dead only the pause
+/// press gets through.
 /// </summary>
 public sealed class FpsInput : Component
 {
     public TouchInputRig? rig;
-
-    public ButtonPad? buttonPad;
 
     /// <summary>Horizontal look input: the rig's "Mouse X" axis, right positive.</summary>
     public float lookX;
@@ -130,18 +127,6 @@ public sealed class FpsInput : Component
         reloadPress = r.GetDown(InputAction.Reload);
         switchPress = r.GetDown(InputAction.SwitchWeapon);
         sprintHold = r.GetHeld(InputAction.Sprint);
-
-        if (buttonPad is { } pad)
-        {
-            firePress |= pad.button1Pressed;
-            fireHold |= pad.button1Held;
-            aimHold |= pad.button2Held;
-            jumpPress |= pad.button3Pressed;
-            crouchPress |= pad.button4Pressed;
-            reloadPress |= pad.button5Pressed;
-            switchPress |= pad.button6Pressed;
-            sprintHold |= pad.button7Held;
-        }
     }
 
     private void Clear(bool keepPause)

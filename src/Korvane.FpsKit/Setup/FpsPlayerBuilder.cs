@@ -12,7 +12,7 @@ using Korvane.FpsKit.Look;
 using Korvane.FpsKit.Player;
 using Korvane.FpsKit.Weapons;
 using Korvane.FpsKit.Weapons.Models;
-using Korvane.Services.InputRig;
+using Korvane.InputRig;
 
 namespace Korvane.FpsKit.Setup;
 

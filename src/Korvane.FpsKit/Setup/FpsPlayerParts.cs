@@ -4,7 +4,7 @@ using Korvane.FpsKit.Effects;
 using Korvane.FpsKit.Look;
 using Korvane.FpsKit.Player;
 using Korvane.FpsKit.Weapons;
-using Korvane.Services.InputRig;
+using Korvane.InputRig;
 
 namespace Korvane.FpsKit.Setup;
 

@@ -9,16 +9,10 @@ public static class BootKeys
     public const string AppWasCleaned1 = "AppWasCleaned1";
     public const string AppWasCleaned2 = "AppWasCleaned2";
 
-    /// <summary>The ad manager's moment of the last ad; the clean-up deletes it.</summary>
-    public const string LastAdViewedTime = "LastAdViewedTime";
-
     public const string LogTimesPlayed = "LogTimesPlayed";
     public const string FirstOpenDate = "First_Open_Date";
     public const string RetentionDay = "retentionDay";
     public const string RetentionDayCont = "retentionDayCont";
-
-    /// <summary>The completion flag of level 6 read by the fifth open (the level select's family of keys).</summary>
-    public const string Complete6 = "complete6";
 
     /// <summary>The frame rate stored on a first start.</summary>
     public const int DefaultTargetFps = 30;

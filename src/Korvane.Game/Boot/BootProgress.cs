@@ -1,6 +1,7 @@
 using System.Globalization;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Game.Boot;
 
@@ -43,8 +44,8 @@ public sealed class BootProgress : Component
     protected override void Start()
     {
         _started = Time.RealTime;
-        _loadingCaption = loadingStatus?.Value;
-        _menuCaption = menuStatus?.Value;
+        _loadingCaption = loadingStatus?.Key;
+        _menuCaption = menuStatus?.Key;
 
         // The loading scene takes over where the start-up scene's bar stood.
         Shown = remoteConfig is null ? 0f : StartupShare;
@@ -82,12 +83,12 @@ public sealed class BootProgress : Component
             _shownDots = dots;
             if (loadingStatus is not null && _loadingCaption is not null)
             {
-                loadingStatus.Value = _loadingCaption + Dots[dots];
+                loadingStatus.Set(L10n.Format("TXT.BOOT.STATUS", L10n.Key(_loadingCaption), Dots[dots]));
             }
 
             if (menuStatus is not null && _menuCaption is not null)
             {
-                menuStatus.Value = _menuCaption + Dots[dots];
+                menuStatus.Set(L10n.Format("TXT.BOOT.STATUS", L10n.Key(_menuCaption), Dots[dots]));
             }
         }
     }
@@ -104,7 +105,7 @@ public sealed class BootProgress : Component
         if (percent is not null && shown != _shownPercent)
         {
             _shownPercent = shown;
-            percent.Value = shown.ToString(CultureInfo.InvariantCulture) + "%";
+            percent.Set(L10n.Format("TXT.NUMBER.PERCENT", shown));
         }
     }
 }

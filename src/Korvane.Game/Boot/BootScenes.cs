@@ -15,6 +15,7 @@ public static class BootScenes
         BootScreen.Build(scene, withPanels: false);
         scene.CreateObject("Preloader").AddComponent<PreLoadGameScene>();
         BootWatch.InstallFor(scene.Engine);
+        LabelDump.InstallFor(scene.Engine);
     }
 
     /// <summary>

@@ -4,6 +4,7 @@ using Korvane.Engine.Rendering;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Texts;
 using Korvane.Services.Localization;
 using Kit = Korvane.Game.UI.GameUiKit;
 
@@ -51,15 +52,15 @@ public sealed class BootScreen
 
         kit.Label(Centre(kit, "Title", root, 1400, 190, 0, -120), "KORVANE", 168, Kit.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
         kit.Box(Centre(kit, "Title Rule", root, 180, 6, 0, -8), Kit.Accent, kit.Small).RaycastTarget = false;
-        kit.Label(Centre(kit, "Tagline", root, 1400, 50, 0, 40), loc.Translate("TXT.BOOT.TAGLINE"), 30, Kit.InkDim, TextAnchor.MiddleCenter, FontStyle.Bold);
+        kit.Label(Centre(kit, "Tagline", root, 1400, 50, 0, 40), L10n.Key("TXT.BOOT.TAGLINE"), 30, Kit.InkDim, TextAnchor.MiddleCenter, FontStyle.Bold);
 
         var bar = Centre(kit, "Progress", root, BarWidth, BarHeight, 0, 330);
         kit.Box(bar, Kit.Raised, UiShapes.RoundedRect(6f)).RaycastTarget = false;
         var fill = RectTransform.Of(scene.CreateObject("Fill", bar.Transform));
         fill.Place(Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero, new Vector2(BarHeight, 0f));
         kit.Box(fill, Kit.Accent, UiShapes.RoundedRect(6f)).RaycastTarget = false;
-        var percent = kit.Label(Centre(kit, "Percent", root, 200, 40, (BarWidth / 2f) - 100f, 290), "0%", 26, Kit.InkDim, TextAnchor.MiddleRight, FontStyle.Bold);
-        kit.Label(At(kit, "Version", root, -40, -28, 400, 36, new Vector2(1f, 1f)), "v" + scene.Engine.App.Version, 22, Kit.InkDim, TextAnchor.MiddleRight);
+        var percent = kit.Label(Centre(kit, "Percent", root, 200, 40, (BarWidth / 2f) - 100f, 290), L10n.Format("TXT.NUMBER.PERCENT", 0), 26, Kit.InkDim, TextAnchor.MiddleRight, FontStyle.Bold);
+        kit.Label(At(kit, "Version", root, -40, -28, 400, 36, new Vector2(1f, 1f)), L10n.Format("TXT.BOOT.VERSION", scene.Engine.App.Version), 22, Kit.InkDim, TextAnchor.MiddleRight);
 
         var progress = canvas.AddComponent<BootProgress>();
         progress.fill = fill;
@@ -70,14 +71,14 @@ public sealed class BootScreen
             return screen;
         }
 
-        screen.LoadingPanel = StatusPanel(kit, root, "Loading Panel", loc.Translate("TXT.BOOT.LOADING"), progress, menu: false);
-        screen.MenuPanel = StatusPanel(kit, root, "Menu Panel", loc.Translate("TXT.BOOT.MENU"), progress, menu: true);
+        screen.LoadingPanel = StatusPanel(kit, root, "Loading Panel", L10n.Key("TXT.BOOT.LOADING"), progress, menu: false);
+        screen.MenuPanel = StatusPanel(kit, root, "Menu Panel", L10n.Key("TXT.BOOT.MENU"), progress, menu: true);
         screen.MenuPanel.SetActive(false);
-        kit.Label(Centre(kit, "Tip", root, 1400, 40, 0, 392), loc.Translate("TXT.BOOT.TIP"), 24, Kit.InkDim.WithAlpha(0.8f), TextAnchor.MiddleCenter);
+        kit.Label(Centre(kit, "Tip", root, 1400, 40, 0, 392), L10n.Key("TXT.BOOT.TIP"), 24, Kit.InkDim.WithAlpha(0.8f), TextAnchor.MiddleCenter);
         return screen;
     }
 
-    private static GameObject StatusPanel(Kit kit, Transform root, string name, string caption, BootProgress progress, bool menu)
+    private static GameObject StatusPanel(Kit kit, Transform root, string name, UiString caption, BootProgress progress, bool menu)
     {
         var panel = kit.Fill(name, root);
         var status = kit.Label(Centre(kit, "Status", panel.Transform, BarWidth - 200f, 40, -100f, 290), caption, 26, Kit.Ink, TextAnchor.MiddleLeft, FontStyle.Bold);

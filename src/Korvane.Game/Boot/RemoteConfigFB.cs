@@ -2,6 +2,7 @@ using System.Collections;
 using Korvane.Engine.Core;
 using Korvane.Engine.Routines;
 using Korvane.Engine.Scenes;
+using Korvane.Game.Monetisation;
 using Korvane.Game.Scenes;
 using Korvane.Services.RemoteConfig;
 
@@ -126,7 +127,7 @@ public sealed partial class RemoteConfigFB : Component
             return;
         }
 
-        store.DeleteKey(BootKeys.LastAdViewedTime);
+        store.DeleteKey(AdverManager.LastAdViewedTimeKey);
         store.SetInt(marker, 1);
         Log.Line(line);
     }

@@ -1,3 +1,5 @@
+using Korvane.Game.Growth;
+
 namespace Korvane.Game.Boot;
 
 /// <summary>The in-app defaults of the remote values, in the order they are handed to the service.</summary>
@@ -13,12 +15,12 @@ public static class RemoteDefaults
     [
         new("admobUnityAdsFactor", 1L),
         new(TimeIntervalToShowAdmob, 45L),
-        new("mustPromoOtherGame", false),
-        new("hasCustomShareLink", false),
-        new("customShareGameLink", BuildSettings.GamePlayStorePage),
-        new("otherGamePromoLink", BuildSettings.GamePlayStorePage),
-        new("jsonCrossPromoURL", BuildSettings.CrossPromoDocumentUrl),
-        new("otherGameTitleText", "MORE GAMES"),
+        new(GrowthRemoteKeys.MustPromoOtherGame, false),
+        new(GrowthRemoteKeys.HasCustomShareLink, false),
+        new(GrowthRemoteKeys.CustomShareGameLink, BuildSettings.GamePlayStorePage),
+        new(GrowthRemoteKeys.OtherGamePromoLink, BuildSettings.GamePlayStorePage),
+        new(GrowthRemoteKeys.JsonCrossPromoUrl, BuildSettings.CrossPromoDocumentUrl),
+        new(GrowthRemoteKeys.OtherGameTitleText, BuildSettings.Growth.DefaultPromoTitle),
         new("hasCustomRateLink", false),
         new("customRateLink", BuildSettings.OtherGameGalaxyStorePage),
         new(HasAdmobAds, true),

@@ -11,7 +11,7 @@ public static class DevCoreScene
 {
     public static void Build(Scene scene)
     {
-        var root = scene.CreateObject("DevCore");
+        var root = scene.CreateObject(GameScenes.DevCore);
         root.AddComponent<DevInfoPanel>().Subtitle = "Developer start-up scene: engine, window and input";
         var loader = root.AddComponent<DevSceneLoader>();
         loader.TargetScene = GameScenes.DevStage;

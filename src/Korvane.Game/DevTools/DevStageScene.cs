@@ -9,7 +9,7 @@ public static class DevStageScene
 {
     public static void Build(Scene scene)
     {
-        var root = scene.CreateObject("DevStage");
+        var root = scene.CreateObject(GameScenes.DevStage);
         root.AddComponent<DevInfoPanel>().Subtitle = "Scene 'DevStage': loaded in the background, held at 0.9, then activated";
         var back = root.AddComponent<DevSceneLoader>();
         back.TargetScene = GameScenes.DevCore;

@@ -1,5 +1,6 @@
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Mission.Screen;
 
 namespace Korvane.Game.DevTools;
@@ -62,14 +63,14 @@ public static class MissionScreenPreview
     /// <summary>What the controller writes during a mission, mid-fight on level 4.</summary>
     private static void Fill(MissionScreen screen)
     {
-        screen.curLevelText.Value = "Level : 4";
+        screen.curLevelText.Set(L10n.Format("TXT.HUD.LEVEL", L10n.Key("TXT.LEVEL"), 4));
         screen.enemiesText.Value = "3 \\ 9";
         screen.ammo_bulletsText.Value = "30 \\ 90";
         screen.healthBar.FillAmount = 0.72f;
-        screen.gameOverText.Value = "YOU ARE DEAD";
-        screen.winCash.Value = "CASH REWARD\t\t\t300";
-        screen.totalCash.Value = "1250";
-        screen.msgHeading.Value = "TARGET!";
-        screen.msgDescription.Value = "Find and Eliminate all the Enemies";
+        screen.gameOverText.Set(L10n.Key("TXT.DEFEAT.TITLE"));
+        screen.winCash.Set(L10n.Format("TXT.WIN.CASH_LINE", L10n.Key("TXT.WIN.CASH_REWARD"), 300));
+        screen.totalCash.Set(L10n.Format("TXT.NUMBER.WHOLE", 1250));
+        screen.msgHeading.Set(L10n.Key("TXT.BRIEFING.HEADING"));
+        screen.msgDescription.Set(L10n.Key("TXT.BRIEFING.DESCRIPTION"));
     }
 }

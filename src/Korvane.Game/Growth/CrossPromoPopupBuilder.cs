@@ -3,6 +3,7 @@ using Korvane.Engine.Rendering;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Texts;
 using Korvane.Services.Dialogs;
 using Kit = Korvane.Game.UI.GameUiKit;
 
@@ -44,9 +45,9 @@ public static class CrossPromoPopupBuilder
         kit.Box(card, Kit.Panel, kit.Card);
         kit.Box(kit.Fill("Edge", card.Transform), Kit.Accent, UiShapes.RoundedFrame(14f, 3f)).RaycastTarget = false;
 
-        var title = kit.Label(kit.At("Title", card.Transform, 40f, 28f, CardWidth - 160f, 80f), BuildSettings.Growth.DefaultPromoTitle, 58f, Kit.Accent, TextAnchor.MiddleLeft, FontStyle.Bold);
+        var title = kit.Label(kit.At("Title", card.Transform, 40f, 28f, CardWidth - 160f, 80f), L10n.Key("TXT.PROMO.TITLE"), 58f, Kit.Accent, TextAnchor.MiddleLeft, FontStyle.Bold);
         title.RaycastTarget = false;
-        kit.Label(kit.At("Subtitle", card.Transform, 42f, 104f, CardWidth - 84f, 40f), "A new game from the makers of Korvane", 28f, Kit.InkDim).RaycastTarget = false;
+        kit.Label(kit.At("Subtitle", card.Transform, 42f, 104f, CardWidth - 84f, 40f), L10n.Key("TXT.PROMO.SUBTITLE"), 28f, Kit.InkDim).RaycastTarget = false;
 
         var well = kit.At("Promo Image", card.Transform, 40f, 160f, CardWidth - 80f, 440f);
         kit.Box(well, Kit.Backdrop, kit.Small).RaycastTarget = false;
@@ -56,9 +57,9 @@ public static class CrossPromoPopupBuilder
         imageButton.TargetGraphic = picture;
         imageButton.Colors = Kit.Tints;
 
-        var play = kit.Button("Play", card.Transform, "PLAY NOW", primary: true, width: 560f, height: 100f);
+        var play = kit.Button("Play", card.Transform, L10n.Key("TXT.PROMO.PLAY"), primary: true, width: 560f, height: 100f);
         RectTransform.Of(play.GameObject).AnchoredPosition = new(40f, 628f);
-        var close = kit.Button("Close", card.Transform, "CLOSE", primary: false, width: 340f, height: 100f);
+        var close = kit.Button("Close", card.Transform, L10n.Key("TXT.PROMO.CLOSE"), primary: false, width: 340f, height: 100f);
         RectTransform.Of(close.GameObject).AnchoredPosition = new(CardWidth - 380f, 628f);
         close.OnClick.AddListener(() => root.SetActive(false));
 

@@ -1,5 +1,6 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.Scenes;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Menus;
 using Korvane.Services.RatePrompt;
 using Korvane.Services.Review;
@@ -57,7 +58,7 @@ public static class GrowthPreview
                 }));
                 break;
             default:
-                ShareSheetService.For(engine).Share(engine.App.ProductName + " is a great game!\nDownload for free:\n" + BuildSettings.Growth.GooglePlayGamePage + "\n");
+                ShareSheetService.For(engine).Share(L10n.Format("TXT.SHARE.MESSAGE", engine.App.ProductName, BuildSettings.Growth.GooglePlayGamePage));
                 break;
         }
     }

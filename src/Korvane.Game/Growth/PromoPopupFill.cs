@@ -1,5 +1,6 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.Services.Analytics;
 using Korvane.Services.RemoteConfig;
 
@@ -23,7 +24,8 @@ internal static class PromoPopupFill
         if (title is not null)
         {
             var remote = RemoteConfigService.For(popup.Engine).GetValue(GrowthRemoteKeys.OtherGameTitleText);
-            title.Value = remote.HasValue ? remote.AsString() : BuildSettings.Growth.DefaultPromoTitle;
+            // A title the server sends shows as sent; the built-in one reads in the player's language.
+            title.Set(remote.HasValue && remote.AsString() != BuildSettings.Growth.DefaultPromoTitle ? remote.AsString() : L10n.Key("TXT.PROMO.TITLE"));
         }
     }
 

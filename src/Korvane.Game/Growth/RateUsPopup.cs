@@ -4,6 +4,7 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Texts;
 using Korvane.Services.Dialogs;
 using Kit = Korvane.Game.UI.GameUiKit;
 
@@ -46,13 +47,13 @@ public static class RateUsPopup
             kit.Box(kit.At("Star " + (i + 1), card.Transform, x, 60f + ((112f - size) / 2f), size, size), Kit.Accent, star).RaycastTarget = false;
         }
 
-        kit.Label(kit.At("Title", card.Transform, 0f, 200f, CardWidth, 70f), "DO YOU LIKE KORVANE?", 52f, Kit.Ink, TextAnchor.MiddleCenter, FontStyle.Bold).RaycastTarget = false;
-        var body = kit.Label(kit.At("Body", card.Transform, 70f, 272f, CardWidth - 140f, 90f), "Rate us with five stars: it takes a moment and helps us make more missions.", 28f, Kit.InkDim, TextAnchor.MiddleCenter);
+        kit.Label(kit.At("Title", card.Transform, 0f, 200f, CardWidth, 70f), L10n.Format("TXT.RATE.US_TITLE", root.Engine.App.ProductName.ToUpperInvariant()), 52f, Kit.Ink, TextAnchor.MiddleCenter, FontStyle.Bold).RaycastTarget = false;
+        var body = kit.Label(kit.At("Body", card.Transform, 70f, 272f, CardWidth - 140f, 90f), L10n.Key("TXT.RATE.US_BODY"), 28f, Kit.InkDim, TextAnchor.MiddleCenter);
         body.RaycastTarget = false;
 
-        var yes = kit.Button("Yes", card.Transform, "YES, RATE IT", primary: true, width: 440f, height: 100f);
+        var yes = kit.Button("Yes", card.Transform, L10n.Key("TXT.RATE.US_YES"), primary: true, width: 440f, height: 100f);
         RectTransform.Of(yes.GameObject).AnchoredPosition = new Vector2(60f, 404f);
-        var later = kit.Button("Later", card.Transform, "LATER", primary: false, width: 320f, height: 100f);
+        var later = kit.Button("Later", card.Transform, L10n.Key("TXT.RATE.LATER"), primary: false, width: 320f, height: 100f);
         RectTransform.Of(later.GameObject).AnchoredPosition = new Vector2(CardWidth - 380f, 404f);
 
         var handler = root.AddComponent<RateUsHandler>();

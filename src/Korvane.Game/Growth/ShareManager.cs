@@ -4,6 +4,7 @@ using Korvane.Engine.Routines;
 using Korvane.Game.Menus;
 using Korvane.Game.Progress;
 using Korvane.Services.Analytics;
+using Korvane.Services.Localization;
 using Korvane.Services.RemoteConfig;
 using Korvane.Services.Share;
 
@@ -37,9 +38,7 @@ public sealed class ShareManager : Component
             customShareLinkStr = remote.GetString(GrowthRemoteKeys.CustomShareGameLink);
         }
 
-        ShareMessage = custom
-            ? "Korvane is a great game!\nDownload for free:\n" + customShareLinkStr + "\n"
-            : Engine.App.ProductName + " is a great game!\nDownload for free:\n" + StoreLink() + "\n";
+        ShareMessage = LocalizationService.For(Engine).Format("TXT.SHARE.MESSAGE", Engine.App.ProductName, custom ? customShareLinkStr : StoreLink()) + "\n";
         Log.Line("ShareGame");
         Log.Line(ShareMessage);
         StartRoutine(TakeSSAndShare());

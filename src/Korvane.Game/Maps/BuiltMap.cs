@@ -1,4 +1,5 @@
 using Korvane.Engine.Core;
+using Korvane.Engine.Mathematics;
 using Korvane.Engine.Rendering;
 
 namespace Korvane.Game.Maps;

@@ -6,7 +6,6 @@ using Korvane.Engine.Rendering;
 using Korvane.Engine.Scenes;
 using Korvane.FpsKit.Npc;
 using Korvane.Game.Mission;
-using Bounds = Korvane.Engine.Rendering.Bounds;
 
 namespace Korvane.Game.Maps;
 

@@ -10,13 +10,11 @@ namespace Korvane.Game.Menus;
 /// </summary>
 public sealed class LoadBloodColor : Component
 {
-    public const string SelectedColorKey = SettingsKeys.SelectedColor;
-
     public void LoadColorChoice()
     {
         if (GetComponent<BloodEffect>() is { } blood)
         {
-            blood.UseColor(Engine.Settings.GetString(SelectedColorKey, BloodMaterials.Green));
+            blood.UseColor(Engine.Settings.GetString(SettingsKeys.SelectedColor, SettingsKeys.SelectedColorDefault));
         }
     }
 

@@ -6,7 +6,9 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Input;
 using Korvane.Engine.Routines;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Growth;
+using Korvane.Game.Menus.Settings;
 using Korvane.Game.Monetisation;
 using Korvane.Game.Progress;
 using Korvane.Services.Analytics;
@@ -110,7 +112,7 @@ public sealed class MainMenuNew : Component
         }
 
         exitPopup.SetActive(true);
-        exitPopup.GetComponentInChildren<Animator>()?.Play("RatePopupIn");
+        exitPopup.GetComponentInChildren<Animator>()?.Play(RateUsHandler.InState);
     }
 
     public void YesButton() => Engine.App.Quit();
@@ -146,7 +148,7 @@ public sealed class MainMenuNew : Component
         }
 
         var store = Engine.Settings;
-        AudioSystem.For(Engine).ListenerVolume = !store.HasKey("isVolumeOff") ? 1f : store.GetInt("isVolumeOff") != 0 ? 0f : 1f;
+        AudioSystem.For(Engine).ListenerVolume = !store.HasKey(SettingsKeys.IsVolumeOff) ? 1f : store.GetInt(SettingsKeys.IsVolumeOff) != 0 ? 0f : 1f;
 
         isSamStore = StoreConfigSelector.instance?.storeToPublish == StoreConfigSelector.AppStoreToPublish.Samsung;
         StartRoutine(verifyTexture());
@@ -158,7 +160,7 @@ public sealed class MainMenuNew : Component
         if (cashtext is not null && cash != _shownCash)
         {
             _shownCash = cash;
-            cashtext.Value = cash.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            cashtext.Set(L10n.Format("TXT.NUMBER.WHOLE", cash));
         }
 
         if (!isSamStore)

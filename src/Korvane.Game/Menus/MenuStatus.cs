@@ -1,6 +1,7 @@
 using System.Globalization;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Maps;
 using Korvane.Game.Progress;
 
@@ -23,7 +24,7 @@ public sealed class MenuStatus : Component
         if (mission is not null && MapTable.For(Engine).OrFirst(prefs.CurrentMap) is { } map)
         {
             var next = prefs.LastLevelComplete(map.Number) + 1;
-            mission.Value = map.Name + "  ·  Level " + next.ToString(CultureInfo.InvariantCulture);
+            mission.Set(L10n.Format("TXT.MENU.MISSION_LINE", map.Name, next));
         }
 
         if (weapon is not null)

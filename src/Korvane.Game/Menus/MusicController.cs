@@ -1,6 +1,7 @@
 using Korvane.Engine.Audio;
 using Korvane.Engine.Core;
 using Korvane.Game.Boot;
+using Korvane.Game.Menus.Settings;
 
 namespace Korvane.Game.Menus;
 
@@ -22,7 +23,7 @@ public sealed class MusicController : Component
     public Func<AudioClip[]>? MusicClipsWhenReady;
     public AudioSource? audiosource;
     public float lowVolumeValue = 0.15f;
-    public string isMusicOff = "isMusicOff";
+    public string isMusicOff = SettingsKeys.IsMusicOff;
 
     /// <summary>The single live instance.</summary>
     public static MusicController? Music => music;

@@ -1,5 +1,6 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Progress;
 
 namespace Korvane.Game.Menus;
@@ -13,7 +14,7 @@ public sealed class TotalCashGet : Component
     {
         if (totalCash is not null)
         {
-            totalCash.Value = Prefs.Required.CurrentCash.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            totalCash.Set(L10n.Format("TXT.NUMBER.WHOLE", Prefs.Required.CurrentCash));
         }
     }
 }

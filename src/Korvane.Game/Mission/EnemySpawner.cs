@@ -5,6 +5,7 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Physics;
 using Korvane.FpsKit.Npc;
 using Korvane.FpsKit.Weapons;
+using Korvane.Game.Maps;
 
 namespace Korvane.Game.Mission;
 
@@ -14,7 +15,6 @@ namespace Korvane.Game.Mission;
 /// </summary>
 public sealed class EnemySpawner : Component
 {
-    public const int ZoneCount = 24;
     private const int ZoneTries = 47;
 
     [SuppressMessage("Usage", "CA2211", Justification = "Class-wide state the scenes read and write by this name.")]
@@ -111,17 +111,17 @@ public sealed class EnemySpawner : Component
         var s = ((required - 3) % 9) + ((9 * alive) % 4) + 1;
         if (s >= 2 && required % 3 == 0)
         {
-            s = 24 - s;
+            s = MapLoader.RequiredZones - s;
         }
 
         s = Math.Abs(s);
         if (level < 25)
         {
-            return s % ZoneCount;
+            return s % MapLoader.RequiredZones;
         }
 
         // 64-bit so that high levels cannot overflow; below level 46,330 this equals the 32-bit result.
-        return (int)((((long)level + s) * level) % ZoneCount);
+        return (int)((((long)level + s) * level) % MapLoader.RequiredZones);
     }
 
     public GameObject?[] Spawn(int number)
@@ -266,7 +266,7 @@ public sealed class EnemySpawner : Component
                 return s;
             }
 
-            s = (s + 1) % ZoneCount;
+            s = (s + 1) % MapLoader.RequiredZones;
         }
 
         return s;

@@ -3,6 +3,7 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.Routines;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.FpsKit.Core;
 using Korvane.FpsKit.Player;
 using Korvane.Game.Growth;
@@ -10,6 +11,7 @@ using Korvane.Game.Menus;
 using Korvane.Game.Mission.Screen;
 using Korvane.Game.Monetisation;
 using Korvane.Game.Progress;
+using Korvane.Game.Scenes;
 using Korvane.Services.Analytics;
 using Korvane.Services.Localization;
 using Korvane.Services.RatePrompt;
@@ -102,7 +104,7 @@ public sealed partial class GameController : IAmmoReceiver
             WaitFunction.WaitSecs(this, 4f, () =>
             {
                 Log.Line("Second WaitSecs");
-                Engine.Scenes.LoadScene("mainmenu");
+                Engine.Scenes.LoadScene(GameScenes.MainMenu);
             });
         });
     }
@@ -112,7 +114,7 @@ public sealed partial class GameController : IAmmoReceiver
         PlayClickSound();
         Time.TimeScale = 1f;
         MainMenuNew.isWeaponPressed = true;
-        Engine.Scenes.LoadScene("mainmenu");
+        Engine.Scenes.LoadScene(GameScenes.MainMenu);
     }
 
     public void Quit()
@@ -201,7 +203,7 @@ public sealed partial class GameController : IAmmoReceiver
         totalEnemies = EnemySpawner.enemiesShouldDie;
         if (curLevelText is not null)
         {
-            curLevelText.Value = LocalizationService.For(Engine).Translate("TXT.LEVEL") + " : " + Setup.Level.ToString(CultureInfo.InvariantCulture);
+            curLevelText.Set(L10n.Format("TXT.HUD.LEVEL", L10n.Key("TXT.LEVEL"), Setup.Level));
         }
 
         myYellowColor = MissionRules.Yellow;
@@ -226,7 +228,7 @@ public sealed partial class GameController : IAmmoReceiver
             isGameover = true;
             if (gameOverText is not null)
             {
-                gameOverText.Value = "YOU ARE DEAD";
+                gameOverText.Set(L10n.Key("TXT.DEFEAT.TITLE"));
             }
 
             WaitFunction.WaitSecs(this, 2f, DefeatSequence);
@@ -286,7 +288,7 @@ public sealed partial class GameController : IAmmoReceiver
             AdverManager.instance?.ShowBanner();
             if (winCash is not null)
             {
-                winCash.Value = "CASH REWARD\t\t\t" + winReward.ToString(CultureInfo.InvariantCulture);
+                winCash.Set(L10n.Format("TXT.WIN.CASH_LINE", L10n.Key("TXT.WIN.CASH_REWARD"), winReward));
             }
 
             if (totalCash is not null)

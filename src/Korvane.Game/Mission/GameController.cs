@@ -1,4 +1,5 @@
 using Korvane.Engine.Core;
+using Korvane.Game.Maps;
 using Korvane.Game.Progress;
 
 namespace Korvane.Game.Mission;
@@ -61,14 +62,14 @@ public sealed partial class GameController : Component
     public int CalcPlayerEndLesPos()
     {
         var level = (setup ??= MissionSetup.For(GameObject.Scene, playerPosEndLess)).Level;
-        Log.Line("RESTO CURRENT LEVEL_______" + (level % 24).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Log.Line("RESTO CURRENT LEVEL_______" + (level % MapLoader.RequiredStartPoints).ToString(System.Globalization.CultureInfo.InvariantCulture));
         return setup.StartPointIndex;
     }
 
     /// <summary>The start point index of a level: table[level mod 24], 0 for a negative remainder.</summary>
     public static int StartPointFor(int level)
     {
-        var r = level % 24;
-        return r is >= 2 and <= 23 ? StartPointTable[r] : 0;
+        var r = level % MapLoader.RequiredStartPoints;
+        return r >= 2 ? StartPointTable[r] : 0;
     }
 }

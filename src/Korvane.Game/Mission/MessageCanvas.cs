@@ -2,7 +2,10 @@ using System.Globalization;
 using Korvane.Engine.Core;
 using Korvane.Engine.Input;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Menus;
+using Korvane.Game.Mission.Screen;
+using Korvane.Services.Localization;
 
 namespace Korvane.Game.Mission;
 
@@ -15,6 +18,9 @@ namespace Korvane.Game.Mission;
 /// </summary>
 public sealed class MessageCanvas : Component
 {
+    /// <summary>The briefing's shown flag is this prefix and the scene's build index.</summary>
+    public const string ShownKeyPrefix = "shownMsg";
+
     public GameObject? HUD;
     public GameObject? msgPopup;
     public Text? msgHeading;
@@ -22,7 +28,11 @@ public sealed class MessageCanvas : Component
     public string heading = "TARGET!";
     public string description = "Find and Eliminate all the Enemies";
 
-    public string ShownKey => "shownMsg" + Engine.Scenes.ActiveScene.BuildIndex.ToString(CultureInfo.InvariantCulture);
+    public string ShownKey => ShownKeyPrefix + Engine.Scenes.ActiveScene.BuildIndex.ToString(CultureInfo.InvariantCulture);
+
+    // The briefing's English default reads in the player's language; a text a scene sets of its own shows as it is.
+    private UiString Shown(string text, string key) =>
+        text == LocalizationService.For(Engine).TextIn(LocalizationService.FallbackLanguage, key) ? L10n.Key(key) : text;
 
     public void OKButton()
     {
@@ -81,12 +91,12 @@ public sealed class MessageCanvas : Component
         Engine.Settings.SetInt(key, 1);
         if (msgHeading is not null)
         {
-            msgHeading.Value = heading;
+            msgHeading.Set(Shown(heading, MissionOverlaysBuilder.BriefingHeading));
         }
 
         if (msgDescription is not null)
         {
-            msgDescription.Value = description;
+            msgDescription.Set(Shown(description, MissionOverlaysBuilder.BriefingDescription));
         }
 
         msgPopup?.SetActive(true);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Korvane.Game.Boot;
+using Korvane.Game.Menus.Levels;
 using Korvane.Services.Analytics;
 
 namespace Korvane.Game.Monetisation;
@@ -31,7 +32,7 @@ public sealed partial class AdverManager
 
         var analytics = AnalyticsService.For(Engine);
         analytics.LogEvent("KX_UserOpen_" + count + "_Times");
-        if (opens == 5 && store.GetInt(BootKeys.Complete6, 0) != 0)
+        if (opens == 5 && store.GetInt(LevelSelection.CompleteKey(6), 0) != 0)
         {
             analytics.LogEvent("KX_Open_5_Times_AND_Level5_Complete");
         }

@@ -103,7 +103,7 @@ public sealed partial class AdverManager
 
         isRewarding = true;
         Progress.Prefs.Required.AddCash(rewardedCoins);
-        Engine.Settings.SetInt(PopUpTypeKey, 1);
+        Engine.Settings.SetInt(PopUpTypeKey, StoreRewardPopup);
         OpenMenuMsgCanvas();
     }
 

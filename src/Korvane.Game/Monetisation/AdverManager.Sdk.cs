@@ -1,5 +1,6 @@
 using Korvane.Engine.Logging;
 using Korvane.Engine.Routines;
+using Korvane.Game.Boot;
 using Korvane.Services.Ads;
 using Korvane.Services.RemoteConfig;
 
@@ -59,9 +60,9 @@ public sealed partial class AdverManager
         }
 
         var remote = RemoteConfigService.For(Engine);
-        var interval = remote.GetLong("timeIntervalToShowAdmob");
+        var interval = remote.GetLong(RemoteDefaults.TimeIntervalToShowAdmob);
         _waitSecondsToNextAd = interval > 0 ? interval : 60f;
-        hasFirstVideoAd = remote.GetBool("hasFirstVideoAd");
+        hasFirstVideoAd = remote.GetBool(RemoteDefaults.HasFirstVideoAd);
     }
 
     private void OnSdkInitFailed(AdError error) => Log.Error("[AdverManager] SDK init failed – " + error);

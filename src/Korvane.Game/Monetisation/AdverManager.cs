@@ -22,6 +22,12 @@ public sealed partial class AdverManager : Component
 
     public const string PopUpTypeKey = "PopUpType";
 
+    /// <summary>"PopUpType" for the message after a store reward.</summary>
+    public const int StoreRewardPopup = 1;
+
+    /// <summary>"PopUpType" for the not-enough-coins message.</summary>
+    public const int NotEnoughCoinsPopup = 2;
+
     private static AdverManager? instanceField;
 
     private static readonly HashSet<int> _interMilestones =

@@ -2,6 +2,7 @@ using System.Globalization;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Texts;
 using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Monetisation;
@@ -26,7 +27,7 @@ public sealed class BtnRewardCoinsStore : Component
         ArgumentNullException.ThrowIfNull(kit);
         var holder = kit.At("BtnRewardCoinsStore", parent, x, y, width, height);
         var coins = (AdverManager.instance?.rewardedCoins ?? 50).ToString(CultureInfo.InvariantCulture);
-        var button = kit.Button("Watch Video", holder.Transform, $"WATCH VIDEO  +{coins}", primary: true, width, height);
+        var button = kit.Button("Watch Video", holder.Transform, L10n.Format("TXT.ADS.WATCH_VIDEO", coins), primary: true, width, height);
         var countdown = kit.Label(kit.At("Countdown", holder.Transform, 0, height, width, 30), string.Empty, 20, Kit.InkDim, TextAnchor.MiddleCenter, FontStyle.Normal);
         var component = holder.GameObject.AddComponent<BtnRewardCoinsStore>();
         component.rewardCoinsStoreBtn = button;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Progress;
 using Korvane.Services.Localization;
 
@@ -32,7 +33,7 @@ public sealed class BtnTwoTimesRewardCoins : Component
         // The caption names what the video pays: a fixed bonus, not a multiple of the mission's reward.
         if (button.GetComponentInChildren<Text>(includeInactive: true) is { } caption)
         {
-            caption.Value = "+" + component.rewardedCoins.ToString(CultureInfo.InvariantCulture) + " BONUS";
+            caption.Set(L10n.Format("TXT.WIN.BONUS", component.rewardedCoins));
         }
 
         return component;
@@ -104,12 +105,12 @@ public sealed class BtnTwoTimesRewardCoins : Component
         var cash = Prefs.Required.AddCash(rewardedCoins);
         if (rewardedMsg is not null)
         {
-            rewardedMsg.Value = LocalizationService.For(Engine).Translate("TXT.WIN.REWARDSUCCESS");
+            rewardedMsg.Set(L10n.Key("TXT.WIN.REWARDSUCCESS"));
         }
 
         if (totalCash is not null)
         {
-            totalCash.Value = cash.ToString(CultureInfo.InvariantCulture);
+            totalCash.Set(L10n.Format("TXT.NUMBER.WHOLE", cash));
         }
 
         SetButtonVisible(false);

@@ -1,6 +1,7 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Menus;
 using Kit = Korvane.Game.UI.GameUiKit;
 
@@ -49,27 +50,27 @@ public sealed class GDPRPopup : Component
         var kit = new Kit(root.Scene);
         var popup = root.AddComponent<GDPRPopup>();
         var card = MonetisationPopups.Card(kit, root, 1000, 760);
-        kit.Label(kit.At("Heading", card.Transform, 56, 36, 888, 64), "PRIVACY", 48, Kit.Accent, style: FontStyle.Bold);
+        kit.Label(kit.At("Heading", card.Transform, 56, 36, 888, 64), L10n.Key("TXT.PRIVACY.TITLE"), 48, Kit.Accent, style: FontStyle.Bold);
         kit.Label(
             kit.At("Text", card.Transform, 56, 104, 888, 96),
-            "Korvane keeps your progress, settings and a local log of game events on this computer. Its ads are its own. Each link opens the game's privacy page in your browser.",
+            L10n.Key("TXT.PRIVACY.BODY"),
             24,
             Kit.InkDim,
             TextAnchor.UpperLeft);
         var list = kit.At("Links", card.Transform, 56, 214, 888, 400);
         kit.Column(list, 14);
-        Link(kit, list, "Analytics", "ANALYTICS: WHAT IS COUNTED", popup.OpenFirebasePrivacy);
-        Link(kit, list, "Engine", "GAME ENGINE AND AD SYSTEM", popup.OpenEnginePrivacy);
-        Link(kit, list, "Ads", "THE HOUSE ADS", popup.OpenAdmobPrivacy);
-        Link(kit, list, "Store", "STORES AND DOWNLOADS", popup.OpenGPlayPrivacy);
-        Link(kit, list, "Studio", "KORVANE PRIVACY POLICY", popup.OpenBrisvalePrivacy);
+        Link(kit, list, "Analytics", L10n.Key("TXT.PRIVACY.ANALYTICS"), popup.OpenFirebasePrivacy);
+        Link(kit, list, "Engine", L10n.Key("TXT.PRIVACY.ENGINE"), popup.OpenEnginePrivacy);
+        Link(kit, list, "Ads", L10n.Key("TXT.PRIVACY.ADS"), popup.OpenAdmobPrivacy);
+        Link(kit, list, "Store", L10n.Key("TXT.PRIVACY.STORES"), popup.OpenGPlayPrivacy);
+        Link(kit, list, "Studio", L10n.Key("TXT.PRIVACY.POLICY"), popup.OpenBrisvalePrivacy);
         var buttons = kit.At("Buttons", card.Transform, 56, 650, 888, 72);
         buttons.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 24;
-        kit.Button("Consent", buttons.Transform, "CHANGE CONSENT", primary: false, width: 432, height: 72).OnClick.AddListener(popup.OpenPrivacyOptions);
-        kit.Button("Close", buttons.Transform, "CLOSE", primary: true, width: 432, height: 72).OnClick.AddListener(popup.Close);
+        kit.Button("Consent", buttons.Transform, L10n.Key("TXT.PRIVACY.CHANGE_CONSENT"), primary: false, width: 432, height: 72).OnClick.AddListener(popup.OpenPrivacyOptions);
+        kit.Button("Close", buttons.Transform, L10n.Key("TXT.PRIVACY.CLOSE"), primary: true, width: 432, height: 72).OnClick.AddListener(popup.Close);
     }
 
-    private static void Link(Kit kit, RectTransform list, string name, string caption, Action open)
+    private static void Link(Kit kit, RectTransform list, string name, UiString caption, Action open)
     {
         var button = kit.Button(name, list.Transform, caption, primary: false, width: 888, height: 66);
         button.OnClick.AddListener(() =>

@@ -1,5 +1,6 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Maps;
 using Korvane.Game.Progress;
 using Korvane.Services.Ads;
@@ -25,13 +26,13 @@ public static class HouseAdCatalogue
         {
             var scene = maps[i].Scene;
             var (primary, secondary) = MapColours[i % MapColours.Length];
-            list.Add(new HouseAdCreative("map-" + scene.ToLowerInvariant(), scene.ToUpperInvariant(), $"Clear {scene} of hunters, snipers and patrols.", primary, secondary, CreativeMotif.Skyline));
+            list.Add(new HouseAdCreative("map-" + scene.ToLowerInvariant(), scene.ToUpperInvariant(), L10n.Format("TXT.ADS.MAP_LINE", scene), primary, secondary, CreativeMotif.Skyline));
         }
 
-        list.Add(new HouseAdCreative("shop", "THE WEAPON SHOP", "Win missions, earn cash, buy a bigger gun.", Color.FromBytes(0xFF, 0xC8, 0x30), Color.FromBytes(0x22, 0x1C, 0x10), CreativeMotif.Coins));
+        list.Add(new HouseAdCreative("shop", L10n.Key("TXT.ADS.SHOP_HEADLINE"), L10n.Key("TXT.ADS.SHOP_LINE"), Color.FromBytes(0xFF, 0xC8, 0x30), Color.FromBytes(0x22, 0x1C, 0x10), CreativeMotif.Coins));
         foreach (var weapon in BestWeapons(engine))
         {
-            list.Add(new HouseAdCreative("weapon-" + weapon.name, weapon.weaponName.ToUpperInvariant(), $"Now in the shop for {weapon.price} coins.", Color.FromBytes(0xFF, 0x6A, 0x4A), Color.FromBytes(0x26, 0x16, 0x16), CreativeMotif.Weapon));
+            list.Add(new HouseAdCreative("weapon-" + weapon.name, weapon.weaponName.ToUpperInvariant(), L10n.Format("TXT.ADS.WEAPON_LINE", weapon.price), Color.FromBytes(0xFF, 0x6A, 0x4A), Color.FromBytes(0x26, 0x16, 0x16), CreativeMotif.Weapon));
         }
 
         return list;

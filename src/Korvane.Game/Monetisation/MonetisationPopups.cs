@@ -4,6 +4,8 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Texts;
+using Korvane.Services.Localization;
 using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Monetisation;
@@ -16,6 +18,9 @@ public static class MonetisationPopups
 {
     /// <summary>Above the game's screens, under the house ads and the consent dialog.</summary>
     public const int SortOrder = 500;
+
+    /// <summary>The caption of the add-money popup's cash line.</summary>
+    public const string YourCashKey = "TXT.CASH.YOURS";
 
     public static readonly ObjectTemplate AddMoney = new("AddMoneyCanvas", BuildAddMoney);
 
@@ -42,12 +47,16 @@ public static class MonetisationPopups
         // The popup's component sits on the card, a child of the root it removes.
         var popup = card.GameObject.AddComponent<AddMoneyPopup>();
         var coins = (AdverManager.instance?.rewardedCoins ?? 50).ToString(CultureInfo.InvariantCulture);
-        kit.Label(kit.At("Heading", card.Transform, 56, 44, 808, 70), "NEED MORE CASH?", 52, Kit.Accent, style: FontStyle.Bold);
-        kit.Label(kit.At("Text", card.Transform, 56, 140, 808, 150), $"Watch a short video to the end and {coins} coins go into your cash. The videos are ads for Korvane's own maps, weapons and shop.", 30, Kit.Ink, TextAnchor.UpperLeft);
+        kit.Label(kit.At("Heading", card.Transform, 56, 44, 808, 70), L10n.Key("TXT.ADS.NEED_CASH_TITLE"), 52, Kit.Accent, style: FontStyle.Bold);
+        kit.Label(kit.At("Text", card.Transform, 56, 140, 808, 150), L10n.Format("TXT.ADS.NEED_CASH_BODY", coins), 30, Kit.Ink, TextAnchor.UpperLeft);
+        // The popup is built anew each time it opens, so a cash line written once is always current.
+        var cashLine = kit.At("Cash", card.Transform, 56, 292, 808, 50);
+        kit.Label(kit.At("Caption", cashLine.Transform, 0, 0, 520, 50), L10n.Key(YourCashKey), 26, Kit.InkDim, TextAnchor.MiddleLeft, FontStyle.Bold);
+        cashLine.GameObject.AddComponent<Menus.TotalCashGet>().totalCash = kit.Label(kit.At("Amount", cashLine.Transform, 520, 0, 288, 50), L10n.Format("TXT.NUMBER.WHOLE", 0), 34, Kit.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
         var buttons = kit.At("Buttons", card.Transform, 56, 360, 808, 84);
         buttons.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 28;
-        kit.Button("Close", buttons.Transform, "NOT NOW", primary: false, width: 300, height: 84).OnClick.AddListener(popup.Close);
-        kit.Button("Watch", buttons.Transform, $"WATCH VIDEO  +{coins}", primary: true, width: 480, height: 84).OnClick.AddListener(popup.ShowRewardedVideo);
+        kit.Button("Close", buttons.Transform, L10n.Key("TXT.ADS.NOT_NOW"), primary: false, width: 300, height: 84).OnClick.AddListener(popup.Close);
+        kit.Button("Watch", buttons.Transform, L10n.Format("TXT.ADS.WATCH_VIDEO", coins), primary: true, width: 480, height: 84).OnClick.AddListener(popup.ShowRewardedVideo);
     }
 
     private static void BuildNoConnection(GameObject root)
@@ -55,9 +64,9 @@ public static class MonetisationPopups
         var kit = new Kit(root.Scene);
         var popup = root.AddComponent<NoConnectionPopup>();
         var card = Card(kit, root, 860, 420);
-        kit.Label(kit.At("Heading", card.Transform, 56, 44, 748, 70), "NO VIDEO RIGHT NOW", 50, Kit.Accent, style: FontStyle.Bold);
-        kit.Label(kit.At("Text", card.Transform, 56, 140, 748, 120), "No video is ready to play yet. Nothing was charged or lost: try again in a moment.", 30, Kit.Ink, TextAnchor.UpperLeft);
-        var ok = kit.Button("Close", card.Transform, "OK", primary: true, width: 300, height: 80);
+        kit.Label(kit.At("Heading", card.Transform, 56, 44, 748, 70), L10n.Key("TXT.ADS.NO_VIDEO_TITLE"), 50, Kit.Accent, style: FontStyle.Bold);
+        kit.Label(kit.At("Text", card.Transform, 56, 140, 748, 120), L10n.Key("TXT.ADS.NO_VIDEO_BODY"), 30, Kit.Ink, TextAnchor.UpperLeft);
+        var ok = kit.Button("Close", card.Transform, L10n.Key("TXT.COMMON.OK"), primary: true, width: 300, height: 80);
         RectTransform.Of(ok.GameObject).AnchoredPosition = new Vector2(504, 300);
         ok.OnClick.AddListener(popup.Close);
     }
@@ -68,9 +77,10 @@ public static class MonetisationPopups
         var popup = root.AddComponent<MsgCanvas>();
         var card = Card(kit, root, 860, 420);
         popup.MsgPopup = root;
-        popup.msgHeading = kit.Label(kit.At("Heading", card.Transform, 56, 44, 748, 70), "INFO", 50, Kit.Accent, style: FontStyle.Bold);
+        popup.msgHeading = kit.Label(kit.At("Heading", card.Transform, 56, 44, 748, 70), L10n.Key("TXT.INFO"), 50, Kit.Accent, style: FontStyle.Bold);
+        popup.msgHeading.Capitals = true;
         popup.msgDescription = kit.Label(kit.At("Text", card.Transform, 56, 140, 748, 120), string.Empty, 30, Kit.Ink, TextAnchor.UpperLeft);
-        var ok = kit.Button("Ok", card.Transform, "OK", primary: true, width: 300, height: 80);
+        var ok = kit.Button("Ok", card.Transform, L10n.Key("TXT.COMMON.OK"), primary: true, width: 300, height: 80);
         RectTransform.Of(ok.GameObject).AnchoredPosition = new Vector2(504, 300);
         ok.OnClick.AddListener(popup.OkPressed);
     }

@@ -39,10 +39,10 @@ public sealed class MsgCanvas : Component
         var texts = LocalizationService.For(Engine);
         switch (Engine.Settings.GetInt(AdverManager.PopUpTypeKey, 0))
         {
-            case 1:
+            case AdverManager.StoreRewardPopup:
                 Set(texts.Translate("TXT.STORE.CONGRATS").ToUpperInvariant(), texts.Translate("TXT.STORE.REWARDTEXT"));
                 break;
-            case 2:
+            case AdverManager.NotEnoughCoinsPopup:
                 Set(texts.Translate("TXT.INFO").ToUpperInvariant(), texts.Translate("TXT.NEEDMORECOINS"));
                 break;
         }

@@ -74,17 +74,32 @@ public sealed class RewardManager : Component
             return LocalClock();
         }
 
+        DateTime next;
         try
         {
             // A local moment comes back in local time; a UTC or unspecified one as it stands.
-            return DateTime.FromBinary(binary);
+            next = DateTime.FromBinary(binary);
         }
         catch (ArgumentException)
         {
             Log.Warning($"Reward timer: '{NextRewardTimePPK}' holds {text}, no valid moment; read as none.");
             return LocalClock();
         }
+
+        // A moment further off than one whole wait was stored before the clock was set back: the
+        // gift is stored again one wait from now instead of waiting until the clock catches up.
+        var latest = LocalClock() + Wait;
+        if (next > latest)
+        {
+            Log.Warning($"Reward timer: the next reward was stored for {next:O}, more than one wait ahead; it is due at {latest:O}.");
+            SaveNextRewardTime(latest);
+            return latest;
+        }
+
+        return next;
     }
+
+    private TimeSpan Wait => new(rewardHours, rewardMinutes, rewardSeconds);
 
     private void SaveNextRewardTime(DateTime time)
     {

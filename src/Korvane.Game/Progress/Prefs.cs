@@ -19,7 +19,7 @@ public sealed class Prefs : Component, IPlayerSettings
     static Prefs() => ClassState.Register(static () => instance = null);
 
     /// <summary>Default look sensitivity: the scale of the rig's look axes while "AimSensitivity" is absent.</summary>
-    public float defaultSensi = Korvane.Services.InputRig.TouchInputRig.DefaultAxisScale;
+    public float defaultSensi = Korvane.InputRig.TouchInputRig.DefaultAxisScale;
 
     /// <summary>Default walking speed while "SmoothSpeed" is absent.</summary>
     public float defaultSmooth = Korvane.FpsKit.Player.FpsWalker.DefaultWalkSpeed;
@@ -204,7 +204,7 @@ public sealed class Prefs : Component, IPlayerSettings
 
         Engine.SetService<IPlayerSettings>(this);
         GameObject.AddComponent<SaveProblemNotice>();
-        IsDefaultMode = RemoteConfigService.For(Engine).GetBool("default_mode");
+        IsDefaultMode = RemoteConfigService.For(Engine).GetBool(RemoteDefaults.DefaultMode);
     }
 
     private string? LastLevelKey(int map) => MapTable.For(Engine).ByNumber(map)?.ProgressKey;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Texts;
 using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Progress;
@@ -13,9 +14,9 @@ namespace Korvane.Game.Progress;
 /// </summary>
 public sealed class SaveProblemNotice : Component
 {
-    public const string Title = "PROGRESS CANNOT BE SAVED";
+    public const string Title = "TXT.SAVE.TITLE";
 
-    public const string Advice = "Play goes on, but what you win now is lost when the game closes.";
+    public const string Advice = "TXT.SAVE.ADVICE";
 
     public const float ShowSeconds = 12f;
 
@@ -80,10 +81,10 @@ public sealed class SaveProblemNotice : Component
         card.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(1240f, 200f));
         kit.Box(card, Kit.Panel, kit.Card);
         kit.Box(kit.At("Stripe", card.Transform, 14, 20, 8, 160), Kit.Accent, kit.Small);
-        kit.Label(kit.At("Title", card.Transform, 46, 18, 940, 40), Title, 30, Kit.Accent, style: FontStyle.Bold);
+        kit.Label(kit.At("Title", card.Transform, 46, 18, 940, 40), L10n.Key(Title), 30, Kit.Accent, style: FontStyle.Bold);
         Message = kit.Label(kit.At("Problem", card.Transform, 46, 62, 940, 84), problem, 24, Kit.Ink, TextAnchor.UpperLeft);
-        kit.Label(kit.At("Advice", card.Transform, 46, 150, 940, 34), Advice, 24, Kit.InkDim, TextAnchor.UpperLeft);
-        var ok = kit.Button("Ok", card.Transform, "OK", primary: true, width: 170, height: 64);
+        kit.Label(kit.At("Advice", card.Transform, 46, 150, 940, 34), L10n.Key(Advice), 24, Kit.InkDim, TextAnchor.UpperLeft);
+        var ok = kit.Button("Ok", card.Transform, L10n.Key("TXT.COMMON.OK"), primary: true, width: 170, height: 64);
         RectTransform.Of(ok.GameObject).Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-32f, 0f), new Vector2(170f, 64f));
         ok.OnClick.AddListener(Close);
         _shownAt = Engine.Time.RealTime;

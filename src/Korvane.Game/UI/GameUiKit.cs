@@ -4,6 +4,7 @@ using Korvane.Engine.Rendering;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Game.UI;
 
@@ -36,6 +37,9 @@ public sealed class GameUiKit
     public GameUiKit(Scene scene)
     {
         _scene = scene;
+
+        // Labels look their keys up in the language tables: make sure the tables are loaded.
+        Services.Localization.LocalizationService.For(scene.Engine);
         Card = UiShapes.RoundedRect(14f);
         Pill = UiShapes.RoundedRect(10f);
         Small = UiShapes.RoundedRect(6f);
@@ -74,7 +78,7 @@ public sealed class GameUiKit
 
     public Image Box(RectTransform rect, Color color, UiSprite? sprite = null) => NewImage(rect, color, sprite);
 
-    public Text Label(RectTransform rect, string value, float size, Color color, TextAnchor alignment = TextAnchor.MiddleLeft, FontStyle style = FontStyle.Normal) =>
+    public Text Label(RectTransform rect, UiString value, float size, Color color, TextAnchor alignment = TextAnchor.MiddleLeft, FontStyle style = FontStyle.Normal) =>
         NewText(rect, value, size, color, alignment, style);
 
     /// <summary>A plain or sprite image on the control; a sprite with a border is nine-sliced.</summary>
@@ -89,11 +93,11 @@ public sealed class GameUiKit
     }
 
     /// <summary>A text on the control.</summary>
-    public static Text NewText(RectTransform rect, string value, float size, Color color, TextAnchor alignment = TextAnchor.MiddleLeft, FontStyle style = FontStyle.Normal)
+    public static Text NewText(RectTransform rect, UiString value, float size, Color color, TextAnchor alignment = TextAnchor.MiddleLeft, FontStyle style = FontStyle.Normal)
     {
         ArgumentNullException.ThrowIfNull(rect);
         var text = rect.GameObject.AddComponent<Text>();
-        text.Value = value;
+        text.Set(value);
         text.FontSize = size;
         text.Color = color;
         text.Alignment = alignment;
@@ -102,12 +106,12 @@ public sealed class GameUiKit
     }
 
     /// <summary>A panel with a heading; returns its body, inset below the heading.</summary>
-    public RectTransform Section(string title, Transform parent, float x, float y, float width, float height)
+    public RectTransform Section(string title, Transform parent, float x, float y, float width, float height, UiString? heading = null)
     {
         var panel = At(title, parent, x, y, width, height);
         Box(panel, Panel, Card);
-        var heading = At("Heading", panel.Transform, 28, 18, width - 56, 40);
-        Label(heading, title.ToUpperInvariant(), 22, InkDim, style: FontStyle.Bold);
+        var headingRect = At("Heading", panel.Transform, 28, 18, width - 56, 40);
+        Label(headingRect, heading ?? title.ToUpperInvariant(), 22, InkDim, style: FontStyle.Bold);
         var rule = At("Rule", panel.Transform, 28, 64, width - 56, 2);
         Box(rule, Line);
         var body = RectTransform.Of(_scene.CreateObject("Body", panel.Transform));
@@ -115,7 +119,7 @@ public sealed class GameUiKit
         return body;
     }
 
-    public Button Button(string name, Transform parent, string caption, bool primary, float width = 220, float height = 64)
+    public Button Button(string name, Transform parent, UiString caption, bool primary, float width = 220, float height = 64)
     {
         var rect = At(name, parent, 0, 0, width, height);
         var back = Box(rect, primary ? Accent : Hover, Pill);
@@ -128,7 +132,7 @@ public sealed class GameUiKit
     }
 
     /// <summary>A checkbox with a caption to its right.</summary>
-    public Toggle Checkbox(string name, Transform parent, string caption, bool on, float width = 400)
+    public Toggle Checkbox(string name, Transform parent, UiString caption, bool on, float width = 400)
     {
         var rect = At(name, parent, 0, 0, width, 48);
         var hit = Box(rect, Color.Clear);
@@ -147,7 +151,7 @@ public sealed class GameUiKit
     }
 
     /// <summary>One option of a segmented choice: the accent pill shows while it is on.</summary>
-    public Toggle Segment(string name, Transform parent, string caption, ToggleGroup group, float width)
+    public Toggle Segment(string name, Transform parent, UiString caption, ToggleGroup group, float width)
     {
         var rect = At(name, parent, 0, 0, width, 52);
         var back = Box(rect, Hover, Pill);

@@ -3,6 +3,7 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Services.Ads;
 
@@ -46,10 +47,10 @@ internal static class AdUi
         return image;
     }
 
-    public static Text Label(RectTransform rect, string value, float size, Color color, TextAnchor anchor = TextAnchor.MiddleLeft, FontStyle style = FontStyle.Normal)
+    public static Text Label(RectTransform rect, UiString value, float size, Color color, TextAnchor anchor = TextAnchor.MiddleLeft, FontStyle style = FontStyle.Normal)
     {
         var text = rect.GameObject.AddComponent<Text>();
-        text.Value = value;
+        text.Set(value);
         text.FontSize = size;
         text.Color = color;
         text.Alignment = anchor;
@@ -57,7 +58,7 @@ internal static class AdUi
         return text;
     }
 
-    public static Button Button(GameObject parent, string name, float x, float y, float width, float height, string caption, Color back, Color ink, Action onClick)
+    public static Button Button(GameObject parent, string name, float x, float y, float width, float height, UiString caption, Color back, Color ink, Action onClick)
     {
         var rect = At(parent, name, x, y, width, height);
         var image = Box(rect, back, Pill, catchesPointer: true);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Services.Ads;
 
@@ -41,7 +42,7 @@ public sealed class BannerView : Component
         AdUi.Label(AdUi.At(root.GameObject, "Line", textX, size.Height * 0.5f, size.Width - textX - 70f, size.Height * 0.4f), creative.Line, size.Height * 0.22f, AdUi.Ink);
         var badge = AdUi.At(root.GameObject, "Badge", size.Width - 58f, 8f, 50f, 26f);
         AdUi.Box(badge, AdUi.Badge, AdUi.Pill);
-        AdUi.Label(AdUi.Fill(badge.GameObject, "Text"), "AD", 18f, AdUi.Card, TextAnchor.MiddleCenter, FontStyle.Bold);
+        AdUi.Label(AdUi.Fill(badge.GameObject, "Text"), L10n.Key("TXT.ADS.BADGE"), 18f, AdUi.Card, TextAnchor.MiddleCenter, FontStyle.Bold);
 
         var hit = root.GameObject.AddComponent<Button>();
         hit.TargetGraphic = root.GameObject.GetComponent<Image>();
@@ -51,8 +52,8 @@ public sealed class BannerView : Component
         var card = AdUi.At(root.GameObject, "Expanded", 0f, size.Height + 8f, size.Width, 220f);
         AdUi.Box(card, AdUi.Card, AdUi.Rounded, catchesPointer: true);
         AdUi.Label(AdUi.At(card.GameObject, "Title", 24f, 16f, size.Width - 48f, 50f), creative.Headline, 34f, creative.Primary, style: FontStyle.Bold);
-        AdUi.Label(AdUi.At(card.GameObject, "Copy", 24f, 70f, size.Width - 48f, 90f), creative.Line + " A house ad for Korvane's own content: find it in the game's menus.", 24f, AdUi.Ink, TextAnchor.UpperLeft);
-        AdUi.Label(AdUi.At(card.GameObject, "Note", 24f, 170f, size.Width - 48f, 34f), "Nothing about you is sent anywhere.", 20f, AdUi.InkDim);
+        AdUi.Label(AdUi.At(card.GameObject, "Copy", 24f, 70f, size.Width - 48f, 90f), L10n.Format("TXT.ADS.BANNER_COPY", creative.Line), 24f, AdUi.Ink, TextAnchor.UpperLeft);
+        AdUi.Label(AdUi.At(card.GameObject, "Note", 24f, 170f, size.Width - 48f, 34f), L10n.Key("TXT.ADS.BANNER_NOTE"), 20f, AdUi.InkDim);
         view._card = card.GameObject;
         card.GameObject.SetActive(false);
         return view;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Services.Ads;
 
@@ -65,13 +66,13 @@ public sealed class FullScreenAdView : Component
 
         var tag = AdUi.At(card.GameObject, "Tag", 32f, 32f, 560f, 40f);
         AdUi.Box(tag, new Engine.Rendering.Color(0f, 0f, 0f, 0.55f), AdUi.Pill);
-        AdUi.Label(AdUi.Fill(tag.GameObject, "Text", 4f), rewarded ? "HOUSE AD - REWARDED VIDEO" : "HOUSE AD", 22f, AdUi.Badge, TextAnchor.MiddleCenter, FontStyle.Bold);
+        AdUi.Label(AdUi.Fill(tag.GameObject, "Text", 4f), L10n.Key(rewarded ? "TXT.ADS.TAG_VIDEO" : "TXT.ADS.TAG"), 22f, AdUi.Badge, TextAnchor.MiddleCenter, FontStyle.Bold);
 
         AdUi.Label(AdUi.At(card.GameObject, "Headline", 48f, ArtHeight + 36f, CardWidth - 96f, 80f), creative.Headline, 64f, creative.Primary, style: FontStyle.Bold);
         AdUi.Label(AdUi.At(card.GameObject, "Line", 48f, ArtHeight + 116f, CardWidth - 96f, 50f), creative.Line, 32f, AdUi.Ink);
         AdUi.Label(
             AdUi.At(card.GameObject, "Honest", 48f, ArtHeight + 166f, CardWidth - 96f, 40f),
-            rewarded ? "An ad for Korvane's own content. Watch to the end to earn the reward; closing early forfeits it." : "An ad for Korvane's own content. Nothing about you is sent anywhere.",
+            L10n.Key(rewarded ? "TXT.ADS.HONEST_VIDEO" : "TXT.ADS.HONEST"),
             22f,
             AdUi.InkDim);
 
@@ -120,16 +121,16 @@ public sealed class FullScreenAdView : Component
                 _barFill.SizeDelta = new Vector2(_bar.RectTransform.Width * done, _barFill.SizeDelta.Y);
             }
 
-            _countdown.Value = _earned ? "Reward earned!" : $"Reward in {left.ToString(inv)} s";
-            _closeCaption.Value = _earned ? "CLOSE" : "CLOSE - NO REWARD";
+            _countdown.Set(_earned ? L10n.Key("TXT.ADS.REWARD_EARNED") : L10n.Format("TXT.ADS.REWARD_IN", left));
+            _closeCaption.Set(L10n.Key(_earned ? "TXT.ADS.CLOSE" : "TXT.ADS.CLOSE_NO_REWARD"));
             SetCloseLook(_earned);
             CloseButton.GameObject.SetActive(true);
         }
         else
         {
             var open = Elapsed >= _length;
-            _countdown.Value = open ? "You can close this ad." : $"You can close this ad in {left.ToString(inv)} s";
-            _closeCaption.Value = "CLOSE";
+            _countdown.Set(open ? L10n.Key("TXT.ADS.CAN_CLOSE") : L10n.Format("TXT.ADS.CAN_CLOSE_IN", left));
+            _closeCaption.Set(L10n.Key("TXT.ADS.CLOSE"));
             SetCloseLook(true);
             CloseButton.GameObject.SetActive(open);
         }

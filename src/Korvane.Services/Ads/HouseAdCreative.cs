@@ -1,5 +1,6 @@
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Services.Ads;
 
@@ -17,7 +18,7 @@ public enum CreativeMotif
 }
 
 /// <summary>One house ad: a headline, a line of copy and procedural art in two colours.</summary>
-public sealed record HouseAdCreative(string Name, string Headline, string Line, Color Primary, Color Secondary, CreativeMotif Motif)
+public sealed record HouseAdCreative(string Name, UiString Headline, UiString Line, Color Primary, Color Secondary, CreativeMotif Motif)
 {
     /// <summary>The creative used when the game has given none.</summary>
     public static readonly HouseAdCreative Default = new(

@@ -26,6 +26,7 @@ public sealed class HouseAdOverlay : Component
     internal static HouseAdOverlay Create(HouseAdNetwork network)
     {
         var engine = network.Engine;
+        Localization.LocalizationService.For(engine);
         var go = engine.Scenes.Persistent.CreateObject("House Ads");
         var overlay = go.AddComponent<HouseAdOverlay>();
         overlay._network = network;
@@ -34,9 +35,6 @@ public sealed class HouseAdOverlay : Component
     }
 
     public bool IsBannerShown(HouseBannerAd banner) => _banners.TryGetValue(banner, out var view) && view.GameObject.ActiveSelf;
-
-    /// <summary>The view of a banner, once it has been shown.</summary>
-    public BannerView? BannerViewOf(HouseBannerAd banner) => _banners.GetValueOrDefault(banner);
 
     internal void SetBanner(HouseBannerAd banner, bool shown)
     {

@@ -3,6 +3,7 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Services.Consent;
 
@@ -28,6 +29,7 @@ public sealed class ConsentDialog : Component
 
     internal static ConsentDialog Build(GameEngine engine, ConsentService service, bool privacyOptions, Action<FormError?> dismissed)
     {
+        Localization.LocalizationService.For(engine);
         var go = engine.Scenes.Persistent.CreateObject("Consent Dialog");
         var canvas = go.AddComponent<Canvas>();
         canvas.SortOrder = SortOrder;
@@ -37,21 +39,18 @@ public sealed class ConsentDialog : Component
         var card = RectTransform.Of(engine.CreateObject("Card", go.Transform));
         card.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100f, 640f));
         Box(card, Card, UiShapes.RoundedRect(16f), true);
-        Label(At(card.GameObject, "Title", 56f, 40f, 988f, 64f), privacyOptions ? "PRIVACY OPTIONS" : "BEFORE YOU PLAY", 44f, Accent, FontStyle.Bold);
-        var current = service.Choice is { } c ? $"Your choice now: {(c == ConsentChoice.Accepted ? "accepted" : "declined")}." : string.Empty;
+        Label(At(card.GameObject, "Title", 56f, 40f, 988f, 64f), L10n.Key(privacyOptions ? "TXT.CONSENT.TITLE_OPTIONS" : "TXT.CONSENT.TITLE"), 44f, Accent, FontStyle.Bold);
+        var current = service.Choice is { } c ? L10n.Key(c == ConsentChoice.Accepted ? "TXT.CONSENT.NOW_ACCEPTED" : "TXT.CONSENT.NOW_DECLINED") : (UiString)string.Empty;
         Label(
             At(card.GameObject, "Body", 56f, 124f, 988f, 330f),
-            "Korvane shows ads for its own maps, weapons and shop, drawn by the game itself. No ad company is involved: "
-            + "nothing about you or your device is sent anywhere for ads, and no advertising ID is used.\n\n"
-            + "The game keeps your progress, settings and this choice in its data folder on this computer. "
-            + "You can change this choice later under Privacy in the settings.\n\n" + current,
+            L10n.Format("TXT.CONSENT.BODY", current),
             26f,
             Ink,
             FontStyle.Normal,
             TextAnchor.UpperLeft);
-        Label(At(card.GameObject, "Note", 56f, 460f, 988f, 36f), "Either choice lets you play; the ads stay the same house ads.", 22f, InkDim, FontStyle.Normal);
-        dialog.DeclineButton = Button(card.GameObject, "Decline", 56f, 530f, 470f, 76f, "DECLINE", Quiet, Ink, () => service.Choose(ConsentChoice.Declined, dismissed));
-        dialog.AcceptButton = Button(card.GameObject, "Accept", 574f, 530f, 470f, 76f, "ACCEPT", Accent, Card, () => service.Choose(ConsentChoice.Accepted, dismissed));
+        Label(At(card.GameObject, "Note", 56f, 460f, 988f, 36f), L10n.Key("TXT.CONSENT.NOTE"), 22f, InkDim, FontStyle.Normal);
+        dialog.DeclineButton = Button(card.GameObject, "Decline", 56f, 530f, 470f, 76f, L10n.Key("TXT.CONSENT.DECLINE"), Quiet, Ink, () => service.Choose(ConsentChoice.Declined, dismissed));
+        dialog.AcceptButton = Button(card.GameObject, "Accept", 574f, 530f, 470f, 76f, L10n.Key("TXT.CONSENT.ACCEPT"), Accent, Card, () => service.Choose(ConsentChoice.Accepted, dismissed));
         return dialog;
     }
 
@@ -79,17 +78,17 @@ public sealed class ConsentDialog : Component
         return image;
     }
 
-    private static void Label(RectTransform rect, string value, float size, Color color, FontStyle style, TextAnchor anchor = TextAnchor.MiddleLeft)
+    private static void Label(RectTransform rect, UiString value, float size, Color color, FontStyle style, TextAnchor anchor = TextAnchor.MiddleLeft)
     {
         var text = rect.GameObject.AddComponent<Text>();
-        text.Value = value;
+        text.Set(value);
         text.FontSize = size;
         text.Color = color;
         text.Style = style;
         text.Alignment = anchor;
     }
 
-    private static Button Button(GameObject parent, string name, float x, float y, float w, float h, string caption, Color back, Color ink, Action click)
+    private static Button Button(GameObject parent, string name, float x, float y, float w, float h, UiString caption, Color back, Color ink, Action click)
     {
         var rect = At(parent, name, x, y, w, h);
         var image = Box(rect, back, UiShapes.RoundedRect(10f), true);

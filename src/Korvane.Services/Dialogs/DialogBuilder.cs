@@ -3,6 +3,7 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Services.Dialogs;
 
@@ -20,6 +21,7 @@ public sealed class DialogBuilder
     private DialogBuilder(GameEngine engine, GameObject root, RectTransform card)
     {
         _engine = engine;
+        Localization.LocalizationService.For(engine);
         Root = root;
         Card = card;
         _round = UiShapes.RoundedRect(12f);
@@ -80,10 +82,10 @@ public sealed class DialogBuilder
         return image;
     }
 
-    public Text Label(RectTransform rect, string value, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, FontStyle style = FontStyle.Normal)
+    public Text Label(RectTransform rect, UiString value, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, FontStyle style = FontStyle.Normal)
     {
         var text = rect.GameObject.AddComponent<Text>();
-        text.Value = value;
+        text.Set(value);
         text.FontSize = size;
         text.Color = color;
         text.Alignment = alignment;
@@ -93,7 +95,7 @@ public sealed class DialogBuilder
     }
 
     /// <summary>A pill button; the primary one is filled with the accent.</summary>
-    public Button Button(string name, float x, float y, float width, float height, string caption, bool primary, Action onClick)
+    public Button Button(string name, float x, float y, float width, float height, UiString caption, bool primary, Action onClick)
     {
         var rect = At(name, Card.Transform, x, y, width, height);
         var back = rect.GameObject.AddComponent<Image>();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Korvane.Engine.Core;
+using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Services.Localization;
 
@@ -31,6 +32,7 @@ public sealed class LocalizationService
         CurrentLanguage = _tables.ContainsKey(chosen) ? chosen
             : _tables.ContainsKey(DeviceLanguage) ? DeviceLanguage
             : FallbackLanguage;
+        Publish();
     }
 
     public static LocalizationService For(GameEngine engine) => engine.GetOrAddService(static e => new LocalizationService(e));
@@ -63,6 +65,7 @@ public sealed class LocalizationService
         }
 
         CurrentLanguage = language;
+        Publish();
         LanguageChanged?.Invoke(language);
         return true;
     }
@@ -93,6 +96,20 @@ public sealed class LocalizationService
         }
     }
 
+    /// <summary>The culture whose number, date and time forms the current language uses.</summary>
+    public CultureInfo Culture { get; private set; } = CultureInfo.InvariantCulture;
+
+    /// <summary>The keys of a language's table (none for a language without one).</summary>
+    public IReadOnlyCollection<string> KeysOf(string language) =>
+        _tables.TryGetValue(language, out var table) ? table.Keys : Array.Empty<string>();
+
+    /// <summary>A language's own text for a key, without falling back to English; null when its table lacks it.</summary>
+    public string? TextIn(string language, string key) =>
+        _tables.TryGetValue(language, out var table) && table.TryGetValue(key, out var text) ? text : null;
+
+    /// <summary>The text of a key with its {0}-style slots filled in the current language's forms.</summary>
+    public string Format(string key, params object?[] args) => string.Format(Culture, Translate(key), args);
+
     public string Translate(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -112,6 +129,25 @@ public sealed class LocalizationService
         }
 
         return key;
+    }
+
+    /// <summary>A language's culture; a code the system has no culture for reads numbers invariantly.</summary>
+    public static CultureInfo CultureOf(string language)
+    {
+        try
+        {
+            return CultureInfo.GetCultureInfo(language);
+        }
+        catch (CultureNotFoundException)
+        {
+            return CultureInfo.InvariantCulture;
+        }
+    }
+
+    private void Publish()
+    {
+        Culture = CultureOf(CurrentLanguage);
+        UiTexts.For(_engine).Use(CurrentLanguage, Translate, Culture);
     }
 
     private void LoadTables()

@@ -2,6 +2,7 @@ using System.Globalization;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Texts;
 using Korvane.Services.Dialogs;
 
 namespace Korvane.Services.RatePrompt;
@@ -170,12 +171,12 @@ public sealed class RatePromptService
     {
         var d = DialogBuilder.Open(_engine, "Rate Prompt", 860f, 500f);
         var title = _engine.App.ProductName;
-        d.Label(d.At("Title", d.Card.Transform, 40f, 44f, 780f, 70f), "ENJOYING " + title.ToUpperInvariant() + "?", 50f, DialogStyle.Accent, style: FontStyle.Bold);
-        var body = d.Label(d.At("Body", d.Card.Transform, 60f, 130f, 740f, 120f), "If you like the game, would you take a moment to rate it? It helps us a lot. Thank you!", 28f, DialogStyle.InkDim);
+        d.Label(d.At("Title", d.Card.Transform, 40f, 44f, 780f, 70f), L10n.Format("TXT.RATE.PROMPT_TITLE", title.ToUpperInvariant()), 50f, DialogStyle.Accent, style: FontStyle.Bold);
+        var body = d.Label(d.At("Body", d.Card.Transform, 60f, 130f, 740f, 120f), L10n.Key("TXT.RATE.PROMPT_BODY"), 28f, DialogStyle.InkDim);
         body.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        d.Button("Yes", 60f, 278f, 740f, 88f, "RATE NOW", primary: true, PressYes);
-        d.Button("Later", 60f, 386f, 362f, 72f, "LATER", primary: false, PressLater);
-        d.Button("No", 438f, 386f, 362f, 72f, "NO, THANKS", primary: false, PressNo);
+        d.Button("Yes", 60f, 278f, 740f, 88f, L10n.Key("TXT.RATE.PROMPT_YES"), primary: true, PressYes);
+        d.Button("Later", 60f, 386f, 362f, 72f, L10n.Key("TXT.RATE.LATER"), primary: false, PressLater);
+        d.Button("No", 438f, 386f, 362f, 72f, L10n.Key("TXT.RATE.PROMPT_NO"), primary: false, PressNo);
         var close = d.Button("Close", 780f, 16f, 64f, 64f, "X", primary: false, PressClose);
         close.GameObject.Name = "Close";
         d.CancelWith(PressClose);

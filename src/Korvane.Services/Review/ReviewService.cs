@@ -2,6 +2,7 @@ using System.Globalization;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Texts;
 using Korvane.Services.Dialogs;
 
 namespace Korvane.Services.Review;
@@ -122,8 +123,8 @@ public sealed class ReviewService
         SheetsShown++;
         ChosenStars = 0;
         var d = DialogBuilder.Open(_engine, "Review Sheet", 760f, 440f);
-        d.Label(d.At("Title", d.Card.Transform, 40f, 40f, 680f, 64f), "RATE " + _engine.App.ProductName.ToUpperInvariant(), 46f, DialogStyle.Ink, style: FontStyle.Bold);
-        d.Label(d.At("Body", d.Card.Transform, 40f, 104f, 680f, 40f), "Tap a star to rate the game", 26f, DialogStyle.InkDim);
+        d.Label(d.At("Title", d.Card.Transform, 40f, 40f, 680f, 64f), L10n.Format("TXT.REVIEW.TITLE", _engine.App.ProductName.ToUpperInvariant()), 46f, DialogStyle.Ink, style: FontStyle.Bold);
+        d.Label(d.At("Body", d.Card.Transform, 40f, 104f, 680f, 40f), L10n.Key("TXT.REVIEW.BODY"), 26f, DialogStyle.InkDim);
         var row = d.At("Stars", d.Card.Transform, 110f, 168f, 540f, 100f);
         var star = StarShape.Sprite();
         _stars = new Image[5];
@@ -141,9 +142,9 @@ public sealed class ReviewService
             _stars[i] = image;
         }
 
-        _submit = d.Button("Submit", 40f, 310f, 330f, 96f, "SUBMIT", primary: true, Submit);
+        _submit = d.Button("Submit", 40f, 310f, 330f, 96f, L10n.Key("TXT.REVIEW.SUBMIT"), primary: true, Submit);
         _submit.Interactable = false;
-        d.Button("Not Now", 390f, 310f, 330f, 96f, "NOT NOW", primary: false, NotNow);
+        d.Button("Not Now", 390f, 310f, 330f, 96f, L10n.Key("TXT.REVIEW.NOT_NOW"), primary: false, NotNow);
         d.CancelWith(NotNow);
         _sheet = d.Root;
     }

@@ -1,6 +1,7 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Texts;
 using Korvane.Services.Dialogs;
 
 namespace Korvane.Services.Share;
@@ -27,26 +28,42 @@ public sealed class ShareSheetService
 
     public int SheetsOpened { get; private set; }
 
+    private UiString _message;
+
     private IClipboard Clipboard => _engine.TryGetService<IClipboard>() ?? _engine.GetOrAddService<IClipboard>(static _ => new MemoryClipboard());
 
     /// <summary>Opens the share dialog with this text.</summary>
     public void Share(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
+        Open(text.TrimEnd('\n'), text);
+    }
+
+    /// <summary>Opens the share dialog with this text; a keyed one follows a change of language while it shows.</summary>
+    public void Share(UiString text) => Open(text, text.Resolve(UiTexts.For(_engine)));
+
+    private void Open(UiString shown, string shared)
+    {
         Close();
-        SharedText = text;
+        _message = shown;
+        SharedText = shared;
         SheetsOpened++;
-        _dialog = Build(text);
+        _dialog = Build(shown);
     }
 
     /// <summary>Puts the shared text on the clipboard.</summary>
     public void CopyToClipboard()
     {
+        if (_message.IsKey)
+        {
+            SharedText = _message.Resolve(UiTexts.For(_engine));
+        }
+
         Clipboard.SetText(SharedText);
         _engine.Log.Line("Share: the message is on the clipboard");
         if (_copyCaption is not null)
         {
-            _copyCaption.Value = "COPIED";
+            _copyCaption.Set(L10n.Key("TXT.SHARE.COPIED"));
         }
     }
 
@@ -57,18 +74,18 @@ public sealed class ShareSheetService
         _copyCaption = null;
     }
 
-    private GameObject Build(string text)
+    private GameObject Build(UiString text)
     {
         var d = DialogBuilder.Open(_engine, "Share Sheet", 1000f, 500f);
-        d.Label(d.At("Title", d.Card.Transform, 40f, 36f, 920f, 64f), "SHARE", 46f, DialogStyle.Ink, style: FontStyle.Bold);
-        d.Label(d.At("Hint", d.Card.Transform, 40f, 98f, 920f, 36f), "Copy the message and send it to your friends", 26f, DialogStyle.InkDim);
+        d.Label(d.At("Title", d.Card.Transform, 40f, 36f, 920f, 64f), L10n.Key("TXT.SHARE.TITLE"), 46f, DialogStyle.Ink, style: FontStyle.Bold);
+        d.Label(d.At("Hint", d.Card.Transform, 40f, 98f, 920f, 36f), L10n.Key("TXT.SHARE.HINT"), 26f, DialogStyle.InkDim);
         var well = d.At("Message", d.Card.Transform, 40f, 150f, 920f, 170f);
         d.Box(well, DialogStyle.Well);
-        var message = d.Label(d.Fill("Text", well.Transform, 24f), text.TrimEnd('\n'), 26f, DialogStyle.Ink, TextAnchor.UpperLeft);
+        var message = d.Label(d.Fill("Text", well.Transform, 24f), text, 26f, DialogStyle.Ink, TextAnchor.UpperLeft);
         message.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        var copy = d.Button("Copy", 40f, 360f, 580f, 96f, "COPY TO CLIPBOARD", primary: true, CopyToClipboard);
+        var copy = d.Button("Copy", 40f, 360f, 580f, 96f, L10n.Key("TXT.SHARE.COPY"), primary: true, CopyToClipboard);
         _copyCaption = copy.GetComponentInChildren<Text>();
-        d.Button("Close", 640f, 360f, 320f, 96f, "CLOSE", primary: false, Close);
+        d.Button("Close", 640f, 360f, 320f, 96f, L10n.Key("TXT.SHARE.CLOSE"), primary: false, Close);
         d.CancelWith(Close);
         return d.Root;
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Korvane.Engine.Mathematics;
 using Korvane.FpsKit.Look;
 using Korvane.FpsKit.Tests.Support;
-using Korvane.Services.InputRig;
+using Korvane.InputRig;
 
 namespace Korvane.FpsKit.Tests.Look;
 

@@ -12,7 +12,7 @@ public sealed class BootSequenceTests
     public void A_first_run_cleans_up_stores_its_markers_shows_the_loading_panel_for_a_second_then_counts_the_open()
     {
         using var boot = new BootFixture();
-        boot.Store.SetString(BootKeys.LastAdViewedTime, "638000000000000000");
+        boot.Store.SetString("LastAdViewedTime", "638000000000000000");
         boot.StartToLoading();
         var manager = boot.Manager!;
         var rate = RatePromptService.For(boot.Engine);
@@ -31,7 +31,7 @@ public sealed class BootSequenceTests
             Assert.Equal(1, boot.Store.GetInt(marker, 0));
         }
 
-        Assert.False(boot.Store.HasKey(BootKeys.LastAdViewedTime));
+        Assert.False(boot.Store.HasKey("LastAdViewedTime"));
         Assert.Equal(0, rate.ShowRequests);
 
         boot.RunToLoadingTime(1.04);
@@ -58,13 +58,13 @@ public sealed class BootSequenceTests
             boot.Store.SetInt(marker, 1);
         }
 
-        boot.Store.SetString(BootKeys.LastAdViewedTime, "638000000000000000");
+        boot.Store.SetString("LastAdViewedTime", "638000000000000000");
         boot.StartToLoading();
         boot.RunToLoadingTime(1.3);
 
         Assert.Equal("0.9.0", boot.Store.GetString(BootKeys.UserHasVersion, ""));
         Assert.Equal(60, boot.Engine.Time.TargetFrameRate);
-        Assert.True(boot.Store.HasKey(BootKeys.LastAdViewedTime));
+        Assert.True(boot.Store.HasKey("LastAdViewedTime"));
         Assert.False(boot.Test.Log.Contains("AppWasCleaned"));
         Assert.False(boot.Test.Log.Contains("USER_HAS_VERSION"));
     }

@@ -28,7 +28,7 @@ public sealed class OpenCountTests
 
         if (levelSixDone)
         {
-            store.SetInt(BootKeys.Complete6, 1);
+            store.SetInt("complete6", 1);
         }
 
         var scene = t.Engine.Scenes.ActiveScene;

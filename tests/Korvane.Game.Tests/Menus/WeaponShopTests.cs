@@ -58,13 +58,13 @@ public sealed class WeaponShopTests
         Assert.True(f.Prefs.HasWeapon(Smg));
         Assert.Equal(Smg, f.Prefs.SelectedWeapon);
         Assert.Equal(1500, f.Prefs.CurrentCash);
-        Assert.Single(f.Events, e => e == "KX_BuyWeapon_Vector SMG");
-        Assert.Equal(1, f.Count("KX_BuyWeapon_Vector SMG"));
+        Assert.Single(f.Events, e => e == "KX_BuyWeapon_Hornet SMG");
+        Assert.Equal(1, f.Count("KX_BuyWeapon_Hornet SMG"));
         Assert.Equal("EQUIPPED", shop.equipText!.Value);
         Assert.True(shop.equipedIcon!.ActiveSelf);
         Assert.False(shop.buyButton.GameObject.ActiveSelf);
         f.Test.Step();
-        Assert.Equal("1500", shop.cashtext!.Value);
+        Assert.Equal("1,500", shop.cashtext!.Value);
     }
 
     [Fact]

@@ -34,6 +34,22 @@ public sealed class RewardManagerTests
         Assert.True(RewardManager.Instance!.CanRewardNow());
     }
 
+    [Fact]
+    public void A_reward_stored_before_the_clock_was_set_back_waits_one_wait_from_now_not_until_the_clock_catches_up()
+    {
+        using var ads = new AdsFixture();
+        var rewards = RewardManager.Instance!;
+        var now = new DateTime(2027, 6, 1, 9, 30, 0, DateTimeKind.Local);
+        rewards.LocalClock = () => now;
+        rewards.ResetNextRewardTime();
+
+        now = now.AddYears(-1);
+
+        Assert.Equal(TimeSpan.FromHours(6), rewards.TimeUntilNextReward);
+        now = now.AddHours(6);
+        Assert.True(rewards.CanRewardNow());
+    }
+
     [Theory]
     [InlineData(52, 58, new[] { 55 })]
     [InlineData(50, 100, new[] { 50, 55, 60, 65, 70, 75, 80, 85, 90, 95, 100 })]

@@ -1,6 +1,7 @@
 using Korvane.Engine.Settings;
 using Korvane.Engine.UI;
 using Korvane.Game.Progress;
+using Korvane.Services.Localization;
 
 namespace Korvane.Game.Tests.Progress;
 
@@ -22,14 +23,14 @@ public sealed class SaveProblemNoticeTests : IDisposable
 
         var notice = prefs.GetComponent<SaveProblemNotice>()!;
         Assert.True(notice.IsUp);
-        Assert.Contains(SaveProblemNotice.Title, Texts(t), StringComparer.Ordinal);
+        Assert.Contains(LocalizationService.For(t.Engine).Translate(SaveProblemNotice.Title), Texts(t), StringComparer.Ordinal);
         Assert.Contains(saves, notice.Message!.Value, StringComparison.Ordinal);
 
         Assert.Equal(300, prefs.RecordVictory(map: 1, level: 3, reward: 300));
         ClickOk(t);
         t.Step(120);
         Assert.False(notice.IsUp);
-        Assert.DoesNotContain(SaveProblemNotice.Title, Texts(t), StringComparer.Ordinal);
+        Assert.DoesNotContain(LocalizationService.For(t.Engine).Translate(SaveProblemNotice.Title), Texts(t), StringComparer.Ordinal);
 
         File.Delete(saves);
         t.Engine.Settings.Save();

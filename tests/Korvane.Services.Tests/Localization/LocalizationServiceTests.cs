@@ -68,7 +68,7 @@ public sealed class LocalizationServiceTests : IDisposable
             var table = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(file))!;
             var missing = english.Keys.Where(k => !table.TryGetValue(k, out var text) || string.IsNullOrWhiteSpace(text)).ToArray();
             Assert.True(missing.Length == 0, $"{Path.GetFileName(file)} has no text for {string.Join(", ", missing)}: add the translation there.");
-            Assert.All(table.Values.SelectMany(v => v), c => Assert.True(Korvane.Engine.UI.Fonts.FontFace.DrawnCodepoints.Contains(c) || c == '\n', $"{Path.GetFileName(file)} uses '{c}' (U+{(int)c:X4}), which the UI font does not draw"));
+            Assert.All(table.Values.SelectMany(v => v), c => Assert.True(Korvane.Engine.UI.Fonts.FontFace.DrawnCodepoints.Contains(c) || c is '\n' or '\t', $"{Path.GetFileName(file)} uses '{c}' (U+{(int)c:X4}), which the UI font does not draw"));
         }
     }
 

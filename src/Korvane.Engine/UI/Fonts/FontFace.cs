@@ -17,9 +17,11 @@ public sealed class FontFace
 
     private readonly Dictionary<int, float> _advances;
     private readonly float _fallbackAdvance;
+    private readonly HashSet<int>? _glyphs;
 
-    private FontFace(string name, byte[]? data, float ascender, float descender, float lineGap, Dictionary<int, float> advances, float fallbackAdvance)
+    private FontFace(string name, byte[]? data, float ascender, float descender, float lineGap, Dictionary<int, float> advances, float fallbackAdvance, HashSet<int>? glyphs = null)
     {
+        _glyphs = glyphs;
         Name = name;
         Data = data;
         Ascender = ascender;
@@ -61,6 +63,13 @@ public sealed class FontFace
 
         return _advances.TryGetValue(codepoint, out var a) ? a : _fallbackAdvance;
     }
+
+    /// <summary>
+    /// Whether the painter draws this code point with a glyph of this font: it is in the painted set
+    /// and the font has a glyph for it. The fallback face draws only printable ASCII.
+    /// </summary>
+    public bool Draws(int codepoint) =>
+        DrawnSet.Contains(codepoint) && (_glyphs?.Contains(codepoint) ?? codepoint is >= 32 and <= 126);
 
     /// <summary>Reads a TrueType file. A file that is not one throws <see cref="InvalidDataException"/>.</summary>
     public static FontFace Load(byte[] data, string name)
@@ -120,12 +129,18 @@ public sealed class FontFace
 
         var glyphOf = ReadCmap(span, Table("cmap"), name);
         var advances = new Dictionary<int, float>(DrawnCodepoints.Count);
+        var glyphs = new HashSet<int>();
         foreach (var cp in DrawnCodepoints)
         {
-            advances[cp] = AdvanceOfGlyph(glyphOf(cp));
+            var glyph = glyphOf(cp);
+            advances[cp] = AdvanceOfGlyph(glyph);
+            if (glyph != 0)
+            {
+                glyphs.Add(cp);
+            }
         }
 
-        return new FontFace(name, data, ascender, -Math.Abs(descender), lineGap, advances, AdvanceOfGlyph(0));
+        return new FontFace(name, data, ascender, -Math.Abs(descender), lineGap, advances, AdvanceOfGlyph(0), glyphs);
     }
 
     /// <summary>Picks the Unicode subtable (format 12 preferred, else format 4) and returns a code point to glyph map.</summary>
@@ -238,8 +253,9 @@ public sealed class FontFace
             list.Add(c);
         }
 
-        // Typographic marks, arrows and symbols that menus and HUDs use.
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2713, 0x2715, 0x25B6, 0x25C0, 0x2605, 0x2606]);
+        // French ligatures, the narrow no-break space French numbers group with, typographic marks,
+        // arrows and symbols that menus and HUDs use.
+        list.AddRange([0x0152, 0x0153, 0x0178, 0x202F, 0x2009, 0x201A, 0x201E, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2713, 0x2715, 0x25B6, 0x25C0, 0x2605, 0x2606]);
         return list.ToArray();
     }
 

@@ -10,6 +10,7 @@ public sealed class TextLayout
 {
     private readonly List<TextLine> _lines = new(4);
     private readonly List<(int Start, int Length, float Width)> _raw = new(4);
+    private bool _splitWord;
 
     public IReadOnlyList<TextLine> Lines => _lines;
 
@@ -23,6 +24,9 @@ public sealed class TextLayout
 
     /// <summary>Height of all shown lines.</summary>
     public float Height { get; private set; }
+
+    /// <summary>Whether a word wider than the rectangle had to break inside it.</summary>
+    public bool SplitsWord { get; private set; }
 
     /// <summary>Distance between two baselines.</summary>
     public float LineStep { get; private set; }
@@ -69,9 +73,14 @@ public sealed class TextLayout
         {
             size = FitSize(s, text);
         }
+        else if (s.Shrink && s.Width > 0f && s.Height > 0f && !Fits(s, text, size))
+        {
+            size = MathF.Min(size, FitSize(s, text));
+        }
 
         FontSize = size;
         Break(text, s.Face, size, s.Wrap == HorizontalWrapMode.Wrap ? s.Width : float.PositiveInfinity);
+        SplitsWord = _splitWord;
         LineStep = s.Face.LineHeight * size * s.LineSpacing;
         var shown = _raw.Count;
         if (s.VerticalOverflow == VerticalWrapMode.Truncate && LineStep > 0f)
@@ -149,13 +158,14 @@ public sealed class TextLayout
             widest = MathF.Max(widest, line.Width);
         }
 
-        return widest <= s.Width + 0.001f && _raw.Count * s.Face.LineHeight * size * s.LineSpacing <= s.Height + 0.001f;
+        return !_splitWord && widest <= s.Width + 0.001f && _raw.Count * s.Face.LineHeight * size * s.LineSpacing <= s.Height + 0.001f;
     }
 
     /// <summary>Fills the raw line list: breaks at new lines, and at spaces (or mid-word) past <paramref name="maxWidth"/>.</summary>
     private void Break(string text, FontFace face, float size, float maxWidth)
     {
         _raw.Clear();
+        _splitWord = false;
         var lineStart = 0;
         var i = 0;
         var width = 0f;
@@ -195,6 +205,7 @@ public sealed class TextLayout
                 else
                 {
                     // A word wider than the line breaks where it overflows.
+                    _splitWord = true;
                     _raw.Add((lineStart, at - lineStart, width));
                     lineStart = at;
                     width = advance;

@@ -1,6 +1,10 @@
 namespace Korvane.Engine.UI.Fonts;
 
-/// <summary>What a text layout depends on; two equal settings give the same layout.</summary>
+/// <summary>
+/// What a text layout depends on; two equal settings give the same layout. <see cref="Shrink"/>
+/// keeps <see cref="FontSize"/> when the text fits and otherwise takes the largest whole size down
+/// to <see cref="MinSize"/> at which it does.
+/// </summary>
 public readonly record struct TextSettings(
     string Text,
     FontFace Face,
@@ -13,4 +17,5 @@ public readonly record struct TextSettings(
     float LineSpacing,
     bool BestFit,
     int MinSize,
-    int MaxSize);
+    int MaxSize,
+    bool Shrink = false);

@@ -3,6 +3,7 @@ using Korvane.Engine.Animation;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Maps;
 using Korvane.Game.Menus.Levels;
 using Kit = Korvane.Game.UI.GameUiKit;
@@ -26,13 +27,14 @@ internal static class LevelPanelBuilder
         kit.Veil(root.Transform, 0.55f, 0.88f);
         var body = kit.Centred("Body", root.Transform, new Vector2(0, 40), new Vector2(1680, 900));
         var manager = root.GameObject.AddComponent<LevelCanvasManager>();
-        kit.Label(kit.Anchored("MapsHeading", body.Transform, Vector2.Zero, Vector2.Zero, new Vector2(50, 0), new Vector2(800, 50)), "CHOOSE A MAP", 30, Kit.InkDim, bold: true);
+        kit.Label(kit.Anchored("MapsHeading", body.Transform, Vector2.Zero, Vector2.Zero, new Vector2(50, 0), new Vector2(800, 50)), L10n.Key("TXT.LEVELS.CHOOSE_MAP"), 30, Kit.InkDim, bold: true);
 
         // The panel has a card for each of the first three maps.
         var table = MapTable.For(kit.Scene.Engine);
         var shown = Math.Min(3, table.Count);
         var cards = new Button[shown];
         var pictures = new Image[shown];
+        var portraits = new Dictionary<int, UiSprite>();
         for (var i = 0; i < shown; i++)
         {
             var entry = table.Entries[i];
@@ -56,6 +58,7 @@ internal static class LevelPanelBuilder
             info.label = best;
             cards[i] = button;
             pictures[i] = picture;
+            portraits[map] = new UiSprite(Portrait(kit, file), pixelsPerUnit: 1f, name: "portrait-" + scene);
         }
 
         Action[] select = [manager.MapOneSelected, manager.MapTwoSelected, manager.MapThreeSelected];
@@ -68,10 +71,10 @@ internal static class LevelPanelBuilder
         manager.Map2Image = shown > 1 ? pictures[1] : null;
         manager.Map3Image = shown > 2 ? pictures[2] : null;
 
-        kit.Label(kit.Anchored("LevelsHeading", body.Transform, Vector2.Zero, Vector2.Zero, new Vector2(163, 440), new Vector2(600, 44)), "CHOOSE A LEVEL", 30, Kit.InkDim, bold: true);
+        kit.Label(kit.Anchored("LevelsHeading", body.Transform, Vector2.Zero, Vector2.Zero, new Vector2(163, 440), new Vector2(600, 44)), L10n.Key("TXT.LEVELS.CHOOSE_LEVEL"), 30, Kit.InkDim, bold: true);
         var pagePill = kit.Anchored("Page", body.Transform, Vector2.Zero, Vector2.Zero, new Vector2(1517 - 220, 438), new Vector2(220, 48));
         kit.Card(pagePill).RaycastTarget = false;
-        kit.Label(kit.Anchored("Caption", pagePill.Transform, Vector2.Zero, Vector2.Zero, new Vector2(22, 0), new Vector2(120, 48)), "PAGE", 22, Kit.InkDim, bold: true);
+        kit.Label(kit.Anchored("Caption", pagePill.Transform, Vector2.Zero, Vector2.Zero, new Vector2(22, 0), new Vector2(120, 48)), L10n.Key("TXT.LEVELS.PAGE"), 22, Kit.InkDim, bold: true);
         manager.levelText = kit.Label(kit.Anchored("Index", pagePill.Transform, Vector2.Zero, Vector2.Zero, new Vector2(110, 0), new Vector2(88, 48)), "0", 28, Kit.Accent, TextAnchor.MiddleRight, bold: true);
 
         var pulse = PulseController();
@@ -118,7 +121,7 @@ internal static class LevelPanelBuilder
         manager.prevLevelButton = previous.GameObject;
         manager.nextLevelButton = next.GameObject;
         root.GameObject.AddComponent<LevelArrows>().panel = manager;
-        kit.Label(kit.Anchored("Hint", body.Transform, Vector2.Zero, Vector2.Zero, new Vector2(163, 790), new Vector2(1354, 40)), "Levels unlock one at a time: win the green one to open the next. The wheel turns pages.", 22, Kit.InkDim, TextAnchor.MiddleCenter);
+        kit.Label(kit.Anchored("Hint", body.Transform, Vector2.Zero, Vector2.Zero, new Vector2(163, 790), new Vector2(1354, 40)), L10n.Key("TXT.LEVELS.HINT"), 22, Kit.InkDim, TextAnchor.MiddleCenter);
 
         // Between the tap and the mission there are a few seconds: say what is coming, and keep
         // further taps off the panel. It belongs to the panel, so leaving the panel hides it too.
@@ -126,6 +129,7 @@ internal static class LevelPanelBuilder
         var noticeCard = kit.Centred("Card", notice.Transform, Vector2.Zero, new Vector2(720, 200));
         kit.Card(noticeCard, Kit.Panel);
         var caption = kit.Label(kit.Ui.Fill("Caption", noticeCard.Transform), "", 40, Kit.Ink, TextAnchor.MiddleCenter, bold: true);
+        MapPicture(kit, notice, table, portraits, levels);
         notice.GameObject.SetActive(false);
         foreach (var button in levels)
         {
@@ -134,13 +138,32 @@ internal static class LevelPanelBuilder
             {
                 var name = table.OrFirst(Progress.Prefs.StoredMap(kit.Scene.Engine.Settings))?.Name ?? "";
 
-                caption.Value = name.ToUpperInvariant() + "  ·  LEVEL " + level.num.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\nGet ready...";
+                caption.Set(L10n.Format("TXT.LEVELS.STARTING", name.ToUpperInvariant(), level.num));
                 notice.GameObject.SetActive(true);
             });
         }
 
         root.GameObject.SetActive(false);
         return new Parts(root.GameObject, manager, cards, levels, previous, next, notice.GameObject);
+    }
+
+    /// <summary>Above the start notice, the chosen map's picture, put there by the picture switcher when a level is chosen.</summary>
+    private static void MapPicture(MenuKit kit, RectTransform notice, MapTable table, Dictionary<int, UiSprite> portraits, Button[] levels)
+    {
+        var picture = kit.Ui.Box(kit.Centred("MapPicture", notice.Transform, new Vector2(0, -260), new Vector2(PortraitWidth, PortraitHeight)), Color.White, kit.Ui.Small);
+        picture.RaycastTarget = false;
+        var pictureSwitch = notice.GameObject.AddComponent<CharacterSelect>();
+        pictureSwitch.characterHolder = picture;
+        foreach (var button in levels)
+        {
+            button.OnClick.AddListener(() =>
+            {
+                if (table.OrFirst(Progress.Prefs.StoredMap(kit.Scene.Engine.Settings)) is { } chosen && portraits.TryGetValue(chosen.Number, out var portrait))
+                {
+                    pictureSwitch.OnClick(portrait);
+                }
+            });
+        }
     }
 
     private static Texture Portrait(MenuKit kit, string file)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Boot;
 using Korvane.Game.Menus.Settings;
 using Korvane.Game.Progress;
@@ -23,6 +24,7 @@ public static class MainMenuScene
     {
         Singletons.EnsureIn(scene);
         var engine = scene.Engine;
+        DevTools.LabelDump.InstallFor(engine);
         engine.Input.CursorLocked = false;
         engine.Input.CursorVisible = true;
         // Prefs wakes when the build ends, so the stored map is read from the store itself.
@@ -43,6 +45,8 @@ public static class MainMenuScene
         BuildTopBar(kit, root, menu);
         var reward = kit.Anchored("StoreReward", root, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-56, 124), new Vector2(330, 64));
         Monetisation.BtnRewardCoinsStore.Build(kit.Ui, reward.Transform, 0, 0, 330, 64);
+        var freeReward = kit.Anchored("FreeRewardSlot", page.Root.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-56, 200), new Vector2(330, 64));
+        Monetisation.FreeRewardButton.Build(kit.Ui, freeReward.Transform, 0, 0, 330, 64);
         var credits = MenuPopups.Credits(kit, root);
         // The panel hides itself with its own click when closed; the menu has nothing more to do then.
         var settings = SettingsScreen.Build(scene, root, static () => { });
@@ -60,8 +64,9 @@ public static class MainMenuScene
         page.Share.OnClick.AddListener(share.ShareGame);
         menu.creditsPanel = credits.Root;
         menu.exitPopup = exit.Root;
+        var screens = Screens(canvasObject, page, levels);
 
-        var back = kit.IconButton("BackButton", kit.Anchored("BackButton", root, Vector2.Zero, Vector2.Zero, new Vector2(56, 34), new Vector2(230, 76)), kit.Icons.Left, "BACK", primary: false, textSize: 30);
+        var back = kit.IconButton("BackButton", kit.Anchored("BackButton", root, Vector2.Zero, Vector2.Zero, new Vector2(56, 34), new Vector2(230, 76)), kit.Icons.Left, L10n.Key("TXT.MENU.BACK"), primary: false, textSize: 30);
         back.GameObject.SetActive(false);
         menu.backButton = back.GameObject;
         menu.quitButton = page.QuitButton.GameObject;
@@ -94,8 +99,7 @@ public static class MainMenuScene
         {
             menu.OpenLevelsPanel();
             levels.Starting.SetActive(false);
-            levels.Root.SetActive(true);
-            page.Root.SetActive(false);
+            screens.OnClick_NewGame();
             back.GameObject.SetActive(true);
             page.QuitButton.GameObject.SetActive(false);
         });
@@ -122,6 +126,15 @@ public static class MainMenuScene
 
         // The hidden test panel on the exit dialog's No and the credits button.
         Monetisation.TestPanel.Attach(kit.Ui, root, exit.No, page.Credits);
+    }
+
+    /// <summary>The generic screen switcher through which Play leaves the menu page for the level panel.</summary>
+    private static MainMenu Screens(GameObject canvas, MenuPageBuilder.Parts page, LevelPanelBuilder.Parts levels)
+    {
+        var screens = canvas.AddComponent<MainMenu>();
+        screens.mainScreen = page.Root;
+        screens.newGameScreen = levels.Root;
+        return screens;
     }
 
     private static void BuildTopBar(MenuKit kit, Transform root, MainMenuNew menu)

@@ -4,6 +4,7 @@ using Korvane.Engine.Rendering;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Texts;
 using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Menus.Building;
@@ -43,7 +44,7 @@ internal sealed class MenuKit
 
     public Image Card(RectTransform rect, Color? colour = null) => Ui.Box(rect, colour ?? Glass, Ui.Card);
 
-    public Text Label(RectTransform rect, string value, float size, Color colour, TextAnchor alignment = TextAnchor.MiddleLeft, bool bold = false) =>
+    public Text Label(RectTransform rect, UiString value, float size, Color colour, TextAnchor alignment = TextAnchor.MiddleLeft, bool bold = false) =>
         Ui.Label(rect, value, size, colour, alignment, bold ? FontStyle.Bold : FontStyle.Normal);
 
     public Image Icon(RectTransform rect, UiSprite sprite, Color colour)
@@ -55,7 +56,7 @@ internal sealed class MenuKit
     }
 
     /// <summary>A wide button: an icon on the left and a caption, primary in the accent colour.</summary>
-    public Button IconButton(string name, RectTransform rect, UiSprite icon, string caption, bool primary, float textSize = 32f)
+    public Button IconButton(string name, RectTransform rect, UiSprite icon, UiString caption, bool primary, float textSize = 32f)
     {
         var back = Ui.Box(rect, primary ? Kit.Accent : Kit.Hover, Ui.Pill);
         var button = rect.GameObject.AddComponent<Button>();
@@ -85,7 +86,7 @@ internal sealed class MenuKit
     }
 
     /// <summary>A plain text button (for quieter actions).</summary>
-    public Button TextButton(string name, RectTransform rect, string caption, Color ink, float size = 24f)
+    public Button TextButton(string name, RectTransform rect, UiString caption, Color ink, float size = 24f)
     {
         var hit = Ui.Box(rect, Color.White.WithAlpha(0f));
         var button = rect.GameObject.AddComponent<Button>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Menus.Building;
@@ -16,20 +17,20 @@ internal static class MenuPageBuilder
         kit.Veil(root.Transform, 0.15f, 0.7f);
         var left = new Vector2(0f, 0f);
         kit.Label(kit.Anchored("Title", root.Transform, left, left, new Vector2(116, 150), new Vector2(900, 170)), "KORVANE", 150, Kit.Accent, bold: true);
-        kit.Label(kit.Anchored("Tagline", root.Transform, left, left, new Vector2(124, 318), new Vector2(900, 50)), "Clear the map. Collect the bounty. Gear up.", 32, Kit.Ink);
+        kit.Label(kit.Anchored("Tagline", root.Transform, left, left, new Vector2(124, 318), new Vector2(900, 50)), L10n.Key("TXT.MENU.TAGLINE"), 32, Kit.Ink);
 
-        var play = kit.IconButton("Play", kit.Anchored("Play", root.Transform, left, left, new Vector2(120, 420), new Vector2(540, 108)), kit.Icons.Play, "PLAY", primary: true, textSize: 42);
-        var shop = kit.IconButton("Shop", kit.Anchored("Shop", root.Transform, left, left, new Vector2(120, 548), new Vector2(540, 86)), kit.Icons.Weapon, "WEAPON SHOP", primary: false);
-        var settings = kit.IconButton("Settings", kit.Anchored("Settings", root.Transform, left, left, new Vector2(120, 654), new Vector2(540, 86)), kit.Icons.Gear, "SETTINGS", primary: false);
-        var rate = Small(kit, root.Transform, 0, "Rate", kit.Icons.Star, "RATE");
-        var more = Small(kit, root.Transform, 1, "MoreGames", kit.Icons.Grid, "MORE GAMES");
-        var share = Small(kit, root.Transform, 2, "Share", kit.Icons.Share, "SHARE");
-        var credits = Small(kit, root.Transform, 3, "Credits", kit.Icons.Info, "CREDITS");
+        var play = kit.IconButton("Play", kit.Anchored("Play", root.Transform, left, left, new Vector2(120, 420), new Vector2(540, 108)), kit.Icons.Play, L10n.Key("TXT.MENU.PLAY"), primary: true, textSize: 42);
+        var shop = kit.IconButton("Shop", kit.Anchored("Shop", root.Transform, left, left, new Vector2(120, 548), new Vector2(540, 86)), kit.Icons.Weapon, L10n.Key("TXT.MENU.SHOP"), primary: false);
+        var settings = kit.IconButton("Settings", kit.Anchored("Settings", root.Transform, left, left, new Vector2(120, 654), new Vector2(540, 86)), kit.Icons.Gear, L10n.Key("TXT.MENU.SETTINGS"), primary: false);
+        var rate = Small(kit, root.Transform, 0, "Rate", kit.Icons.Star, L10n.Key("TXT.MENU.RATE"));
+        var more = Small(kit, root.Transform, 1, "MoreGames", kit.Icons.Grid, L10n.Key("TXT.MENU.MORE_GAMES"));
+        var share = Small(kit, root.Transform, 2, "Share", kit.Icons.Share, L10n.Key("TXT.MENU.SHARE"));
+        var credits = Small(kit, root.Transform, 3, "Credits", kit.Icons.Info, L10n.Key("TXT.MENU.CREDITS"));
 
         var bottomLeft = new Vector2(0f, 1f);
-        var quit = kit.IconButton("Quit", kit.Anchored("Quit", root.Transform, bottomLeft, bottomLeft, new Vector2(120, -56), new Vector2(250, 76)), kit.Icons.Power, "QUIT", primary: false, textSize: 30);
+        var quit = kit.IconButton("Quit", kit.Anchored("Quit", root.Transform, bottomLeft, bottomLeft, new Vector2(120, -56), new Vector2(250, 76)), kit.Icons.Power, L10n.Key("TXT.MENU.QUIT"), primary: false, textSize: 30);
         var bottomRight = new Vector2(1f, 1f);
-        var delete = kit.TextButton("DeleteData", kit.Anchored("DeleteData", root.Transform, bottomRight, bottomRight, new Vector2(-56, -62), new Vector2(320, 60)), "Delete saved data", Kit.InkDim, 24);
+        var delete = kit.TextButton("DeleteData", kit.Anchored("DeleteData", root.Transform, bottomRight, bottomRight, new Vector2(-56, -62), new Vector2(320, 60)), L10n.Key("TXT.MENU.DELETE_DATA"), Kit.InkDim, 24);
         BuildStatus(kit, root.Transform);
 
         settings.OnClick.AddListener(() => menu.settingsBtn(true));
@@ -52,7 +53,7 @@ internal static class MenuPageBuilder
         return new Parts(root.GameObject, play, shop, settings, rate, more, share, credits, quit, delete);
     }
 
-    private static Button Small(MenuKit kit, Transform parent, int slot, string name, UiSprite icon, string caption)
+    private static Button Small(MenuKit kit, Transform parent, int slot, string name, UiSprite icon, UiString caption)
     {
         var rect = kit.Anchored(name, parent, Vector2.Zero, Vector2.Zero, new Vector2(120 + (slot * 140), 764), new Vector2(120, 120));
         var button = kit.SquareButton(name, rect, icon);
@@ -69,9 +70,9 @@ internal static class MenuPageBuilder
         var bottomRight = new Vector2(1f, 1f);
         var card = kit.Anchored("Status", parent, bottomRight, bottomRight, new Vector2(-56, -140), new Vector2(560, 220));
         kit.Card(card).RaycastTarget = false;
-        kit.Label(kit.Anchored("MissionHeading", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(32, 24), new Vector2(496, 30)), "NEXT MISSION", 20, Kit.InkDim, bold: true);
+        kit.Label(kit.Anchored("MissionHeading", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(32, 24), new Vector2(496, 30)), L10n.Key("TXT.MENU.NEXT_MISSION"), 20, Kit.InkDim, bold: true);
         var mission = kit.Label(kit.Anchored("Mission", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(32, 56), new Vector2(496, 46)), "", 34, Kit.Ink, bold: true);
-        kit.Label(kit.Anchored("WeaponHeading", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(32, 118), new Vector2(496, 30)), "EQUIPPED", 20, Kit.InkDim, bold: true);
+        kit.Label(kit.Anchored("WeaponHeading", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(32, 118), new Vector2(496, 30)), L10n.Key("TXT.MENU.EQUIPPED"), 20, Kit.InkDim, bold: true);
         var weapon = kit.Label(kit.Anchored("Weapon", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(32, 150), new Vector2(496, 46)), "", 34, Kit.Accent, bold: true);
         var status = card.GameObject.AddComponent<MenuStatus>();
         status.mission = mission;

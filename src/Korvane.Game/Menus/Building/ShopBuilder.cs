@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Menus.Shop;
 using Kit = Korvane.Game.UI.GameUiKit;
 
@@ -26,13 +27,13 @@ internal static class ShopBuilder
         canvas.SortOrder = 5;
         var ui = RectTransform.Of(canvasObject).Transform;
         var top = new Vector2(0.5f, 0f);
-        kit.Label(kit.Anchored("Heading", ui, top, top, new Vector2(0, 40), new Vector2(800, 40)), "WEAPON SHOP", 26, Kit.InkDim, TextAnchor.MiddleCenter, bold: true);
+        kit.Label(kit.Anchored("Heading", ui, top, top, new Vector2(0, 40), new Vector2(800, 40)), L10n.Key("TXT.SHOP.TITLE"), 26, Kit.InkDim, TextAnchor.MiddleCenter, bold: true);
         selection.weaponName = kit.Label(kit.Anchored("WeaponName", ui, top, top, new Vector2(0, 84), new Vector2(1000, 80)), "", 62, Kit.Ink, TextAnchor.MiddleCenter, bold: true);
 
         var drag = kit.Centred("Turntable", ui, new Vector2(0, -10), new Vector2(940, 560));
         kit.Ui.Box(drag, Engine.Rendering.Color.White.WithAlpha(0f));
         drag.GameObject.AddComponent<WeaponDragArea>().shop = selection;
-        kit.Label(kit.Centred("DragHint", ui, new Vector2(0, 262), new Vector2(600, 36)), "Drag to turn the weapon", 22, Kit.InkDim, TextAnchor.MiddleCenter);
+        kit.Label(kit.Centred("DragHint", ui, new Vector2(0, 262), new Vector2(600, 36)), L10n.Key("TXT.SHOP.DRAG_HINT"), 22, Kit.InkDim, TextAnchor.MiddleCenter);
 
         var prev = kit.SquareButton("PrevWeapon", kit.Centred("PrevWeapon", ui, new Vector2(-480, -10), new Vector2(100, 180)), kit.Icons.Left);
         var next = kit.SquareButton("NextWeapon", kit.Centred("NextWeapon", ui, new Vector2(480, -10), new Vector2(100, 180)), kit.Icons.Right);
@@ -64,7 +65,7 @@ internal static class ShopBuilder
         for (var i = 0; i < names.Length; i++)
         {
             var y = 28 + (i * 74);
-            kit.Label(kit.Anchored(names[i], card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(30, y), new Vector2(220, 30)), names[i], 20, Kit.InkDim, bold: true);
+            kit.Label(kit.Anchored(names[i], card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(30, y), new Vector2(220, 30)), L10n.Key("TXT.SHOP.STAT." + names[i]), 20, Kit.InkDim, bold: true);
             stats.values[i] = kit.Label(kit.Anchored(names[i] + "Value", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(160, y), new Vector2(150, 30)), "", 24, Kit.Ink, TextAnchor.MiddleRight, bold: true);
             var track = kit.Anchored(names[i] + "Track", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(30, y + 38), new Vector2(280, 10));
             kit.Ui.Box(track, Kit.Raised, UiShapes.RoundedRect(5f)).RaycastTarget = false;
@@ -86,7 +87,7 @@ internal static class ShopBuilder
         selection.weaponPrice = price.GameObject;
 
         var buyRect = kit.Anchored("Buy", ui, bottom, bottom, new Vector2(150, -64), new Vector2(340, 96));
-        var buy = kit.IconButton("Buy", buyRect, kit.Icons.Coin, "BUY", primary: true, textSize: 40);
+        var buy = kit.IconButton("Buy", buyRect, kit.Icons.Coin, L10n.Key("TXT.SHOP.BUY"), primary: true, textSize: 40);
         buy.OnClick.AddListener(selection.BuyWeaponBtn_OnClick);
         selection.buyButton = buy;
         selection.buyPrice = RectTransform.Of(buyRect.Transform.Find("Icon")!.GameObject).GameObject.GetComponent<Image>();
@@ -111,9 +112,9 @@ internal static class ShopBuilder
         var corner = new Vector2(1f, 1f);
         var card = kit.Anchored("ShopCash", ui, corner, corner, new Vector2(-56, -64), new Vector2(420, 96));
         kit.Card(card).RaycastTarget = false;
-        kit.Label(kit.Anchored("Caption", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(26, 10), new Vector2(200, 30)), "YOUR CASH", 18, Kit.InkDim, bold: true);
+        kit.Label(kit.Anchored("Caption", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(26, 10), new Vector2(200, 30)), L10n.Key("TXT.SHOP.YOUR_CASH"), 18, Kit.InkDim, bold: true);
         selection.cashtext = kit.Label(kit.Anchored("Amount", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(26, 38), new Vector2(200, 48)), "0", 36, Kit.Accent, bold: true);
-        var add = kit.IconButton("GetCoins", kit.Anchored("GetCoins", card.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-14, 0), new Vector2(180, 66)), kit.Icons.Plus, "COINS", primary: false, textSize: 22);
+        var add = kit.IconButton("GetCoins", kit.Anchored("GetCoins", card.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-14, 0), new Vector2(180, 66)), kit.Icons.Plus, L10n.Key("TXT.SHOP.COINS"), primary: false, textSize: 22);
         add.OnClick.AddListener(selection.OpenPopupAddMoney);
     }
 }

@@ -4,10 +4,11 @@ using Korvane.Engine.Rendering;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Boot;
 using Korvane.Game.DevTools;
 using Korvane.Game.UI.Widgets;
-using Korvane.Services.InputRig;
+using Korvane.InputRig;
 using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Menus.Layout;
@@ -23,7 +24,7 @@ public static class LayoutEditorScene
     public const float SizeMax = 2f;
 
     /// <summary>Where the back button goes.</summary>
-    public static string BackScene { get; set; } = Scenes.GameScenes.MainMenu;
+    public const string BackScene = Scenes.GameScenes.MainMenu;
 
     public static void Build(Scene scene)
     {
@@ -65,16 +66,16 @@ public static class LayoutEditorScene
         var bar = RectTransform.Of(scene.CreateObject("Toolbar", root));
         bar.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(1500f, 112f));
         kit.Box(bar, new Color(0.07f, 0.09f, 0.13f, 0.92f), kit.Card);
-        kit.Label(kit.At("Title", bar.Transform, 32f, 0f, 300f, 112f), "HUD LAYOUT", 34f, Kit.Ink, style: FontStyle.Bold);
-        kit.Label(kit.At("Hint", bar.Transform, 32f, 70f, 320f, 36f), "Drag a control, size it below", 20f, Kit.InkDim);
+        kit.Label(kit.At("Title", bar.Transform, 32f, 0f, 300f, 112f), L10n.Key("TXT.LAYOUT.TITLE"), 34f, Kit.Ink, style: FontStyle.Bold);
+        kit.Label(kit.At("Hint", bar.Transform, 32f, 70f, 320f, 36f), L10n.Key("TXT.LAYOUT.HINT"), 20f, Kit.InkDim);
 
         var customizer = editor.AddComponent<UICustomizer>();
-        kit.Label(kit.At("Size Caption", bar.Transform, 370f, 0f, 90f, 112f), "SIZE", 24f, Kit.InkDim, style: FontStyle.Bold);
+        kit.Label(kit.At("Size Caption", bar.Transform, 370f, 0f, 90f, 112f), L10n.Key("TXT.LAYOUT.SIZE"), 24f, Kit.InkDim, style: FontStyle.Bold);
         customizer.Size = kit.Slider("Size", bar.Transform, 360f, SizeMin, SizeMax, 1f, whole: false);
         RectTransform.Of(customizer.Size.GameObject).AnchoredPosition = new Vector2(450f, 34f);
-        customizer.SizeText = kit.Label(kit.At("Size Text", bar.Transform, 820f, 0f, 110f, 112f), "100%", 32f, Kit.Accent, TextAnchor.MiddleLeft, FontStyle.Bold);
+        customizer.SizeText = kit.Label(kit.At("Size Text", bar.Transform, 820f, 0f, 110f, 112f), L10n.Format("TXT.NUMBER.PERCENT", 100), 32f, Kit.Accent, TextAnchor.MiddleLeft, FontStyle.Bold);
 
-        var reset = kit.Button("Reset", bar.Transform, "RESET", primary: false, width: 170f, height: 64f);
+        var reset = kit.Button("Reset", bar.Transform, L10n.Key("TXT.LAYOUT.RESET"), primary: false, width: 170f, height: 64f);
         RectTransform.Of(reset.GameObject).AnchoredPosition = new Vector2(940f, 24f);
         reset.OnClick.AddListener(() =>
         {
@@ -82,7 +83,7 @@ public static class LayoutEditorScene
             customizer.ResetData();
         });
 
-        var save = kit.Button("Save", bar.Transform, "SAVE", primary: true, width: 170f, height: 64f);
+        var save = kit.Button("Save", bar.Transform, L10n.Key("TXT.LAYOUT.SAVE"), primary: true, width: 170f, height: 64f);
         RectTransform.Of(save.GameObject).AnchoredPosition = new Vector2(1126f, 24f);
         AddShine(kit, scene, save);
         customizer.SaveBtn = save;
@@ -91,10 +92,10 @@ public static class LayoutEditorScene
         {
             customizer.PlayClickSound();
             customizer.SaveData();
-            saved.Value = "Saved";
+            saved.Set(L10n.Key("TXT.LAYOUT.SAVED"));
         });
 
-        var back = kit.Button("Back", bar.Transform, "BACK", primary: false, width: 170f, height: 64f);
+        var back = kit.Button("Back", bar.Transform, L10n.Key("TXT.LAYOUT.BACK"), primary: false, width: 170f, height: 64f);
         RectTransform.Of(back.GameObject).AnchoredPosition = new Vector2(1312f, 24f);
         back.OnClick.AddListener(() =>
         {

@@ -13,7 +13,7 @@ public static class LayoutKeys
     public const string DefSizeY = "DefSizeY";
 
     /// <summary>The walking joystick: resized, never moved.</summary>
-    public const string JoystickName = Korvane.Services.InputRig.TouchControlNames.Joystick;
+    public const string JoystickName = Korvane.InputRig.TouchControlNames.Joystick;
 
     public static string Of(string controlName, string suffix) => controlName + suffix;
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Korvane.Engine.Core;
 using Korvane.Engine.Routines;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Game.Menus.Layout;
 
@@ -58,7 +59,7 @@ public sealed class UICustomizer : Component
 
         if (SizeText is not null)
         {
-            SizeText.Value = ((int)(Size.Value * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+            SizeText.Set(L10n.Format("TXT.NUMBER.PERCENT", (int)(Size.Value * 100f)));
         }
 
         if (SelectButton is { isJoystick: true } stick && Size.Value > stick.MaxSizeOnScreen())

@@ -3,7 +3,7 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Events;
-using Korvane.Services.InputRig;
+using Korvane.InputRig;
 
 namespace Korvane.Game.Menus.Layout;
 

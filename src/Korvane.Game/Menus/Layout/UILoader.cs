@@ -1,6 +1,6 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.Routines;
-using Korvane.Services.InputRig;
+using Korvane.InputRig;
 
 namespace Korvane.Game.Menus.Layout;
 

@@ -15,6 +15,9 @@ public sealed class LevelSelection : Component
 {
     public const string CompleteKeyPrefix = "complete";
 
+    /// <summary>The completion flag of <paramref name="level"/>.</summary>
+    public static string CompleteKey(int level) => CompleteKeyPrefix + level.ToString(CultureInfo.InvariantCulture);
+
     [SuppressMessage("Usage", "CA2211", Justification = "Class-wide state the scenes read and write by this name.")]
     public static int selectedLvlIdx = -1;
 
@@ -29,7 +32,7 @@ public sealed class LevelSelection : Component
         selectedLvlIdx = 0;
         for (var n = 20; n >= 2; n--)
         {
-            if (Engine.Settings.GetInt(CompleteKeyPrefix + n.ToString(CultureInfo.InvariantCulture), 0) != 0)
+            if (Engine.Settings.GetInt(CompleteKey(n), 0) != 0)
             {
                 selectedLvlIdx = n - 1;
                 if (n is 6 or 5)

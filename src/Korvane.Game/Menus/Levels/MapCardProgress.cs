@@ -1,6 +1,7 @@
 using System.Globalization;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Progress;
 
 namespace Korvane.Game.Menus.Levels;
@@ -19,6 +20,6 @@ public sealed class MapCardProgress : Component
         }
 
         var best = prefs.LastLevelComplete(map);
-        label.Value = best == 0 ? "New" : "Best: level " + best.ToString(CultureInfo.InvariantCulture);
+        label.Set(best == 0 ? L10n.Key("TXT.LEVELS.NEW") : L10n.Format("TXT.LEVELS.BEST", best));
     }
 }

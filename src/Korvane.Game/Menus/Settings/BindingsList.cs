@@ -2,7 +2,9 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Input;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
-using Korvane.Services.InputRig;
+using Korvane.Engine.UI.Texts;
+using Korvane.InputRig;
+using Korvane.Services.Localization;
 
 namespace Korvane.Game.Menus.Settings;
 
@@ -57,8 +59,8 @@ public sealed class BindingsList : Component
         InputBindingStore.Load(Engine.Settings, _table, Log);
         for (var i = 0; i < Rows.Length && i < keyTexts.Length; i++)
         {
-            keyTexts[i].Value = BindingRebinder.Describe(BindingRebinder.InSlot(_table, Rows[i].Action, BindingSlot.KeyboardMouse));
-            padTexts[i].Value = BindingRebinder.Describe(BindingRebinder.InSlot(_table, Rows[i].Action, BindingSlot.Gamepad));
+            keyTexts[i].Set(KeyCap(BindingRebinder.InSlot(_table, Rows[i].Action, BindingSlot.KeyboardMouse)));
+            padTexts[i].Set(KeyCap(BindingRebinder.InSlot(_table, Rows[i].Action, BindingSlot.Gamepad)));
         }
     }
 
@@ -77,9 +79,7 @@ public sealed class BindingsList : Component
 
         if (blockerText is not null)
         {
-            blockerText.Value = slot == BindingSlot.Gamepad
-                ? $"Press a gamepad button or push a stick for \"{Rows[row].Caption}\"\nEsc cancels"
-                : $"Press a key or mouse button for \"{Rows[row].Caption}\"\nEsc cancels";
+            blockerText.Set(L10n.Format(slot == BindingSlot.Gamepad ? "TXT.CONTROLS.CAPTURE_PAD" : "TXT.CONTROLS.CAPTURE_KEY", L10n.Key(CaptionKey(Rows[row].Action))));
         }
     }
 
@@ -106,7 +106,7 @@ public sealed class BindingsList : Component
         if (input.GetKeyDown(Key.Escape))
         {
             CancelCapture();
-            Say("Nothing changed.");
+            Say(L10n.Key("TXT.CONTROLS.NOTHING_CHANGED"));
             return;
         }
 
@@ -132,12 +132,13 @@ public sealed class BindingsList : Component
         var name = BindingRebinder.Describe(binding);
         if (moved.Count == 0)
         {
-            Say($"{Rows[row].Caption}: {name}.");
+            Say(L10n.Format("TXT.CONTROLS.BOUND", L10n.Key(CaptionKey(action)), KeyCap(binding)));
         }
         else
         {
-            var parts = moved.Select(m => $"{Caption(m.Action)} now uses {BindingRebinder.Describe(m.Given)}");
-            Say($"{name} was bound twice, so it moved to {Rows[row].Caption}; {string.Join("; ", parts)}.", warn: true);
+            var texts = LocalizationService.For(Engine);
+            var parts = moved.Select(m => texts.Format("TXT.CONTROLS.NOW_USES", texts.Translate(CaptionKey(m.Action)), KeyCap(m.Given).Resolve(UiTexts.For(Engine))));
+            Say(L10n.Format("TXT.CONTROLS.MOVED", KeyCap(binding), L10n.Key(CaptionKey(action)), string.Join("; ", parts)), warn: true);
             Log.Line($"Controls: {name} moved to {action} from {string.Join(", ", moved.Select(m => m.Action))}");
         }
 
@@ -157,27 +158,25 @@ public sealed class BindingsList : Component
         InputBindingStore.DeleteAll(Engine.Settings);
         PlayerOptions.ApplyBindings(Engine);
         Refresh();
-        Say("Every control is back to the desktop layout.");
+        Say(L10n.Key("TXT.CONTROLS.RESET_DONE"));
     }
 
-    private static string Caption(InputAction action)
+    /// <summary>The table key of an action's name on the list.</summary>
+    public static string CaptionKey(InputAction action) => "TXT.CONTROLS.ACTION." + action.ToString().ToUpperInvariant();
+
+    /// <summary>A control's name as the player reads it: named keys and buttons from the table, letters and digits as they are.</summary>
+    private UiString KeyCap(InputBinding? binding)
     {
-        foreach (var (a, caption) in Rows)
-        {
-            if (a == action)
-            {
-                return caption;
-            }
-        }
-
-        return action.ToString();
+        var english = BindingRebinder.Describe(binding);
+        var key = "TXT.KEYS." + english.ToUpperInvariant().Replace(' ', '_').Replace('-', '_');
+        return LocalizationService.For(Engine).TextIn(LocalizationService.FallbackLanguage, key) is null ? english : L10n.Key(key);
     }
 
-    private void Say(string text, bool warn = false)
+    private void Say(UiString text, bool warn = false)
     {
         if (status is not null)
         {
-            status.Value = text;
+            status.Set(text);
             status.Color = warn ? new Color(1f, 0.55f, 0.35f) : UI.GameUiKit.InkDim;
         }
     }

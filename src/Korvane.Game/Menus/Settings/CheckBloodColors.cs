@@ -33,7 +33,7 @@ public sealed class CheckBloodColors : Component
 
     public void InitializeColorChoice()
     {
-        switch (Engine.Settings.GetString(SettingsKeys.SelectedColor, BloodMaterials.Green))
+        switch (Engine.Settings.GetString(SettingsKeys.SelectedColor, SettingsKeys.SelectedColorDefault))
         {
             case BloodMaterials.Green:
                 OnColorButtonClicked(greenToggle, BloodMaterials.Green);

@@ -4,8 +4,9 @@ using Korvane.Engine.Rendering;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.UI.Widgets;
-using Korvane.Services.InputRig;
+using Korvane.InputRig;
 using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Menus.Settings;
@@ -13,8 +14,8 @@ namespace Korvane.Game.Menus.Settings;
 /// <summary>The controls page: the rebinding list on the left, the look and touch options on the right.</summary>
 internal static class ControlsPage
 {
-    private static readonly string[] HoldOrToggle = ["HOLD", "TOGGLE"];
-    private static readonly string[] TouchModes = ["AUTO", "ALWAYS", "NEVER"];
+    private static readonly UiString[] HoldOrToggle = [L10n.Key("TXT.CONTROLS.HOLD"), L10n.Key("TXT.CONTROLS.TOGGLE")];
+    private static readonly UiString[] TouchModes = [L10n.Key("TXT.CONTROLS.AUTO"), L10n.Key("TXT.CONTROLS.ALWAYS"), L10n.Key("TXT.CONTROLS.NEVER")];
 
     private const float ListWidth = 900f;
     private const float RowHeight = 46f;
@@ -24,13 +25,13 @@ internal static class ControlsPage
     {
         var page = kit.Fill("Controls", parent);
         var engine = scene.Engine;
-        var list = kit.Section("Key bindings", page.Transform, 0f, 0f, ListWidth, SettingsScreen.BodyHeight).Transform;
+        var list = kit.Section("Key bindings", page.Transform, 0f, 0f, ListWidth, SettingsScreen.BodyHeight, L10n.Key("TXT.CONTROLS.BINDINGS_SECTION")).Transform;
         var bindings = list.GameObject.AddComponent<BindingsList>();
         panel.bindings = bindings;
         var inner = ListWidth - 56f;
-        kit.Label(kit.At("Head Action", list, 0f, 0f, 300f, 30f), "ACTION", 20f, Kit.InkDim, style: FontStyle.Bold);
-        kit.Label(kit.At("Head Keys", list, 300f, 0f, 280f, 30f), "KEYBOARD / MOUSE", 20f, Kit.InkDim, style: FontStyle.Bold);
-        kit.Label(kit.At("Head Pad", list, 300f + 282f, 0f, 262f, 30f), "GAMEPAD", 20f, Kit.InkDim, style: FontStyle.Bold);
+        kit.Label(kit.At("Head Action", list, 0f, 0f, 300f, 30f), L10n.Key("TXT.CONTROLS.HEAD_ACTION"), 20f, Kit.InkDim, style: FontStyle.Bold);
+        kit.Label(kit.At("Head Keys", list, 300f, 0f, 280f, 30f), L10n.Key("TXT.CONTROLS.HEAD_KEYS"), 20f, Kit.InkDim, style: FontStyle.Bold);
+        kit.Label(kit.At("Head Pad", list, 300f + 282f, 0f, 262f, 30f), L10n.Key("TXT.CONTROLS.HEAD_PAD"), 20f, Kit.InkDim, style: FontStyle.Bold);
         var rows = BindingsList.Rows;
         bindings.keyTexts = new Text[rows.Length];
         bindings.padTexts = new Text[rows.Length];
@@ -38,7 +39,7 @@ internal static class ControlsPage
         {
             var row = i;
             var y = 36f + (i * RowStep);
-            kit.Label(kit.At("Row " + rows[i].Caption, list, 0f, y, 300f, RowHeight), rows[i].Caption, 26f, Kit.Ink);
+            kit.Label(kit.At("Row " + rows[i].Caption, list, 0f, y, 300f, RowHeight), L10n.Key(BindingsList.CaptionKey(rows[i].Action)), 26f, Kit.Ink);
             var keys = kit.Button("Keys " + rows[i].Action, list, "", primary: false, width: 270f, height: RowHeight);
             RectTransform.Of(keys.GameObject).AnchoredPosition = new Vector2(300f, y);
             keys.OnClick.AddListener(() => bindings.BeginCapture(row, BindingSlot.KeyboardMouse));
@@ -61,11 +62,11 @@ internal static class ControlsPage
     {
         var x = ListWidth + 24f;
         var width = SettingsScreen.BodyWidth - x;
-        var body = kit.Section("Options", page, x, 0f, width, SettingsScreen.BodyHeight).Transform;
+        var body = kit.Section("Options", page, x, 0f, width, SettingsScreen.BodyHeight, L10n.Key("TXT.CONTROLS.OPTIONS_SECTION")).Transform;
         var inner = width - 56f;
         var store = engine.Settings;
 
-        var invert = kit.Checkbox("Invert Y", body, "Invert vertical look", store.GetInt(SettingsKeys.InvertY, 0) == 1, inner);
+        var invert = kit.Checkbox("Invert Y", body, L10n.Key("TXT.CONTROLS.INVERT_Y"), store.GetInt(SettingsKeys.InvertY, 0) == 1, inner);
         invert.OnValueChanged.AddListener(on =>
         {
             SoundController.Sound?.Click();
@@ -73,31 +74,31 @@ internal static class ControlsPage
             PlayerOptions.ApplyLive(engine);
         });
 
-        SettingsScreen.Caption(kit, body, "Aim", 70f, 160f);
+        SettingsScreen.Caption(kit, body, L10n.Key("TXT.CONTROLS.AIM_MODE"), 70f, 160f);
         SettingsScreen.Segments(kit, body, "Aim Mode", 170f, 70f, inner - 170f, HoldOrToggle, store.GetInt(SettingsKeys.AimToggle, 0) == 1 ? 1 : 0, i =>
         {
             store.SetInt(SettingsKeys.AimToggle, i);
             PlayerOptions.ApplyLive(engine);
         });
-        SettingsScreen.Caption(kit, body, "Crouch", 136f, 160f);
-        SettingsScreen.Segments(kit, body, "Crouch Mode", 170f, 136f, inner - 170f, HoldOrToggle, store.GetInt(SettingsKeys.CrouchToggle, 1) == 1 ? 1 : 0, i =>
+        SettingsScreen.Caption(kit, body, L10n.Key("TXT.CONTROLS.CROUCH_MODE"), 136f, 160f);
+        SettingsScreen.Segments(kit, body, "Crouch Mode", 170f, 136f, inner - 170f, HoldOrToggle, store.GetInt(SettingsKeys.CrouchToggle, SettingsKeys.CrouchToggleDefault) == 1 ? 1 : 0, i =>
         {
             store.SetInt(SettingsKeys.CrouchToggle, i);
             PlayerOptions.ApplyLive(engine);
         });
 
-        SettingsScreen.Caption(kit, body, "On-screen touch controls", 214f, inner);
-        SettingsScreen.Segments(kit, body, "Touch Mode", 0f, 266f, inner, TouchModes, Math.Clamp(store.GetInt(SettingsKeys.TouchControls, 0), 0, 2), i =>
+        SettingsScreen.Caption(kit, body, L10n.Key("TXT.CONTROLS.TOUCH"), 214f, inner);
+        SettingsScreen.Segments(kit, body, "Touch Mode", 0f, 266f, inner, TouchModes, Math.Clamp(store.GetInt(SettingsKeys.TouchControls, TouchControlsVisibility.Auto), TouchControlsVisibility.Auto, TouchControlsVisibility.Never), i =>
         {
             store.SetInt(SettingsKeys.TouchControls, i);
             PlayerOptions.ApplyLive(engine);
         });
-        SettingsScreen.Note(kit, body, "Touch Note", "Auto shows them from the first touch on the screen.", 0f, 326f, inner, 40f);
+        SettingsScreen.Note(kit, body, "Touch Note", L10n.Key("TXT.CONTROLS.TOUCH_NOTE"), 0f, 326f, inner, 40f);
 
-        var reset = kit.Button("Reset Bindings", body, "RESET CONTROLS", primary: false, width: inner, height: 60f);
+        var reset = kit.Button("Reset Bindings", body, L10n.Key("TXT.CONTROLS.RESET"), primary: false, width: inner, height: 60f);
         RectTransform.Of(reset.GameObject).AnchoredPosition = new Vector2(0f, 396f);
         reset.OnClick.AddListener(bindings.ResetToDefaults);
-        bindings.status = SettingsScreen.Note(kit, body, "Binding Status", "Press a control's button, then the new key or button.", 0f, 476f, inner, 160f);
+        bindings.status = SettingsScreen.Note(kit, body, "Binding Status", L10n.Key("TXT.CONTROLS.HINT"), 0f, 476f, inner, 160f);
     }
 
     private static void BuildBlocker(Kit kit, Transform page, BindingsList bindings)

@@ -6,6 +6,7 @@ using Korvane.Engine.Rendering;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Texts;
 using Korvane.FpsKit.Effects;
 using Korvane.Game.UI.Widgets;
 using Kit = Korvane.Game.UI.GameUiKit;
@@ -37,25 +38,25 @@ internal static class GeneralPage
 
     private static void BuildSound(Kit kit, Transform page)
     {
-        var body = kit.Section("Sound", page, 0f, 0f, LeftWidth, 330f).Transform;
+        var body = kit.Section("Sound", page, 0f, 0f, LeftWidth, 330f, L10n.Key("TXT.SETTINGS.SOUND_SECTION")).Transform;
         var music = body.GameObject.AddComponent<ToggleMusic>();
-        SettingsScreen.Caption(kit, body, "Music", 0f);
+        SettingsScreen.Caption(kit, body, L10n.Key("TXT.SETTINGS.MUSIC"), 0f);
         var (musicOn, musicOff) = Switch(kit, body, "Music Switch", 0f, music.MusicOn, music.MusicOff);
         music.MusicImgOn = musicOn;
         music.MusicImgOff = musicOff;
 
         var volume = body.GameObject.AddComponent<ToggleVolume>();
-        SettingsScreen.Caption(kit, body, "Sound", 70f);
-        var (soundOn, soundOff) = Switch(kit, body, "Sound Switch", 70f, volume.VolumeOn, volume.VolumeOff);
+        SettingsScreen.Caption(kit, body, L10n.Key("TXT.SETTINGS.SOUND_EFFECTS"), 55f);
+        var (soundOn, soundOff) = Switch(kit, body, "Sound Switch", 55f, volume.VolumeOn, volume.VolumeOff);
         volume.SoundImgOn = soundOn;
         volume.SoundImgOff = soundOff;
 
-        SettingsScreen.Caption(kit, body, "Volume", 146f);
+        SettingsScreen.Caption(kit, body, L10n.Key("TXT.SETTINGS.VOLUME"), 110f);
         var engine = body.GameObject.Engine;
         var master = kit.Slider("Master Volume", body, 300f, 0f, 100f, MathF.Round(ToggleVolume.MasterVolume(engine) * 100f), whole: true);
-        RectTransform.Of(master.GameObject).AnchoredPosition = new Vector2(200f, 150f);
-        var percent = kit.Label(kit.At("Master Percent", body, 520f, 146f, 124f, 52f), "", 28f, Kit.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
-        void ShowPercent(float v) => percent.Value = ((int)v).ToString(CultureInfo.InvariantCulture) + "%";
+        RectTransform.Of(master.GameObject).AnchoredPosition = new Vector2(200f, 114f);
+        var percent = kit.Label(kit.At("Master Percent", body, 520f, 110f, 124f, 52f), "", 28f, Kit.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
+        void ShowPercent(float v) => percent.Set(L10n.Format("TXT.NUMBER.PERCENT", (int)v));
         ShowPercent(master.Value);
         master.OnValueChanged.AddListener(v =>
         {
@@ -67,15 +68,16 @@ internal static class GeneralPage
             engine.Settings.SetFloat(SettingsKeys.MasterVolume, master.Value / 100f);
             ToggleVolume.Apply(engine);
         };
+        LanguageSetting.Build(kit, body, 166f, LeftWidth - 56f);
     }
 
     private static (Image On, Image Off) Switch(Kit kit, Transform body, string name, float y, Action on, Action off)
     {
         var row = kit.At(name, body, 300f, y, 344f, 52f);
         kit.Box(row, Kit.Raised, kit.Pill);
-        var onButton = kit.Button("On", row.Transform, "ON", primary: false, width: 164f, height: 44f);
+        var onButton = kit.Button("On", row.Transform, L10n.Key("TXT.SETTINGS.ON"), primary: false, width: 164f, height: 44f);
         RectTransform.Of(onButton.GameObject).AnchoredPosition = new Vector2(4f, 4f);
-        var offButton = kit.Button("Off", row.Transform, "OFF", primary: false, width: 164f, height: 44f);
+        var offButton = kit.Button("Off", row.Transform, L10n.Key("TXT.SETTINGS.OFF"), primary: false, width: 164f, height: 44f);
         RectTransform.Of(offButton.GameObject).AnchoredPosition = new Vector2(176f, 4f);
         onButton.OnClick.AddListener(() =>
         {
@@ -98,10 +100,10 @@ internal static class GeneralPage
 
     private static void BuildLook(Kit kit, Transform page)
     {
-        var body = kit.Section("Look and movement", page, 0f, 350f, LeftWidth, 426f).Transform;
+        var body = kit.Section("Look and movement", page, 0f, 350f, LeftWidth, 426f, L10n.Key("TXT.SETTINGS.LOOK_SECTION")).Transform;
         var settings = body.GameObject.AddComponent<SensitivitySettings>();
 
-        SettingsScreen.Caption(kit, body, "Look sensitivity", 0f, 400f, 40f);
+        SettingsScreen.Caption(kit, body, L10n.Key("TXT.SETTINGS.LOOK_SENSITIVITY"), 0f, 400f, 40f);
         settings._sensitivityTxt = kit.Label(kit.At("Sensitivity Text", body, 444f, 0f, 200f, 40f), "", 28f, Kit.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
         settings._adjustSensitivitySlider = kit.Slider("Sensitivity Slider", body, 644f, SensitivityMin, SensitivityMax, 5f, whole: false);
         RectTransform.Of(settings._adjustSensitivitySlider.GameObject).AnchoredPosition = new Vector2(0f, 46f);
@@ -120,7 +122,7 @@ internal static class GeneralPage
         settings._adjustSensitivitySlider.GameObject.AddComponent<SliderDrag>().sensitivitySettings = settings;
         settings.sliderAdjAnim = Pulse(settings._adjustSensitivitySlider);
 
-        SettingsScreen.Caption(kit, body, "Walk speed", 112f, 400f, 40f);
+        SettingsScreen.Caption(kit, body, L10n.Key("TXT.SETTINGS.WALK_SPEED"), 112f, 400f, 40f);
         settings._smoothSpeedTxt = kit.Label(kit.At("Speed Text", body, 444f, 112f, 200f, 40f), "", 28f, Kit.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
         settings._smoothSpeedSlider = kit.Slider("Speed Slider", body, 644f, SpeedMin, SpeedMax, 4.5f, whole: false);
         RectTransform.Of(settings._smoothSpeedSlider.GameObject).AnchoredPosition = new Vector2(0f, 158f);
@@ -128,10 +130,10 @@ internal static class GeneralPage
         settings._smoothSpeedSlider.GameObject.AddComponent<SliderDrag>().sensitivitySettings = settings;
         settings.sliderSmoAnim = Pulse(settings._smoothSpeedSlider);
 
-        var reset = kit.Button("Reset Defaults", body, "RESET TO DEFAULTS", primary: false, width: 340f, height: 60f);
+        var reset = kit.Button("Reset Defaults", body, L10n.Key("TXT.SETTINGS.RESET_DEFAULTS"), primary: false, width: 340f, height: 60f);
         RectTransform.Of(reset.GameObject).AnchoredPosition = new Vector2(0f, 240f);
         reset.OnClick.AddListener(settings.SetDefaultValues);
-        SettingsScreen.Note(kit, body, "Look Note", "Saved when you let go of a slider.", 360f, 254f, 284f, 60f);
+        SettingsScreen.Note(kit, body, "Look Note", L10n.Key("TXT.SETTINGS.SAVED_ON_RELEASE"), 360f, 254f, 284f, 60f);
     }
 
     /// <summary>"SliderAnim": the handle swells and settles, on real time so it plays in a paused mission too.</summary>
@@ -148,7 +150,7 @@ internal static class GeneralPage
 
     private static void BuildBlood(Kit kit, Scene scene, Transform page)
     {
-        var body = kit.Section("Blood colour", page, RightX, 0f, BodyWidthRight, 454f).Transform;
+        var body = kit.Section("Blood colour", page, RightX, 0f, BodyWidthRight, 454f, L10n.Key("TXT.SETTINGS.BLOOD_SECTION")).Transform;
         var check = body.GameObject.AddComponent<CheckBloodColors>();
         var row = kit.At("Colours", body, 0f, 0f, BodyWidthRight - 56f, 64f);
         var flex = row.GameObject.AddComponent<FlexLayoutGroup>();
@@ -162,8 +164,8 @@ internal static class GeneralPage
         (check.redButton, check.redToggle) = Choice(kit, row.Transform, BloodMaterials.Red, check.redMaterial.Color);
 
         var width = (BodyWidthRight - 56f - 20f) / 2f;
-        check.particleSystemFast = Preview(kit, scene, body, "Fast Preview", "Hit", 0f, width, fast: true);
-        check.particleSystemSlow = Preview(kit, scene, body, "Slow Preview", "Wound", width + 20f, width, fast: false);
+        check.particleSystemFast = Preview(kit, scene, body, "Fast Preview", L10n.Key("TXT.SETTINGS.PREVIEW_HIT"), 0f, width, fast: true);
+        check.particleSystemSlow = Preview(kit, scene, body, "Slow Preview", L10n.Key("TXT.SETTINGS.PREVIEW_WOUND"), width + 20f, width, fast: false);
     }
 
     private const float BodyWidthRight = SettingsScreen.BodyWidth - RightX;
@@ -179,7 +181,7 @@ internal static class GeneralPage
         frame.RaycastTarget = false;
         var dot = kit.Box(kit.At("Swatch", rect.Transform, 22f, 16f, 32f, 32f), swatch with { A = 1f }, kit.Dot);
         dot.RaycastTarget = false;
-        kit.Label(kit.At("Label", rect.Transform, 68f, 0f, 140f, 64f), name.ToUpperInvariant(), 24f, Kit.Ink, style: FontStyle.Bold).RaycastTarget = false;
+        kit.Label(kit.At("Label", rect.Transform, 68f, 0f, 140f, 64f), L10n.Key("TXT.SETTINGS.BLOOD." + name.ToUpperInvariant()), 24f, Kit.Ink, style: FontStyle.Bold).RaycastTarget = false;
         var toggle = rect.GameObject.AddComponent<Toggle>();
         toggle.Interactable = false;
         toggle.UseColorTint = false;
@@ -188,12 +190,12 @@ internal static class GeneralPage
         return (button, toggle);
     }
 
-    private static ParticleSystem Preview(Kit kit, Scene scene, Transform body, string name, string caption, float x, float width, bool fast)
+    private static ParticleSystem Preview(Kit kit, Scene scene, Transform body, string name, UiString caption, float x, float width, bool fast)
     {
         var rect = kit.At(name, body, x, 86f, width, 256f);
         kit.Box(rect, Kit.Backdrop, kit.Pill).RaycastTarget = false;
         rect.GameObject.AddComponent<RectMask>();
-        kit.Label(kit.At("Caption", rect.Transform, 16f, 8f, width - 32f, 32f), caption.ToUpperInvariant(), 20f, Kit.InkDim, style: FontStyle.Bold);
+        kit.Label(kit.At("Caption", rect.Transform, 16f, 8f, width - 32f, 32f), caption, 20f, Kit.InkDim, style: FontStyle.Bold);
 
         // The emitter lives far below any map, spraying up; the preview draws its particles as dots.
         var emitter = scene.CreateObject(name + " Emitter");
@@ -220,7 +222,7 @@ internal static class GeneralPage
 
     private static void BuildFrameRate(Kit kit, Transform page)
     {
-        var body = kit.Section("Frame rate", page, RightX, 474f, 340f, 302f).Transform;
+        var body = kit.Section("Frame rate", page, RightX, 474f, 340f, 302f, L10n.Key("TXT.SETTINGS.FRAME_SECTION")).Transform;
         var settings = body.GameObject.AddComponent<MainMenuSettings>();
         var rect = kit.At("Frame Rate Button", body, 0f, 0f, 284f, 84f);
         settings.frameRateButton = kit.Box(rect, MainMenuSettings.Yellow, kit.Pill);
@@ -229,20 +231,20 @@ internal static class GeneralPage
         button.Colors = Kit.Tints;
         settings.targetFrameRateText = kit.Label(kit.Fill("Value", rect.Transform), "", 44f, Kit.AccentInk, TextAnchor.MiddleCenter, FontStyle.Bold);
         button.OnClick.AddListener(settings.ChangeFrameRate);
-        SettingsScreen.Note(kit, body, "Frame Note", "Frames per second: press to switch between 30 and 60.", 0f, 100f, 284f, 90f);
+        SettingsScreen.Note(kit, body, "Frame Note", L10n.Key("TXT.SETTINGS.FRAME_NOTE"), 0f, 100f, 284f, 90f);
     }
 
     private static void BuildLayout(Kit kit, Scene scene, Transform page)
     {
-        var body = kit.Section("Touch controls", page, RightX + 364f, 474f, BodyWidthRight - 364f, 302f).Transform;
-        var open = kit.Button("Edit Layout", body, "EDIT LAYOUT", primary: false, width: BodyWidthRight - 364f - 56f, height: 84f);
-        var note = SettingsScreen.Note(kit, body, "Layout Note", "Move and resize the on-screen buttons.", 0f, 100f, BodyWidthRight - 364f - 56f, 90f);
+        var body = kit.Section("Touch controls", page, RightX + 364f, 474f, BodyWidthRight - 364f, 302f, L10n.Key("TXT.SETTINGS.TOUCH_SECTION")).Transform;
+        var open = kit.Button("Edit Layout", body, L10n.Key("TXT.SETTINGS.EDIT_LAYOUT"), primary: false, width: BodyWidthRight - 364f - 56f, height: 84f);
+        var note = SettingsScreen.Note(kit, body, "Layout Note", L10n.Key("TXT.SETTINGS.LAYOUT_NOTE"), 0f, 100f, BodyWidthRight - 364f - 56f, 90f);
         open.OnClick.AddListener(() =>
         {
             SoundController.Sound?.Click();
             if (Mission.GameController.InstanceIn(scene.Engine) is not null)
             {
-                note.Value = "Open the layout editor from the main menu's settings.";
+                note.Set(L10n.Key("TXT.SETTINGS.LAYOUT_FROM_MENU"));
                 return;
             }
 

@@ -3,7 +3,7 @@ using Korvane.FpsKit.Look;
 using Korvane.FpsKit.Setup;
 using Korvane.FpsKit.Weapons;
 using Korvane.Game.Menus.Layout;
-using Korvane.Services.InputRig;
+using Korvane.InputRig;
 
 namespace Korvane.Game.Menus.Settings;
 
@@ -61,7 +61,7 @@ public static class PlayerOptions
         rig.SetMode(InputAction.Aim, store.GetInt(SettingsKeys.AimToggle, 0) == 1 ? PressMode.Toggle : PressMode.Hold);
 
         // The walker flips crouch on each press; holding to crouch flips it on the press and again on the release.
-        rig.SetMode(InputAction.Crouch, store.GetInt(SettingsKeys.CrouchToggle, 1) == 1 ? PressMode.Hold : PressMode.PressAndRelease);
+        rig.SetMode(InputAction.Crouch, store.GetInt(SettingsKeys.CrouchToggle, SettingsKeys.CrouchToggleDefault) == 1 ? PressMode.Hold : PressMode.PressAndRelease);
     }
 
     private static void ApplyTo(GameEngine engine, TouchInputRig? rig, SmoothMouseLook? look, PlayerWeapons? weapons)

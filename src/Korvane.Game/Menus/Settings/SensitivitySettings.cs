@@ -2,10 +2,11 @@ using System.Globalization;
 using Korvane.Engine.Animation;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Mission;
 using Korvane.Game.Progress;
+using Korvane.InputRig;
 using Korvane.Services.Analytics;
-using Korvane.Services.InputRig;
 
 namespace Korvane.Game.Menus.Settings;
 
@@ -65,7 +66,7 @@ public sealed class SensitivitySettings : Component
 
         if (_smoothSpeedTxt is not null)
         {
-            _smoothSpeedTxt.Value = prefs.SmoothSpeed.ToString("F1", CultureInfo.InvariantCulture);
+            _smoothSpeedTxt.Set(L10n.Format("TXT.SETTINGS.SPEED_VALUE", prefs.SmoothSpeed));
         }
     }
 
@@ -73,7 +74,7 @@ public sealed class SensitivitySettings : Component
     {
         if (_adjustSensitivitySlider is not null && _sensitivityTxt is not null)
         {
-            _sensitivityTxt.Value = "X " + _adjustSensitivitySlider.Value.ToString(CultureInfo.InvariantCulture);
+            _sensitivityTxt.Set(L10n.Format("TXT.SETTINGS.SENSITIVITY_VALUE", _adjustSensitivitySlider.Value));
         }
     }
 
@@ -81,7 +82,7 @@ public sealed class SensitivitySettings : Component
     {
         if (_smoothSpeedSlider is not null && _smoothSpeedTxt is not null)
         {
-            _smoothSpeedTxt.Value = _smoothSpeedSlider.Value.ToString("F1", CultureInfo.InvariantCulture);
+            _smoothSpeedTxt.Set(L10n.Format("TXT.SETTINGS.SPEED_VALUE", _smoothSpeedSlider.Value));
         }
     }
 

@@ -6,6 +6,9 @@ public static class SettingsKeys
     public const string IsVolumeOff = "isVolumeOff";
     public const string IsMusicOff = "isMusicOff";
     public const string SelectedColor = "SelectedColor";
+
+    /// <summary>The blood colour while none is chosen.</summary>
+    public const string SelectedColorDefault = Korvane.FpsKit.Effects.BloodMaterials.Green;
     public const string TargetFps = "targetFPS";
 
     /// <summary>Float 0 to 1, the listener volume while sound is on; 1 when absent.</summary>
@@ -19,6 +22,8 @@ public static class SettingsKeys
 
     /// <summary>Int 1 = crouch toggles on a press (the default), 0 = crouch only while held.</summary>
     public const string CrouchToggle = "CrouchToggle";
+
+    public const int CrouchToggleDefault = 1;
 
     /// <summary>Float, degrees, 60 to 110.</summary>
     public const string FieldOfView = "FieldOfView";

@@ -7,7 +7,8 @@ namespace Korvane.Game.Menus.Settings;
 /// <summary>The settings panel's root: its pages, the back button and Esc (which first cancels a key capture).</summary>
 public sealed class SettingsPanel : Component
 {
-    public GameObject[] pages = Array.Empty<GameObject>();
+    /// <summary>Shows one page at a time: sound is the general page, mouse the controls, graphics the video page.</summary>
+    public ControllerScreen? contents;
     public Toggle[] tabs = Array.Empty<Toggle>();
     public Action? onBack;
     public BindingsList? bindings;
@@ -17,9 +18,19 @@ public sealed class SettingsPanel : Component
     public void ShowPage(int page)
     {
         Page = page;
-        for (var i = 0; i < pages.Length; i++)
+        switch (page)
         {
-            pages[i].SetActive(i == page);
+            case 0:
+                contents?.OnClick_Sound();
+                break;
+            case 1:
+                contents?.OnClick_Control();
+                break;
+            case 2:
+                contents?.OnClick_Graphics();
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(page), page, "The settings have three pages.");
         }
 
         if (page < tabs.Length && !tabs[page].IsOn)

@@ -4,6 +4,7 @@ using Korvane.Engine.Rendering;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Texts;
 using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Menus.Settings;
@@ -31,7 +32,7 @@ public static class SettingsScreen
         card.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight));
         kit.Box(card, Kit.BackdropLow, kit.Card);
         kit.Box(kit.At("Accent", card.Transform, Side, 34f, 8f, 52f), Kit.Accent, kit.Small);
-        kit.Label(kit.At("Title", card.Transform, Side + 26f, 26f, 400f, 68f), "SETTINGS", 52f, Kit.Ink, style: FontStyle.Bold);
+        kit.Label(kit.At("Title", card.Transform, Side + 26f, 26f, 400f, 68f), L10n.Key("TXT.SETTINGS.TITLE"), 52f, Kit.Ink, style: FontStyle.Bold);
 
         var panel = root.GameObject.AddComponent<SettingsPanel>();
         panel.onBack = onBack;
@@ -40,17 +41,18 @@ public static class SettingsScreen
         tabs.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 12f;
         var group = tabs.GameObject.AddComponent<ToggleGroup>();
         var names = new[] { "GENERAL", "CONTROLS", "VIDEO" };
-        var pages = new GameObject[names.Length];
+        var captions = new[] { L10n.Key("TXT.SETTINGS.GENERAL"), L10n.Key("TXT.SETTINGS.CONTROLS"), L10n.Key("TXT.SETTINGS.VIDEO") };
         var body = kit.At("Pages", card.Transform, Side, BodyTop, BodyWidth, BodyHeight);
-        pages[0] = GeneralPage.Build(kit, scene, body.Transform);
-        pages[1] = ControlsPage.Build(kit, scene, body.Transform, panel);
-        pages[2] = VideoPage.Build(kit, scene, body.Transform);
-        panel.pages = pages;
+        var contents = root.GameObject.AddComponent<ControllerScreen>();
+        contents.contentSound = GeneralPage.Build(kit, scene, body.Transform);
+        contents.contentMouse = ControlsPage.Build(kit, scene, body.Transform, panel);
+        contents.contentGraphics = VideoPage.Build(kit, scene, body.Transform);
+        panel.contents = contents;
         panel.tabs = new Toggle[names.Length];
         for (var i = 0; i < names.Length; i++)
         {
             var page = i;
-            var tab = kit.Segment("Tab " + names[i], tabs.Transform, names[i], group, 200f);
+            var tab = kit.Segment("Tab " + names[i], tabs.Transform, captions[i], group, 200f);
             tab.OnValueChanged.AddListener(on =>
             {
                 if (on)
@@ -61,10 +63,10 @@ public static class SettingsScreen
             panel.tabs[i] = tab;
         }
 
-        var back = kit.Button("Back", card.Transform, "BACK", primary: true, width: 200f, height: 60f);
+        var back = kit.Button("Back", card.Transform, L10n.Key("TXT.SETTINGS.BACK"), primary: true, width: 200f, height: 60f);
         RectTransform.Of(back.GameObject).AnchoredPosition = new Vector2(CardWidth - Side - 200f, 30f);
         back.OnClick.AddListener(panel.Close);
-        var privacy = kit.Button("Privacy", card.Transform, "PRIVACY", primary: false, width: 160f, height: 60f);
+        var privacy = kit.Button("Privacy", card.Transform, L10n.Key("TXT.SETTINGS.PRIVACY"), primary: false, width: 160f, height: 60f);
         RectTransform.Of(privacy.GameObject).AnchoredPosition = new Vector2(CardWidth - Side - 376f, 30f);
         privacy.OnClick.AddListener(() => Monetisation.PrivacyPopup.Open(scene.Engine));
 
@@ -74,11 +76,11 @@ public static class SettingsScreen
     }
 
     /// <summary>A caption on the left of a row.</summary>
-    internal static Text Caption(Kit kit, Transform parent, string text, float y, float width = 260f, float height = 52f) =>
+    internal static Text Caption(Kit kit, Transform parent, UiString text, float y, float width = 260f, float height = 52f) =>
         kit.Label(kit.At("Caption " + text, parent, 0f, y, width, height), text, 28f, Kit.Ink);
 
     /// <summary>A small dim note.</summary>
-    internal static Text Note(Kit kit, Transform parent, string name, string text, float x, float y, float width, float height)
+    internal static Text Note(Kit kit, Transform parent, string name, UiString text, float x, float y, float width, float height)
     {
         var note = kit.Label(kit.At(name, parent, x, y, width, height), text, 22f, Kit.InkDim, TextAnchor.UpperLeft);
         note.HorizontalOverflow = HorizontalWrapMode.Wrap;
@@ -86,7 +88,7 @@ public static class SettingsScreen
     }
 
     /// <summary>A row of segments, one of them on.</summary>
-    internal static Toggle[] Segments(Kit kit, Transform parent, string name, float x, float y, float width, string[] captions, int on, Action<int> chosen)
+    internal static Toggle[] Segments(Kit kit, Transform parent, string name, float x, float y, float width, UiString[] captions, int on, Action<int> chosen)
     {
         var row = kit.At(name, parent, x, y, width, 52f);
         row.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 8f;

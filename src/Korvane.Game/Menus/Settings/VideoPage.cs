@@ -4,6 +4,7 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Texts;
 using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Menus.Settings;
@@ -16,10 +17,10 @@ internal static class VideoPage
         var engine = scene.Engine;
         var store = engine.Settings;
         var page = kit.Fill("Video", parent);
-        var display = kit.Section("Display", page.Transform, 0f, 0f, 900f, SettingsScreen.BodyHeight).Transform;
+        var display = kit.Section("Display", page.Transform, 0f, 0f, 900f, SettingsScreen.BodyHeight, L10n.Key("TXT.VIDEO.DISPLAY_SECTION")).Transform;
         var inner = 900f - 56f;
 
-        var fullscreen = kit.Checkbox("Fullscreen", display, "Fullscreen", VideoSettings.Fullscreen(engine), inner);
+        var fullscreen = kit.Checkbox("Fullscreen", display, L10n.Key("TXT.VIDEO.FULLSCREEN"), VideoSettings.Fullscreen(engine), inner);
         fullscreen.OnValueChanged.AddListener(on =>
         {
             SoundController.Sound?.Click();
@@ -27,18 +28,18 @@ internal static class VideoPage
             VideoSettings.Apply(engine);
         });
 
-        SettingsScreen.Caption(kit, display, "Window size", 76f, inner);
+        SettingsScreen.Caption(kit, display, L10n.Key("TXT.VIDEO.WINDOW_SIZE"), 76f, inner);
         var sizes = VideoSettings.WindowSizes;
-        var captions = sizes.Select(s => s.Width.ToString(CultureInfo.InvariantCulture) + " x " + s.Height.ToString(CultureInfo.InvariantCulture)).ToArray();
+        var captions = sizes.Select(s => L10n.Format("TXT.VIDEO.SIZE", s.Width, s.Height)).ToArray();
         SettingsScreen.Segments(kit, display, "Window Size", 0f, 128f, inner, captions, VideoSettings.SizeIndex(engine), i =>
         {
             store.SetInt(SettingsKeys.VideoWidth, sizes[i].Width);
             store.SetInt(SettingsKeys.VideoHeight, sizes[i].Height);
             VideoSettings.Apply(engine);
         });
-        SettingsScreen.Note(kit, display, "Size Note", "The window takes this size whenever it is not fullscreen.", 0f, 188f, inner, 36f);
+        SettingsScreen.Note(kit, display, "Size Note", L10n.Key("TXT.VIDEO.SIZE_NOTE"), 0f, 188f, inner, 36f);
 
-        var vsync = kit.Checkbox("VSync", display, "Vertical sync (waits for the screen, no tearing)", VideoSettings.VSync(engine), inner);
+        var vsync = kit.Checkbox("VSync", display, L10n.Key("TXT.VIDEO.VSYNC"), VideoSettings.VSync(engine), inner);
         RectTransform.Of(vsync.GameObject).AnchoredPosition = new Vector2(0f, 250f);
         vsync.OnValueChanged.AddListener(on =>
         {
@@ -47,13 +48,13 @@ internal static class VideoPage
             VideoSettings.Apply(engine);
         });
 
-        var view = kit.Section("View", page.Transform, 924f, 0f, SettingsScreen.BodyWidth - 924f, SettingsScreen.BodyHeight).Transform;
+        var view = kit.Section("View", page.Transform, 924f, 0f, SettingsScreen.BodyWidth - 924f, SettingsScreen.BodyHeight, L10n.Key("TXT.VIDEO.VIEW_SECTION")).Transform;
         var viewInner = SettingsScreen.BodyWidth - 924f - 56f;
-        SettingsScreen.Caption(kit, view, "Field of view", 0f, 300f, 40f);
+        SettingsScreen.Caption(kit, view, L10n.Key("TXT.VIDEO.FOV"), 0f, 300f, 40f);
         var fovText = kit.Label(kit.At("Fov Text", view, viewInner - 160f, 0f, 160f, 40f), "", 28f, Kit.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
         var fov = kit.Slider("Fov Slider", view, viewInner, PlayerOptions.MinFieldOfView, PlayerOptions.MaxFieldOfView, PlayerOptions.FieldOfView(engine), whole: true);
         RectTransform.Of(fov.GameObject).AnchoredPosition = new Vector2(0f, 46f);
-        void ShowFov(float v) => fovText.Value = ((int)v).ToString(CultureInfo.InvariantCulture) + "°";
+        void ShowFov(float v) => fovText.Set(L10n.Format("TXT.VIDEO.DEGREES", (int)v));
         ShowFov(fov.Value);
         var diagram = FovDiagram.Build(kit, view, 0f, 200f, viewInner, 440f);
         diagram.Show(fov.Value);
@@ -67,11 +68,10 @@ internal static class VideoPage
             store.SetFloat(SettingsKeys.FieldOfView, fov.Value);
             PlayerOptions.ApplyLive(engine);
         };
-        SettingsScreen.Note(kit, view, "Fov Note", $"Degrees from top to bottom of the view; {PlayerOptions.DefaultFieldOfView.ToString(CultureInfo.InvariantCulture)} by default. Aiming zooms in from it.", 0f, 110f, viewInner, 80f);
-        SettingsScreen.Note(kit, display, "Keys Note", "F11 or Alt+Enter switch fullscreen at any time; the choice here is the one the game starts with.", 0f, 330f, inner, 70f);
+        SettingsScreen.Note(kit, view, "Fov Note", L10n.Format("TXT.VIDEO.FOV_NOTE", PlayerOptions.DefaultFieldOfView), 0f, 110f, viewInner, 80f);
+        SettingsScreen.Note(kit, display, "Keys Note", L10n.Key("TXT.VIDEO.KEYS_NOTE"), 0f, 330f, inner, 70f);
         var now = kit.Label(kit.At("Window Now", display, 0f, 420f, inner, 44f), "", 26f, Kit.Accent);
         display.GameObject.AddComponent<WindowReadout>().text = now;
-        LanguageSetting.Build(kit, display, 484f, inner);
         return page.GameObject;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Progress;
 
 namespace Korvane.Game.Menus.Shop;
@@ -31,7 +32,7 @@ public sealed class ShopStats : Component
         bars[0].FillAmount = weapon.damage / MathF.Max(1f, bestDamage);
         // Spread reads as a share that never quite reaches 0 or 100: half of it at a spread of 2.
         var accuracy = 1f / (1f + (MathF.Max(0f, weapon.inaccuracy) / 2f));
-        values[1].Value = ((int)MathF.Round(accuracy * 100f)).ToString(inv) + "%";
+        values[1].Set(L10n.Format("TXT.NUMBER.PERCENT", (int)MathF.Round(accuracy * 100f)));
         bars[1].FillAmount = MathF.Max(0.08f, accuracy);
         values[2].Value = weapon.magazineSize.ToString(inv);
         bars[2].FillAmount = weapon.magazineSize / (float)Math.Max(1, bestMagazine);

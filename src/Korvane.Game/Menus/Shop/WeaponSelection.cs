@@ -2,8 +2,10 @@ using System.Globalization;
 using Korvane.Engine.Core;
 using Korvane.Engine.Routines;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Monetisation;
 using Korvane.Game.Progress;
+using Korvane.Game.Scenes;
 using Korvane.Services.Analytics;
 using Korvane.Services.Localization;
 
@@ -15,11 +17,6 @@ namespace Korvane.Game.Menus.Shop;
 /// </summary>
 public sealed class WeaponSelection : Component
 {
-    public const string PopUpTypeKey = "PopUpType";
-
-    /// <summary>"PopUpType" for the not-enough-coins message.</summary>
-    public const int NotEnoughCoinsPopup = 2;
-
     public Text? cashtext;
     public int cash;
     public Text? weaponName;
@@ -72,7 +69,7 @@ public sealed class WeaponSelection : Component
 
         if (!BuyWeapon(weapon))
         {
-            Engine.Settings.SetInt(PopUpTypeKey, NotEnoughCoinsPopup);
+            Engine.Settings.SetInt(AdverManager.PopUpTypeKey, AdverManager.NotEnoughCoinsPopup);
             AdverManager.instance?.OpenMenuMsgCanvas();
             return;
         }
@@ -108,7 +105,7 @@ public sealed class WeaponSelection : Component
     {
         Engine.Settings.SetInt(MusicController.ShopReturnKey, 1);
         PlayClickSound();
-        Engine.Scenes.LoadScene("mainmenu");
+        Engine.Scenes.LoadScene(GameScenes.MainMenu);
     }
 
     public void OpenPopupAddMoney()
@@ -161,7 +158,7 @@ public sealed class WeaponSelection : Component
         {
             if (weaponPrice?.GetComponentInChildren<Text>(includeInactive: true) is { } priceText)
             {
-                priceText.Value = weapon.price.ToString(CultureInfo.InvariantCulture);
+                priceText.Set(L10n.Format("TXT.NUMBER.WHOLE", weapon.price));
             }
 
             Show(buyButton, true);
@@ -217,7 +214,8 @@ public sealed class WeaponSelection : Component
         var text = LocalizationService.For(Engine).Translate(key).ToUpperInvariant();
         if (equipText is not null)
         {
-            equipText.Value = text;
+            equipText.Capitals = true;
+            equipText.Set(L10n.Key(key));
         }
 
         return text;
@@ -229,7 +227,7 @@ public sealed class WeaponSelection : Component
         if (cashtext is not null && value != _shownCash)
         {
             _shownCash = value;
-            cashtext.Value = value.ToString(CultureInfo.InvariantCulture);
+            cashtext.Set(L10n.Format("TXT.NUMBER.WHOLE", value));
         }
     }
 

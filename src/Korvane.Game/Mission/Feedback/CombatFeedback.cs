@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Mathematics;
 using Korvane.Engine.Rendering;
+using Korvane.Engine.UI.Texts;
 using Korvane.FpsKit.Npc;
 using Korvane.FpsKit.Player;
 using Korvane.FpsKit.Weapons;
@@ -32,12 +33,12 @@ public sealed class CombatFeedback : Component
     private const float CalloutSeconds = 2.6f;
     private const float RingRadius = 150f;
 
-    private static readonly string[] Sides = ["AHEAD", "ON YOUR LEFT", "ON YOUR RIGHT", "BEHIND YOU"];
-    private static readonly string[] SniperCallouts = Callouts("SNIPER", "! GET INTO COVER");
-    private static readonly string[] HunterCallouts = Callouts("SPOTTED BY A HUNTER", string.Empty);
+    private static readonly string[] Sides = ["AHEAD", "LEFT", "RIGHT", "BEHIND"];
+    private static readonly UiString[] SniperCallouts = Callouts("TXT.HUD.CALLOUT.SNIPER");
+    private static readonly UiString[] HunterCallouts = Callouts("TXT.HUD.CALLOUT.HUNTER");
 
     // A guard keeps its post: calling it a hunter sends the player looking for one coming at them.
-    private static readonly string[] GuardCallouts = Callouts("SPOTTED BY A GUARD", string.Empty);
+    private static readonly UiString[] GuardCallouts = Callouts("TXT.HUD.CALLOUT.GUARD");
 
     public MissionScreen? screen;
     public FpsPlayer? player;
@@ -80,14 +81,14 @@ public sealed class CombatFeedback : Component
     }
 
     /// <summary>Shows <paramref name="line"/> under the kill counter for a moment.</summary>
-    public void Say(string line)
+    public void Say(UiString line)
     {
         if (screen is null)
         {
             return;
         }
 
-        screen.CalloutText.Value = line;
+        screen.CalloutText.Set(line);
         _calloutUntil = Time.GameTime + CalloutSeconds;
     }
 
@@ -96,6 +97,7 @@ public sealed class CombatFeedback : Component
         _lastContact = Time.GameTime;
 
         // The marker first shows twenty seconds into a quiet spell: its texts are made here, not then.
+        _texts.Texts = UiTexts.For(Engine);
         _texts.PrepareMetres();
         _director = NpcDirector.For(Engine);
         _director.Spotted += OnSpotted;
@@ -318,9 +320,9 @@ public sealed class CombatFeedback : Component
         _ => bearing > 0f ? 2 : 1,
     };
 
-    // Made once, so a callout builds no string in play; the first of each is for no known view.
-    private static string[] Callouts(string before, string after) =>
-        [before + after, .. Array.ConvertAll(Sides, side => before + " " + side + after)];
+    // Table keys made once, so a callout builds no string in play; the first of each is for no known view.
+    private static UiString[] Callouts(string key) =>
+        [L10n.Key(key), .. Array.ConvertAll(Sides, side => L10n.Key(key + "." + side))];
 
     private void OnAmmo(FpsWeapon weapon, int rounds) => Say(_texts.Rounds(rounds));
 }

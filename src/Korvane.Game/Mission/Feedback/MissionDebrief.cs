@@ -1,6 +1,7 @@
 using System.Globalization;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
+using Korvane.Engine.UI.Texts;
 using Korvane.FpsKit.Player;
 using Korvane.Game.Mission.Screen;
 using Korvane.Game.Progress;
@@ -102,11 +103,10 @@ public sealed class MissionDebrief : Component
         Result = result;
 
         var accuracy = shots > 0 ? (int)MathF.Round(100f * hits / shots) : 0;
-        var line = "TIME " + Clock(seconds) + "     ACCURACY " + accuracy.ToString(CultureInfo.InvariantCulture) + "%     HEAD SHOTS " + heads.ToString(CultureInfo.InvariantCulture);
-        line += NewBest
-            ? (before is null ? "     FIRST CLEAR" : "     NEW BEST")
-            : "     BEST " + before!.Value.Stars.ToString(CultureInfo.InvariantCulture) + (before.Value.Stars == 1 ? " STAR " : " STARS ") + Clock(before.Value.Seconds);
-        screen!.WinDebrief.Value = line;
+        var best = NewBest
+            ? L10n.Key(before is null ? "TXT.WIN.FIRST_CLEAR" : "TXT.WIN.NEW_BEST")
+            : L10n.Format(before!.Value.Stars == 1 ? "TXT.WIN.BEST_ONE_STAR" : "TXT.WIN.BEST_STARS", before.Value.Stars, Clock(before.Value.Seconds));
+        screen!.WinDebrief.Set(L10n.Format("TXT.WIN.DEBRIEF", Clock(seconds), accuracy, heads, best));
         for (var i = 0; i < screen.WinStars.Length; i++)
         {
             var star = screen.WinStars[i];

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Game.Mission.Screen;
 
@@ -7,6 +8,7 @@ namespace Korvane.Game.Mission.Screen;
 /// enemy, the rounds a pickup gave), each made once and kept, so that a frame in which a number
 /// changes builds no string. A counter first seen at its top (a full magazine and reserve, no kills
 /// yet) brings every lower pair with it: the shots, reloads and kills that follow find theirs made.
+/// The worded ones come from the language tables and are made again after a change of language.
 /// </summary>
 public sealed class HudTexts
 {
@@ -16,6 +18,10 @@ public sealed class HudTexts
     private readonly Dictionary<(int A, int B), string> _counters = new();
     private readonly Dictionary<int, string> _metres = new();
     private readonly Dictionary<int, string> _rounds = new();
+    private int _madeAt = -1;
+
+    /// <summary>The lookup the worded texts come from; without one they read in English.</summary>
+    public UiTexts? Texts { get; set; }
 
     /// <summary>"a \ b"; the first time a pair is asked for, every pair below it up to its b is made too.</summary>
     public string Counter(int a, int b)
@@ -39,7 +45,7 @@ public sealed class HudTexts
         PrepareMetres();
         if (!_metres.TryGetValue(metres, out var text))
         {
-            text = metres.ToString(CultureInfo.InvariantCulture) + " m";
+            text = Worded("TXT.HUD.METRES", "{0} m", metres);
             _metres[metres] = text;
         }
 
@@ -49,9 +55,10 @@ public sealed class HudTexts
     /// <summary>"+24 ROUNDS": a pickup's callout; a box gives the same few amounts again and again.</summary>
     public string Rounds(int rounds)
     {
+        Follow();
         if (!_rounds.TryGetValue(rounds, out var text))
         {
-            text = "+" + rounds.ToString(CultureInfo.InvariantCulture) + " ROUNDS";
+            text = Worded("TXT.HUD.ROUNDS", "+{0} ROUNDS", rounds);
             _rounds[rounds] = text;
         }
 
@@ -61,6 +68,7 @@ public sealed class HudTexts
     /// <summary>Makes the distance texts now, so the first frame that shows one builds none.</summary>
     public void PrepareMetres()
     {
+        Follow();
         if (_metres.Count > 0)
         {
             return;
@@ -69,9 +77,32 @@ public sealed class HudTexts
         _metres.EnsureCapacity(WarmMetres);
         for (var m = 0; m < WarmMetres; m++)
         {
-            _metres[m] = m.ToString(CultureInfo.InvariantCulture) + " m";
+            _metres[m] = Worded("TXT.HUD.METRES", "{0} m", m);
         }
     }
+
+    // A change of language drops the worded texts; they are made again in the new one.
+    private void Follow()
+    {
+        var version = Texts?.Version ?? -1;
+        if (version == _madeAt)
+        {
+            return;
+        }
+
+        _madeAt = version;
+        var hadMetres = _metres.Count > 0;
+        _metres.Clear();
+        _rounds.Clear();
+        if (hadMetres)
+        {
+            PrepareMetres();
+        }
+    }
+
+    private string Worded(string key, string english, int value) => Texts is { } texts
+        ? string.Format(texts.Culture, texts[key], value)
+        : string.Format(CultureInfo.InvariantCulture, english, value);
 
     private void Warm(int topA, int topB)
     {

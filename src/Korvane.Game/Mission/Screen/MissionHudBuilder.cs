@@ -3,6 +3,7 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Game.Mission.Screen;
 
@@ -37,7 +38,7 @@ internal static class MissionHudBuilder
         var level = kit.Pinned("Level", hud.Transform, TopLeft, TopLeft, new Vector2(Margin, 30f), new Vector2(300f, 64f));
         kit.Box(level, s.HudPlate, kit.Pill);
         kit.Box(kit.At("Accent", level.Transform, 12f, 14f, 6f, 36f), s.Accent, kit.Small);
-        screen.curLevelText = kit.Label(kit.At("Caption", level.Transform, 32f, 0f, 256f, 64f), "Level : 1", 30f, s.Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
+        screen.curLevelText = kit.Label(kit.At("Caption", level.Transform, 32f, 0f, 256f, 64f), L10n.Format("TXT.HUD.LEVEL", L10n.Key("TXT.LEVEL"), 1), 30f, s.Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
 
         var kills = kit.Pinned("Kills", hud.Transform, TopCentre, TopCentre, new Vector2(0f, 24f), new Vector2(280f, 84f));
         kit.Box(kills, s.HudPlate, kit.Pill);

@@ -3,14 +3,15 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Game.Mission.Screen;
 
 /// <summary>The mission briefing popup and the loading overlay, drawn above the other panels.</summary>
 internal static class MissionOverlaysBuilder
 {
-    public const string BriefingHeading = "TARGET!";
-    public const string BriefingDescription = "Find and Eliminate all the Enemies";
+    public const string BriefingHeading = "TXT.BRIEFING.HEADING";
+    public const string BriefingDescription = "TXT.BRIEFING.DESCRIPTION";
 
     public static void BuildBriefing(MissionScreenKit kit, MissionScreen screen, Transform canvas)
     {
@@ -19,13 +20,13 @@ internal static class MissionOverlaysBuilder
         const float width = 780f;
         var card = kit.CardAt("Card", screen.msgPopup.Transform, width, 480f, s.Accent);
         kit.Icon(kit.Pinned("Icon", card.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 38f), new Vector2(88f, 88f)), kit.Icons.Target, s.Accent);
-        screen.msgHeading = kit.Label(kit.At("Heading", card.Transform, 0f, 134f, width, 86f), BriefingHeading, 76f, s.Accent, TextAnchor.MiddleCenter, FontStyle.Bold);
-        screen.msgDescription = kit.Label(kit.At("Description", card.Transform, 60f, 224f, width - 120f, 84f), BriefingDescription, 32f, s.Ink, TextAnchor.MiddleCenter);
+        screen.msgHeading = kit.Label(kit.At("Heading", card.Transform, 0f, 134f, width, 86f), L10n.Key(BriefingHeading), 76f, s.Accent, TextAnchor.MiddleCenter, FontStyle.Bold);
+        screen.msgDescription = kit.Label(kit.At("Description", card.Transform, 60f, 224f, width - 120f, 84f), L10n.Key(BriefingDescription), 32f, s.Ink, TextAnchor.MiddleCenter);
         screen.msgDescription.HorizontalOverflow = HorizontalWrapMode.Wrap;
         screen.msgDescription.LineSpacing = 1.1f;
 
-        screen.BriefingOkButton = kit.Button("OK", card.Transform, "OK", kit.Icons.Play, ButtonLook.Primary, 60f, 336f, 400f, 96f, 38f);
-        screen.BriefingWeaponsButton = kit.Button("Weapons", card.Transform, "WEAPONS", kit.Icons.Weapon, ButtonLook.Secondary, 476f, 336f, 244f, 96f, 28f);
+        screen.BriefingOkButton = kit.Button("OK", card.Transform, L10n.Key("TXT.BRIEFING.OK"), kit.Icons.Play, ButtonLook.Primary, 60f, 336f, 400f, 96f, 38f);
+        screen.BriefingWeaponsButton = kit.Button("Weapons", card.Transform, L10n.Key("TXT.MISSION.WEAPONS"), kit.Icons.Weapon, ButtonLook.Secondary, 476f, 336f, 244f, 96f, 28f);
     }
 
     public static void BuildLoading(MissionScreenKit kit, MissionScreen screen, Transform canvas)
@@ -37,8 +38,8 @@ internal static class MissionOverlaysBuilder
         var spinner = kit.Centred("Spinner", screen.loading.Transform, 132f, 132f, 0f, -48f);
         kit.Icon(spinner, kit.Icons.Spinner, s.Accent);
         spinner.GameObject.AddComponent<LoadingSpinner>();
-        screen.LoadingText = kit.Label(kit.Centred("Caption", screen.loading.Transform, 600f, 60f, 0f, 64f), "LOADING...", 42f, s.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
+        screen.LoadingText = kit.Label(kit.Centred("Caption", screen.loading.Transform, 600f, 60f, 0f, 64f), L10n.Key("TXT.MISSION.LOADING"), 42f, s.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
         kit.Box(kit.Centred("Rule", screen.loading.Transform, 140f, 4f, 0f, 104f), s.Accent, kit.Small);
-        kit.Label(kit.Centred("Hint", screen.loading.Transform, 900f, 40f, 0f, 146f), "Check your ammo before you move out", 24f, s.InkDim, TextAnchor.MiddleCenter);
+        kit.Label(kit.Centred("Hint", screen.loading.Transform, 900f, 40f, 0f, 146f), L10n.Key("TXT.MISSION.LOADING_HINT"), 24f, s.InkDim, TextAnchor.MiddleCenter);
     }
 }

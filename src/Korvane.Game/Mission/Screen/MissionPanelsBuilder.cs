@@ -3,6 +3,7 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Game.Mission.Screen;
 
@@ -20,15 +21,15 @@ internal static class MissionPanelsBuilder
         var s = kit.Style;
         screen.pausePanel = kit.Overlay("Pause Panel", canvas, s.Dim);
         var card = kit.CardAt("Card", screen.pausePanel.Transform, 720f, 604f, s.Accent);
-        kit.Label(kit.At("Title", card.Transform, 0f, 40f, 720f, 64f), "PAUSED", 56f, s.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
-        kit.Label(kit.At("Subtitle", card.Transform, 0f, 106f, 720f, 32f), "The mission waits for you", 24f, s.InkDim, TextAnchor.MiddleCenter);
+        kit.Label(kit.At("Title", card.Transform, 0f, 40f, 720f, 64f), L10n.Key("TXT.PAUSE.TITLE"), 56f, s.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
+        kit.Label(kit.At("Subtitle", card.Transform, 0f, 106f, 720f, 32f), L10n.Key("TXT.PAUSE.SUBTITLE"), 24f, s.InkDim, TextAnchor.MiddleCenter);
 
-        screen.ResumeButton = kit.Button("Resume", card.Transform, "RESUME", kit.Icons.Play, ButtonLook.Primary, 60f, 160f, 600f, 96f, 36f);
-        screen.PauseRestartButton = kit.Button("Restart", card.Transform, "RESTART", kit.Icons.Restart, ButtonLook.Secondary, 60f, 276f, 292f, 84f, 26f);
-        screen.PauseMenuButton = kit.Button("Main Menu", card.Transform, "MAIN MENU", kit.Icons.Home, ButtonLook.Secondary, 368f, 276f, 292f, 84f, 26f);
-        screen.PauseWeaponsButton = kit.Button("Weapons", card.Transform, "WEAPONS", kit.Icons.Weapon, ButtonLook.Secondary, 60f, 376f, 292f, 84f, 26f);
-        screen.PauseQuitButton = kit.Button("Quit", card.Transform, "QUIT", kit.Icons.Power, ButtonLook.Secondary, 368f, 376f, 292f, 84f, 26f);
-        screen.PauseSettingsButton = kit.Button("Settings", card.Transform, "SETTINGS", kit.Icons.Target, ButtonLook.Secondary, 60f, 476f, 600f, 84f, 26f);
+        screen.ResumeButton = kit.Button("Resume", card.Transform, L10n.Key("TXT.PAUSE.RESUME"), kit.Icons.Play, ButtonLook.Primary, 60f, 160f, 600f, 96f, 36f);
+        screen.PauseRestartButton = kit.Button("Restart", card.Transform, L10n.Key("TXT.MISSION.RESTART"), kit.Icons.Restart, ButtonLook.Secondary, 60f, 276f, 292f, 84f, 26f);
+        screen.PauseMenuButton = kit.Button("Main Menu", card.Transform, L10n.Key("TXT.MISSION.MAIN_MENU"), kit.Icons.Home, ButtonLook.Secondary, 368f, 276f, 292f, 84f, 26f);
+        screen.PauseWeaponsButton = kit.Button("Weapons", card.Transform, L10n.Key("TXT.MISSION.WEAPONS"), kit.Icons.Weapon, ButtonLook.Secondary, 60f, 376f, 292f, 84f, 26f);
+        screen.PauseQuitButton = kit.Button("Quit", card.Transform, L10n.Key("TXT.PAUSE.QUIT"), kit.Icons.Power, ButtonLook.Secondary, 368f, 376f, 292f, 84f, 26f);
+        screen.PauseSettingsButton = kit.Button("Settings", card.Transform, L10n.Key("TXT.PAUSE.SETTINGS"), kit.Icons.Target, ButtonLook.Secondary, 60f, 476f, 600f, 84f, 26f);
     }
 
     public static void BuildDefeat(MissionScreenKit kit, MissionScreen screen, Transform canvas)
@@ -39,12 +40,12 @@ internal static class MissionPanelsBuilder
         const float height = 540f;
         var card = kit.CardAt("Card", screen.gameOver.Transform, width, height, s.Danger);
         kit.Icon(kit.Pinned("Icon", card.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(92f, 92f)), kit.Icons.Skull, s.Danger);
-        screen.gameOverText = kit.Label(kit.At("Headline", card.Transform, 0f, 142f, width, 80f), "YOU ARE DEAD", 68f, s.Danger, TextAnchor.MiddleCenter, FontStyle.Bold);
-        kit.Label(kit.At("Subtitle", card.Transform, 0f, 222f, width, 36f), "Mission failed. Regroup and try again.", 26f, s.InkDim, TextAnchor.MiddleCenter);
+        screen.gameOverText = kit.Label(kit.At("Headline", card.Transform, 0f, 142f, width, 80f), L10n.Key("TXT.DEFEAT.TITLE"), 68f, s.Danger, TextAnchor.MiddleCenter, FontStyle.Bold);
+        kit.Label(kit.At("Subtitle", card.Transform, 0f, 222f, width, 36f), L10n.Key("TXT.DEFEAT.SUBTITLE"), 26f, s.InkDim, TextAnchor.MiddleCenter);
 
-        screen.DefeatRestartButton = kit.Button("Restart", card.Transform, "RESTART", kit.Icons.Restart, ButtonLook.Danger, 60f, 294f, 640f, 96f, 36f);
-        screen.DefeatMenuButton = kit.Button("Main Menu", card.Transform, "MAIN MENU", kit.Icons.Home, ButtonLook.Secondary, 60f, 410f, 312f, 84f, 26f);
-        screen.DefeatWeaponsButton = kit.Button("Weapons", card.Transform, "WEAPONS", kit.Icons.Weapon, ButtonLook.Secondary, 388f, 410f, 312f, 84f, 26f);
+        screen.DefeatRestartButton = kit.Button("Restart", card.Transform, L10n.Key("TXT.MISSION.RESTART"), kit.Icons.Restart, ButtonLook.Danger, 60f, 294f, 640f, 96f, 36f);
+        screen.DefeatMenuButton = kit.Button("Main Menu", card.Transform, L10n.Key("TXT.MISSION.MAIN_MENU"), kit.Icons.Home, ButtonLook.Secondary, 60f, 410f, 312f, 84f, 26f);
+        screen.DefeatWeaponsButton = kit.Button("Weapons", card.Transform, L10n.Key("TXT.MISSION.WEAPONS"), kit.Icons.Weapon, ButtonLook.Secondary, 388f, 410f, 312f, 84f, 26f);
 
         var promo = BuildPromo(kit, screen.gameOver.Transform, "Game Over Promo", card, width, height);
         screen.gameOverRemoteCP = promo.Panel;
@@ -70,25 +71,25 @@ internal static class MissionPanelsBuilder
             kit.Icon(kit.At("Star 2", stars.Transform, 86f, 0f, 88f, 88f), kit.Icons.StarShape, s.Accent),
             kit.Icon(kit.At("Star 3", stars.Transform, 188f, 24f, 64f, 64f), kit.Icons.StarShape, s.Accent),
         };
-        kit.Label(kit.At("Title", card.Transform, 0f, 128f, width, 70f), "MISSION COMPLETE", 58f, s.Accent, TextAnchor.MiddleCenter, FontStyle.Bold);
-        screen.WinDebrief = kit.Label(kit.At("Subtitle", card.Transform, 0f, 196f, width, 34f), "All targets eliminated", 24f, s.InkDim, TextAnchor.MiddleCenter);
+        kit.Label(kit.At("Title", card.Transform, 0f, 128f, width, 70f), L10n.Key("TXT.WIN.TITLE"), 58f, s.Accent, TextAnchor.MiddleCenter, FontStyle.Bold);
+        screen.WinDebrief = kit.Label(kit.At("Subtitle", card.Transform, 0f, 196f, width, 34f), L10n.Key("TXT.WIN.SUBTITLE"), 24f, s.InkDim, TextAnchor.MiddleCenter);
 
         var rewards = kit.At("Rewards", card.Transform, left, 246f, inner, 132f);
         kit.Box(rewards, new Color(0f, 0f, 0f, 0.32f), kit.Pill);
         BuildRewardLine(kit, screen, rewards.Transform);
         kit.Box(kit.At("Rule", rewards.Transform, 24f, 65f, inner - 48f, 2f), s.Edge);
-        kit.Label(kit.At("Total Caption", rewards.Transform, 84f, 68f, 300f, 64f), "TOTAL CASH", 28f, s.InkDim, TextAnchor.MiddleLeft, FontStyle.Bold);
+        kit.Label(kit.At("Total Caption", rewards.Transform, 84f, 68f, 300f, 64f), L10n.Key("TXT.WIN.TOTAL_CASH"), 28f, s.InkDim, TextAnchor.MiddleLeft, FontStyle.Bold);
         kit.Icon(kit.At("Total Coin", rewards.Transform, 24f, 82f, 36f, 36f), kit.Icons.Coin, s.Gold);
         screen.totalCash = kit.Label(kit.At("Total", rewards.Transform, inner - 324f, 68f, 300f, 64f), "0", 34f, s.Gold, TextAnchor.MiddleRight, FontStyle.Bold);
 
-        screen.WinDoubleRewardButton = kit.Button("Double Reward", card.Transform, "x2 REWARD", kit.Icons.Video, ButtonLook.Reward, left, 394f, inner, 76f, 30f);
+        screen.WinDoubleRewardButton = kit.Button("Double Reward", card.Transform, L10n.Key("TXT.WIN.DOUBLE_REWARD"), kit.Icons.Video, ButtonLook.Reward, left, 394f, inner, 76f, 30f);
         screen.WinRewardedMsg = kit.Label(kit.At("Rewarded Message", card.Transform, left, 470f, inner, 34f), string.Empty, 22f, s.Reward, TextAnchor.MiddleCenter, FontStyle.Bold);
 
-        screen.WinNextButton = kit.Button("Next", card.Transform, "NEXT", kit.Icons.Next, ButtonLook.Primary, left, 508f, inner, 100f, 40f);
+        screen.WinNextButton = kit.Button("Next", card.Transform, L10n.Key("TXT.WIN.NEXT"), kit.Icons.Next, ButtonLook.Primary, left, 508f, inner, 100f, 40f);
         const float third = (inner - 32f) / 3f;
-        screen.WinRestartButton = kit.Button("Restart", card.Transform, "RESTART", kit.Icons.Restart, ButtonLook.Secondary, left, 624f, third, 76f, 22f);
-        screen.WinMenuButton = kit.Button("Main Menu", card.Transform, "MENU", kit.Icons.Home, ButtonLook.Secondary, left + third + 16f, 624f, third, 76f, 22f);
-        screen.WinWeaponsButton = kit.Button("Weapons", card.Transform, "WEAPONS", kit.Icons.Weapon, ButtonLook.Secondary, left + (2f * (third + 16f)), 624f, third, 76f, 22f);
+        screen.WinRestartButton = kit.Button("Restart", card.Transform, L10n.Key("TXT.MISSION.RESTART"), kit.Icons.Restart, ButtonLook.Secondary, left, 624f, third, 76f, 22f);
+        screen.WinMenuButton = kit.Button("Main Menu", card.Transform, L10n.Key("TXT.WIN.MENU"), kit.Icons.Home, ButtonLook.Secondary, left + third + 16f, 624f, third, 76f, 22f);
+        screen.WinWeaponsButton = kit.Button("Weapons", card.Transform, L10n.Key("TXT.MISSION.WEAPONS"), kit.Icons.Weapon, ButtonLook.Secondary, left + (2f * (third + 16f)), 624f, third, 76f, 22f);
 
         var promo = BuildPromo(kit, screen.gameWin.Transform, "Game Win Promo", card, width, height);
         screen.gameWinRemoteCP = promo.Panel;
@@ -103,7 +104,7 @@ internal static class MissionPanelsBuilder
         var s = kit.Style;
         kit.Icon(kit.At("Coin", rewards, 24f, 14f, 36f, 36f), kit.Icons.Coin, s.Gold);
         var line = kit.At("Win Cash", rewards, 84f, 0f, 592f, 64f);
-        screen.winCash = kit.Label(line, "CASH REWARD\t\t\t0", 28f, s.Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
+        screen.winCash = kit.Label(line, L10n.Format("TXT.WIN.CASH_LINE", L10n.Key("TXT.WIN.CASH_REWARD"), 0), 28f, s.Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
         var caption = kit.Label(kit.Fill("Caption", line.Transform), string.Empty, 28f, s.InkDim, TextAnchor.MiddleLeft, FontStyle.Bold);
         var amount = kit.Label(kit.Fill("Amount", line.Transform), string.Empty, 34f, s.Gold, TextAnchor.MiddleRight, FontStyle.Bold);
         var columns = line.GameObject.AddComponent<TabColumns>();
@@ -133,8 +134,8 @@ internal static class MissionPanelsBuilder
         button.TargetGraphic = promoImage;
         button.Colors = MissionScreenKit.Tints;
 
-        var title = kit.Label(kit.At("Title", panel.Transform, 290f, 34f, cardWidth - 320f, 50f), "MORE GAMES", 34f, s.Accent, TextAnchor.MiddleLeft, FontStyle.Bold);
-        var hint = kit.Label(kit.At("Hint", panel.Transform, 290f, 86f, cardWidth - 320f, 50f), "Tap the picture to play our next game", 22f, s.InkDim, TextAnchor.UpperLeft);
+        var title = kit.Label(kit.At("Title", panel.Transform, 290f, 34f, cardWidth - 320f, 50f), L10n.Key("TXT.MISSION.MORE_GAMES"), 34f, s.Accent, TextAnchor.MiddleLeft, FontStyle.Bold);
+        var hint = kit.Label(kit.At("Hint", panel.Transform, 290f, 86f, cardWidth - 320f, 50f), L10n.Key("TXT.MISSION.PROMO_HINT"), 22f, s.InkDim, TextAnchor.UpperLeft);
         hint.HorizontalOverflow = HorizontalWrapMode.Wrap;
 
         var slot = panel.GameObject.AddComponent<PromoSlot>();

@@ -5,6 +5,7 @@ using Korvane.Engine.Rendering;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.UI;
 
 namespace Korvane.Game.Mission.Screen;
@@ -134,7 +135,7 @@ internal sealed class MissionScreenKit
     }
 
     /// <summary>A caption that never takes the pointer and may run past its box.</summary>
-    public Text Label(RectTransform rect, string value, float size, Color color, TextAnchor alignment = TextAnchor.MiddleLeft, FontStyle style = FontStyle.Normal)
+    public Text Label(RectTransform rect, UiString value, float size, Color color, TextAnchor alignment = TextAnchor.MiddleLeft, FontStyle style = FontStyle.Normal)
     {
         var text = GameUiKit.NewText(rect, value, size, color, alignment, style);
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
@@ -167,7 +168,7 @@ internal sealed class MissionScreenKit
     }
 
     /// <summary>A button with an optional icon left of a bold caption, both centred as a group.</summary>
-    public Button Button(string name, Transform parent, string caption, UiSprite? icon, ButtonLook look, float x, float y, float width, float height, float fontSize = 30f)
+    public Button Button(string name, Transform parent, UiString caption, UiSprite? icon, ButtonLook look, float x, float y, float width, float height, float fontSize = 30f)
     {
         var rect = At(name, parent, x, y, width, height);
         var (fill, ink) = look switch
@@ -204,7 +205,7 @@ internal sealed class MissionScreenKit
     }
 
     /// <summary>A square button with an icon over a small caption (the rows of secondary actions).</summary>
-    public Button Tile(string name, Transform parent, string caption, UiSprite icon, float x, float y, float width, float height)
+    public Button Tile(string name, Transform parent, UiString caption, UiSprite icon, float x, float y, float width, float height)
     {
         var rect = At(name, parent, x, y, width, height);
         var back = Box(rect, Style.Raised, Pill, catchesPointer: true);

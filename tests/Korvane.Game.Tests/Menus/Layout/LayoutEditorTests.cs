@@ -1,6 +1,6 @@
 using System.Numerics;
 using Korvane.Game.Menus.Layout;
-using Korvane.Services.InputRig;
+using Korvane.InputRig;
 
 namespace Korvane.Game.Tests.Menus.Layout;
 

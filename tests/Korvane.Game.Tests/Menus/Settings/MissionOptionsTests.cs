@@ -7,7 +7,7 @@ using Korvane.Engine.UI;
 using Korvane.FpsKit.Setup;
 using Korvane.Game.Boot;
 using Korvane.Game.Menus.Settings;
-using Korvane.Services.InputRig;
+using Korvane.InputRig;
 
 namespace Korvane.Game.Tests.Menus.Settings;
 

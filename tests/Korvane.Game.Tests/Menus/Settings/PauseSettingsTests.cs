@@ -2,7 +2,7 @@ using Korvane.Engine.UI;
 using Korvane.FpsKit.Player;
 using Korvane.Game.Menus.Settings;
 using Korvane.Game.Tests.Mission;
-using Korvane.Services.InputRig;
+using Korvane.InputRig;
 
 namespace Korvane.Game.Tests.Menus.Settings;
 

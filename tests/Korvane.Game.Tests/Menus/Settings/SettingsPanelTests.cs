@@ -181,14 +181,34 @@ public sealed class SettingsPanelTests
         Assert.False(list.Capturing);
         Assert.Contains("bound twice", list.status!.Value);
         Assert.Contains("Walk forward now uses Space", list.status.Value);
-        Assert.Equal("W", list.keyTexts[Array.FindIndex(BindingsList.Rows, r => r.Action == Korvane.Services.InputRig.InputAction.Jump)].Value);
+        Assert.Equal("W", list.keyTexts[Array.FindIndex(BindingsList.Rows, r => r.Action == Korvane.InputRig.InputAction.Jump)].Value);
         Assert.True(f.Engine.Settings.HasKey("Binding.Jump"));
 
         f.Mouse.Click(f.Named("Keys Reload").GetComponent<Button>()!);
         f.Mouse.Tap(Korvane.Engine.Input.Key.Escape);
         Assert.False(list.Capturing);
         Assert.True(f.Panel.ActiveSelf);
-        Assert.Equal("R", list.keyTexts[Array.FindIndex(BindingsList.Rows, r => r.Action == Korvane.Services.InputRig.InputAction.Reload)].Value);
+        Assert.Equal("R", list.keyTexts[Array.FindIndex(BindingsList.Rows, r => r.Action == Korvane.InputRig.InputAction.Reload)].Value);
+    }
+
+    [Theory]
+    [InlineData("Tab CONTROLS", 1)]
+    [InlineData("Tab VIDEO", 2)]
+    [InlineData("Tab GENERAL", 0)]
+    public void A_tab_shows_its_page_alone_through_the_content_switcher(string tab, int page)
+    {
+        using var f = new SettingsFixture();
+        if (page == 0)
+        {
+            f.Mouse.Click(f.Named("Tab VIDEO").GetComponent<Toggle>()!);
+        }
+
+        f.Mouse.Click(f.Named(tab).GetComponent<Toggle>()!);
+
+        var contents = f.Get<ControllerScreen>();
+        GameObject[] pages = [contents.contentSound!, contents.contentMouse!, contents.contentGraphics!];
+        Assert.Equal(page, f.Get<SettingsPanel>().Page);
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i == page), pages.Select(p => p.ActiveSelf));
     }
 
     [Fact]
