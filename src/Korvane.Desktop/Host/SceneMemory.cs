@@ -15,7 +15,19 @@ internal static partial class SceneMemory
     public static void Attach(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        engine.Scenes.SceneUnloaded += _ => Release();
+
+        // The blank scene the engine starts with held nothing: the run's first load is not held up.
+        var first = true;
+        engine.Scenes.SceneUnloaded += _ =>
+        {
+            if (first)
+            {
+                first = false;
+                return;
+            }
+
+            Release();
+        };
     }
 
     public static void Release()
