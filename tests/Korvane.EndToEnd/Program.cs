@@ -72,6 +72,7 @@ public static class Program
             new CombatFeedbackCheck(),
             new WindowRetryCheck(),
             new MenuCheck(),
+            new TryWeaponCheck(),
             new SettingsLayoutCheck(),
             new SaveFolderCheck(),
             new BootCheck(),

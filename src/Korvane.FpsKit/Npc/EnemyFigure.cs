@@ -105,6 +105,7 @@ public static class EnemyFigure
         flash.Visible = false;
 
         var rig = root.AddComponent<NpcRig>();
+        rig.Palette = palette;
         rig.Head = head.Transform;
         rig.Muzzle = muzzle.Transform;
         rig.Flash = flash;

@@ -22,6 +22,8 @@ public sealed class EnemyPalette
             crisp.Fogged = false;
         }
         Eyes = new Material(look.Eyes, "enemy-eyes") { Emission = look.Eyes.R > 0.5f ? look.Eyes : Color.Black };
+        Glint = new Material(look.Glint, "sniper-glint") { Lit = false, Transparent = true, Fogged = false, Emission = look.Glint.WithAlpha(1f) };
+        Laser = new Material(look.Laser, "sniper-laser") { Lit = false, Transparent = true, Fogged = false, Emission = look.Laser.WithAlpha(1f) };
         Flash = Material.Unlit(new Color(1f, 0.85f, 0.35f), "enemy-muzzle-flash");
         Flash.Emission = new Color(1f, 0.8f, 0.3f);
         Flash.Fogged = false;
@@ -40,4 +42,9 @@ public sealed class EnemyPalette
     public Material Eyes { get; }
 
     public Material Flash { get; }
+
+    /// <summary>The scope's glint and the aiming laser of a sniper in this look.</summary>
+    public Material Glint { get; }
+
+    public Material Laser { get; }
 }

@@ -44,6 +44,9 @@ public sealed class NpcRig : Component
 
     public Animator? Animator { get; set; }
 
+    /// <summary>The materials the figure was built with (a sniper's glint and laser come from them).</summary>
+    public EnemyPalette? Palette { get; set; }
+
     /// <summary>Colliders that take shots; switched off when the enemy dies.</summary>
     public IReadOnlyList<Collider> Hitboxes => _hitboxes;
 

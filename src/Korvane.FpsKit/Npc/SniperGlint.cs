@@ -32,20 +32,9 @@ public sealed class SniperGlint : Component
         _ai = GetComponent<NpcAi>();
         _attack = GetComponent<NpcAttack>();
         _rig = GetComponent<NpcRig>();
-        var glintMaterial = new Material(new Color(1f, 0.97f, 0.85f, 0.95f), "sniper-glint")
-        {
-            Lit = false,
-            Transparent = true,
-            Fogged = false,
-            Emission = new Color(1f, 0.95f, 0.8f),
-        };
-        var laserMaterial = new Material(new Color(1f, 0.15f, 0.1f, 0.45f), "sniper-laser")
-        {
-            Lit = false,
-            Transparent = true,
-            Fogged = false,
-            Emission = new Color(1f, 0.1f, 0.05f),
-        };
+        var palette = _rig?.Palette ?? new EnemyPalette(EnemyLook.Ordinary);
+        var glintMaterial = palette.Glint;
+        var laserMaterial = palette.Laser;
         var glint = Engine.CreateObject("ScopeGlint");
         _glintRenderer = glint.AddComponent<MeshRenderer>().Set(Primitives.Sphere(0.5f, 10, 6), glintMaterial);
         _glint = glint.Transform;

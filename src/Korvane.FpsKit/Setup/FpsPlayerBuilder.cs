@@ -21,7 +21,8 @@ namespace Korvane.FpsKit.Setup;
 /// input, hit points) standing at the given feet, the main camera "FPSCamera" (look control,
 /// camera control) with the weapon camera and the "Weapons" object holding the seven weapons, the
 /// blood and impact effects, the kit's HUD (crosshair, hit marker, hurt flash) and the screen fade.
-/// The scene's touch input rig is used, or one is made with the standard controls.
+/// The scene's touch input rig is used, or one is made with the standard controls. The firearms
+/// take their stats from the weapon catalogue's entries of their names.
 /// </summary>
 public static class FpsPlayerBuilder
 {
@@ -30,9 +31,10 @@ public static class FpsPlayerBuilder
     public const string CameraName = "FPSCamera";
     public const string WeaponsName = "Weapons";
 
-    public static FpsPlayerParts Build(GameEngine engine, Vector3 feet, float yawDegrees = 0f)
+    public static FpsPlayerParts Build(GameEngine engine, Vector3 feet, IReadOnlyList<WeaponStats> catalogue, float yawDegrees = 0f)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(catalogue);
         PrepareSystems(engine);
         var rig = TouchInputRig.Find(engine) ?? engine.FindObjectOfType<TouchInputRig>() ?? TouchInputRig.Create(engine);
         using (engine.BeginConstruction())
@@ -75,7 +77,7 @@ public static class FpsPlayerBuilder
             var order = new GameObject?[WeaponProfiles.All.Count];
             foreach (var profile in WeaponProfiles.All)
             {
-                order[(int)profile.Kind] = WeaponFactory.Create(engine, sway.Transform, profile.Kind, palette, KitLayers.ViewModel).GameObject;
+                order[(int)profile.Kind] = WeaponFactory.Create(engine, sway.Transform, profile.Kind, StatsFor(engine, profile.Kind, catalogue), palette, KitLayers.ViewModel).GameObject;
             }
 
             var weapons = weaponsObject.AddComponent<PlayerWeapons>();
@@ -111,6 +113,18 @@ public static class FpsPlayerBuilder
 
             return new FpsPlayerParts(player, walker, input, camera, cameraControl, look, weaponCamera, weapons, rig, fade, hud, crosshair, hitMarker, blood, impact);
         }
+    }
+
+    // A kit weapon the catalogue does not list carries no rounds: it cannot fire, and the log says why.
+    private static WeaponStats StatsFor(GameEngine engine, WeaponKind kind, IReadOnlyList<WeaponStats> catalogue)
+    {
+        if (WeaponProfiles.StatsFor(kind, catalogue) is { } stats)
+        {
+            return stats;
+        }
+
+        engine.Log.Warning($"The weapon catalogue has no entry named {kind}: that weapon carries no rounds.");
+        return new WeaponStats { name = kind.ToString() };
     }
 
     /// <summary>

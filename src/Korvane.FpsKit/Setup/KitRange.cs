@@ -14,7 +14,7 @@ public static class KitRange
 {
     public const float WallDistance = 12f;
 
-    public static KitRangeParts Build(GameEngine engine)
+    public static KitRangeParts Build(GameEngine engine, IReadOnlyList<Weapons.WeaponStats> catalogue)
     {
         ArgumentNullException.ThrowIfNull(engine);
         var floorMaterial = new Material(new Color(0.42f, 0.44f, 0.4f), "range-floor");
@@ -30,7 +30,7 @@ public static class KitRange
             sun.AddComponent<DirectionalLight>();
         }
 
-        var player = FpsPlayerBuilder.Build(engine, Vector3.Zero);
+        var player = FpsPlayerBuilder.Build(engine, Vector3.Zero, catalogue);
         return new KitRangeParts(floor, wall, player);
     }
 

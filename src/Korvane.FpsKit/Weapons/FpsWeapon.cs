@@ -103,29 +103,30 @@ public sealed partial class FpsWeapon : Component
     /// <summary>Game time of the last shot.</summary>
     public float LastShotTime { get; private set; } = float.NegativeInfinity;
 
-    /// <summary>Sets the fields from a profile (the builder's starting tune).</summary>
-    public void Apply(WeaponProfile profile)
+    /// <summary>Sets the fields from the weapon's place in the view and its catalogue stats.</summary>
+    public void Apply(WeaponProfile profile, WeaponStats stats)
     {
         ArgumentNullException.ThrowIfNull(profile);
+        ArgumentNullException.ThrowIfNull(stats);
         kind = profile.Kind;
         weaponNumber = (int)profile.Kind;
-        damage = profile.Damage;
-        shotSpread = profile.Spread;
-        bulletsPerClip = profile.Magazine;
-        bulletsLeft = profile.Magazine;
-        ammoLeft = profile.Reserve;
-        fireRate = profile.FireRate;
-        reloadTime = profile.ReloadTime;
-        automatic = profile.Automatic;
-        reloadPerRound = profile.ReloadPerRound;
-        pellets = profile.Pellets;
-        meleeSwingDelay = profile.MeleeSwingDelay;
-        range = profile.Range;
-        recoilUp = profile.RecoilUp;
-        recoilSide = profile.RecoilSide;
-        zoomFieldOfView = profile.ZoomFieldOfView;
-        noiseRadius = profile.NoiseRadius;
-        drawTime = profile.DrawTime;
+        damage = stats.KitDamage;
+        shotSpread = stats.inaccuracy;
+        bulletsPerClip = stats.magazineSize;
+        bulletsLeft = stats.magazineSize;
+        ammoLeft = stats.ammo;
+        fireRate = stats.fireRate;
+        reloadTime = stats.reloadTime;
+        automatic = stats.automatic;
+        reloadPerRound = stats.reloadPerRound;
+        pellets = stats.pellets;
+        meleeSwingDelay = stats.meleeSwingDelay;
+        range = stats.range;
+        recoilUp = stats.recoilUp;
+        recoilSide = stats.recoilSide;
+        zoomFieldOfView = stats.zoomFieldOfView;
+        noiseRadius = stats.noiseRadius;
+        drawTime = stats.drawTime;
         hideWhileAimed = profile.HideWhileAimed;
         hipPosition = profile.HipPosition;
         aimPosition = profile.AimPosition;

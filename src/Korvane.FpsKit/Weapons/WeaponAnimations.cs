@@ -23,15 +23,15 @@ public static class WeaponAnimations
     /// <summary>Seconds a weapon takes to go down before the next one comes up.</summary>
     public const float PutawayTime = 0.2f;
 
-    public static AnimatorController Create(WeaponProfile profile)
+    public static AnimatorController Create(WeaponKind kind, WeaponStats stats)
     {
-        ArgumentNullException.ThrowIfNull(profile);
-        var c = new AnimatorController(profile.Kind + "-anim");
+        ArgumentNullException.ThrowIfNull(stats);
+        var c = new AnimatorController(kind + "-anim");
         c.AddState(Idle, 0.1f)
             .AddTrack(Position((0f, Vector3.Zero)))
             .AddTrack(Rotation((0f, Vector3.Zero)));
 
-        var draw = profile.DrawTime;
+        var draw = stats.drawTime;
         c.AddState(Draw, draw)
             .AddEvent(0f, "PlayRetrieveSound")
             .AddTrack(Position((0f, new Vector3(0f, -0.22f, -0.05f)), (draw, Vector3.Zero)))
@@ -42,17 +42,17 @@ public static class WeaponAnimations
             .AddTrack(Position((0f, Vector3.Zero), (PutawayTime, new Vector3(0f, -0.22f, -0.05f))))
             .AddTrack(Rotation((0f, Vector3.Zero), (PutawayTime, new Vector3(35f, 0f, 10f))));
 
-        AddFire(c, profile);
-        AddReload(c, profile);
+        AddFire(c, kind, stats);
+        AddReload(c, stats);
         return c;
     }
 
-    private static void AddFire(AnimatorController c, WeaponProfile p)
+    private static void AddFire(AnimatorController c, WeaponKind kind, WeaponStats p)
     {
-        if (p.MeleeSwingDelay > 0f)
+        if (p.meleeSwingDelay > 0f)
         {
-            var swing = p.FireRate * 0.9f;
-            var hit = p.MeleeSwingDelay;
+            var swing = p.fireRate * 0.9f;
+            var hit = p.meleeSwingDelay;
             c.AddState(Fire, swing)
                 .AddEvent(0f, "PlayMeleeSound")
                 .AddTrack(Position((0f, Vector3.Zero), (hit * 0.5f, new Vector3(0.06f, 0.04f, -0.04f)), (hit, new Vector3(-0.1f, -0.02f, 0.12f)), (swing, Vector3.Zero)))
@@ -61,13 +61,13 @@ public static class WeaponAnimations
         }
 
         // Kick back and up, then settle; no longer than the gap between shots.
-        var length = MathF.Min(MathF.Max(p.FireRate, 0.06f), 0.3f);
-        var kick = 0.012f + (p.RecoilUp * 0.01f);
-        var state = c.AddState(Fire, p.Kind == WeaponKind.Sniper ? 1.1f : length)
+        var length = MathF.Min(MathF.Max(p.fireRate, 0.06f), 0.3f);
+        var kick = 0.012f + (p.recoilUp * 0.01f);
+        var state = c.AddState(Fire, kind == WeaponKind.Sniper ? 1.1f : length)
             .AddEvent(0f, "PlayFireSound")
             .AddTrack(Position((0f, Vector3.Zero), (length * 0.25f, new Vector3(0f, kick * 0.3f, -kick)), (length, Vector3.Zero)))
-            .AddTrack(Rotation((0f, Vector3.Zero), (length * 0.25f, new Vector3(-3f - (p.RecoilUp * 2f), 0f, 0f)), (length, Vector3.Zero)));
-        if (p.Automatic)
+            .AddTrack(Rotation((0f, Vector3.Zero), (length * 0.25f, new Vector3(-3f - (p.recoilUp * 2f), 0f, 0f)), (length, Vector3.Zero)));
+        if (p.automatic)
         {
             c.AddState(FireEnd, 0.1f)
                 .AddEvent(0f, "StopFireSound")
@@ -75,24 +75,24 @@ public static class WeaponAnimations
                 .AddTrack(Rotation((0f, Vector3.Zero)));
         }
 
-        if (p.Kind == WeaponKind.Sniper)
+        if (kind == WeaponKind.Sniper)
         {
             // Working the bolt after each shot.
             state.AddEvent(0.45f, "PlayBoltPart1Sound").AddEvent(0.75f, "PlayBoltPart2Sound");
         }
     }
 
-    private static void AddReload(AnimatorController c, WeaponProfile p)
+    private static void AddReload(AnimatorController c, WeaponStats p)
     {
-        if (p.Magazine <= 0)
+        if (p.magazineSize <= 0)
         {
             return;
         }
 
-        var t = p.ReloadTime;
+        var t = p.reloadTime;
         var low = new Vector3(0f, -0.06f, -0.02f);
         var tilt = new Vector3(15f, -10f, -25f);
-        if (p.ReloadPerRound)
+        if (p.reloadPerRound)
         {
             c.AddState(Reload, t)
                 .AddEvent(t * 0.5f, "PlayReloadPart1Sound")

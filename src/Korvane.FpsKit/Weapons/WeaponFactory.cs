@@ -6,10 +6,10 @@ using Korvane.FpsKit.Weapons.Models;
 
 namespace Korvane.FpsKit.Weapons;
 
-/// <summary>Builds one kit weapon: the object named after it ("Pistol"…), its tune, view model, animations, sounds and muzzle flash.</summary>
+/// <summary>Builds one kit weapon: the object named after it ("Pistol"…), its stats, view model, animations, sounds and muzzle flash.</summary>
 public static class WeaponFactory
 {
-    public static FpsWeapon Create(GameEngine engine, Transform parent, WeaponKind kind, WeaponPalette palette, int layer)
+    public static FpsWeapon Create(GameEngine engine, Transform parent, WeaponKind kind, WeaponStats stats, WeaponPalette palette, int layer)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(parent);
@@ -17,11 +17,11 @@ public static class WeaponFactory
         var go = engine.CreateObject(kind.ToString(), parent);
         go.Layer = layer;
         var weapon = go.AddComponent<FpsWeapon>();
-        weapon.Apply(profile);
+        weapon.Apply(profile, stats);
 
         var model = WeaponModels.Build(engine, go.Transform, kind, palette, layer);
         var animator = model.Root.AddComponent<Animator>();
-        animator.Controller = WeaponAnimations.Create(profile);
+        animator.Controller = WeaponAnimations.Create(kind, stats);
         var sounds = model.Root.AddComponent<WeaponSoundEvents>();
         sounds.Build(WeaponSounds.For(kind));
 

@@ -75,7 +75,7 @@ public sealed class EnemyAtRange : Component
 
         var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, look)) * 1.5f;
         var facing = Mathf.Euler(0f, yaw + 180f, 0f);
-        var (ordinary, hunter) = MissionScene.Dressed(built.EnemyLooks);
+        var (ordinary, hunter) = MissionScene.Dressed(built.EnemyLooks, Vision.VisionSettings.Palette(Engine));
         Stand(Engine, ordinary, best.Feet - side, facing);
         Stand(Engine, hunter, best.Feet + side, facing);
         Engine.Log.Line($"Enemy at range: {built.Map.Name}, {Vector3.Distance(best.Eye, best.Feet):0} m from the eye");

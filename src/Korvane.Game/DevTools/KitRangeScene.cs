@@ -5,6 +5,7 @@ using Korvane.Engine.Scenes;
 using Korvane.FpsKit.Npc;
 using Korvane.FpsKit.Setup;
 using Korvane.Game.Boot;
+using Korvane.Game.Progress;
 
 namespace Korvane.Game.DevTools;
 
@@ -26,7 +27,7 @@ public static class KitRangeScene
         settings.FogStart = 25f;
         settings.FogEnd = 90f;
         settings.AmbientColor = new Color(0.42f, 0.44f, 0.48f);
-        KitRange.Build(engine);
+        KitRange.Build(engine, WeaponsInfo.Load(engine.Assets).weapons);
 
         var crate = new Material(new Color(0.55f, 0.42f, 0.26f), "range-crate");
         var stone = new Material(new Color(0.58f, 0.57f, 0.54f), "range-stone");

@@ -14,7 +14,7 @@ public sealed record BuiltMap(
     GameObject Root,
     GameObject[] StartPoints,
     GameObject[] Zones,
-    EnemyLooks EnemyLooks,
+    MapEnemyLooks EnemyLooks,
     Bounds Bounds,
     MapData Map,
     int PieceCount);

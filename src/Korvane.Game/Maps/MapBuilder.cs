@@ -68,7 +68,7 @@ public static class MapBuilder
 
         var half = map.Ground.HalfExtent;
         var bounds = new Bounds(new Vector3(-half.X, -1f, -half.Y), new Vector3(half.X, top, half.Y));
-        return new BuiltMap(root, starts, zones, EnemyLooks.From(map.Enemies), bounds, map, pieces.Count);
+        return new BuiltMap(root, starts, zones, map.Enemies, bounds, map, pieces.Count);
     }
 
     private static void ApplyLook(Scene scene, GameObject root, MapLook look)

@@ -49,43 +49,11 @@ public sealed partial class GameController
 
     private int KitWeaponListLength() => KitWeapons?.weaponOrder.Length ?? 0;
 
-    /// <summary>The first kit weapon whose object has this exact name, skipping empty entries.</summary>
-    private FpsWeapon? KitWeaponNamed(string name)
-    {
-        if (KitWeapons is null)
-        {
-            return null;
-        }
+    private int KitWeaponNumber(string name) => MissionWeapon.Named(KitWeapons, name)?.weaponNumber ?? -1;
 
-        foreach (var entry in KitWeapons.weaponOrder)
-        {
-            if (entry is { IsDestroyed: false } && entry.Name == name)
-            {
-                return entry.GetComponent<FpsWeapon>();
-            }
-        }
+    private void KitSetUpWeapon(Progress.Weapon entry) => MissionWeapon.SetUp(KitWeapons, entry);
 
-        return null;
-    }
-
-    private int KitWeaponNumber(string name) => KitWeaponNamed(name)?.weaponNumber ?? -1;
-
-    private void KitSetUpWeapon(string name, int damage, float spread)
-    {
-        if (KitWeaponNamed(name) is { } weapon)
-        {
-            weapon.damage = damage;
-            weapon.shotSpread = spread;
-        }
-    }
-
-    private void KitSelectWeapon(int number)
-    {
-        if (KitWeapons is { } weapons)
-        {
-            weapons.StartRoutine(weapons.SelectWeapon(number, false, false));
-        }
-    }
+    private void KitSelectWeapon(int number) => MissionWeapon.Select(KitWeapons, number);
 
     private void KitSetCycling(int position, bool include)
     {

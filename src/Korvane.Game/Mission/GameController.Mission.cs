@@ -191,6 +191,7 @@ public sealed partial class GameController : IAmmoReceiver
         gameOver?.SetActive(false);
         isGameover = false;
         posIndexEndLess = CalcPlayerEndLesPos();
+        _career = GetComponent<CareerTally>() ?? GameObject.AddComponent<CareerTally>();
     }
 
     protected override void Start()
@@ -206,8 +207,10 @@ public sealed partial class GameController : IAmmoReceiver
             curLevelText.Set(L10n.Format("TXT.HUD.LEVEL", L10n.Key("TXT.LEVEL"), Setup.Level));
         }
 
-        myYellowColor = MissionRules.Yellow;
-        myRedColor = MissionRules.Red;
+        // The stored colour-vision preset may trade the health colours for a pair its viewer tells apart.
+        var palette = Vision.VisionSettings.Palette(Engine);
+        myYellowColor = palette.Wounded;
+        myRedColor = palette.Healthy;
     }
 
     // The pause and end panels show the banner; leaving the mission by any way must not carry it
@@ -262,8 +265,11 @@ public sealed partial class GameController : IAmmoReceiver
 
     private readonly HudTexts _counterTexts = new();
 
+    private CareerTally? _career;
+
     private void DefeatSequence()
     {
+        Career.RecordDefeat(Engine.Settings, _career!.Result(Setup.Map, won: false));
         KitFade(1.2f);
         WaitFunction.WaitSecs(this, 1f, () => WaitFunction.WaitSecs(this, 0.2f, () =>
         {
@@ -278,9 +284,10 @@ public sealed partial class GameController : IAmmoReceiver
     {
         var n = Setup.Level;
 
-        // The reward is stored with the level record, so a crash before the panel keeps both; the
-        // panel still shows it when it opens.
-        Prefs.Required.RecordVictory(Setup.Map, n, winReward);
+        // The reward and the career's figures are stored with the level record, so a crash before
+        // the panel keeps all of them; the panel still shows the reward when it opens.
+        Prefs.Required.RecordVictory(Setup.Map, n, winReward, Career.Changes(_career!.Result(Setup.Map, won: true)));
+        Career.Prune(Engine.Settings);
         KitFade(1.2f);
         gameWinRemoteCP?.SetActive(CrossRemoteManager.IsPromotionReady);
         WaitFunction.WaitSecs(this, 1f, () => WaitFunction.WaitSecs(this, 0.2f, () =>
@@ -338,7 +345,7 @@ public sealed partial class GameController : IAmmoReceiver
         if (selected >= 0 && selected < weaponsInfo.weapons.Length)
         {
             var entry = weaponsInfo.weapons[selected];
-            KitSetUpWeapon(entry.name, entry.KitDamage, entry.inaccuracy);
+            KitSetUpWeapon(entry);
             var number = KitWeaponNumber(entry.name);
             Log.Line(entry.name + " " + number);
             if (number >= 0)

@@ -180,15 +180,23 @@ public sealed class Prefs : Component, IPlayerSettings
     /// A won mission: the level record (as <see cref="RecordLevelComplete"/>) and the reward stored in
     /// one step, so neither is kept without the other. Returns the new balance.
     /// </summary>
-    public int RecordVictory(int map, int level, int reward)
+    public int RecordVictory(int map, int level, int reward) => RecordVictory(map, level, reward, Array.Empty<IntChange>());
+
+    /// <summary>
+    /// As <see cref="RecordVictory(int, int, int)"/>, with more changes (the mission's career
+    /// figures) in the same step.
+    /// </summary>
+    public int RecordVictory(int map, int level, int reward, IReadOnlyList<IntChange> alongside)
     {
-        var cash = IntChange.Add(k_cash, reward);
-        if (LastLevelKey(map) is not { } key)
+        ArgumentNullException.ThrowIfNull(alongside);
+        var changes = new List<IntChange> { IntChange.Add(k_cash, reward) };
+        if (LastLevelKey(map) is { } key)
         {
-            return Store.ChangeInts(cash)[0];
+            changes.Add(IntChange.Raise(key, level));
         }
 
-        return Store.ChangeInts(IntChange.Raise(key, level), cash)[1];
+        changes.AddRange(alongside);
+        return Store.ChangeInts(changes.ToArray())[0];
     }
 
     /// <summary>The highest level completed on a map; 0 for a number that is no map.</summary>

@@ -17,6 +17,12 @@ public static class GameScenes
 
     public const string MainMenu = "mainmenu";
 
+    /// <summary>The shop's firing range, where TRY puts a weapon in the player's hands.</summary>
+    public const string WeaponRange = "WeaponRange";
+
+    /// <summary>Below the developer scenes and above any map's build index.</summary>
+    public const int WeaponRangeIndex = DevFirstIndex - 1;
+
     /// <summary>The first build index of the developer scenes, above every map's (see MapTable).</summary>
     public const int DevFirstIndex = 100;
 
@@ -48,6 +54,7 @@ public static class GameScenes
         engine.Scenes.Register(Loading, 1, BootScenes.BuildLoading);
         engine.Scenes.Register(MainMenu, 2, Menus.Building.MainMenuScene.Build);
         MissionScene.Register(engine);
+        engine.Scenes.Register(WeaponRange, WeaponRangeIndex, WeaponRangeScene.Build);
         engine.Scenes.Register(DevCore, DevCoreIndex, DevCoreScene.Build);
         engine.Scenes.Register(DevStage, DevStageIndex, DevStageScene.Build);
         engine.Scenes.Register(DevShowcase, DevFirstIndex + 2, scene =>

@@ -7,7 +7,7 @@ using Korvane.Game.DevTools;
 using Korvane.Game.Maps;
 using Korvane.Game.Mission;
 using Korvane.Game.Mission.Screen;
-using MapEnemyLook = Korvane.Game.Maps.EnemyLook;
+using Korvane.Game.Progress;
 
 namespace Korvane.Game.Scenes;
 
@@ -31,7 +31,7 @@ public static class MissionScene
         var engine = scene.Engine;
         Singletons.EnsureIn(scene);
         var built = MapBuilder.Build(scene, map.File);
-        var parts = FpsPlayerBuilder.Build(engine, built.StartPoints[0].Transform.Position);
+        var parts = FpsPlayerBuilder.Build(engine, built.StartPoints[0].Transform.Position, WeaponsInfo.Load(engine.Assets).weapons);
         foreach (var model in parts.Weapons.GameObject.GetComponentsInChildren<FpsKit.Weapons.WeaponSoundEvents>(includeInactive: true))
         {
             GunsEventsController.TakeOver(model);
@@ -89,7 +89,7 @@ public static class MissionScene
         var spawner = scene.CreateObject("EnemySpawner").AddComponent<EnemySpawner>();
         spawner.setup = setup;
         spawner.SubSpawner = built.Zones;
-        var (ordinary, hunter) = Dressed(built.EnemyLooks);
+        var (ordinary, hunter) = Dressed(built.EnemyLooks, Vision.VisionSettings.Palette(engine));
         spawner.EnemiesPrefabsToSpawn = [ordinary, hunter];
     }
 
@@ -103,11 +103,7 @@ public static class MissionScene
         }
     }
 
-    /// <summary>The ordinary enemy and the hunter in the map's dress.</summary>
-    internal static (ObjectTemplate Ordinary, ObjectTemplate Hunter) Dressed(EnemyLooks looks) =>
-        (EnemyTemplates.Ordinary(Dress(looks.Ordinary, FpsKit.Npc.EnemyLook.Ordinary)), EnemyTemplates.Hunter(Dress(looks.Hunter, FpsKit.Npc.EnemyLook.Hunter)));
-
-    // The map gives uniform, head and accent colours; the figure's other parts keep the template's.
-    private static FpsKit.Npc.EnemyLook Dress(MapEnemyLook map, FpsKit.Npc.EnemyLook template) =>
-        template with { Uniform = map.Body, Headgear = map.Head, Gear = map.Accent };
+    /// <summary>The ordinary enemy and the hunter in the map's dress, in the colours of the player's colour-vision preset.</summary>
+    internal static (ObjectTemplate Ordinary, ObjectTemplate Hunter) Dressed(MapEnemyLooks looks, Vision.VisionPalette palette) =>
+        (EnemyTemplates.Ordinary(palette.Dress(looks.Ordinary, hunter: false)), EnemyTemplates.Hunter(palette.Dress(looks.Hunter, hunter: true)));
 }

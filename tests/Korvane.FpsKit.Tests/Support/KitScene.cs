@@ -26,7 +26,7 @@ internal sealed class KitScene : IDisposable
             Engine.SetService(settings);
         }
 
-        Range = KitRange.Build(Engine);
+        Range = KitRange.Build(Engine, ShippedCatalogue.Load(Engine));
     }
 
     public GameEngine Engine => _test.Engine;

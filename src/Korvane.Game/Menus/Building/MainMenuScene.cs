@@ -48,6 +48,7 @@ public static class MainMenuScene
         var freeReward = kit.Anchored("FreeRewardSlot", page.Root.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-56, 200), new Vector2(330, 64));
         Monetisation.FreeRewardButton.Build(kit.Ui, freeReward.Transform, 0, 0, 330, 64);
         var credits = MenuPopups.Credits(kit, root);
+        var career = CareerPageBuilder.Build(kit, root);
         // The panel hides itself with its own click when closed; the menu has nothing more to do then.
         var settings = SettingsScreen.Build(scene, root, static () => { });
         var promo = MenuPopups.Promo(kit, root, menu);
@@ -117,6 +118,16 @@ public static class MainMenuScene
         {
             menu.PlayClickSound();
             credits.Root.SetActive(false);
+        });
+        page.Career.OnClick.AddListener(() =>
+        {
+            menu.PlayClickSound();
+            career.Root.SetActive(true);
+        });
+        career.Close.OnClick.AddListener(() =>
+        {
+            menu.PlayClickSound();
+            career.Root.SetActive(false);
         });
         page.Delete.OnClick.AddListener(() =>
         {

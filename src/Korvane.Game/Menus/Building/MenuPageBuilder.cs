@@ -9,7 +9,7 @@ namespace Korvane.Game.Menus.Building;
 /// <summary>The menu page: the title, play, shop and settings, the small buttons, quit, and the status card.</summary>
 internal static class MenuPageBuilder
 {
-    public sealed record Parts(GameObject Root, Button Play, Button Shop, Button Settings, Button Rate, Button MoreGames, Button Share, Button Credits, Button QuitButton, Button Delete);
+    public sealed record Parts(GameObject Root, Button Play, Button Shop, Button Settings, Button Rate, Button MoreGames, Button Share, Button Credits, Button QuitButton, Button Delete, Button Career);
 
     public static Parts Build(MenuKit kit, Transform parent, MainMenuNew menu)
     {
@@ -26,6 +26,7 @@ internal static class MenuPageBuilder
         var more = Small(kit, root.Transform, 1, "MoreGames", kit.Icons.Grid, L10n.Key("TXT.MENU.MORE_GAMES"));
         var share = Small(kit, root.Transform, 2, "Share", kit.Icons.Share, L10n.Key("TXT.MENU.SHARE"));
         var credits = Small(kit, root.Transform, 3, "Credits", kit.Icons.Info, L10n.Key("TXT.MENU.CREDITS"));
+        var career = Small(kit, root.Transform, 4, "Career", kit.Icons.Check, L10n.Key("TXT.CAREER.BUTTON"));
 
         var bottomLeft = new Vector2(0f, 1f);
         var quit = kit.IconButton("Quit", kit.Anchored("Quit", root.Transform, bottomLeft, bottomLeft, new Vector2(120, -56), new Vector2(250, 76)), kit.Icons.Power, L10n.Key("TXT.MENU.QUIT"), primary: false, textSize: 30);
@@ -50,7 +51,7 @@ internal static class MenuPageBuilder
             menu.PlayClickSound();
             menu.Quit();
         });
-        return new Parts(root.GameObject, play, shop, settings, rate, more, share, credits, quit, delete);
+        return new Parts(root.GameObject, play, shop, settings, rate, more, share, credits, quit, delete, career);
     }
 
     private static Button Small(MenuKit kit, Transform parent, int slot, string name, UiSprite icon, UiString caption)

@@ -13,7 +13,7 @@ namespace Korvane.Game.Menus.Building;
 /// </summary>
 internal static class ShopBuilder
 {
-    public sealed record Parts(GameObject Root, WeaponSelection Selection, Button Buy, Button Equip, Button Previous, Button Next);
+    public sealed record Parts(GameObject Root, WeaponSelection Selection, Button Buy, Button Equip, Button Previous, Button Next, Button Try);
 
     public static Parts Build(MenuKit kit, MainMenuNew menu)
     {
@@ -45,11 +45,12 @@ internal static class ShopBuilder
         BuildStats(kit, ui, selection);
         var (buy, equip) = BuildActions(kit, ui, selection);
         BuildCash(kit, ui, selection);
+        var tryButton = BuildTry(kit, ui, selection);
         var reward = kit.Anchored("StoreReward", ui, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-56, -176), new Vector2(420, 72));
         Monetisation.BtnRewardCoinsStore.Build(kit.Ui, reward.Transform, 0, 0, 420, 72);
         root.SetActive(false);
         _ = menu;
-        return new Parts(root, selection, buy, equip, prev, next);
+        return new Parts(root, selection, buy, equip, prev, next, tryButton);
     }
 
     private static void BuildStats(MenuKit kit, Transform ui, WeaponSelection selection)
@@ -105,6 +106,17 @@ internal static class ShopBuilder
         equip.OnClick.AddListener(selection.equipWeapon);
         selection.equipBtn = equip;
         return (buy, equip);
+    }
+
+    // TRY sits beside buy and equip on every card: a try in the range costs nothing.
+    private static Button BuildTry(MenuKit kit, Transform ui, WeaponSelection selection)
+    {
+        var bottom = new Vector2(0.5f, 1f);
+        var rect = kit.Anchored("Try", ui, bottom, bottom, new Vector2(-470, -64), new Vector2(220, 96));
+        var caption = Services.Localization.LocalizationService.For(kit.Scene.Engine).Translate("TXT.TRY.BUTTON");
+        var button = kit.IconButton("Try", rect, kit.Icons.Play, caption, primary: false, textSize: 36);
+        button.OnClick.AddListener(selection.TryWeapon);
+        return button;
     }
 
     private static void BuildCash(MenuKit kit, Transform ui, WeaponSelection selection)

@@ -246,6 +246,15 @@ public sealed class LevelCanvasManager : Component
         mapOneGrayColor = Parse("#D9D9D9FF");
         mapTwoGrayColor = Parse("#BABABAFF");
         mapThreeGrayColor = Parse("#9D9D9DFF");
+
+        // A colour-vision preset trades the faces for ones its viewer tells apart.
+        var palette = Vision.VisionSettings.Palette(Engine);
+        if (palette.Preset != Vision.VisionPreset.Normal)
+        {
+            nextLevelColor = palette.LevelOpen;
+            CompletedLevelsColor = palette.LevelWon;
+            mapOneGrayColor = mapTwoGrayColor = mapThreeGrayColor = palette.LevelLocked ?? mapOneGrayColor;
+        }
     }
 
     private static Color Parse(string html) => Color.TryParseHtml(html, out var colour)

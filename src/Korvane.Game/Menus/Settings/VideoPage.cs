@@ -9,7 +9,7 @@ using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Menus.Settings;
 
-/// <summary>The video page: fullscreen, window size, vsync and the field of view.</summary>
+/// <summary>The video page: fullscreen, window size, vsync, the language, the field of view and the colour-vision preset.</summary>
 internal static class VideoPage
 {
     public static GameObject Build(Kit kit, Scene scene, Transform parent)
@@ -56,7 +56,7 @@ internal static class VideoPage
         RectTransform.Of(fov.GameObject).AnchoredPosition = new Vector2(0f, 46f);
         void ShowFov(float v) => fovText.Set(L10n.Format("TXT.VIDEO.DEGREES", (int)v));
         ShowFov(fov.Value);
-        var diagram = FovDiagram.Build(kit, view, 0f, 200f, viewInner, 440f);
+        var diagram = FovDiagram.Build(kit, view, 0f, 200f, viewInner, 230f);
         diagram.Show(fov.Value);
         fov.OnValueChanged.AddListener(v =>
         {
@@ -72,6 +72,7 @@ internal static class VideoPage
         SettingsScreen.Note(kit, display, "Keys Note", L10n.Key("TXT.VIDEO.KEYS_NOTE"), 0f, 330f, inner, 70f);
         var now = kit.Label(kit.At("Window Now", display, 0f, 420f, inner, 44f), "", 26f, Kit.Accent);
         display.GameObject.AddComponent<WindowReadout>().text = now;
+        VisionSetting.Build(kit, view, 450f, viewInner);
         return page.GameObject;
     }
 }

@@ -5,6 +5,7 @@ using Korvane.Engine.UI;
 using Korvane.Engine.UI.Texts;
 using Korvane.Game.Monetisation;
 using Korvane.Game.Progress;
+using Korvane.Game.Range;
 using Korvane.Game.Scenes;
 using Korvane.Services.Analytics;
 using Korvane.Services.Localization;
@@ -101,6 +102,17 @@ public sealed class WeaponSelection : Component
 
     public void PlayClickSound() => SoundController.Sound?.Click();
 
+    /// <summary>Opens the firing range with the weapon shown; coming back opens the shop on this card again. Stores nothing.</summary>
+    public void TryWeapon()
+    {
+        PlayClickSound();
+        var weapon = selectedWeapon ?? throw new InvalidOperationException("No weapon is shown.");
+        var card = Catalogue.IndexOf(weapon);
+        RangeVisit.For(Engine).Begin(card);
+        Log.Line("Try weapon: " + weapon.name);
+        Engine.Scenes.LoadScene(GameScenes.WeaponRange);
+    }
+
     public void BackToMenu()
     {
         Engine.Settings.SetInt(MusicController.ShopReturnKey, 1);
@@ -135,6 +147,14 @@ public sealed class WeaponSelection : Component
         SelectWeaponMenu(equipped);
         currentWeapon = equipped;
         WaitFunction.WaitSecs(this, 0.3f, GetEquipedTxt);
+
+        // Back from the range: the card that was tried, not the equipped one.
+        if (RangeVisit.For(Engine).TakeReturnCard() is { } card && card >= 0 && card < weaponsInfo.weapons.Length)
+        {
+            currentWeapon = card;
+            SelectWeaponMenu(card);
+            SelectWeapon(weaponsInfo.weapons[card]);
+        }
     }
 
     protected override void Update()

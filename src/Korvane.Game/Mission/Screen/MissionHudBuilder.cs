@@ -63,12 +63,13 @@ internal static class MissionHudBuilder
     private static void BuildCombatFeedback(MissionScreenKit kit, MissionScreen screen, Transform hud)
     {
         var s = kit.Style;
+        var arrowColour = Vision.VisionSettings.Palette(kit.Engine).DamageArrow.WithAlpha(0f);
         var ring = kit.Centred("Feedback Ring", hud, 0f, 0f);
         screen.DamageArrows = new Image[4];
         for (var i = 0; i < screen.DamageArrows.Length; i++)
         {
             var arrow = kit.Centred("Damage Arrow " + i, ring.Transform, 96f, 96f);
-            var image = kit.Icon(arrow, kit.Icons.Next, new Color(1f, 0.16f, 0.1f, 0f));
+            var image = kit.Icon(arrow, kit.Icons.Next, arrowColour);
             screen.DamageArrows[i] = image;
         }
 

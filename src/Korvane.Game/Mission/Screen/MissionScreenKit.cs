@@ -42,6 +42,9 @@ internal sealed class MissionScreenKit
     private readonly Scene _scene;
     private readonly GameUiKit _ui;
 
+    /// <summary>The engine the screen is built in (for the player's colour-vision preset).</summary>
+    public GameEngine Engine => _scene.Engine;
+
     public MissionScreenKit(Scene scene, MissionScreenStyle style)
     {
         _scene = scene;

@@ -7,6 +7,7 @@ using Korvane.Engine.UI;
 using Korvane.FpsKit.Setup;
 using Korvane.Game.Boot;
 using Korvane.Game.Menus.Settings;
+using Korvane.Game.Progress;
 using Korvane.InputRig;
 
 namespace Korvane.Game.Tests.Menus.Settings;
@@ -160,7 +161,7 @@ public sealed class MissionOptionsTests
             var ground = scene.CreateObject("Ground");
             ground.AddComponent<BoxCollider>().Size = new Vector3(100, 1, 100);
             ground.Transform.Position = new Vector3(0, -0.5f, 0);
-            built = FpsPlayerBuilder.Build(engine, Vector3.Zero);
+            built = FpsPlayerBuilder.Build(engine, Vector3.Zero, WeaponsInfo.Load(engine.Assets).weapons);
             PlayerOptions.ApplyToMission(engine, built);
         });
         engine.Scenes.LoadSceneNow("m");

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.UI;
+using Korvane.Game.Menus.Career;
+using Korvane.Services.Localization;
+using Kit = Korvane.Game.UI.GameUiKit;
+
+namespace Korvane.Game.Menus.Building;
+
+/// <summary>The career page over the menu: missions, kills, shooting, time, best results per level and a plot of the last missions.</summary>
+internal static class CareerPageBuilder
+{
+    private const float PlotWidth = 660f;
+    private const float PlotHeight = 300f;
+
+    public static MenuPopups.Page Build(MenuKit kit, Transform parent)
+    {
+        var loc = LocalizationService.For(kit.Scene.Engine);
+        var root = kit.Modal("CareerPanel", parent);
+        var card = kit.Centred("Card", root.Transform, Vector2.Zero, new Vector2(1560, 940));
+        kit.Card(card, Kit.Panel);
+        var page = card.GameObject.AddComponent<CareerPage>();
+        var top = new Vector2(0.5f, 0f);
+        kit.Label(kit.Anchored("Title", card.Transform, top, top, new Vector2(0, 36), new Vector2(1400, 70)), loc.Translate("TXT.CAREER.TITLE"), 52, Kit.Accent, TextAnchor.MiddleCenter, bold: true);
+
+        page.missions = Block(kit, card.Transform, "Missions", loc.Translate("TXT.CAREER.MISSIONS"), 60, 130, 700, 190);
+        page.kills = Block(kit, card.Transform, "Kills", loc.Translate("TXT.CAREER.KILLS_HEADING"), 60, 350, 700, 80);
+        page.shooting = Block(kit, card.Transform, "Shooting", loc.Translate("TXT.CAREER.SHOOTING_HEADING"), 60, 460, 700, 120);
+        page.best = Block(kit, card.Transform, "Best", loc.Translate("TXT.CAREER.BEST"), 60, 620, 1440, 150);
+        page.best.HorizontalOverflow = HorizontalWrapMode.Wrap;
+
+        kit.Label(kit.Anchored("PlotHeading", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(820, 130), new Vector2(PlotWidth, 36)), loc.Translate("TXT.CAREER.PLOT_HEADING"), 24, Kit.InkDim, bold: true);
+        var plot = kit.Anchored("Plot", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(820, 176), new Vector2(PlotWidth, PlotHeight));
+        kit.Ui.Box(plot, Kit.Backdrop, kit.Ui.Small).RaycastTarget = false;
+        var bottomLeft = new Vector2(0f, 1f);
+        var slot = PlotWidth / Progress.Career.LogLength;
+        page.plotHeight = PlotHeight;
+        page.wonColour = Kit.Accent;
+        page.lostColour = Kit.InkDim.WithAlpha(0.6f);
+        page.accuracyBars = new Image[Progress.Career.LogLength];
+        page.headMarks = new Image[Progress.Career.LogLength];
+        for (var i = 0; i < Progress.Career.LogLength; i++)
+        {
+            var bar = kit.Anchored("Bar" + i, plot.Transform, bottomLeft, bottomLeft, new Vector2((i * slot) + 3f, 0f), new Vector2(slot - 6f, 4f));
+            page.accuracyBars[i] = kit.Ui.Box(bar, Kit.Accent);
+            page.accuracyBars[i].RaycastTarget = false;
+            var mark = kit.Anchored("Heads" + i, plot.Transform, bottomLeft, new Vector2(0.5f, 0.5f), new Vector2((i * slot) + (slot / 2f), 0f), new Vector2(12f, 12f));
+            page.headMarks[i] = kit.Ui.Box(mark, Kit.Ink, kit.Ui.Dot);
+            page.headMarks[i].RaycastTarget = false;
+        }
+
+        page.plotCaption = kit.Label(kit.Anchored("PlotCaption", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(820, 484), new Vector2(PlotWidth, 80)), "", 20, Kit.InkDim, TextAnchor.UpperLeft);
+        page.plotCaption.HorizontalOverflow = HorizontalWrapMode.Wrap;
+
+        var close = kit.Ui.Button("Close", card.Transform, loc.Translate("TXT.CAREER.CLOSE"), primary: true, width: 280, height: 80);
+        RectTransform.Of(close.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(280, 80));
+        root.GameObject.SetActive(false);
+        return new MenuPopups.Page(root.GameObject, close);
+    }
+
+    private static Text Block(MenuKit kit, Transform card, string name, string heading, float x, float y, float width, float height)
+    {
+        kit.Label(kit.Anchored(name + "Heading", card, Vector2.Zero, Vector2.Zero, new Vector2(x, y), new Vector2(width, 36)), heading, 24, Kit.InkDim, bold: true);
+        return kit.Label(kit.Anchored(name, card, Vector2.Zero, Vector2.Zero, new Vector2(x, y + 40), new Vector2(width, height - 40)), "", 26, Kit.Ink, TextAnchor.UpperLeft);
+    }
+}

@@ -1,0 +1,141 @@
+using System.Globalization;
+using System.Text;
+using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.UI;
+using Korvane.Game.Maps;
+using Korvane.Game.Mission.Feedback;
+using Korvane.Game.Progress;
+using Korvane.Services.Localization;
+
+namespace Korvane.Game.Menus.Career;
+
+/// <summary>
+/// The career page: fills its texts and the plot of the last missions from the store each time it
+/// opens, so it shows what the missions recorded and nothing else.
+/// </summary>
+public sealed class CareerPage : Component
+{
+    /// <summary>Levels listed per map under the best results; more are counted, not listed.</summary>
+    public const int LevelsListed = 10;
+
+    public Text? missions;
+    public Text? kills;
+    public Text? shooting;
+    public Text? best;
+    public Text? plotCaption;
+
+    /// <summary>One bar per logged mission, oldest on the left: its height the accuracy.</summary>
+    public Image[] accuracyBars = Array.Empty<Image>();
+
+    /// <summary>One mark per logged mission, its height the head shots (of the most in the log).</summary>
+    public Image[] headMarks = Array.Empty<Image>();
+
+    public float plotHeight = 300f;
+    public Color wonColour = Color.White;
+    public Color lostColour = Color.Gray;
+
+    protected override void OnEnable()
+    {
+        var store = Engine.Settings;
+        var loc = LocalizationService.For(Engine);
+        var inv = Korvane.Engine.UI.Texts.UiTexts.For(Engine).Culture;
+        var maps = MapTable.For(Engine).Entries;
+        var difficulty = Progress.Career.DefaultDifficulty;
+
+        var table = new StringBuilder();
+        table.Append(string.Format(inv, loc.Translate("TXT.CAREER.MISSIONS_HEAD"), difficulty));
+        foreach (var map in maps)
+        {
+            var played = store.GetInt(Progress.Career.PlayedKey(map.Number, difficulty), Progress.Career.DefaultValue);
+            var won = store.GetInt(Progress.Career.WonKey(map.Number, difficulty), Progress.Career.DefaultValue);
+            table.Append('\n').Append(string.Format(inv, loc.Translate("TXT.CAREER.MISSIONS_ROW"), map.Scene, played, won));
+        }
+
+        Set(missions, table.ToString());
+        Set(kills, string.Format(inv, loc.Translate("TXT.CAREER.KILLS"),
+            Count(Progress.Career.EnemyKind.Soldier), Count(Progress.Career.EnemyKind.Hunter), Count(Progress.Career.EnemyKind.Sniper)));
+
+        var shots = store.GetInt(Progress.Career.ShotsKey, Progress.Career.DefaultValue);
+        var hits = store.GetInt(Progress.Career.HitsKey, Progress.Career.DefaultValue);
+        var accuracy = shots > 0 ? (int)Math.Round(100.0 * hits / shots) : 0;
+        var seconds = store.GetInt(Progress.Career.SecondsKey, Progress.Career.DefaultValue);
+        Set(shooting, string.Format(inv, loc.Translate("TXT.CAREER.SHOOTING"), accuracy, shots, store.GetInt(Progress.Career.HeadShotsKey, Progress.Career.DefaultValue), Played(seconds)));
+
+        var bests = new StringBuilder();
+        foreach (var map in maps)
+        {
+            var line = new StringBuilder(map.Scene).Append(": ");
+            var listed = 0;
+            var more = 0;
+            for (var level = 1; level <= Prefs.Required.LastLevelComplete(map.Number); level++)
+            {
+                if (BestResults.Get(store, map.Number, level) is not { } result)
+                {
+                    continue;
+                }
+
+                if (listed++ < LevelsListed)
+                {
+                    line.Append(string.Format(inv, loc.Translate("TXT.CAREER.BEST_ENTRY"), level, result.Stars, MissionDebrief.Clock(result.Seconds))).Append("   ");
+                }
+                else
+                {
+                    more++;
+                }
+            }
+
+            if (listed == 0)
+            {
+                line.Append(loc.Translate("TXT.CAREER.BEST_NONE"));
+            }
+            else if (more > 0)
+            {
+                line.Append(string.Format(inv, loc.Translate("TXT.CAREER.BEST_MORE"), more));
+            }
+
+            bests.Append(bests.Length > 0 ? "\n" : string.Empty).Append(line);
+        }
+
+        Set(best, bests.ToString());
+        Plot(Progress.Career.Log(store), loc);
+        Log.Line("Career: every mission counts as " + difficulty + " until a difficulty can be chosen");
+    }
+
+    private int Count(Progress.Career.EnemyKind kind) => Engine.Settings.GetInt(Progress.Career.KillsKey(kind), Progress.Career.DefaultValue);
+
+    private void Plot(IReadOnlyList<Progress.Career.LogEntry> log, LocalizationService loc)
+    {
+        var mostHeads = Math.Max(1, log.Count == 0 ? 1 : log.Max(static e => e.HeadShots));
+        for (var i = 0; i < accuracyBars.Length; i++)
+        {
+            var shown = i < log.Count;
+            accuracyBars[i].GameObject.SetActive(shown);
+            headMarks[i].GameObject.SetActive(shown && log[i].HeadShots > 0);
+            if (!shown)
+            {
+                continue;
+            }
+
+            var entry = log[i];
+            var bar = RectTransform.Of(accuracyBars[i].GameObject);
+            bar.SizeDelta = bar.SizeDelta with { Y = Math.Max(4f, plotHeight * entry.AccuracyPercent / 100f) };
+            accuracyBars[i].Color = entry.Won ? wonColour : lostColour;
+            var mark = RectTransform.Of(headMarks[i].GameObject);
+            mark.AnchoredPosition = mark.AnchoredPosition with { Y = -(plotHeight * entry.HeadShots / mostHeads) };
+        }
+
+        Set(plotCaption, string.Format(Korvane.Engine.UI.Texts.UiTexts.For(Engine).Culture, loc.Translate("TXT.CAREER.PLOT"), log.Count, Progress.Career.LogLength, mostHeads));
+    }
+
+    private static string Played(int seconds) =>
+        (seconds / 3600).ToString(CultureInfo.InvariantCulture) + ":" + (seconds / 60 % 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
+
+    private static void Set(Text? text, string value)
+    {
+        if (text is not null)
+        {
+            text.Value = value;
+        }
+    }
+}
