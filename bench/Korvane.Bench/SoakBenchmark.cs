@@ -1,21 +1,28 @@
 using System.Diagnostics;
 using System.Globalization;
+using Korvane.Desktop.Backends;
 using Korvane.Desktop.Backends.RaylibCs;
+using Korvane.Desktop.CommandLine;
+using Korvane.Desktop.Host;
 using Korvane.Engine.Core;
 using Korvane.Engine.Input;
 using Korvane.Game.DevTools;
 using Korvane.Game.Mission;
 using Korvane.Game.Scenes;
-using Raylib_cs;
+using Korvane.Services.Ads;
+using Korvane.Services.Consent;
 
 namespace Korvane.Bench;
 
 /// <summary>
-/// Memory over many missions in one window: level 12 of "Ddhust" at 1280x720 with a scripted player
-/// who walks and fires at the nearest enemy, restarted 20 times through the mission's own restart
-/// button. The resident size is sampled after a full collection once each new mission has run a
-/// second; growth is the last sample over the one after the 3rd restart, when caches have filled.
-/// Usage: soak [RESTARTS] [FRAMES-PER-MISSION]
+/// Memory over long play in one window: a mission (level 20 of "Stormen" by default) at 1280x720
+/// through the game's own desktop backend (window, renderer, sound device), with house ads on, and a
+/// scripted player who walks and fires at the nearest enemy. Each mission is played until it is won
+/// or lost or its game-time cap runs out, then restarted through the mission's own restart button
+/// (its interstitial closed as a player closes it), for a wall-clock duration. The resident size, the managed heap and the GPU textures and meshes are read
+/// after a full collection once each new mission has run a second; growth is the last sample over
+/// the one after the 3rd restart, when caches have filled.
+/// Usage: soak [--minutes M] [--map NAME] [--level N] [--mission-seconds S]
 /// </summary>
 public static class SoakBenchmark
 {
@@ -27,48 +34,78 @@ public static class SoakBenchmark
 
     public static int Run(string[] args)
     {
-        var restarts = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var r) && r > BaselineRestart ? r : 20;
-        var missionFrames = args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out var m) && m > SettleFrames ? m : 600;
+        var minutes = Option(args, "--minutes", 20.0);
+        var map = OptionText(args, "--map", "Stormen");
+        var level = (int)Option(args, "--level", 20);
+        var missionFrames = (int)(Option(args, "--mission-seconds", 180.0) / Step);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "Korvane soak benchmark");
-        Raylib.SetTargetFPS(0);
+        // The ads start as in a developer run of a map scene, filling every request at once.
+        Environment.SetEnvironmentVariable(HouseAdSettings.EnvironmentVariable, "fill=1,latency=0,close-delay=1");
         var engine = new GameEngine(new EngineOptions { Seed = 12 });
         engine.Log.Enabled = false;
         engine.Time.TargetFrameRate = -1;
         engine.Screen.Width = Width;
         engine.Screen.Height = Height;
-        engine.Settings.SetInt("currentLevel", 12);
-        engine.Settings.SetInt("currentMap", 1);
+        engine.Settings.SetInt("currentLevel", level);
         engine.Settings.SetInt("shownMsg3", 1);
-        var script = ScriptedInput.Parse(Script((restarts + 1) * (missionFrames + 120)));
+        // Input for more frames than the run can draw: 400 a second of wall time.
+        var script = ScriptedInput.Parse(Script((int)Math.Min(int.MaxValue / 2, minutes * 60 * 400)));
         script.CommandIssued += c => DevCommands.For(engine).TryRun(c);
         engine.Input.AddSource(script);
-        engine.SetService(new LaunchOptions { Scripted = true });
+        engine.SetService(new LaunchOptions { Scripted = true, StartScene = map });
         GameScenes.Register(engine);
+
+        // As the game's host does: each load hands the last mission's memory back.
+        SceneMemory.Attach(engine);
+        using var backend = new RaylibBackend(engine);
+        if (!backend.TryOpenWindow(new WindowRequest(Width, Height, false, MsaaChoice.Auto, false), out var problem))
+        {
+            Console.Error.WriteLine("soak: " + problem);
+            return 1;
+        }
+
+        backend.StartOutput();
         var loads = 0;
         engine.Scenes.SceneLoaded += _ => loads++;
-        engine.Scenes.LoadSceneNow("Ddhust");
+        backend.BeforeFrame();
+        engine.Scenes.LoadSceneNow(map);
 
-        var renderer = new RaylibRenderer(engine);
-        var samples = new List<double>();
-        var heaps = new List<double>();
+        var samples = new List<Sample>();
         var kills = 0;
+        var wins = 0;
+        var losses = 0;
+        long frames = 0;
         var clock = Stopwatch.StartNew();
-        for (var mission = 0; mission <= restarts; mission++)
+        var deadline = TimeSpan.FromMinutes(minutes);
+        for (var mission = 0; ; mission++)
         {
             for (var frame = 0; frame < missionFrames; frame++)
             {
-                Frame(engine, renderer);
+                Frame(engine, backend);
+                frames++;
                 if (frame == SettleFrames)
                 {
-                    samples.Add(ResidentMb());
-                    heaps.Add(GC.GetTotalMemory(forceFullCollection: false) / (1024.0 * 1024.0));
+                    samples.Add(Sample.Take(backend, clock.Elapsed));
+                    Console.WriteLine(samples[^1].Line(mission));
+                }
+
+                if (frame > SettleFrames && IsOver(out var won))
+                {
+                    if (won)
+                    {
+                        wins++;
+                    }
+                    else
+                    {
+                        losses++;
+                    }
+
+                    break;
                 }
             }
 
             kills += EnemySpawner._killedEnemies;
-            if (mission == restarts)
+            if (clock.Elapsed >= deadline)
             {
                 break;
             }
@@ -84,50 +121,90 @@ public static class SoakBenchmark
                     throw new InvalidOperationException("The mission did not reload within 10 s of game time.");
                 }
 
-                Frame(engine, renderer);
+                Frame(engine, backend);
+                frames++;
             }
         }
 
         var seconds = clock.Elapsed.TotalSeconds;
-        renderer.Dispose();
+        backend.Dispose();
         UiPainter.Unload();
-        Raylib.CloseWindow();
         engine.Dispose();
 
-        var baseline = samples[BaselineRestart];
-        var end = samples[^1];
+        var restarts = samples.Count - 1;
+        Console.WriteLine("map: " + map);
+        BenchHarness.Print("level", level);
         BenchHarness.Print("restarts", restarts);
-        BenchHarness.Print("frames-per-mission", missionFrames);
+        BenchHarness.Print("wins", wins);
+        BenchHarness.Print("losses", losses);
         BenchHarness.Print("kills", kills);
+        BenchHarness.Print("frames", frames);
+        BenchHarness.Print("mean-mission-seconds", frames * Step / samples.Count);
         BenchHarness.Print("seconds", seconds);
-        for (var i = 0; i < samples.Count; i++)
+        BenchHarness.Print("rss-start-mb", samples[0].RssMb);
+        BenchHarness.Print("rss-peak-mb", samples.Max(s => s.RssMb));
+        BenchHarness.Print("rss-end-mb", samples[^1].RssMb);
+        if (restarts <= BaselineRestart)
         {
-            BenchHarness.Print(string.Create(CultureInfo.InvariantCulture, $"rss-after-restart-{i}-mb"), samples[i]);
-            BenchHarness.Print(string.Create(CultureInfo.InvariantCulture, $"managed-after-restart-{i}-mb"), heaps[i]);
+            Console.Error.WriteLine($"soak: only {restarts} restarts; growth needs more than {BaselineRestart}.");
+            return 1;
         }
 
-        BenchHarness.Print("rss-start-mb", samples[0]);
-        BenchHarness.Print("rss-end-mb", end);
-        BenchHarness.Print("rss-growth-pct", (end - baseline) / baseline * 100.0);
+        var baseline = samples[BaselineRestart];
+        BenchHarness.Print("managed-growth-mb", samples[^1].ManagedMb - baseline.ManagedMb);
+        BenchHarness.Print("gpu-textures-growth", samples[^1].Textures - baseline.Textures);
+        BenchHarness.Print("gpu-meshes-growth", samples[^1].Meshes - baseline.Meshes);
+        BenchHarness.Print("rss-growth-pct", (samples[^1].RssMb - baseline.RssMb) / baseline.RssMb * 100.0);
         return 0;
     }
 
-    private static void Frame(GameEngine engine, RaylibRenderer renderer)
+    // Won or lost: the mission's controller has called the end and its panel is open.
+    private static bool IsOver(out bool won)
     {
-        engine.BeginFrame(Step);
-        Raylib.BeginDrawing();
-        renderer.Draw();
-        Raylib.EndDrawing();
-        engine.EndFrame();
+        won = false;
+        var controller = GameController.Instance;
+        if (controller is null || !controller.isGameover)
+        {
+            return false;
+        }
+
+        won = controller.gameWin?.ActiveSelf == true;
+        return won || controller.gameOver?.ActiveSelf == true;
     }
 
-    private static double ResidentMb()
+    private static void Frame(GameEngine engine, RaylibBackend backend)
     {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        using var self = Process.GetCurrentProcess();
-        return self.WorkingSet64 / (1024.0 * 1024.0);
+        backend.BeforeFrame();
+        engine.BeginFrame(Step);
+        backend.DrawFrame();
+        backend.Present();
+        engine.EndFrame();
+        backend.AfterFrame();
+
+        // The first start's consent dialog is answered, as a player answers it once.
+        if (ConsentService.For(engine).Dialog is { } consent && consent.AcceptButton.GameObject.ActiveInHierarchy)
+        {
+            consent.AcceptButton.Press();
+        }
+
+        // An interstitial is closed once its close button shows, as a player closes it.
+        if (HouseAdNetwork.For(engine).Showing is HouseInterstitialAd && HouseAdNetwork.For(engine).Overlay.FullScreen is { } view
+            && view.CloseButton.GameObject.ActiveInHierarchy)
+        {
+            view.CloseButton.Press();
+        }
+    }
+
+    private static double Option(string[] args, string name, double fallback)
+    {
+        var at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length && double.TryParse(args[at + 1], CultureInfo.InvariantCulture, out var value) && value > 0 ? value : fallback;
+    }
+
+    private static string OptionText(string[] args, string name, string fallback)
+    {
+        var at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : fallback;
     }
 
     // Fire at whatever is in sight and keep moving; the switch is asked again now and then, since
@@ -147,5 +224,23 @@ public static class SoakBenchmark
         }
 
         return string.Join('\n', lines);
+    }
+
+    private readonly record struct Sample(TimeSpan At, double RssMb, double ManagedMb, double CommittedMb, int Textures, int Meshes)
+    {
+        public static Sample Take(RaylibBackend backend, TimeSpan at)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            using var self = Process.GetCurrentProcess();
+            var (textures, meshes) = backend.GpuCounts;
+            const double Mb = 1024.0 * 1024.0;
+            return new Sample(at, self.WorkingSet64 / Mb, GC.GetTotalMemory(forceFullCollection: false) / Mb, GC.GetGCMemoryInfo().TotalCommittedBytes / Mb, textures, meshes);
+        }
+
+        public string Line(int mission) => string.Create(
+            CultureInfo.InvariantCulture,
+            $"mission {mission} at {At.TotalSeconds:0}s: rss {RssMb:0.0} MB, managed {ManagedMb:0.0} MB (committed {CommittedMb:0.0} MB), gpu textures {Textures}, gpu meshes {Meshes}");
     }
 }

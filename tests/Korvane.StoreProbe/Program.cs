@@ -15,6 +15,9 @@ namespace Korvane.StoreProbe;
 /// unwritable DIR                       print "problem: ..." (or "problem: none"), set "Level" to 7 and add 300
 ///                                      to "Cash", print "held", wait for a line, save, print the problem again,
 ///                                      close and exit 0 (logged errors are expected here)
+/// open-killed-at DIR STEP              open the store, killing this process (SIGKILL) the moment it reaches
+///                                      STEP of a write or move-aside (printing "at STEP" first); print
+///                                      "opened" and exit 0 when the step never comes
 /// </code>
 /// </summary>
 public static class Program
@@ -43,8 +46,10 @@ public static class Program
                 return Add(folder, key, count, log, errors);
             case ["unwritable", var folder]:
                 return Unwritable(folder, log);
+            case ["open-killed-at", var folder, var step]:
+                return OpenKilledAt(folder, step, log);
             default:
-                Console.Error.WriteLine("usage: write DIR KEY VALUE | write-many DIR PREFIX COUNT [--gate] | add DIR KEY COUNT | unwritable DIR");
+                Console.Error.WriteLine("usage: write DIR KEY VALUE | write-many DIR PREFIX COUNT [--gate] | add DIR KEY COUNT | unwritable DIR | open-killed-at DIR STEP");
                 return UsageError;
         }
     }
@@ -126,6 +131,29 @@ public static class Program
         _ = Console.In.ReadLine();
         store.Save();
         Console.Out.WriteLine("problem: " + (store.SaveProblem ?? "none"));
+        Console.Out.Flush();
+        (store as IDisposable)?.Dispose();
+        return 0;
+    }
+
+    private static int OpenKilledAt(string folder, string step, Log log)
+    {
+        var options = new SqliteSettingsOptions
+        {
+            Step = s =>
+            {
+                if (s == step)
+                {
+                    Console.Out.WriteLine("at " + s);
+                    Console.Out.Flush();
+                    using var self = System.Diagnostics.Process.GetCurrentProcess();
+                    self.Kill();
+                    Thread.Sleep(Timeout.Infinite);
+                }
+            },
+        };
+        var store = SqliteSettingsStore.Open(folder, log, options);
+        Console.Out.WriteLine("opened");
         Console.Out.Flush();
         (store as IDisposable)?.Dispose();
         return 0;

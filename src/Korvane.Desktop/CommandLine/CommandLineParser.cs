@@ -223,14 +223,18 @@ public static class CommandLineParser
     private static int Int(string name, string value, int min, int max, string? what = null)
     {
         what ??= "the value";
+        var range = max == int.MaxValue ? $"{min} or more" : $"from {min} to {max}";
+
+        // A whole number past what the game counts to is out of range, not "not a whole number".
         if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
         {
-            throw new CommandLineException($"{name}: {what} must be a whole number, not '{value}'.");
+            throw System.Numerics.BigInteger.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _)
+                ? new CommandLineException($"{name}: {what} must be {range}, not {value}.")
+                : new CommandLineException($"{name}: {what} must be a whole number, not '{value}'.");
         }
 
         if (n < min || n > max)
         {
-            var range = max == int.MaxValue ? $"{min} or more" : $"from {min} to {max}";
             throw new CommandLineException($"{name}: {what} must be {range}, not {n}.");
         }
 

@@ -19,7 +19,7 @@ namespace Korvane.Desktop.Host;
 /// </summary>
 internal sealed class GameHost
 {
-    /// <summary>The stored level and map the command line may set; the game reads them by these keys.</summary>
+    /// <summary>The level and map the command line may set for a run; the game reads them by these keys.</summary>
     public const string LevelKey = Korvane.Game.Progress.Prefs.CurrentLevelKey;
 
     public const string MapKey = Korvane.Game.Progress.Prefs.CurrentMapKey;
@@ -69,7 +69,10 @@ internal sealed class GameHost
                         logFile = AttachVerboseLog(context.Log, context.DataPath);
                     }
 
-                    return SqliteSettingsStore.Open(context.DataPath, context.Log);
+                    // The command line's level and map hold for this run only: the scene reads them
+                    // as it reads the stored ones, but they are never written to the shared store.
+                    var store = SqliteSettingsStore.Open(context.DataPath, context.Log);
+                    return RunValues(options) is { Count: > 0 } values ? new RunOverrideStore(store, values) : store;
                 },
             });
         }
@@ -142,6 +145,7 @@ internal sealed class GameHost
     {
         Log.Line($"{_engine.App.ProductName} {_engine.App.Version}: data folder {_engine.App.PersistentDataPath}");
         GameScenes.Register(_engine);
+        SceneMemory.Attach(_engine);
         var start = ResolveStartScene(out var problem);
         if (start is null)
         {
@@ -155,7 +159,10 @@ internal sealed class GameHost
             Scripted = _script is not null,
             Verbose = _options.Verbose,
         });
-        StoreLevelAndMap();
+        if (_options.Level is not null || _options.Map is not null)
+        {
+            Log.Line($"This run plays {LevelKey}={_options.Level?.ToString(CultureInfo.InvariantCulture) ?? "(as stored)"}, {MapKey}={_options.Map?.ToString(CultureInfo.InvariantCulture) ?? "(as stored)"}; the save is not changed.");
+        }
 
         using var backend = openBackend(_engine);
         var request = new WindowRequest(_options.Width, _options.Height, _options.Fullscreen, _options.Msaa, _options.Verbose, _options.FixedStep);
@@ -320,25 +327,20 @@ internal sealed class GameHost
         return found;
     }
 
-    private void StoreLevelAndMap()
+    /// <summary>The values the command line sets for this run.</summary>
+    internal static Dictionary<string, int> RunValues(HostOptions options)
     {
-        if (_options.Level is null && _options.Map is null)
+        var values = new Dictionary<string, int>(StringComparer.Ordinal);
+        if (options.Level is { } level)
         {
-            return;
+            values[LevelKey] = level;
         }
 
-        var settings = _engine.Settings;
-        if (_options.Level is { } level)
+        if (options.Map is { } map)
         {
-            settings.SetInt(LevelKey, level);
+            values[MapKey] = map;
         }
 
-        if (_options.Map is { } map)
-        {
-            settings.SetInt(MapKey, map);
-        }
-
-        settings.Save();
-        Log.Line($"Stored {LevelKey}={_options.Level?.ToString(CultureInfo.InvariantCulture) ?? "(unchanged)"}, {MapKey}={_options.Map?.ToString(CultureInfo.InvariantCulture) ?? "(unchanged)"}");
+        return values;
     }
 }

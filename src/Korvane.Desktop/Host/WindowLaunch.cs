@@ -63,7 +63,10 @@ internal static partial class WindowLaunch
                 using var child = start(readyFile);
                 var code = child.WaitForExit();
                 var ready = File.Exists(readyFile);
-                if (ready || !DiedOfSignal(code))
+
+                // A child that ends after the launcher passed it a stop (Ctrl+C, a polite kill) was
+                // stopped, not crashed: the run ends with it, never with a second child.
+                if (ready || child.StopForwarded || !DiedOfSignal(code))
                 {
                     return code;
                 }
@@ -110,6 +113,9 @@ internal static partial class WindowLaunch
     /// <summary>One started child, as the watcher sees it.</summary>
     internal interface IChild : IDisposable
     {
+        /// <summary>Whether the launcher passed this child a stop signal.</summary>
+        bool StopForwarded { get; }
+
         int WaitForExit();
     }
 
@@ -117,6 +123,7 @@ internal static partial class WindowLaunch
     {
         private readonly Process _process;
         private readonly PosixSignalRegistration[] _forwards;
+        private volatile bool _stopForwarded;
 
         public ChildProcess(Process process)
         {
@@ -131,9 +138,12 @@ internal static partial class WindowLaunch
             ];
         }
 
+        public bool StopForwarded => _stopForwarded;
+
         private void Forward(PosixSignalContext context, int signal)
         {
             context.Cancel = true;
+            _stopForwarded = true;
             if (!_process.HasExited)
             {
                 _ = kill(_process.Id, signal);

@@ -76,8 +76,14 @@ public sealed class AppInfo
         var target = StoreLinks.ToOpenableAddress(address);
         if (target is null)
         {
-            _log.Warning($"Refused to open '{address}': only http, https and store links can be opened.");
+            _log.Warning($"Refused to open '{Web.WebRequests.Shorten(address ?? "")}': only http, https and store links can be opened.");
             return false;
+        }
+
+        // A user name and password in the address stay here: the browser is never handed them.
+        if (target.UserInfo.Length > 0)
+        {
+            target = new UriBuilder(target) { UserName = "", Password = "" }.Uri;
         }
 
         try
@@ -88,7 +94,7 @@ public sealed class AppInfo
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            _log.Warning($"Could not open '{target.AbsoluteUri}': {e.Message}");
+            _log.Warning($"Could not open '{Web.WebRequests.Shorten(target.AbsoluteUri)}': {e.Message}");
             return false;
         }
     }

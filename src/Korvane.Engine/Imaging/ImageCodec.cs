@@ -25,24 +25,7 @@ public static class ImageCodec
     public static (int Width, int Height) ReadSize(byte[] data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        var format = Detect(data);
-        ImageInfo? info;
-        try
-        {
-            using var stream = new MemoryStream(data, writable: false);
-            info = ImageInfo.FromStream(stream);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            throw new InvalidDataException($"The {format} header cannot be read: {e.Message}", e);
-        }
-
-        if (info is not { Width: > 0, Height: > 0 } header)
-        {
-            throw new InvalidDataException($"The {format} header cannot be read: it is damaged, cut short or claims a size too large to decode.");
-        }
-
-        return (header.Width, header.Height);
+        return Detect(data) == "PNG" ? ImageHeaderReader.ReadPng(data) : ImageHeaderReader.ReadJpeg(data);
     }
 
     /// <summary>Like <see cref="ReadSize"/>, but returns false for bytes it cannot read.</summary>
@@ -99,7 +82,9 @@ public static class ImageCodec
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            throw new InvalidDataException($"The {format} image cannot be decoded: {e.Message}", e);
+            // The decoder's own words when it has any, else what it stopped on: never an empty reason.
+            var why = string.IsNullOrWhiteSpace(e.Message) ? $"it is damaged or cut short ({e.GetType().Name})" : e.Message.TrimEnd('.', ' ');
+            throw new InvalidDataException($"The {format} image cannot be decoded: {why}.", e);
         }
 
         if (result is null || result.Width != width || result.Height != height || result.Data is null
@@ -109,6 +94,38 @@ public static class ImageCodec
         }
 
         return new Texture(width, height, result.Data, name);
+    }
+
+    /// <summary>How long a decode of outside bytes may take before it is given up.</summary>
+    public static readonly TimeSpan DecodeDeadline = TimeSpan.FromSeconds(5);
+
+    /// <summary>
+    /// Runs <paramref name="decode"/> on a thread of its own and waits at most <paramref name="deadline"/>
+    /// for it; past it the decode is abandoned (left to finish unobserved, its result dropped) and an
+    /// <see cref="InvalidDataException"/> says so. Whatever the decode throws comes out as it is.
+    /// </summary>
+    public static T Within<T>(Func<T> decode, TimeSpan deadline, string what)
+    {
+        ArgumentNullException.ThrowIfNull(decode);
+        var task = Task.Factory.StartNew(decode, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        bool finished;
+        try
+        {
+            finished = task.Wait(deadline);
+        }
+        catch (AggregateException)
+        {
+            finished = true;
+        }
+
+        if (!finished)
+        {
+            // Its fault, if it ever ends with one, is observed so it never surfaces later.
+            _ = task.ContinueWith(static t => _ = t.Exception, TaskScheduler.Default);
+            throw new InvalidDataException(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{what} did not finish within {deadline.TotalSeconds:0.#} s and was given up."));
+        }
+
+        return task.GetAwaiter().GetResult();
     }
 
     /// <summary>Encodes a texture as an RGBA PNG.</summary>

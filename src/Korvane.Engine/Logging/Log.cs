@@ -67,6 +67,14 @@ public sealed class Log
 
     public void Write(LogLevel level, string message)
     {
+        ArgumentNullException.ThrowIfNull(message);
+
+        // A reason quoted from an exception often brings its own full stop: a line never ends in "..".
+        if (message.EndsWith("..", StringComparison.Ordinal) && !message.EndsWith("...", StringComparison.Ordinal))
+        {
+            message = message[..^1];
+        }
+
         lock (_gate)
         {
             var enabled = Enabled;

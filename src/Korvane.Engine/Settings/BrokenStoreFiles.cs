@@ -27,6 +27,9 @@ internal static class BrokenStoreFiles
         return movedMain ? target : null;
     }
 
+    /// <summary>Whether a -wal, -shm or -journal file of <paramref name="path"/> is there.</summary>
+    public static bool HasSideFiles(string path) => SideSuffixes.Any(s => StorePath.Inspect(path + s) != StorePathKind.Nothing);
+
     private static bool Move(string from, string to)
     {
         switch (StorePath.Inspect(from))

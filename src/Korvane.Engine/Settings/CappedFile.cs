@@ -10,11 +10,12 @@ public static class CappedFile
 {
     /// <summary>All bytes of the file, checked against <paramref name="maxBytes"/> before reading and while reading.</summary>
     /// <exception cref="InvalidDataException">The file is larger than the cap.</exception>
+    /// <exception cref="DataFileException">A FIFO, device or folder stands at the path.</exception>
     public static byte[] ReadAllBytes(string path, int maxBytes)
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, bufferSize: 1, FileOptions.SequentialScan);
+        using var stream = DataFile.OpenRead(path);
         if (stream.CanSeek && stream.Length > maxBytes)
         {
             throw new InvalidDataException($"{Path.GetFileName(path)} is {stream.Length} bytes, over the {maxBytes}-byte limit; it is not read.");

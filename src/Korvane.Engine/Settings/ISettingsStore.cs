@@ -53,24 +53,50 @@ public interface ISettingsStore
     /// <summary>
     /// Applies read-modify-write changes to int keys as one step: no other writer, in this process or
     /// another, sees or makes a state between them. Returns each key's value afterwards, in order.
+    /// Conditions have no place here (<see cref="TryChangeInts"/> takes them).
     /// This default suits stores that only this process uses.
     /// </summary>
     int[] ChangeInts(params IntChange[] changes)
     {
         ArgumentNullException.ThrowIfNull(changes);
+        IntChange.RejectConditions(changes);
+        return TryChangeInts(changes) ?? throw new InvalidOperationException("A change without conditions was refused.");
+    }
+
+    /// <summary>
+    /// Applies the changes as one step only when every condition among them holds on the values of
+    /// that moment (each change sees the ones before it); otherwise writes nothing. Returns each key's
+    /// value afterwards, in order, or null when a condition failed or the step could not be stored
+    /// now (then nothing of it is kept, not even in memory).
+    /// This default suits stores that only this process uses.
+    /// </summary>
+    int[]? TryChangeInts(params IntChange[] changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        var seen = new Dictionary<string, int>(StringComparer.Ordinal);
         var results = new int[changes.Length];
+        var writes = new bool[changes.Length];
         for (var i = 0; i < changes.Length; i++)
         {
             var change = changes[i];
-            ArgumentNullException.ThrowIfNull(change.Key);
-            var current = GetInt(change.Key, change.DefaultValue);
-            var next = change.Apply(current);
-            if (change.Writes(current))
+            ArgumentNullException.ThrowIfNull(change.Key, nameof(changes));
+            var current = seen.TryGetValue(change.Key, out var s) ? s : GetInt(change.Key, change.DefaultValue);
+            if (!change.Holds(current))
             {
-                SetInt(change.Key, next);
+                return null;
             }
 
-            results[i] = next;
+            results[i] = change.Apply(current);
+            writes[i] = change.Writes(current);
+            seen[change.Key] = results[i];
+        }
+
+        for (var i = 0; i < changes.Length; i++)
+        {
+            if (writes[i])
+            {
+                SetInt(changes[i].Key, results[i]);
+            }
         }
 
         return results;

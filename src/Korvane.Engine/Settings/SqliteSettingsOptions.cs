@@ -18,6 +18,9 @@ public sealed record SqliteSettingsOptions
     /// <summary>Pause before the first extra attempt; it grows with each attempt.</summary>
     public TimeSpan RetryPause { get; init; } = TimeSpan.FromMilliseconds(50);
 
+    /// <summary>Called with the name of each step of a write ("transaction-begun", "transaction-written") and of a move-aside, so tests can stop there as a crash would.</summary>
+    internal Action<string>? Step { get; init; }
+
     internal void Validate()
     {
         if (BusyTimeout <= TimeSpan.Zero || BusyTimeout > TimeSpan.FromMinutes(5))

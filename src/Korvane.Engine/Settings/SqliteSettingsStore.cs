@@ -8,15 +8,15 @@ namespace Korvane.Engine.Settings;
 
 /// <summary>
 /// The settings store on disk: prefs.db in the data folder, read through an in-memory mirror. Every
-/// write is one autocommit statement that reaches the database at once, so a crash loses nothing that
-/// was set; <see cref="Save"/> syncs it to the disk. The file is in WAL mode and every statement waits
-/// for a lock held by another game process; a read first checks whether another process has committed
-/// since, and reloads the mirror if so, and read-modify-write of ints runs in one transaction, so two
-/// games on one folder keep each other's progress.
-/// Failures on disk are logged and never reach game code. A value whose write failed stays in the
-/// mirror and is written again on <see cref="Save"/>. A store that cannot be written at all runs from
-/// the mirror, says so through <see cref="SaveProblem"/>, and keeps trying to reach the file, writing
-/// everything it holds once it can.
+/// write is one short transaction that reaches the database at once, so a crash loses nothing that
+/// was set; <see cref="Save"/> syncs it to the disk. The file is in WAL mode; a read first checks
+/// whether another process has committed since, and reloads the mirror if so, and read-modify-write
+/// of ints runs in one transaction, so two games on one folder keep each other's progress.
+/// A change that cannot reach the file now (another game holds its lock, the disk refuses it) is held
+/// as what it does, not as the value it gave: reads show it on top of what the file holds, and it is
+/// applied on the file's latest values when it is written, with the next write that gets through or
+/// on <see cref="Save"/>. A store that cannot be written at all runs from the mirror, says so through
+/// <see cref="SaveProblem"/>, and keeps trying to reach the file.
 /// </summary>
 public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 {
@@ -27,14 +27,14 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     private readonly object _gate = new();
     private readonly string _folder;
-    private readonly HashSet<string> _unsynced = new(StringComparer.Ordinal);
+    private readonly HeldChanges _held = new();
     private readonly Log _log;
     private readonly SqliteSettingsOptions _options;
     private readonly Stopwatch _sinceAttach = Stopwatch.StartNew();
     private Dictionary<string, StoredSetting> _values;
     private SqliteStoreCommands? _db;
     private string? _problem;
-    private bool _clearUnsynced;
+    private bool _busy;
     private bool _busyReported;
     private bool _disposed;
 
@@ -176,15 +176,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         {
             ThrowIfDisposed();
             _values.Remove(key);
-            if (_db is { } db && Write(db, db.Delete, key, $"the deletion of '{key}'"))
-            {
-                _unsynced.Remove(key);
-            }
-            else
-            {
-                _unsynced.Add(key);
-                MaybeReattach();
-            }
+            _held.Delete(key);
+            WriteHeldSoon($"the deletion of '{key}'");
         }
     }
 
@@ -194,17 +187,50 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         {
             ThrowIfDisposed();
             _values.Clear();
-            _unsynced.Clear();
-            _clearUnsynced = _db is not { } db || !Write(db, db.DeleteAll, null, "the deletion of all settings");
-            if (_clearUnsynced)
-            {
-                MaybeReattach();
-            }
+            _held.DeleteAll();
+            WriteHeldSoon("the deletion of all settings");
         }
     }
 
     /// <inheritdoc/>
     public int[] ChangeInts(params IntChange[] changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        IntChange.RejectConditions(changes);
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            foreach (var change in changes)
+            {
+                _held.Change(change);
+            }
+
+            if (_db is { } db && TryCommit(db, wait: true, null, out _, out var intResults))
+            {
+                return intResults.GetRange(intResults.Count - changes.Length, changes.Length).ToArray();
+            }
+
+            // Not in the file now: the changes stay held as what they do, and the mirror shows them
+            // on what it holds; once written, they apply on whatever the file holds by then.
+            var results = new int[changes.Length];
+            for (var i = 0; i < changes.Length; i++)
+            {
+                var change = changes[i];
+                var current = _values.TryGetValue(change.Key, out var held) && held.Type == SettingType.Int ? held.Int : change.DefaultValue;
+                results[i] = change.Apply(current);
+                if (change.Writes(current))
+                {
+                    _values[change.Key] = StoredSetting.OfInt(results[i]);
+                }
+            }
+
+            MaybeReattach();
+            return results;
+        }
+    }
+
+    /// <inheritdoc/>
+    public int[]? TryChangeInts(params IntChange[] changes)
     {
         ArgumentNullException.ThrowIfNull(changes);
         foreach (var change in changes)
@@ -215,25 +241,38 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         lock (_gate)
         {
             ThrowIfDisposed();
-            if (_db is { } db && TryChangeInDatabase(db, changes, out var results))
+            if (_db is { } db)
             {
-                return results;
+                // Checked and applied on what the file holds, in the transaction that writes them:
+                // refused when it cannot be done now, never held.
+                return TryCommit(db, wait: true, changes, out var guarded, out _) ? guarded : null;
             }
 
-            // No file to do it in: the mirror does it, and the values are written once there is one.
-            results = new int[changes.Length];
+            // No file at all: checked on the values held and kept with them until there is one.
+            var seen = new Dictionary<string, StoredSetting>(_values, StringComparer.Ordinal);
+            var results = new int[changes.Length];
             for (var i = 0; i < changes.Length; i++)
             {
                 var change = changes[i];
-                var current = _values.TryGetValue(change.Key, out var held) && held.Type == SettingType.Int ? held.Int : change.DefaultValue;
+                var current = seen.TryGetValue(change.Key, out var held) && held.Type == SettingType.Int ? held.Int : change.DefaultValue;
+                if (!change.Holds(current))
+                {
+                    return null;
+                }
+
                 results[i] = change.Apply(current);
                 if (change.Writes(current))
                 {
-                    _values[change.Key] = StoredSetting.OfInt(results[i]);
-                    _unsynced.Add(change.Key);
+                    seen[change.Key] = StoredSetting.OfInt(results[i]);
                 }
             }
 
+            foreach (var change in changes.Where(c => !c.IsCondition))
+            {
+                _held.Change(change);
+            }
+
+            _values = seen;
             MaybeReattach();
             return results;
         }
@@ -241,7 +280,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     /// <summary>
     /// Makes every write so far durable: reaches the file again if it could not before, writes any
-    /// change that failed, then commits a save mark with full sync, which flushes the write-ahead log.
+    /// change still held, then commits a save mark with full sync, which flushes the write-ahead log.
     /// </summary>
     public void Save()
     {
@@ -259,14 +298,18 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
                 return;
             }
 
-            WriteUnsynced(db);
+            if (_held.Count > 0 && !TryCommit(db, wait: true, null, out _, out _))
+            {
+                return;
+            }
+
             try
             {
                 SqliteSettingsSchema.Execute(db.Connection, "PRAGMA synchronous = FULL");
                 try
                 {
                     db.MarkSaved.Parameters["$value"].Value = DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture);
-                    Run(db.MarkSaved, null, "the save mark");
+                    db.MarkSaved.ExecuteNonQuery();
                 }
                 finally
                 {
@@ -275,7 +318,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             }
             catch (SqliteException e)
             {
-                _log.Error($"Settings: could not save {FileName} ({e.Message}).");
+                WriteFailed(e, "the save mark");
             }
         }
     }
@@ -290,7 +333,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         }
     }
 
-    /// <summary>Writes what is still unwritten (reaching the file if it can by now) and closes it.</summary>
+    /// <summary>Writes what is still held (reaching the file if it can by now) and closes it.</summary>
     public void Dispose()
     {
         lock (_gate)
@@ -308,13 +351,14 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
                     TryReattach();
                 }
 
-                if (_db is { } db)
+                if (_db is { } db && _held.Count > 0)
                 {
-                    WriteUnsynced(db);
+                    TryCommit(db, wait: true, null, out _, out _);
                 }
-                else if (_clearUnsynced || _unsynced.Count > 0)
+
+                if (_held.Count > 0)
                 {
-                    _log.Error($"Settings: closing with changes that were never written: {_problem}");
+                    _log.Error($"Settings: closing with {_held.Count} changes that were never written: {_problem ?? FileName + " stayed locked by another process"}");
                 }
             }
             finally
@@ -348,25 +392,36 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         {
             ThrowIfDisposed();
             _values[key] = setting;
-            if (_db is { } db)
-            {
-                db.BindUpsert(key, setting);
-                if (Write(db, db.Upsert, key, $"'{key}'"))
-                {
-                    _unsynced.Remove(key);
-                    return;
-                }
-            }
-
-            _unsynced.Add(key);
-            MaybeReattach();
+            _held.Set(key, setting);
+            WriteHeldSoon($"'{key}'");
         }
     }
 
-    /// <summary>Reloads the mirror when another process has committed since the last look; changes not yet written stay on top.</summary>
+    /// <summary>
+    /// Writes the held changes without holding up the frame: the file's write lock is waited for at
+    /// most <see cref="SqliteSettingsOptions.WriteWait"/>; a file still busy keeps them held (one
+    /// warning per busy spell) for the next write that gets through, or Save.
+    /// </summary>
+    private void WriteHeldSoon(string what)
+    {
+        if (_db is { } db)
+        {
+            if (!TryCommit(db, wait: false, null, out _, out _) && _busy && !_busyReported)
+            {
+                _busyReported = true;
+                _log.Warning($"Settings: {FileName} is locked by another process; {what} and later changes are kept in memory and written once it frees, at the latest on Save.");
+            }
+
+            return;
+        }
+
+        MaybeReattach();
+    }
+
+    /// <summary>Reloads the mirror when another process has committed since the last look; the held changes apply on top.</summary>
     private void Refresh()
     {
-        if (_db is not { } db || _clearUnsynced || !db.Watch.Changed())
+        if (_db is not { } db || !db.Watch.Changed())
         {
             return;
         }
@@ -382,170 +437,145 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             return;
         }
 
-        _values = WithUnwrittenOnTop(fresh);
-    }
-
-    /// <summary>What the file holds, with the changes not yet written to it over it.</summary>
-    private Dictionary<string, StoredSetting> WithUnwrittenOnTop(Dictionary<string, StoredSetting> fresh)
-    {
-        foreach (var key in _unsynced)
-        {
-            if (_values.TryGetValue(key, out var mine))
-            {
-                fresh[key] = mine;
-            }
-            else
-            {
-                fresh.Remove(key);
-            }
-        }
-
-        return fresh;
-    }
-
-    private bool TryChangeInDatabase(SqliteStoreCommands db, IntChange[] changes, out int[] results)
-    {
-        results = new int[changes.Length];
-        for (var attempt = 0; ; attempt++)
-        {
-            try
-            {
-                SqliteSettingsSchema.Execute(db.Connection, "BEGIN IMMEDIATE");
-                try
-                {
-                    // What the file holds now for each key, as this transaction leaves it.
-                    var seen = new Dictionary<string, StoredSetting?>(StringComparer.Ordinal);
-                    for (var i = 0; i < changes.Length; i++)
-                    {
-                        var change = changes[i];
-                        var held = seen.TryGetValue(change.Key, out var s) ? s
-                            : _unsynced.Contains(change.Key) ? (_values.TryGetValue(change.Key, out var mine) ? mine : null)
-                            : db.Read(change.Key);
-                        var current = held is { Type: SettingType.Int } h ? h.Int : change.DefaultValue;
-                        results[i] = change.Apply(current);
-                        seen[change.Key] = held;
-                        if (change.Writes(current))
-                        {
-                            var next = StoredSetting.OfInt(results[i]);
-                            db.BindUpsert(change.Key, next);
-                            db.Upsert.ExecuteNonQuery();
-                            seen[change.Key] = next;
-                        }
-                    }
-
-                    SqliteSettingsSchema.Execute(db.Connection, "COMMIT");
-                    foreach (var (key, setting) in seen)
-                    {
-                        if (setting is { } value)
-                        {
-                            _values[key] = value;
-                        }
-                        else
-                        {
-                            _values.Remove(key);
-                        }
-
-                        _unsynced.Remove(key);
-                    }
-
-                    return true;
-                }
-                catch (SqliteException)
-                {
-                    RollBack(db);
-                    throw;
-                }
-            }
-            catch (SqliteException e) when (SqliteStoreOpener.IsBusy(e) && attempt < _options.BusyRetries)
-            {
-                Thread.Sleep(_options.RetryPause * (attempt + 1));
-            }
-            catch (SqliteException e)
-            {
-                var keys = string.Join(", ", changes.Select(c => "'" + c.Key + "'"));
-                WriteFailed(e, $"Settings: could not change {keys} in {FileName} ({e.Message}); the change is kept in memory and written again on Save.");
-                return false;
-            }
-        }
+        _values = _held.ReplayOn(fresh);
     }
 
     /// <summary>
-    /// Runs one set or delete without holding up the frame: it takes the file's write lock first,
-    /// waiting at most <see cref="SqliteSettingsOptions.WriteWait"/> for another process that holds
-    /// it, then writes and commits under that lock. A file still busy keeps the change in memory (one
-    /// warning per busy spell); the next write that gets through, or Save, writes it.
+    /// One transaction: every held change in order, then <paramref name="guarded"/> when its conditions
+    /// hold on what the file holds by then. <paramref name="wait"/> false waits at most the short write
+    /// wait for another process's lock; true waits the busy timeout with retries. False (logged once
+    /// per spell) when it did not commit; the held changes then stay held.
     /// </summary>
-    private bool Write(SqliteStoreCommands db, SqliteCommand command, string? key, string what)
+    private bool TryCommit(SqliteStoreCommands db, bool wait, IntChange[]? guarded, out int[]? guardedResults, out List<int> intResults)
     {
-        if (key is not null)
+        guardedResults = null;
+        intResults = new List<int>();
+        _busy = false;
+        if (!Begin(db, wait))
         {
-            command.Parameters["$key"].Value = key;
+            return false;
         }
 
-        // SQLite's own busy handler honours the short wait; the client library's retry loop, which
-        // waits whole seconds, never runs because the lock is taken with a plain exec.
-        var handle = db.Connection.Handle!;
-        raw.sqlite3_busy_timeout(handle, (int)_options.WriteWait.TotalMilliseconds);
+        var touched = new Dictionary<string, StoredSetting?>(StringComparer.Ordinal);
+        var heldCount = _held.Count;
         try
         {
-            var rc = raw.sqlite3_exec(handle, "BEGIN IMMEDIATE");
-            if (rc is raw.SQLITE_BUSY or raw.SQLITE_LOCKED)
+            _options.Step?.Invoke("transaction-begun");
+            _held.WriteTo(db, touched, intResults);
+            if (guarded is not null)
             {
-                if (!_busyReported)
-                {
-                    _busyReported = true;
-                    _log.Warning($"Settings: {FileName} is locked by another process; {what} and later changes are kept in memory and written once it frees, at the latest on Save.");
-                }
-
-                return false;
+                guardedResults = ApplyGuarded(db, guarded, touched);
             }
 
-            if (rc != raw.SQLITE_OK)
-            {
-                // Not a lock: the slow path reports what is wrong with the file.
-                return Run(command, key, what);
-            }
-
-            try
-            {
-                command.ExecuteNonQuery();
-                SqliteSettingsSchema.Execute(db.Connection, "COMMIT");
-            }
-            catch (SqliteException e)
-            {
-                RollBack(db);
-                WriteFailed(e, $"Settings: could not write {what} to {FileName} ({e.Message}); it is kept in memory and written again on Save.");
-                return false;
-            }
+            _options.Step?.Invoke("transaction-written");
+            SqliteSettingsSchema.Execute(db.Connection, "COMMIT");
         }
-        finally
+        catch (SqliteException e)
         {
-            raw.sqlite3_busy_timeout(handle, (int)_options.BusyTimeout.TotalMilliseconds);
+            RollBack(db);
+            guardedResults = null;
+            WriteFailed(e, heldCount == 1 && guarded is null ? "a change" : $"{heldCount} changes");
+            return false;
+        }
+        catch
+        {
+            RollBack(db);
+            throw;
         }
 
-        if (_busyReported)
+        _held.Clear();
+        foreach (var (key, setting) in touched)
         {
-            // The file is free again: what waited goes out now, not only at Save.
+            if (setting is { } value)
+            {
+                _values[key] = value;
+            }
+            else
+            {
+                _values.Remove(key);
+            }
+        }
+
+        if (_busyReported || _problem is not null)
+        {
             _busyReported = false;
-            WriteUnsynced(db);
+            _log.Line($"Settings: wrote the changes held to {FileName}.");
+            if (_problem is not null)
+            {
+                _problem = null;
+                _log.Line($"Settings: {FilePath} takes writes again.");
+            }
         }
 
         return true;
     }
 
-    /// <summary>Runs one write, retrying briefly if another process still holds the file; false (logged) if it never goes through.</summary>
-    private bool Run(SqliteCommand command, string? key, string what)
+    /// <summary>Checks and applies a guarded change inside the open transaction; null (nothing written) when a condition fails.</summary>
+    private static int[]? ApplyGuarded(SqliteStoreCommands db, IntChange[] changes, Dictionary<string, StoredSetting?> touched)
     {
-        if (key is not null)
+        var trial = new Dictionary<string, StoredSetting?>(touched, StringComparer.Ordinal);
+        var results = new int[changes.Length];
+        for (var i = 0; i < changes.Length; i++)
         {
-            command.Parameters["$key"].Value = key;
+            var change = changes[i];
+            var held = trial.TryGetValue(change.Key, out var t) ? t : db.Read(change.Key);
+            var current = held is { Type: SettingType.Int } h ? h.Int : change.DefaultValue;
+            if (!change.Holds(current))
+            {
+                return null;
+            }
+
+            results[i] = change.Apply(current);
+            trial[change.Key] = change.Writes(current) ? StoredSetting.OfInt(results[i]) : held;
+        }
+
+        for (var i = 0; i < changes.Length; i++)
+        {
+            if (!changes[i].IsCondition)
+            {
+                HeldChanges.ApplyInt(db, changes[i], touched);
+            }
+        }
+
+        return results;
+    }
+
+    /// <summary>Takes the file's write lock; false when another process keeps it past the wait (<see cref="_busy"/> set) or it fails.</summary>
+    private bool Begin(SqliteStoreCommands db, bool wait)
+    {
+        if (!wait)
+        {
+            // SQLite's own busy handler honours the short wait; the client library's retry loop, which
+            // waits whole seconds, never runs because the lock is taken with a plain exec.
+            var handle = db.Connection.Handle!;
+            raw.sqlite3_busy_timeout(handle, (int)_options.WriteWait.TotalMilliseconds);
+            try
+            {
+                var rc = raw.sqlite3_exec(handle, "BEGIN IMMEDIATE");
+                if (rc == raw.SQLITE_OK)
+                {
+                    return true;
+                }
+
+                _busy = rc is raw.SQLITE_BUSY or raw.SQLITE_LOCKED;
+                if (!_busy)
+                {
+                    WriteFailed(new SqliteException(raw.sqlite3_errmsg(handle).utf8_to_string(), rc), "the changes");
+                }
+
+                return false;
+            }
+            finally
+            {
+                raw.sqlite3_busy_timeout(handle, (int)_options.BusyTimeout.TotalMilliseconds);
+            }
         }
 
         for (var attempt = 0; ; attempt++)
         {
             try
             {
-                command.ExecuteNonQuery();
+                SqliteSettingsSchema.Execute(db.Connection, "BEGIN IMMEDIATE");
                 return true;
             }
             catch (SqliteException e) when (SqliteStoreOpener.IsBusy(e) && attempt < _options.BusyRetries)
@@ -554,85 +584,41 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             }
             catch (SqliteException e)
             {
-                WriteFailed(e, $"Settings: could not write {what} to {FileName} ({e.Message}); it is kept in memory and written again on Save.");
+                _busy = SqliteStoreOpener.IsBusy(e);
+                if (_busy)
+                {
+                    if (!_busyReported)
+                    {
+                        _busyReported = true;
+                        _log.Warning($"Settings: {FileName} stayed locked by another process ({e.Message}); the changes are kept in memory and written once it frees.");
+                    }
+                }
+                else
+                {
+                    WriteFailed(e, "the changes");
+                }
+
                 return false;
             }
         }
     }
 
-    private void WriteFailed(SqliteException e, string line)
+    /// <summary>
+    /// A write that failed for another reason than a lock: the file cannot take writes now. Said once
+    /// per spell (the player is told on screen); the changes stay held and go out once it can.
+    /// </summary>
+    private void WriteFailed(SqliteException e, string what)
     {
-        _log.Error(line);
-
-        // A lock held by another game passes; anything else means the file cannot take writes now.
-        if (!SqliteStoreOpener.IsBusy(e))
+        if (SqliteStoreOpener.IsBusy(e))
         {
-            ReportProblem($"The save folder {_folder} cannot be used: {e.Message}.");
-        }
-    }
-
-    /// <summary>Writes again, in one short transaction, every change whose own write failed.</summary>
-    private void WriteUnsynced(SqliteStoreCommands db)
-    {
-        if (!_clearUnsynced && _unsynced.Count == 0)
-        {
+            _busy = true;
             return;
         }
 
-        var what = _clearUnsynced
-            ? $"the {_values.Count} values held"
-            : $"{_unsynced.Count} earlier changes";
-        try
+        if (_problem is null)
         {
-            SqliteSettingsSchema.Execute(db.Connection, "BEGIN IMMEDIATE");
-            try
-            {
-                if (_clearUnsynced)
-                {
-                    db.DeleteAll.ExecuteNonQuery();
-                    foreach (var (key, setting) in _values)
-                    {
-                        db.BindUpsert(key, setting);
-                        db.Upsert.ExecuteNonQuery();
-                    }
-                }
-                else
-                {
-                    foreach (var key in _unsynced)
-                    {
-                        if (_values.TryGetValue(key, out var setting))
-                        {
-                            db.BindUpsert(key, setting);
-                            db.Upsert.ExecuteNonQuery();
-                        }
-                        else
-                        {
-                            db.Delete.Parameters["$key"].Value = key;
-                            db.Delete.ExecuteNonQuery();
-                        }
-                    }
-                }
-
-                SqliteSettingsSchema.Execute(db.Connection, "COMMIT");
-            }
-            catch (SqliteException)
-            {
-                RollBack(db);
-                throw;
-            }
-
-            _unsynced.Clear();
-            _clearUnsynced = false;
-            _log.Line($"Settings: wrote {what} to {FileName}.");
-            if (_problem is not null)
-            {
-                _problem = null;
-                _log.Line($"Settings: {FilePath} takes writes again.");
-            }
-        }
-        catch (SqliteException e)
-        {
-            _log.Error($"Settings: still could not write {what} to {FileName} ({e.Message}); they stay in memory.");
+            _problem = $"The save folder {_folder} cannot be used: {e.Message}.";
+            _log.Error($"Settings: could not write {what} to {FileName} ({e.Message}); changes are kept in memory and written once it can be written.");
         }
     }
 
@@ -643,7 +629,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             TryReattach();
             if (_db is { } db)
             {
-                WriteUnsynced(db);
+                TryCommit(db, wait: false, null, out _, out _);
             }
         }
     }
@@ -668,10 +654,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         }
 
         _db = opening.Commands;
-        if (!_clearUnsynced)
-        {
-            _values = WithUnwrittenOnTop(opening.Values);
-        }
+        _values = _held.ReplayOn(opening.Values);
 
         _log.Line($"Settings: {FilePath} can be written now; writing what was held.");
     }

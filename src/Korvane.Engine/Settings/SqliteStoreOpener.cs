@@ -30,6 +30,18 @@ internal static class SqliteStoreOpener
         using var openLock = StoreOpenLock.Acquire(path + ".lock", options.BusyTimeout, log);
         try
         {
+            if (StoreReplacement.ResumeInterrupted(path, DateTime.Now))
+            {
+                log.Warning($"Settings: finished putting the fresh store that an earlier run carried values into in place of {path}.");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Settings: could not finish the move-aside an earlier run began at {path} ({e.Message}).");
+        }
+
+        try
+        {
             return Opened(OpenFile(path, log, options));
         }
         catch (SqliteException e) when (IsBusy(e))
@@ -85,14 +97,16 @@ internal static class SqliteStoreOpener
         string reason,
         Dictionary<string, StoredSetting>? carried)
     {
+        // The values go into a complete fresh store before the old file leaves its place, so a stop
+        // at any step keeps them.
         string? movedTo;
         try
         {
-            movedTo = BrokenStoreFiles.MoveAside(path, DateTime.Now);
+            movedTo = StoreReplacement.Replace(path, carried, DateTime.Now, options.Step);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
         {
-            return Failed(folder, $"{reason}, and it cannot be moved aside ({e.Message})", carried);
+            return Failed(folder, $"{reason}, and it cannot be replaced ({e.Message})", carried);
         }
 
         var movedName = movedTo is null ? "its side files" : Path.GetFileName(movedTo);
@@ -100,13 +114,7 @@ internal static class SqliteStoreOpener
         log.Warning($"Settings: {path} {what} ({reason}); moved it aside as {movedName} and started a fresh store{kept}.");
         try
         {
-            var commands = OpenFile(path, log, options);
-            if (carried is { Count: > 0 })
-            {
-                WriteAll(commands, carried);
-            }
-
-            return Opened(commands);
+            return Opened(OpenFile(path, log, options));
         }
         catch (Exception e) when (IsUnreadable(e) || IsOpenFailure(e))
         {
@@ -120,6 +128,13 @@ internal static class SqliteStoreOpener
         if (kind is not (StorePathKind.Nothing or StorePathKind.RegularFile))
         {
             throw new IOException(Describe(kind, null));
+        }
+
+        // Side files of a store that is gone belong to no store here: a fresh one must not read them.
+        if (kind == StorePathKind.Nothing && BrokenStoreFiles.HasSideFiles(path))
+        {
+            BrokenStoreFiles.MoveAside(path, DateTime.Now);
+            log.Warning($"Settings: {path} was gone but its side files were left; moved them aside and started a fresh store.");
         }
 
         // Look before touching: a file that is not ours is checked read-only, so switching the journal
@@ -166,26 +181,6 @@ internal static class SqliteStoreOpener
 
     private static StoreOpening Failed(string folder, string reason, Dictionary<string, StoredSetting>? values) =>
         new(null, values ?? new Dictionary<string, StoredSetting>(StringComparer.Ordinal), $"The save folder {folder} cannot be used: {reason}.");
-
-    private static void WriteAll(SqliteStoreCommands commands, Dictionary<string, StoredSetting> values)
-    {
-        SqliteSettingsSchema.Execute(commands.Connection, "BEGIN IMMEDIATE");
-        try
-        {
-            foreach (var (key, setting) in values)
-            {
-                commands.BindUpsert(key, setting);
-                commands.Upsert.ExecuteNonQuery();
-            }
-
-            SqliteSettingsSchema.Execute(commands.Connection, "COMMIT");
-        }
-        catch
-        {
-            commands.Dispose();
-            throw;
-        }
-    }
 
     private static SqliteConnection ConnectReadOnly(string path, SqliteSettingsOptions options)
     {

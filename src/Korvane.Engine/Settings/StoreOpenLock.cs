@@ -16,6 +16,13 @@ internal sealed class StoreOpenLock : IDisposable
     /// <summary>Takes the lock, waiting up to <paramref name="timeout"/>; null (with a log line) when it cannot.</summary>
     public static StoreOpenLock? Acquire(string lockPath, TimeSpan timeout, Log log)
     {
+        // Anything but a file there would only ever fail (a folder) or be waited on: refused at once.
+        if (StorePath.Inspect(lockPath) is not (StorePathKind.Nothing or StorePathKind.RegularFile))
+        {
+            log.Warning($"Settings: {lockPath} is not a file; opening the store without the start-up lock.");
+            return null;
+        }
+
         var deadline = DateTime.UtcNow + timeout;
         while (true)
         {

@@ -16,9 +16,6 @@ internal enum StorePathKind
 
 internal static class StorePath
 {
-    private const int LinuxNonBlocking = 0x800;
-    private const int MacNonBlocking = 0x4;
-
     public static StorePathKind Inspect(string path)
     {
         var info = new FileInfo(path);
@@ -61,38 +58,10 @@ internal static class StorePath
         }
     }
 
-    /// <summary>True for a file that can be read at any offset: a regular file, not a FIFO, socket or device.</summary>
-    private static bool IsSeekable(string path)
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
-        {
-            return true;
-        }
-
-        var fd = Open(path, OperatingSystem.IsLinux() ? LinuxNonBlocking : MacNonBlocking);
-        if (fd < 0)
-        {
-            // Unreadable for us; SQLite will say why when it tries.
-            return true;
-        }
-
-        using var handle = new SafeFileHandle((IntPtr)fd, ownsHandle: true);
-        try
-        {
-            using var stream = new FileStream(handle, FileAccess.Read, bufferSize: 0);
-            return stream.CanSeek;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            return false;
-        }
-    }
+    /// <summary>True for a regular file: not a FIFO, socket or device (a link to one included).</summary>
+    private static bool IsSeekable(string path) => DataFile.IsRegularOrUnopenable(path);
 
     [SuppressMessage("Globalization", "CA2101", Justification = "Paths are marshalled as UTF-8 explicitly, as libc takes them.")]
     [DllImport("libc", EntryPoint = "rename", SetLastError = true)]
     private static extern int RenameNative([MarshalAs(UnmanagedType.LPUTF8Str)] string from, [MarshalAs(UnmanagedType.LPUTF8Str)] string to);
-
-    [SuppressMessage("Globalization", "CA2101", Justification = "Paths are marshalled as UTF-8 explicitly, as libc takes them.")]
-    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-    private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 }

@@ -9,6 +9,7 @@ namespace Korvane.Engine.Threading;
 public sealed class MainThreadDispatcher
 {
     private readonly ConcurrentQueue<Action> _queue = new();
+    private readonly object _posted = new();
     private readonly Logging.Log _log;
 
     public MainThreadDispatcher(Logging.Log log) => _log = log;
@@ -20,6 +21,23 @@ public sealed class MainThreadDispatcher
     {
         ArgumentNullException.ThrowIfNull(action);
         _queue.Enqueue(action);
+        lock (_posted)
+        {
+            Monitor.PulseAll(_posted);
+        }
+    }
+
+    /// <summary>
+    /// Blocks until something is queued (at once when something is), for at most
+    /// <paramref name="timeout"/>: a headless test waits on this signal before it steps a frame,
+    /// instead of guessing how long work on other threads takes. True when something is queued.
+    /// </summary>
+    public bool WaitForPosted(TimeSpan timeout)
+    {
+        lock (_posted)
+        {
+            return !_queue.IsEmpty || Monitor.Wait(_posted, timeout) || !_queue.IsEmpty;
+        }
     }
 
     /// <summary>Runs the actions queued so far. Called by the engine on the main thread.</summary>

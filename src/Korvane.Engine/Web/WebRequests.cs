@@ -177,10 +177,14 @@ public sealed class WebRequests : IDisposable
         return operation;
     }
 
-    /// <summary>An address for the log: whole when short, else its start and end around an ellipsis.</summary>
+    /// <summary>
+    /// An address for the log: any user name and password in it replaced by "***", then whole when
+    /// short, else its start and end around an ellipsis.
+    /// </summary>
     public static string Shorten(string url)
     {
         ArgumentNullException.ThrowIfNull(url);
+        url = WithoutCredentials(url);
         if (url.Length <= MaxLoggedAddress)
         {
             return url;
@@ -189,6 +193,23 @@ public sealed class WebRequests : IDisposable
         var head = (MaxLoggedAddress - 1) / 2;
         var tail = MaxLoggedAddress - 1 - head;
         return string.Concat(url.AsSpan(0, head), "\u2026", url.AsSpan(url.Length - tail));
+    }
+
+    /// <summary>The address with the user name and password before its host ("user:secret@") replaced by "***".</summary>
+    public static string WithoutCredentials(string url)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        var scheme = url.IndexOf("://", StringComparison.Ordinal);
+        if (scheme < 0)
+        {
+            return url;
+        }
+
+        var start = scheme + 3;
+        var end = url.IndexOfAny(['/', '?', '#'], start);
+        var authority = end < 0 ? url.AsSpan(start) : url.AsSpan(start, end - start);
+        var at = authority.LastIndexOf('@');
+        return at < 0 ? url : string.Concat(url.AsSpan(0, start), "***", url.AsSpan(start + at));
     }
 
     private bool ValidateCertificate(object sender, X509Certificate? certificate, X509Chain? chain, SslPolicyErrors errors) =>
@@ -346,7 +367,8 @@ public sealed class WebRequests : IDisposable
                 return WebImageResult.Failed(response.StatusCode, $"The image is {width}x{height}, over the {MaxImageSide}x{MaxImageSide} limit.");
             }
 
-            var texture = ImageCodec.Decode(response.Body, address.AbsoluteUri, MaxImageDecodedBytes);
+            // The download's timeout is over once the bytes are in: the decode has its own deadline.
+            var texture = ImageCodec.Within(() => ImageCodec.Decode(response.Body, address.AbsoluteUri, MaxImageDecodedBytes), ImageCodec.DecodeDeadline, "Decoding the image");
             return new WebImageResult(true, response.StatusCode, texture, "");
         }
         catch (InvalidDataException e)

@@ -53,7 +53,7 @@ public sealed class CrossRemoteManager : Component
     /// <summary>Downloads and parses the promotion document, then starts the image download.</summary>
     public IEnumerator GetData(string url)
     {
-        Log.Line("URL: " + url);
+        Log.Line("URL: " + WebRequests.Shorten(url));
         var request = WebRequests.For(Engine).GetBytes(url, PromoCaps.MaxDocumentBytes);
         yield return new WaitUntil(() => request.IsDone);
         var result = request.Result!;
@@ -88,7 +88,7 @@ public sealed class CrossRemoteManager : Component
         }
 
         // Decoding and re-encoding a large picture takes a while: the thread pool does both.
-        var decoding = Task.Run(() => ImageCodec.EncodePng(PromoImageDecoder.Decode(result.Body, url)));
+        var decoding = Task.Run(() => ImageCodec.Within(() => ImageCodec.EncodePng(PromoImageDecoder.Decode(result.Body, url)), ImageCodec.DecodeDeadline, "Decoding the promotion image"));
         yield return new WaitUntil(() => decoding.IsCompleted);
         if (decoding.Status != TaskStatus.RanToCompletion)
         {

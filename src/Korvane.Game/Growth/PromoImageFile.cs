@@ -1,6 +1,7 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.Imaging;
 using Korvane.Engine.Rendering;
+using Korvane.Engine.Settings;
 using Korvane.Engine.UI;
 
 namespace Korvane.Game.Growth;
@@ -18,7 +19,19 @@ internal static class PromoImageFile
 
     public static string PathIn(GameEngine engine) => Path.Combine(engine.App.PersistentDataPath, FileName);
 
-    public static bool Exists(GameEngine engine) => File.Exists(PathIn(engine));
+    /// <summary>Whether a cached image file is there (a FIFO, device or folder in its place is none, with a log line).</summary>
+    public static bool Exists(GameEngine engine)
+    {
+        try
+        {
+            return DataFile.Exists(PathIn(engine));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            engine.Log.Warning($"The cached promotion image cannot be used: {e.Message}");
+            return false;
+        }
+    }
 
     /// <summary>Encodes the texture as PNG and replaces the file; false (and a log line) when it cannot be written.</summary>
     public static bool Save(GameEngine engine, Texture texture)
@@ -32,17 +45,14 @@ internal static class PromoImageFile
     {
         ArgumentNullException.ThrowIfNull(png);
         var path = PathIn(engine);
-        var temp = path + ".tmp";
         try
         {
-            File.WriteAllBytes(temp, png);
-            File.Move(temp, path, overwrite: true);
+            DataFile.ReplaceAll(path, png);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             engine.Log.Warning($"Could not cache the promotion image in {path}: {e.Message}");
-            TryDelete(engine, temp);
             return false;
         }
     }
@@ -53,20 +63,13 @@ internal static class PromoImageFile
         var path = PathIn(engine);
         try
         {
-            var file = new FileInfo(path);
-            if (!file.Exists)
+            if (!DataFile.Exists(path))
             {
                 return null;
             }
 
-            if (file.Length > PromoCaps.MaxCachedFileBytes)
-            {
-                engine.Log.Warning($"The cached promotion image {path} is {file.Length} bytes, over the {PromoCaps.MaxCachedFileBytes}-byte limit; it is not shown.");
-                return null;
-            }
-
-            var bytes = File.ReadAllBytes(path);
-            var texture = PromoImageDecoder.Decode(bytes, FileName);
+            var bytes = CappedFile.ReadAllBytes(path, (int)PromoCaps.MaxCachedFileBytes);
+            var texture = ImageCodec.Within(() => PromoImageDecoder.Decode(bytes, FileName), ImageCodec.DecodeDeadline, "Decoding the cached promotion image");
             return new UiSprite(texture, name: FileName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
@@ -91,16 +94,4 @@ internal static class PromoImageFile
 
     public static void SavePictureName(GameEngine engine, string pictureName) =>
         engine.Settings.SetString(PictureKey, pictureName ?? throw new ArgumentNullException(nameof(pictureName)));
-
-    private static void TryDelete(GameEngine engine, string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            engine.Log.Warning($"Could not remove {path}: {e.Message}");
-        }
-    }
 }

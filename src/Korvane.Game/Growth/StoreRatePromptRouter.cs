@@ -125,6 +125,6 @@ internal sealed class StoreRatePromptRouter : IRatePromptRouter
     {
         var link = _selector.GetRateAppUrl();
         _selector.Engine.App.OpenUrl(link);
-        _selector.Log.Line("RateBox: opening " + link);
+        _selector.Log.Line("RateBox: opening " + Korvane.Engine.Web.WebRequests.Shorten(link));
     }
 }

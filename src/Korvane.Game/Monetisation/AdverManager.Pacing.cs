@@ -33,7 +33,16 @@ public sealed partial class AdverManager
             return true;
         }
 
-        var elapsed = (UtcClock().ToUniversalTime().Ticks - ticks) / (double)TimeSpan.TicksPerSecond;
+        var now = UtcClock().ToUniversalTime().Ticks;
+        if (ticks > now)
+        {
+            // Written by a clock that has since been set back: kept as it is, it would block
+            // interstitials until the clock caught up, so it reads as no record.
+            Log.Line("[AdverManager] The last ad's time lies in the future (the clock was set back); read as no record.");
+            return true;
+        }
+
+        var elapsed = (now - ticks) / (double)TimeSpan.TicksPerSecond;
         Log.Line(string.Format(CultureInfo.InvariantCulture, "[AdverManager] Seconds since last ad: {0:F1} / min: {1}", elapsed, _waitSecondsToNextAd));
         return elapsed >= _waitSecondsToNextAd;
     }

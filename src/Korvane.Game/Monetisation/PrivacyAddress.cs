@@ -26,7 +26,7 @@ public static class PrivacyAddress
         var page = ToShippedPage(engine.Assets.Root, address);
         if (page is null)
         {
-            engine.Log.Warning($"Privacy: '{address}' is neither a web address nor a page in the game's assets; nothing opened.");
+            engine.Log.Warning($"Privacy: '{Korvane.Engine.Web.WebRequests.Shorten(address)}' is neither a web address nor a page in the game's assets; nothing opened.");
             return false;
         }
 

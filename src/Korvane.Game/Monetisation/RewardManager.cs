@@ -35,8 +35,22 @@ public sealed class RewardManager : Component
 
     public bool CanRewardNow() => TimeUntilNextReward <= TimeSpan.Zero;
 
-    /// <summary>A uniform draw from the minimum to the maximum (both included), rounded down to a multiple of 5.</summary>
-    public int GetRandomReward() => Engine.Random.Range(minRewardValue, maxRewardValue + 1) / 5 * 5;
+    /// <summary>
+    /// A uniform draw from the minimum to the maximum (both included), rounded down to a multiple of
+    /// 5, and up instead where rounding down would fall below the minimum; a range that holds no
+    /// multiple of 5 gives the draw itself. The result always lies within the bounds.
+    /// </summary>
+    public int GetRandomReward()
+    {
+        var drawn = Engine.Random.Range(minRewardValue, maxRewardValue + 1);
+        var rounded = drawn / 5 * 5;
+        if (rounded < minRewardValue)
+        {
+            rounded += 5;
+        }
+
+        return rounded <= maxRewardValue && rounded >= minRewardValue ? rounded : drawn;
+    }
 
     public void ResetNextRewardTime() =>
         SaveNextRewardTime(LocalClock().AddHours(rewardHours).AddMinutes(rewardMinutes).AddSeconds(rewardSeconds));

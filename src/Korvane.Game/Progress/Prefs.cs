@@ -155,6 +155,25 @@ public sealed class Prefs : Component, IPlayerSettings
         }
     }
 
+    /// <summary>
+    /// A weapon purchase as one step in the store: only when the cash covers the price and the weapon
+    /// is not owned yet, it becomes owned and equipped and the price is paid, all together, so a crash
+    /// or another game on the save never sees one without the others. False, with nothing changed,
+    /// when the cash is short, the weapon is owned already, or the store cannot take it now.
+    /// </summary>
+    public bool BuyWeapon(int weaponNumber, int price)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(weaponNumber);
+        ArgumentOutOfRangeException.ThrowIfNegative(price);
+        var owned = WeaponKey(weaponNumber);
+        return Store.TryChangeInts(
+            IntChange.RequireAtLeast(k_cash, price),
+            IntChange.RequireNot(owned, 1, weaponNumber == 0 ? 1 : 0),
+            IntChange.Add(k_cash, -price),
+            IntChange.Set(owned, 1),
+            IntChange.Set(k_selectedWeapon, weaponNumber)) is not null;
+    }
+
     /// <summary>Adds coins (negative to take them) in one step in the store; returns the new balance.</summary>
     public int AddCash(int amount) => Store.AddInt(k_cash, amount);
 

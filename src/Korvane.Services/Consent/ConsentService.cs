@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Korvane.Engine.Core;
+using Korvane.Engine.Settings;
 
 namespace Korvane.Services.Consent;
 
@@ -14,6 +15,9 @@ public sealed class ConsentService
 {
     public const string FileName = "consent.json";
     public const string EnvironmentVariable = "KORVANE_CONSENT";
+
+    /// <summary>The largest consent file read back; the choice and its time take well under 1 KiB.</summary>
+    public const int MaxFileBytes = 64 * 1024;
 
     private readonly GameEngine _engine;
     private ConsentChoice? _choice;
@@ -145,14 +149,14 @@ public sealed class ConsentService
     private ConsentChoice? ReadChoice()
     {
         var path = FilePath;
-        if (!File.Exists(path))
-        {
-            return null;
-        }
-
         try
         {
-            var stored = JsonSerializer.Deserialize<Stored>(File.ReadAllText(path));
+            if (!DataFile.Exists(path))
+            {
+                return null;
+            }
+
+            var stored = JsonSerializer.Deserialize<Stored>(CappedFile.ReadAllText(path, MaxFileBytes));
             if (stored is not null && Enum.TryParse<ConsentChoice>(stored.choice, ignoreCase: true, out var choice))
             {
                 return choice;
@@ -160,7 +164,7 @@ public sealed class ConsentService
 
             _engine.Log.Warning($"Consent: {path} holds no known choice; asking again.");
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidDataException)
         {
             _engine.Log.Warning($"Consent: cannot read {path} ({e.Message}); asking again.");
         }
@@ -173,9 +177,7 @@ public sealed class ConsentService
         var path = FilePath;
         try
         {
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(new Stored(choice.ToString().ToLowerInvariant(), DateTimeOffset.UtcNow.ToString("O"))));
-            File.Move(temp, path, overwrite: true);
+            DataFile.ReplaceAll(path, JsonSerializer.SerializeToUtf8Bytes(new Stored(choice.ToString().ToLowerInvariant(), DateTimeOffset.UtcNow.ToString("O"))));
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -28,12 +28,15 @@ public sealed class HttpRemoteValuesSource : IRemoteValuesSource
 
     public TimeSpan Timeout { get; init; } = DefaultTimeout;
 
+    /// <summary>The wait behind <see cref="Timeout"/>: real time, unless a test drives it by hand.</summary>
+    public Func<TimeSpan, Task> Delay { get; init; } = static t => Task.Delay(t);
+
     public void Fetch(Action<RemoteFetchOutcome> done)
     {
         ArgumentNullException.ThrowIfNull(done);
         if (!IsWebAddress(Address))
         {
-            done(RemoteFetchOutcome.Failed($"'{RemoteConfigAnswer.Short(Address)}' is not an http or https address"));
+            done(RemoteFetchOutcome.Failed($"'{WebRequests.Shorten(Address)}' is not an http or https address"));
             return;
         }
 
@@ -49,7 +52,7 @@ public sealed class HttpRemoteValuesSource : IRemoteValuesSource
         }
 
         var timeout = Timeout;
-        _ = Task.Delay(timeout).ContinueWith(
+        _ = Delay(timeout).ContinueWith(
             _ => _engine.MainThread.Post(() => Finish(RemoteFetchOutcome.Failed(
                 string.Create(CultureInfo.InvariantCulture, $"no answer within {timeout.TotalSeconds:0.0} s")))),
             TaskScheduler.Default);

@@ -24,6 +24,19 @@ public static class RemoteConfigAnswer
             return RemoteFetchOutcome.Failed(string.Create(CultureInfo.InvariantCulture, $"the answer is {bytes} bytes, over the {MaxBytes}-byte limit"));
         }
 
+        try
+        {
+            return ParseJson(body);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            // Text that is not valid Unicode (a lone surrogate, escaped or not) cannot become a value.
+            return RemoteFetchOutcome.Failed("the answer holds text that is not valid Unicode (" + e.Message.TrimEnd('.') + ")");
+        }
+    }
+
+    private static RemoteFetchOutcome ParseJson(string body)
+    {
         JsonDocument document;
         try
         {

@@ -76,13 +76,13 @@ public sealed partial class RemoteConfigService
     private void LoadActivated()
     {
         var path = StorePath;
-        if (!File.Exists(path))
-        {
-            return;
-        }
-
         try
         {
+            if (!DataFile.Exists(path))
+            {
+                return;
+            }
+
             var values = JsonSerializer.Deserialize<Dictionary<string, string>>(CappedFile.ReadAllText(path, MaxActivatedBytes));
             if (values is null)
             {
@@ -105,9 +105,7 @@ public sealed partial class RemoteConfigService
         var path = StorePath;
         try
         {
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(values));
-            File.Move(temp, path, overwrite: true);
+            DataFile.ReplaceAll(path, JsonSerializer.SerializeToUtf8Bytes(values));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -77,6 +77,8 @@ public class CommandLineParserTests
     [InlineData("whole number, not 'banana'", "--frames", "banana")]
     [InlineData("must be 1 or more, not 0", "--frames", "0")]
     [InlineData("must be 1 or more, not 0", "--level", "0")]
+    [InlineData("--level: the value must be 1 or more, not 99999999999999999999.", "--level", "99999999999999999999")]
+    [InlineData("--level: the value must be 1 or more, not -5000000000.", "--level", "-5000000000")]
     [InlineData("no map '4'; the maps are 1 Ddhust, 2 ProMap, 3 Stormen", "--map", "4")]
     [InlineData("no map 'Moon'", "--map", "Moon")]
     [InlineData("from 160 to 16384, not 100", "--width", "100")]

@@ -77,4 +77,31 @@ public sealed class GameHostLoopTests : IDisposable
             Assert.Equal(closeAfter + 1, backend.Calls.Count(c => c == "present"));
         }
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_command_lines_level_and_map_reach_the_run_without_touching_the_save(bool opens)
+    {
+        using (var seed = (IDisposable)Korvane.Engine.Settings.SqliteSettingsStore.Open(_data.Path, new Korvane.Engine.Logging.Log()))
+        {
+            ((Korvane.Engine.Settings.ISettingsStore)seed).SetInt(GameHost.LevelKey, 3);
+        }
+
+        var options = new HostOptions { Scene = GameScenes.DevCore, Frames = 2, Level = 20, Map = 3, Verbose = true, Seed = 1 };
+        Korvane.Engine.Settings.ISettingsStore? seen = null;
+        var code = GameHost.Run(options, _data.Path, engine =>
+        {
+            seen = engine.Settings;
+            return new FakeBackend(opens);
+        });
+
+        Assert.Equal(opens ? 0 : 1, code);
+        Assert.Equal(20, seen!.GetInt(GameHost.LevelKey));
+        Assert.Equal(3, seen.GetInt(GameHost.MapKey));
+        using var after = (IDisposable)Korvane.Engine.Settings.SqliteSettingsStore.Open(_data.Path, new Korvane.Engine.Logging.Log());
+        var entries = ((Korvane.Engine.Settings.ISettingsStore)after).Entries();
+        Assert.Contains(new Korvane.Engine.Settings.SettingEntry(GameHost.LevelKey, Korvane.Engine.Settings.SettingType.Int, "3"), entries);
+        Assert.DoesNotContain(entries, e => e.Key == GameHost.MapKey);
+    }
 }

@@ -31,8 +31,27 @@ public sealed class WindowLaunchTests
         Assert.Equal(codes.Length == 2 && codes[1] == 139, error.ToString().Contains("Korvane cannot start", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(143)]
+    [InlineData(130)]
+    [InlineData(0)]
+    public void A_child_stopped_by_the_launchers_forwarded_signal_ends_the_run_without_a_second_child(int code)
+    {
+        // What a hung start (a FIFO in the data folder) stopped with SIGTERM looks like: no window yet.
+        var runs = 0;
+        var error = new StringWriter();
+
+        var exit = WindowLaunch.Supervise(_ => { runs++; return new FakeChild(code, null) { StopForwarded = true }; }, error);
+
+        Assert.Equal(code, exit);
+        Assert.Equal(1, runs);
+        Assert.Equal("", error.ToString());
+    }
+
     private sealed class FakeChild(int code, string? readyFile) : WindowLaunch.IChild
     {
+        public bool StopForwarded { get; init; }
+
         public int WaitForExit()
         {
             if (readyFile is not null)

@@ -1,6 +1,6 @@
 namespace Korvane.EndToEnd.Checks;
 
-/// <summary>--print-prefs on the folder the play run left: well-formed lines, and the level and map it stored.</summary>
+/// <summary>--print-prefs on the folder the play run left: well-formed lines, and none of the level and map its command line set.</summary>
 public sealed class PrintPrefsCheck : ICheck
 {
     private static readonly string[] Types = ["int", "float", "string"];
@@ -26,8 +26,8 @@ public sealed class PrintPrefsCheck : ICheck
         var keys = lines.Select(l => l.Split('\t')[0]).ToArray();
         CheckContext.Expect(keys.SequenceEqual(keys.Order(StringComparer.Ordinal)), "keys are not sorted", result);
 
-        CheckContext.Expect(lines.Contains($"currentLevel\tint\t{PlayCheck.Level}"), $"no line 'currentLevel<TAB>int<TAB>{PlayCheck.Level}'", result);
-        CheckContext.Expect(lines.Contains($"currentMap\tint\t{PlayCheck.Map}"), $"no line 'currentMap<TAB>int<TAB>{PlayCheck.Map}'", result);
-        return $"{lines.Length} keys, level and map as stored";
+        // The play run's --level and --map held for that run only: the save never got them.
+        CheckContext.Expect(!keys.Contains("currentLevel") && !keys.Contains("currentMap"), "the command line's level or map was written to the save", result);
+        return $"{lines.Length} keys, the command line's level and map not stored";
     }
 }

@@ -31,7 +31,7 @@ public sealed class SaveFolderCheck : ICheck
 
         var printed = context.Game.Run(["--print-prefs", "--data-dir", data], context.Root, new Dictionary<string, string?> { ["DISPLAY"] = null });
         CheckContext.ExpectExit(printed, 0);
-        CheckContext.Expect(printed.Stdout.Contains("currentLevel\tint\t4\n", StringComparison.Ordinal), "the level stored by the run is not printed", printed);
+        CheckContext.Expect(!printed.Stdout.Contains("currentLevel\t", StringComparison.Ordinal), "the command line's level was written to the save", printed);
 
         var broken = context.NewFolder("save-folder-broken");
         var brokenStore = Path.Combine(broken, "prefs.db");

@@ -31,6 +31,22 @@ public sealed class StoreLinksTests
         Assert.False(t.Engine.App.IsEditor);
     }
 
+    [Fact]
+    public void A_user_name_and_password_in_an_address_never_reach_the_opener_or_the_log()
+    {
+        using var t = new TestEngine();
+        var opener = new RecordingOpener();
+        t.Engine.App.UrlOpener = opener;
+        Assert.True(t.Engine.App.OpenUrl("https://player:hunter2@example.com/page?a=1"));
+        Assert.False(t.Engine.App.OpenUrl("ftp://player:hunter2@example.com/" + new string('a', 100_000)));
+
+        Assert.Equal(["https://example.com/page?a=1"], opener.Opened);
+        var refusal = Assert.Single(t.Log.Lines, l => l.StartsWith("Refused to open", StringComparison.Ordinal));
+        Assert.DoesNotContain("hunter2", refusal, StringComparison.Ordinal);
+        Assert.Contains("ftp://***@example.com/aaa", refusal, StringComparison.Ordinal);
+        Assert.InRange(refusal.Length, 1, 400);
+    }
+
     private sealed class RecordingOpener : IUrlOpener
     {
         public List<string> Opened { get; } = new();

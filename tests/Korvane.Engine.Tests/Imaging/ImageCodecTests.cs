@@ -100,4 +100,59 @@ public class ImageCodecTests
         Assert.Throws<InvalidDataException>(() => ImageCodec.Decode(data, kind));
         Assert.Equal(headerReadable, ImageCodec.TryReadSize(data, out _, out _));
     }
+
+    /// <summary>A bound on each hostile case, so a reader that loops fails the test instead of hanging it.</summary>
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    [InlineData(11)]
+    [InlineData(12)]
+    public async Task A_garbage_jpeg_is_refused_within_a_bounded_time(int seed)
+    {
+        var data = new byte[4 + 2000];
+        new Random(seed).NextBytes(data);
+        data[0] = 0xFF;
+        data[1] = 0xD8;
+        data[2] = 0xFF;
+        data[3] = 0xE0;
+
+        var refusal = await Task.Run(() => Assert.Throws<InvalidDataException>(() => ImageCodec.Decode(data, "garbage"))).WaitAsync(Patience);
+        Assert.StartsWith("The JPEG", refusal.Message, StringComparison.Ordinal);
+        Assert.False(await Task.Run(() => ImageCodec.TryReadSize(data, out _, out _)).WaitAsync(Patience));
+    }
+
+    [Theory]
+    [InlineData(0.9)]
+    [InlineData(0.5)]
+    [InlineData(0.1)]
+    public async Task A_truncated_png_is_refused_within_a_bounded_time_with_a_reason(double kept)
+    {
+        var pixels = new Texture(64, 64);
+        new Random(5).NextBytes(pixels.Pixels);
+        var png = ImageCodec.EncodePng(pixels);
+        var cut = png[..(int)(png.Length * kept)];
+
+        var refusal = await Task.Run(() => Assert.Throws<InvalidDataException>(() => ImageCodec.Decode(cut, "cut"))).WaitAsync(Patience);
+        Assert.Matches(@"^The PNG image cannot be decoded: \S.*\.$", refusal.Message);
+    }
+
+    [Fact]
+    public void A_decode_past_its_deadline_is_given_up_and_said_so()
+    {
+        using var release = new ManualResetEventSlim();
+        var refusal = Assert.Throws<InvalidDataException>(() => ImageCodec.Within(() => release.Wait(Patience), TimeSpan.FromMilliseconds(50), "Decoding the test image"));
+        release.Set();
+        Assert.Equal("Decoding the test image did not finish within 0.1 s and was given up.", refusal.Message);
+        Assert.Throws<InvalidDataException>(() => ImageCodec.Within<int>(() => throw new InvalidDataException("bad"), Patience, "x"));
+    }
 }

@@ -91,6 +91,31 @@ public sealed class SqliteSettingsObstacleTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("carried-written")]
+    [InlineData("carried-ready")]
+    [InlineData("old-moved")]
+    [InlineData("new-in-place")]
+    [InlineData("never")]
+    public void A_kill_at_any_step_of_moving_a_read_only_store_aside_keeps_every_value(string step)
+    {
+        // The player may write the folder but not the file, which holds values worth carrying.
+        OtherUser.OpenToAll(_folder.Path);
+        Place("read-only file");
+        Run("chown", $"{OtherUser.Id}:{OtherUser.Id}", _folder.Path);
+        using var user = OtherUser.Share(StoreProbe.ProbeDll());
+        Assert.Equal(step == "never" ? "opened" : "at " + step, RunAsPlayer(user, "open-killed-at", _folder.Path, step));
+
+        // The next start finishes what the killed one began, or begins again; either way once.
+        Assert.Equal("opened", RunAsPlayer(user, "open-killed-at", _folder.Path, "never"));
+        using var store = Assert.IsType<SqliteSettingsStore>(SqliteSettingsStore.Open(_folder.Path, _log));
+        Assert.Equal(600, store.GetInt("Cash"));
+        Assert.Equal("Ddhust", store.GetString("map"));
+        var aside = Directory.GetFileSystemEntries(_folder.Path, "prefs.db.broken-*");
+        Assert.Single(aside, f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
+        Assert.DoesNotContain(Directory.GetFileSystemEntries(_folder.Path, "prefs.db.*"), f => f.EndsWith(".incoming", StringComparison.Ordinal) || f.EndsWith(".carried", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void WhenTheDataFolderCannotBeMadeNothingIsLostOnceItCan()
     {
@@ -140,6 +165,24 @@ public sealed class SqliteSettingsObstacleTests : IDisposable
                 File.Delete(_folder.File("prefs.db.lock"));
                 File.SetUnixFileMode(StorePath, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
                 break;
+        }
+    }
+
+    private static string RunAsPlayer(OtherUser user, params string[] args)
+    {
+        using var probe = Process.Start(user.StartInfo(args))!;
+        try
+        {
+            var line = probe.StandardOutput.ReadLine() ?? "";
+            Assert.True(probe.WaitForExit(60_000), "The probe did not finish.");
+            return line;
+        }
+        finally
+        {
+            if (!probe.HasExited)
+            {
+                probe.Kill();
+            }
         }
     }
 

@@ -55,6 +55,26 @@ public sealed class SqliteSettingsRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void SideFilesLeftWithoutTheirStoreAreMovedAsideBeforeAFreshStoreStarts()
+    {
+        // What a run stopped between moving a store and its side files leaves: a write-ahead log
+        // that belongs to no store here must not be read into a fresh one.
+        File.WriteAllText(StorePath + "-wal", "nor is this a log");
+        File.WriteAllText(StorePath + "-shm", "shared");
+
+        using (var store = OpenSqlite())
+        {
+            store.SetInt("Cash", 300);
+        }
+
+        Assert.Single(Directory.GetFiles(_folder.Path, "prefs.db.broken-*-wal"));
+        Assert.Single(_lines.Entries, e => e.Level == LogLevel.Warning && e.Line.Contains("side files", StringComparison.Ordinal));
+        using var reopened = OpenSqlite();
+        Assert.Equal(300, reopened.GetInt("Cash"));
+        Assert.Single(_lines.Entries);
+    }
+
+    [Fact]
     public void BrokenFilesMovedAsideInOneSecondKeepDistinctNames()
     {
         var now = new DateTime(2026, 12, 23, 6, 15, 0);

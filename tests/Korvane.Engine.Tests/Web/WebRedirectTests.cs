@@ -92,6 +92,18 @@ public sealed class WebRedirectTests : IDisposable
         Assert.Equal(WebRequests.MaxLoggedAddress, WebRequests.Shorten(url).Length);
     }
 
+    [Theory]
+    [InlineData("https://user:secret@example.com/a?b=c", "https://***@example.com/a?b=c")]
+    [InlineData("https://user@example.com:8443/", "https://***@example.com:8443/")]
+    [InlineData("https://example.com/a@b", "https://example.com/a@b")]
+    [InlineData("https://example.com/?next=x:y@z", "https://example.com/?next=x:y@z")]
+    [InlineData("not an address", "not an address")]
+    public void Credentials_in_an_address_never_reach_a_log_line(string url, string logged)
+    {
+        Assert.Equal(logged, WebRequests.WithoutCredentials(url));
+        Assert.Equal(logged, WebRequests.Shorten(url));
+    }
+
     private static X509Certificate2 SelfSigned()
     {
         using var key = RSA.Create(2048);

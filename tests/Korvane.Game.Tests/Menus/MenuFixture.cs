@@ -17,9 +17,9 @@ namespace Korvane.Game.Tests.Menus;
 /// </summary>
 internal sealed class MenuFixture : IDisposable
 {
-    public MenuFixture(Action<GameEngine>? before = null)
+    public MenuFixture(Action<GameEngine>? before = null, Func<EngineContext, Korvane.Engine.Settings.ISettingsStore>? settings = null)
     {
-        Test = new TestEngine(seed: 5);
+        Test = new TestEngine(seed: 5, settings: settings);
         Engine.Input.AddSource(Input);
         Engine.Scenes.Register("mainmenu", 2, MainMenuScene.Build);
         Engine.Scenes.Register("Ddhust", 3, _ => { });

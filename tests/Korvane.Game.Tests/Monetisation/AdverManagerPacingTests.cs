@@ -17,7 +17,8 @@ public sealed class AdverManagerPacingTests
         { Ticks(-44), false },                               // within the minimum
         { Ticks(-45), true },                                // exactly the minimum
         { "  +" + Ticks(-46) + " ", true },                  // a sign and white space are accepted
-        { Ticks(+100), false },                              // a moment in the future (clock set back)
+        { Ticks(+1), true },                                 // a moment in the future (clock set back) is no record
+        { AdsFixture.Start.AddYears(30).Ticks.ToString(CultureInfo.InvariantCulture), true }, // however far
     };
 
     /// <summary>The moment <paramref name="seconds"/> from the fixture's now, as stored.</summary>

@@ -51,9 +51,12 @@ public sealed class RewardManagerTests
     }
 
     [Theory]
-    [InlineData(52, 58, new[] { 50, 55 })]
+    [InlineData(52, 58, new[] { 55 })]
     [InlineData(50, 100, new[] { 50, 55, 60, 65, 70, 75, 80, 85, 90, 95, 100 })]
-    public void Random_rewards_round_down_to_multiples_of_five(int min, int max, int[] expected)
+    [InlineData(48, 61, new[] { 50, 55, 60 })]
+    [InlineData(52, 54, new[] { 52, 53, 54 })]
+    [InlineData(7, 7, new[] { 7 })]
+    public void Random_rewards_are_multiples_of_five_within_their_bounds(int min, int max, int[] expected)
     {
         using var ads = new AdsFixture();
         var rewards = RewardManager.Instance!;

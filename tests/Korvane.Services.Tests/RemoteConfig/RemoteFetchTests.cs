@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Korvane.Services.RemoteConfig;
 using Korvane.Testing.Http;
 
@@ -6,6 +5,9 @@ namespace Korvane.Services.Tests.RemoteConfig;
 
 public sealed class RemoteFetchTests
 {
+    /// <summary>A bound on each wait for the fetch's signal, so a fetch that never ends fails the test instead of hanging it.</summary>
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
     private static readonly KeyValuePair<string, object>[] Defaults =
     [
         new("timeIntervalToShowAdmob", 45L),
@@ -45,6 +47,8 @@ public sealed class RemoteFetchTests
         { "null", """{"otherGameTitleText": null}""", 200 },
         { "a key twice", """{"hasFirstVideoAd": true, "hasFirstVideoAd": false}""", 200 },
         { "server error", """{"timeIntervalToShowAdmob": 20}""", 500 },
+        { "a lone surrogate", """{"otherGameTitleText": "MORE \ud800 GAMES"}""", 200 },
+        { "a lone surrogate in a key", """{"\udc00": "x"}""", 200 },
     };
 
     [Theory]
@@ -60,21 +64,38 @@ public sealed class RemoteFetchTests
         Assert.Equal(RemoteFetchStatus.Failure, config.Info.LastFetchStatus);
         Assert.False(Activated(config), what);
         Assert.Equal(30, config.GetLong("timeIntervalToShowAdmob"));
-        Assert.Single(t.Log.Lines, l => l.StartsWith("Remote config: the fetch failed", StringComparison.Ordinal));
+        var line = Assert.Single(t.Log.Lines, l => l.StartsWith("Remote config: the fetch failed", StringComparison.Ordinal));
+        Assert.DoesNotContain("no answer within", line, StringComparison.Ordinal);
+        Assert.DoesNotContain(t.Log.Lines, l => l.Contains("   at ", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void A_silent_server_fails_the_fetch_at_the_timeout()
+    public void A_silent_server_fails_the_fetch_when_its_timeout_runs_out_and_not_before()
     {
         using var server = new LoopbackServer(x => x.StallAsync());
         using var t = new TestEngine();
         var config = RemoteConfigService.For(t.Engine);
         config.SetDefaults(Defaults);
-        config.Source = new HttpRemoteValuesSource(t.Engine, server.Url("/config")) { Timeout = TimeSpan.FromSeconds(0.3) };
+        var timer = new TaskCompletionSource();
+        var waited = TimeSpan.Zero;
+        config.Source = new HttpRemoteValuesSource(t.Engine, server.Url("/config"))
+        {
+            Timeout = TimeSpan.FromSeconds(0.3),
+            Delay = d =>
+            {
+                waited = d;
+                return timer.Task;
+            },
+        };
 
-        var clock = Stopwatch.StartNew();
-        Fetch(t, config);
-        Assert.InRange(clock.Elapsed.TotalSeconds, 0.25, 2.0);
+        var task = config.FetchAsync(TimeSpan.Zero);
+        t.Step(10);
+        Assert.False(task.IsCompleted);
+        Assert.Equal(TimeSpan.FromSeconds(0.3), waited);
+
+        // The timeout's time has come: the fetch fails on the next frame.
+        timer.SetResult();
+        Drive(t, task);
         Assert.Equal(RemoteFetchStatus.Failure, config.Info.LastFetchStatus);
         Assert.True(t.Log.Contains("no answer within 0.3 s"));
         Assert.True(HttpRemoteValuesSource.DefaultTimeout < TimeSpan.FromSeconds(4));
@@ -119,15 +140,15 @@ public sealed class RemoteFetchTests
         return config;
     }
 
-    private static void Fetch(TestEngine t, RemoteConfigService config)
+    private static void Fetch(TestEngine t, RemoteConfigService config) => Drive(t, config.FetchAsync(TimeSpan.Zero));
+
+    // Steps a frame each time the fetch hands work to the main thread, until it is done.
+    private static void Drive(TestEngine t, Task task)
     {
-        var task = config.FetchAsync(TimeSpan.Zero);
-        var limit = Stopwatch.StartNew();
         while (!task.IsCompleted)
         {
-            Assert.True(limit.Elapsed < TimeSpan.FromSeconds(10), "the fetch did not end");
+            Assert.True(t.Engine.MainThread.WaitForPosted(Patience), "the fetch did not end");
             t.Step();
-            Thread.Sleep(2);
         }
     }
 }

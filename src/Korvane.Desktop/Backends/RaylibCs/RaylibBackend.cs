@@ -34,6 +34,9 @@ internal sealed class RaylibBackend : IDesktopBackend
 
     private GameWindow Window => _window ?? throw new InvalidOperationException("The window is not open: call TryOpenWindow first, and go on only when it answers true.");
 
+    /// <summary>The GPU textures and meshes held now, for the memory benchmarks.</summary>
+    internal (int Textures, int Meshes) GpuCounts => _renderer is { } r ? (r.Textures.Count, r.MeshCount) : (0, 0);
+
     private RaylibRenderer Renderer => _renderer ?? throw new InvalidOperationException("Nothing draws yet: call StartOutput once the window is open.");
 
     public bool TryOpenWindow(WindowRequest request, out string? problem)

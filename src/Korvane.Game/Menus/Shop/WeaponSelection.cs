@@ -218,18 +218,8 @@ public sealed class WeaponSelection : Component
         }
     }
 
-    private bool BuyWeapon(Weapon weapon)
-    {
-        var prefs = Prefs.Required;
-        if (prefs.CurrentCash < weapon.price)
-        {
-            return false;
-        }
-
-        prefs.SetHasWeaponStatus(Catalogue.IndexOf(weapon), true);
-        prefs.CurrentCash -= weapon.price;
-        return true;
-    }
+    // Owned, equipped and paid in one step of the store (the cash check is part of it).
+    private bool BuyWeapon(Weapon weapon) => Prefs.Required.BuyWeapon(Catalogue.IndexOf(weapon), weapon.price);
 
     private void GetEquipedTxt()
     {
