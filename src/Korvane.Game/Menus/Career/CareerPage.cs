@@ -4,6 +4,7 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using Korvane.Game.Maps;
+using Korvane.Game.Mission;
 using Korvane.Game.Mission.Feedback;
 using Korvane.Game.Progress;
 using Korvane.Services.Localization;
@@ -41,15 +42,29 @@ public sealed class CareerPage : Component
         var loc = LocalizationService.For(Engine);
         var inv = Korvane.Engine.UI.Texts.UiTexts.For(Engine).Culture;
         var maps = MapTable.For(Engine).Entries;
-        var difficulty = Progress.Career.DefaultDifficulty;
-
+        // Normal always shows; Easy and Hard once a mission has been played on them.
         var table = new StringBuilder();
-        table.Append(string.Format(inv, loc.Translate("TXT.CAREER.MISSIONS_HEAD"), difficulty));
-        foreach (var map in maps)
+        foreach (var choice in Enum.GetValues<Difficulty>())
         {
-            var played = store.GetInt(Progress.Career.PlayedKey(map.Number, difficulty), Progress.Career.DefaultValue);
-            var won = store.GetInt(Progress.Career.WonKey(map.Number, difficulty), Progress.Career.DefaultValue);
-            table.Append('\n').Append(string.Format(inv, loc.Translate("TXT.CAREER.MISSIONS_ROW"), map.Scene, played, won));
+            var difficulty = choice.ToString();
+            var any = maps.Any(m => store.GetInt(Progress.Career.PlayedKey(m.Number, difficulty), Progress.Career.DefaultValue) > 0);
+            if (!any && choice != Difficulty.Normal)
+            {
+                continue;
+            }
+
+            if (table.Length > 0)
+            {
+                table.Append('\n');
+            }
+
+            table.Append(string.Format(inv, loc.Translate("TXT.CAREER.MISSIONS_HEAD"), loc.Translate(DifficultySetting.NameKeys[(int)choice])));
+            foreach (var map in maps)
+            {
+                var played = store.GetInt(Progress.Career.PlayedKey(map.Number, difficulty), Progress.Career.DefaultValue);
+                var won = store.GetInt(Progress.Career.WonKey(map.Number, difficulty), Progress.Career.DefaultValue);
+                table.Append('\n').Append(string.Format(inv, loc.Translate("TXT.CAREER.MISSIONS_ROW"), map.Scene, played, won));
+            }
         }
 
         Set(missions, table.ToString());
@@ -99,7 +114,6 @@ public sealed class CareerPage : Component
 
         Set(best, bests.ToString());
         Plot(Progress.Career.Log(store), loc);
-        Log.Line("Career: every mission counts as " + difficulty + " until a difficulty can be chosen");
     }
 
     private int Count(Progress.Career.EnemyKind kind) => Engine.Settings.GetInt(Progress.Career.KillsKey(kind), Progress.Career.DefaultValue);
