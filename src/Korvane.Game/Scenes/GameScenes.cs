@@ -1,7 +1,5 @@
 using Korvane.Engine.Core;
-using Korvane.Game.Boot;
-using Korvane.Game.DevTools;
-using Korvane.Game.Menus;
+using Korvane.Game.Scenes.Dev;
 
 namespace Korvane.Game.Scenes;
 
@@ -46,13 +44,22 @@ public static class GameScenes
     /// <summary>The settings panel open over a plain backdrop, to try it without the menu.</summary>
     public const string DevSettings = "DevSettings";
 
+    /// <summary>Before a mission screen state's name: one developer scene per state.</summary>
+    public const string DevScreenPrefix = "DevScreen-";
+
+    /// <summary>Before a growth dialog's name: one developer scene per dialog.</summary>
+    public const string DevGrowthPrefix = "DevGrowth-";
+
+    /// <summary>Before a map's scene name: the map alone under an orbiting camera.</summary>
+    public const string MapPreviewPrefix = "MapPreview-";
+
     public static void Register(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
 
         engine.Scenes.Register(Startup, StartupIndex, BootScenes.BuildStartup);
         engine.Scenes.Register(Loading, 1, BootScenes.BuildLoading);
-        engine.Scenes.RegisterInSteps(MainMenu, 2, Menus.Building.MainMenuScene.BuildInSteps);
+        engine.Scenes.RegisterInSteps(MainMenu, 2, MainMenuScene.BuildInSteps);
         MissionScene.Register(engine);
         engine.Scenes.Register(WeaponRange, WeaponRangeIndex, WeaponRangeScene.Build);
         engine.Scenes.Register(DevCore, DevCoreIndex, DevCoreScene.Build);
@@ -65,23 +72,23 @@ public static class GameScenes
         engine.Scenes.Register(DevWidgets, DevFirstIndex + 3, WidgetGallery.Build);
         engine.Scenes.Register(DevRender, DevFirstIndex + 4, RenderShowcase.Build);
         engine.Scenes.Register(KitRangeScene.SceneName, DevFirstIndex + 5, KitRangeScene.Build);
-        engine.Scenes.Register(Menus.Layout.LayoutEditorScene.SceneName, DevFirstIndex + 6, Menus.Layout.LayoutEditorScene.Build);
-        engine.Scenes.Register(DevSettings, DevFirstIndex + 7, Menus.Settings.DevSettingsScene.Build);
+        engine.Scenes.Register(LayoutEditorScene.SceneName, DevFirstIndex + 6, LayoutEditorScene.Build);
+        engine.Scenes.Register(DevSettings, DevFirstIndex + 7, DevSettingsScene.Build);
         engine.Scenes.Register(HarnessScene.SceneName, DevFirstIndex + 8, HarnessScene.Build);
         var index = DevFirstIndex + 10;
         foreach (var state in MissionScreenPreview.States)
         {
             var shown = state;
-            engine.Scenes.Register("DevScreen-" + state, index++, scene => MissionScreenPreview.Build(scene, shown));
+            engine.Scenes.Register(DevScreenPrefix + state, index++, scene => MissionScreenPreview.Build(scene, shown));
         }
 
-        Growth.GrowthPreview.Register(engine, DevFirstIndex + 30);
+        GrowthPreview.Register(engine, DevFirstIndex + 30);
 
         // One preview per map, in the maps' own order and after every other developer scene.
         foreach (var map in Korvane.Game.Maps.MapTable.For(engine).Entries)
         {
             var file = map.File;
-            engine.Scenes.Register("MapPreview-" + map.Scene, DevFirstIndex + 100 + map.Number, scene => MapPreview.Build(scene, file));
+            engine.Scenes.Register(MapPreviewPrefix + map.Scene, DevFirstIndex + 100 + map.Number, scene => MapPreview.Build(scene, file));
             engine.Scenes.Register(EnemyAtRange.ScenePrefix + map.Scene, DevFirstIndex + 110 + map.Number, scene => EnemyAtRange.Build(scene, file));
         }
     }

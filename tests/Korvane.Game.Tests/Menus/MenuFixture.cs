@@ -3,10 +3,10 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Input;
 using Korvane.Engine.UI;
 using Korvane.Game.Menus;
-using Korvane.Game.Menus.Building;
 using Korvane.Game.Menus.Levels;
 using Korvane.Game.Menus.Shop;
 using Korvane.Game.Progress;
+using Korvane.Game.Scenes;
 using Korvane.Services.Analytics;
 
 namespace Korvane.Game.Tests.Menus;

@@ -3,6 +3,7 @@ using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Texts;
 using Korvane.Game.Menus.Shop;
+using Korvane.Game.Scenes;
 using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Menus.Building;

@@ -251,7 +251,7 @@ internal static class GeneralPage
                 return;
             }
 
-            scene.Engine.Scenes.LoadScene(Layout.LayoutEditorScene.SceneName);
+            scene.Engine.Scenes.LoadScene(Scenes.LayoutEditorScene.SceneName);
         });
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Korvane.Engine.UI;
-using Korvane.Game.Menus.Layout;
 using Korvane.InputRig;
 
 namespace Korvane.Game.Tests.Menus.Layout;

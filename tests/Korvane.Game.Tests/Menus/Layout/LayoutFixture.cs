@@ -2,6 +2,7 @@ using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Game.Boot;
 using Korvane.Game.Menus.Layout;
+using Korvane.Game.Scenes;
 
 namespace Korvane.Game.Tests.Menus.Layout;
 

@@ -1,17 +1,16 @@
 using System.Numerics;
-using Korvane.Engine.Core;
 using Korvane.Engine.Mathematics;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.Scenes;
 
-namespace Korvane.Game.DevTools;
+namespace Korvane.Game.Scenes.Dev;
 
 /// <summary>
 /// A developer scene for checking the renderer by eye: the primitives lit by a low sun on a checker
 /// ground, rows of boxes fading into fog, an emissive ball, a looping spark burst, and two markers
 /// (red on +X, blue on +Z) that show the axes: from the camera, red is on the right and blue ahead.
 /// </summary>
-public static class RenderShowcase
+internal static class RenderShowcase
 {
     public const string SceneName = "RenderShowcase";
 

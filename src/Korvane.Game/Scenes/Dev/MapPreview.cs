@@ -4,13 +4,13 @@ using Korvane.Engine.Rendering;
 using Korvane.Engine.Scenes;
 using Korvane.Game.Maps;
 
-namespace Korvane.Game.DevTools;
+namespace Korvane.Game.Scenes.Dev;
 
 /// <summary>
 /// Developer scenes for looking at a map: the whole map from a camera slowly circling above it, or
 /// the view a player gets at one of its start points.
 /// </summary>
-public static class MapPreview
+internal static class MapPreview
 {
     /// <summary>Builds the map and a camera circling it from above.</summary>
     public static void Build(Scene scene, string mapFile)

@@ -1,10 +1,11 @@
 using Korvane.Engine.Scenes;
+using Korvane.Game.Boot;
 using Korvane.Game.DevTools;
 
-namespace Korvane.Game.Boot;
+namespace Korvane.Game.Scenes;
 
 /// <summary>The start-up scene and "1Loading".</summary>
-public static class BootScenes
+internal static class BootScenes
 {
     /// <summary>The first scene of the build: the run's singletons, the boot screen and the preloader.</summary>
     public static void BuildStartup(Scene scene)

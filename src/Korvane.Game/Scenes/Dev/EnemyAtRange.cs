@@ -6,16 +6,15 @@ using Korvane.Engine.Rendering;
 using Korvane.Engine.Scenes;
 using Korvane.FpsKit.Npc;
 using Korvane.Game.Maps;
-using Korvane.Game.Scenes;
 
-namespace Korvane.Game.DevTools;
+namespace Korvane.Game.Scenes.Dev;
 
 /// <summary>
 /// A developer scene for judging how an enemy reads at range against a map: the map, a player's
 /// eye at the start point that has a spawn zone in clear view nearest to <see cref="Distance"/>
 /// away, and an ordinary enemy and a hunter standing still in that zone in the map's own dress.
 /// </summary>
-public sealed class EnemyAtRange : Component
+internal sealed class EnemyAtRange : Component
 {
     public const string ScenePrefix = "EnemyAt60-";
 

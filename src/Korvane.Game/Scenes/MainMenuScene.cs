@@ -6,18 +6,21 @@ using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Texts;
 using Korvane.Game.Boot;
+using Korvane.Game.Menus;
+using Korvane.Game.Menus.Building;
 using Korvane.Game.Menus.Settings;
+using Korvane.Game.Menus.Shop;
 using Korvane.Game.Progress;
 using Kit = Korvane.Game.UI.GameUiKit;
 
-namespace Korvane.Game.Menus.Building;
+namespace Korvane.Game.Scenes;
 
 /// <summary>
 /// Builds "mainmenu": the backdrop map, the menu canvas (cash, back button, the menu page, the level
 /// panel, credits, settings and the popups), the weapon shop with its turntable, and the keyboard and
 /// gamepad navigation; then binds the buttons to the menu's scripts.
 /// </summary>
-public static class MainMenuScene
+internal static class MainMenuScene
 {
     /// <summary>The layer of the shop's turntable: only the shop's camera draws it.</summary>
     public const int StageLayer = 9;
@@ -82,11 +85,11 @@ public static class MainMenuScene
         yield return null;
         var shop = ShopBuilder.Build(kit, menu);
         yield return null;
-        shop.Root.AddComponent<Shop.BackdropPause>().backdrop = backdrop;
+        shop.Root.AddComponent<BackdropPause>().backdrop = backdrop;
         var cash = BuildTopBar(kit, root, menu);
         var reward = kit.Anchored("StoreReward", root, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-56, 124), new Vector2(330, 64));
         Monetisation.BtnRewardCoinsStore.Build(kit.Ui, reward.Transform, 0, 0, 330, 64);
-        shop.Root.AddComponent<Shop.ShopTakesOverCash>().menuCash = [cash, reward.GameObject];
+        shop.Root.AddComponent<ShopTakesOverCash>().menuCash = [cash, reward.GameObject];
         var freeReward = kit.Anchored("FreeRewardSlot", page.Root.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-56, 200), new Vector2(330, 64));
         Monetisation.FreeRewardButton.Build(kit.Ui, freeReward.Transform, 0, 0, 330, 64);
         var credits = MenuPopups.Credits(kit, root);

@@ -5,14 +5,14 @@ using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
 using Kit = Korvane.Game.UI.GameUiKit;
 
-namespace Korvane.Game.DevTools;
+namespace Korvane.Game.Scenes.Dev;
 
 /// <summary>
 /// A developer scene with every UI widget on one canvas: text, buttons (one disabled), toggles, a
 /// segmented choice, sliders (one in whole numbers), fill bars and radial gauges, a layout group, a
 /// grid and a horizontal scroll view of cards. Used to eyeball the toolkit at any window size.
 /// </summary>
-public static class WidgetGallery
+internal static class WidgetGallery
 {
     public static void Build(Scene scene) => Build(scene, overWorld: false);
 

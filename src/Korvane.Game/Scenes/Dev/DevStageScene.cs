@@ -1,11 +1,11 @@
 using Korvane.Engine.Input;
 using Korvane.Engine.Scenes;
-using Korvane.Game.Scenes;
+using Korvane.Game.DevTools;
 
-namespace Korvane.Game.DevTools;
+namespace Korvane.Game.Scenes.Dev;
 
 /// <summary>The scene the developer start-up scene loads in the background; B goes back.</summary>
-public static class DevStageScene
+internal static class DevStageScene
 {
     public static void Build(Scene scene)
     {

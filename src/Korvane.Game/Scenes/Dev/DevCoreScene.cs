@@ -1,13 +1,13 @@
 using Korvane.Engine.Scenes;
-using Korvane.Game.Scenes;
+using Korvane.Game.DevTools;
 
-namespace Korvane.Game.DevTools;
+namespace Korvane.Game.Scenes.Dev;
 
 /// <summary>
 /// The developer start-up scene: text, a routine, the clocks, input, and a background load of
 /// <see cref="GameScenes.DevStage"/> a couple of seconds in.
 /// </summary>
-public static class DevCoreScene
+internal static class DevCoreScene
 {
     public static void Build(Scene scene)
     {

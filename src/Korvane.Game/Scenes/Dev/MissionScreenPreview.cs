@@ -3,7 +3,7 @@ using Korvane.Engine.UI;
 using Korvane.Engine.UI.Texts;
 using Korvane.Game.Mission.Screen;
 
-namespace Korvane.Game.DevTools;
+namespace Korvane.Game.Scenes.Dev;
 
 /// <summary>
 /// A developer scene that shows the mission screen in one of its states over the renderer's
@@ -11,7 +11,7 @@ namespace Korvane.Game.DevTools;
 /// ("defeat" and "victory" with their promotion strips). Used to check the layout by eye at
 /// any window size.
 /// </summary>
-public static class MissionScreenPreview
+internal static class MissionScreenPreview
 {
     public static readonly IReadOnlyList<string> States = new[] { "hud", "pause", "defeat", "victory", "loading", "briefing" };
 

@@ -6,25 +6,27 @@ using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
 using Korvane.Engine.UI.Texts;
 using Korvane.Game.Boot;
-using Korvane.Game.DevTools;
+using Korvane.Game.Menus.Layout;
+using Korvane.Game.Menus.Settings;
+using Korvane.Game.Scenes.Dev;
 using Korvane.Game.UI.Widgets;
 using Korvane.InputRig;
 using Kit = Korvane.Game.UI.GameUiKit;
 
-namespace Korvane.Game.Menus.Layout;
+namespace Korvane.Game.Scenes;
 
 /// <summary>
 /// The layout editor scene: the mission's touch controls, as the mission builds them, over a view
 /// of the first map, with a toolbar to resize the selected control, save, reset and go back.
 /// </summary>
-public static class LayoutEditorScene
+internal static class LayoutEditorScene
 {
     public const string SceneName = "HudLayout";
     public const float SizeMin = 0.5f;
     public const float SizeMax = 2f;
 
     /// <summary>Where the back button goes.</summary>
-    public const string BackScene = Scenes.GameScenes.MainMenu;
+    public const string BackScene = GameScenes.MainMenu;
 
     public static void Build(Scene scene)
     {
@@ -103,7 +105,7 @@ public static class LayoutEditorScene
             engine.Scenes.LoadScene(BackScene);
         });
         save.Interactable = false;
-        toolbarCanvas.AddComponent<Settings.FreeCursor>();
+        toolbarCanvas.AddComponent<FreeCursor>();
         return customizer;
     }
 

@@ -6,8 +6,9 @@ using Korvane.Engine.Rendering;
 using Korvane.Engine.Scenes;
 using Korvane.FpsKit.Npc;
 using Korvane.Game.Boot;
+using Korvane.Game.DevTools;
 
-namespace Korvane.Game.DevTools;
+namespace Korvane.Game.Scenes.Dev;
 
 /// <summary>
 /// "DevHarnesses": the developer test harnesses in one yard. Four enemy figures each play one state
@@ -16,7 +17,7 @@ namespace Korvane.Game.DevTools;
 /// once (F again); the frame-time readout in its corner. The ad test switch is on in this scene,
 /// which the language tester needs.
 /// </summary>
-public static class HarnessScene
+internal static class HarnessScene
 {
     public const string SceneName = "DevHarnesses";
 

@@ -1,12 +1,12 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI.Texts;
-using Korvane.Game.Menus;
+using Korvane.Game.Growth;
 using Korvane.Services.RatePrompt;
 using Korvane.Services.Review;
 using Korvane.Services.Share;
 
-namespace Korvane.Game.Growth;
+namespace Korvane.Game.Scenes.Dev;
 
 /// <summary>
 /// Developer scenes that show one growth dialog over the menu, whatever the store and the counters
@@ -14,7 +14,7 @@ namespace Korvane.Game.Growth;
 /// (the rate prompt's own popup, as on stores other than Google Play), "review" (the rating sheet)
 /// and "share". Used to check the layouts by eye at any window size.
 /// </summary>
-public static class GrowthPreview
+internal static class GrowthPreview
 {
     public static readonly IReadOnlyList<string> Dialogs = new[] { "promo", "rateus", "prompt", "review", "share" };
 
@@ -25,13 +25,13 @@ public static class GrowthPreview
         foreach (var dialog in Dialogs)
         {
             var shown = dialog;
-            engine.Scenes.Register("DevGrowth-" + shown, index++, scene => Build(scene, shown));
+            engine.Scenes.Register(GameScenes.DevGrowthPrefix + shown, index++, scene => Build(scene, shown));
         }
     }
 
     private static void Build(Scene scene, string dialog)
     {
-        Menus.Building.MainMenuScene.Build(scene);
+        MainMenuScene.Build(scene);
         var engine = scene.Engine;
         switch (dialog)
         {

@@ -7,13 +7,13 @@ using Korvane.FpsKit.Setup;
 using Korvane.Game.Boot;
 using Korvane.Game.Progress;
 
-namespace Korvane.Game.DevTools;
+namespace Korvane.Game.Scenes.Dev;
 
 /// <summary>
 /// "KitRange": a yard to play the kit by hand. Crates to shoot round, a tower with a watcher, a
 /// patrol walking a square, a hunter who comes for the player and two idle guards.
 /// </summary>
-public static class KitRangeScene
+internal static class KitRangeScene
 {
     public const string SceneName = "KitRange";
 

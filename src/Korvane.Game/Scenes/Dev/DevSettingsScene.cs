@@ -1,14 +1,15 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
-using Korvane.Engine.UI.Fonts;
 using Korvane.Game.Boot;
+using Korvane.Game.Menus;
+using Korvane.Game.Menus.Settings;
 using Kit = Korvane.Game.UI.GameUiKit;
 
-namespace Korvane.Game.Menus.Settings;
+namespace Korvane.Game.Scenes.Dev;
 
 /// <summary>A developer scene: the settings panel over a plain backdrop, with a button that reopens it.</summary>
-public static class DevSettingsScene
+internal static class DevSettingsScene
 {
     public static void Build(Scene scene)
     {
