@@ -1,10 +1,10 @@
 using System.Collections;
 using Korvane.Engine.Core;
 using Korvane.Engine.Routines;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Menus;
 using Korvane.Game.Progress;
 using Korvane.Services.Analytics;
-using Korvane.Services.Localization;
 using Korvane.Services.RemoteConfig;
 using Korvane.Services.Share;
 
@@ -21,8 +21,10 @@ public sealed class ShareManager : Component
 
     private static readonly WaitForSeconds OneSecond = new(1f);
 
-    /// <summary>The message of the latest press.</summary>
+    /// <summary>The message of the latest press, in the language of that moment.</summary>
     public string ShareMessage = string.Empty;
+
+    private UiString _message;
 
     /// <summary>The custom link read at the latest press; null before one.</summary>
     public string? customShareLinkStr;
@@ -38,7 +40,8 @@ public sealed class ShareManager : Component
             customShareLinkStr = remote.GetString(GrowthRemoteKeys.CustomShareGameLink);
         }
 
-        ShareMessage = LocalizationService.For(Engine).Format("TXT.SHARE.MESSAGE", Engine.App.ProductName, custom ? customShareLinkStr : StoreLink()) + "\n";
+        _message = L10n.Format("TXT.SHARE.MESSAGE", Engine.App.ProductName, custom ? customShareLinkStr : StoreLink());
+        ShareMessage = _message.Resolve(UiTexts.For(Engine)) + "\n";
         Log.Line("ShareGame");
         Log.Line(ShareMessage);
         StartRoutine(TakeSSAndShare());
@@ -54,7 +57,7 @@ public sealed class ShareManager : Component
         yield return OneSecond;
         if (!Engine.App.IsEditor)
         {
-            ShareSheetService.For(Engine).Share(ShareMessage);
+            ShareSheetService.For(Engine).Share(_message, "\n");
         }
 
         Log.Line("ShareGame: shared");

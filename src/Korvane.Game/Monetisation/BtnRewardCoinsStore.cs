@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
@@ -28,6 +29,10 @@ public sealed class BtnRewardCoinsStore : Component
         var holder = kit.At("BtnRewardCoinsStore", parent, x, y, width, height);
         var coins = (AdverManager.instance?.rewardedCoins ?? 50).ToString(CultureInfo.InvariantCulture);
         var button = kit.Button("Watch Video", holder.Transform, L10n.Format("TXT.ADS.WATCH_VIDEO", coins), primary: true, width, height);
+        // The caption stays on one line clear of the pill's round ends; a long one shrinks rather than wrapping.
+        var caption = button.GetComponentInChildren<Text>()!;
+        caption.RectTransform.SizeDelta = new Vector2(-height * 0.5f, 0f);
+        caption.HorizontalOverflow = HorizontalWrapMode.Overflow;
         var countdown = kit.Label(kit.At("Countdown", holder.Transform, 0, height, width, 30), string.Empty, 20, Kit.InkDim, TextAnchor.MiddleCenter, FontStyle.Normal);
         var component = holder.GameObject.AddComponent<BtnRewardCoinsStore>();
         component.rewardCoinsStoreBtn = button;

@@ -1,7 +1,7 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Menus;
-using Korvane.Services.Localization;
 
 namespace Korvane.Game.Monetisation;
 
@@ -36,28 +36,26 @@ public sealed class MsgCanvas : Component
             return;
         }
 
-        var texts = LocalizationService.For(Engine);
         switch (Engine.Settings.GetInt(AdverManager.PopUpTypeKey, 0))
         {
             case AdverManager.StoreRewardPopup:
-                Set(texts.Translate("TXT.STORE.CONGRATS").ToUpperInvariant(), texts.Translate("TXT.STORE.REWARDTEXT"));
+                Set("TXT.STORE.CONGRATS", "TXT.STORE.REWARDTEXT");
                 break;
             case AdverManager.NotEnoughCoinsPopup:
-                Set(texts.Translate("TXT.INFO").ToUpperInvariant(), texts.Translate("TXT.NEEDMORECOINS"));
+                Set("TXT.INFO", "TXT.NEEDMORECOINS");
                 break;
         }
     }
 
+    /// <summary>Binds both texts to their keys, so an open popup follows a switch of language; the heading shows in capitals.</summary>
     private void Set(string heading, string description)
     {
         if (msgHeading is not null)
         {
-            msgHeading.Value = heading;
+            msgHeading.Set(L10n.Key(heading));
+            msgHeading.Capitals = true;
         }
 
-        if (msgDescription is not null)
-        {
-            msgDescription.Value = description;
-        }
+        msgDescription?.Set(L10n.Key(description));
     }
 }

@@ -68,7 +68,9 @@ internal static class LayoutEditorScene
         var bar = RectTransform.Of(scene.CreateObject("Toolbar", root));
         bar.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(1500f, 112f));
         kit.Box(bar, new Color(0.07f, 0.09f, 0.13f, 0.92f), kit.Card);
-        kit.Label(kit.At("Title", bar.Transform, 32f, 0f, 300f, 112f), L10n.Key("TXT.LAYOUT.TITLE"), 34f, Kit.Ink, style: FontStyle.Bold);
+        // The title keeps to one line above the hint; a long one shrinks rather than wrapping onto it.
+        kit.Label(kit.At("Title", bar.Transform, 32f, 14f, 320f, 54f), L10n.Key("TXT.LAYOUT.TITLE"), 34f, Kit.Ink, style: FontStyle.Bold)
+            .HorizontalOverflow = HorizontalWrapMode.Overflow;
         kit.Label(kit.At("Hint", bar.Transform, 32f, 70f, 320f, 36f), L10n.Key("TXT.LAYOUT.HINT"), 20f, Kit.InkDim);
 
         var customizer = editor.AddComponent<UICustomizer>();

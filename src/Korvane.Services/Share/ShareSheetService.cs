@@ -29,6 +29,7 @@ public sealed class ShareSheetService
     public int SheetsOpened { get; private set; }
 
     private UiString _message;
+    private string _trailer = string.Empty;
 
     private IClipboard Clipboard => _engine.TryGetService<IClipboard>() ?? _engine.GetOrAddService<IClipboard>(static _ => new MemoryClipboard());
 
@@ -39,13 +40,23 @@ public sealed class ShareSheetService
         Open(text.TrimEnd('\n'), text);
     }
 
-    /// <summary>Opens the share dialog with this text; a keyed one follows a change of language while it shows.</summary>
-    public void Share(UiString text) => Open(text, text.Resolve(UiTexts.For(_engine)));
+    /// <summary>
+    /// Opens the share dialog with this text; a keyed one follows a change of language while it
+    /// shows, and what is shared is its words then, with <paramref name="trailer"/> (a closing
+    /// line break the dialog does not show) after them.
+    /// </summary>
+    public void Share(UiString text, string trailer = "")
+    {
+        ArgumentNullException.ThrowIfNull(trailer);
+        Open(text, text.Resolve(UiTexts.For(_engine)) + trailer);
+        _trailer = trailer;
+    }
 
     private void Open(UiString shown, string shared)
     {
         Close();
         _message = shown;
+        _trailer = string.Empty;
         SharedText = shared;
         SheetsOpened++;
         _dialog = Build(shown);
@@ -56,7 +67,7 @@ public sealed class ShareSheetService
     {
         if (_message.IsKey)
         {
-            SharedText = _message.Resolve(UiTexts.For(_engine));
+            SharedText = _message.Resolve(UiTexts.For(_engine)) + _trailer;
         }
 
         Clipboard.SetText(SharedText);

@@ -1,4 +1,6 @@
+using Korvane.Engine.UI;
 using Korvane.Game.Growth;
+using Korvane.Services.Localization;
 using Korvane.Services.Share;
 
 namespace Korvane.Game.Tests.Growth;
@@ -80,6 +82,23 @@ public sealed class ShareManagerTests
 
         Assert.Equal(StoreMessage, f.Engine.GetService<IClipboard>().Text);
         Assert.False(sheet.IsOpen);
+    }
+
+    [Fact]
+    public void The_open_dialog_and_what_it_copies_follow_a_switch_of_language()
+    {
+        using var f = Menu(new Dictionary<string, string>());
+        f.Engine.FindObjectOfType<ShareManager>()!.ShareGame();
+        f.Test.Step(70);
+        var sheet = ShareSheetService.For(f.Engine);
+
+        LocalizationService.For(f.Engine).SetLanguage("de");
+        f.Test.Step();
+        sheet.CopyToClipboard();
+
+        const string German = "Korvane ist ein tolles Spiel!\nKostenlos herunterladen:\nhttps://play.google.com/store/apps/details?id=com.korvane.fps";
+        Assert.Contains(f.Engine.FindObjectsOfType<Text>(), t => t.Value == German);
+        Assert.Equal(German + "\n", f.Engine.GetService<IClipboard>().Text);
     }
 
     private static GrowthFixture Menu(Dictionary<string, string> remote)

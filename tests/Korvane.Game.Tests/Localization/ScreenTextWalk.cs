@@ -88,6 +88,59 @@ internal sealed class ScreenTextWalk
         }
     }
 
+    /// <summary>
+    /// Pairs of visible labels on one screen whose drawn text overlaps by more than a couple of
+    /// pixels each way (the line boxes include their leading, so touching lines pass). A screen is
+    /// one child of a root canvas: a panel or dialog opened over another one covers it on purpose.
+    /// </summary>
+    public static IEnumerable<string> Overlapping(GameEngine engine)
+    {
+        var drawn = Visible(engine).Select(t => (Text: t, Canvas: ScreenOf(t.Transform), Box: Drawn(t))).Where(d => d.Box.Width > 0f).ToArray();
+        for (var i = 0; i < drawn.Length; i++)
+        {
+            for (var j = i + 1; j < drawn.Length; j++)
+            {
+                var (a, b) = (drawn[i], drawn[j]);
+                if (a.Canvas != b.Canvas)
+                {
+                    continue;
+                }
+
+                var across = MathF.Min(a.Box.XMax, b.Box.XMax) - MathF.Max(a.Box.XMin, b.Box.XMin);
+                var down = MathF.Min(a.Box.YMax, b.Box.YMax) - MathF.Max(a.Box.YMin, b.Box.YMin);
+                if (across > 2f && down > 2f)
+                {
+                    yield return $"{Path(a.Text)} \"{a.Text.Value}\" overlaps {Path(b.Text)} \"{b.Text.Value}\" by {across:0}x{down:0}";
+                }
+            }
+        }
+    }
+
+    // The child of the root canvas a label sits in (the canvas itself for a label placed on it).
+    private static Transform ScreenOf(Transform t)
+    {
+        var canvas = Canvas.RootOf(t)?.Transform;
+        var at = t;
+        while (at.Parent is { } parent && parent != canvas)
+        {
+            at = parent;
+        }
+
+        return at;
+    }
+
+    /// <summary>Where a label's lines are drawn on screen: the laid-out block placed by its alignment in its rectangle.</summary>
+    public static UiRect Drawn(Text text)
+    {
+        var layout = text.Layout;
+        var size = text.RectTransform.Size;
+        var screen = text.RectTransform.ScreenRect;
+        var scale = size.X > 0f ? screen.Width / size.X : 1f;
+        var x = screen.X + ((size.X - layout.Width) * text.Alignment.Horizontal() * scale);
+        var y = screen.Y + ((size.Y - layout.Height) * text.Alignment.Vertical() * scale);
+        return new UiRect(x, y, layout.Width * scale, layout.Height * scale);
+    }
+
     public static IEnumerable<Text> Visible(GameEngine engine) => engine.FindObjectsOfType<Text>()
         .Where(t => t.Enabled && t.GameObject.ActiveInHierarchy && t.Color.A > 0f && !string.IsNullOrWhiteSpace(t.Value) && !DeveloperOnly(t.Transform));
 

@@ -6,7 +6,7 @@ using Korvane.Services.Localization;
 
 namespace Korvane.Game.Tests.Localization;
 
-/// <summary>The walk itself: it must catch a literal, an overflowing label and a word broken in two.</summary>
+/// <summary>The walk itself: it must catch a literal, an overflowing label, a word broken in two and labels drawn over each other.</summary>
 public sealed class ScreenTextWalkTests
 {
     [Theory]
@@ -56,6 +56,36 @@ public sealed class ScreenTextWalkTests
         text.HorizontalOverflow = shrink ? HorizontalWrapMode.Wrap : HorizontalWrapMode.Overflow;
         text.Value = shown;
         Assert.Equal(reported, ScreenTextWalk.Overflowing(test.Engine).Any());
+    }
+
+    [Theory]
+    [InlineData(0f, 20f, false, true)]
+    [InlineData(0f, 20f, true, false)]
+    [InlineData(0f, 60f, false, false)]
+    [InlineData(320f, 0f, false, false)]
+    public void Two_labels_of_one_screen_whose_drawn_text_overlaps_are_reported(float x, float y, bool otherScreen, bool reported)
+    {
+        using var test = new TestEngine();
+        LocalizationService.For(test.Engine);
+        var scene = test.Engine.Scenes.ActiveScene;
+        var canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var page = scene.CreateObject("Page", canvas.Transform);
+        var dialog = scene.CreateObject("Dialog", canvas.Transform);
+        Placed(scene.CreateObject("Title", page.Transform), 0f, 0f, "A heading");
+        Placed(scene.CreateObject("Hint", (otherScreen ? dialog : page).Transform), x, y, "Hint");
+
+        Assert.Equal(reported, ScreenTextWalk.Overlapping(test.Engine).Any());
+    }
+
+    private static void Placed(GameObject go, float x, float y, string shown)
+    {
+        RectTransform.Of(go).Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(x, y), new Vector2(300f, 40f));
+        var text = go.AddComponent<Text>();
+        text.FontSize = 28f;
+        text.ShrinkToFit = false;
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        text.Value = shown;
     }
 
     private static Text Label(GameEngine engine, float width, float height)

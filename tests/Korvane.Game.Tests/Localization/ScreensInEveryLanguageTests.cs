@@ -78,6 +78,8 @@ public sealed class ScreensInEveryLanguageTests
             Assert.True(foreign.Length == 0, $"{screen} in {language} at {width}x{height}:\n" + string.Join("\n", foreign));
             var over = ScreenTextWalk.Overflowing(test.Engine).ToArray();
             Assert.True(over.Length == 0, $"{screen} in {language} at {width}x{height}:\n" + string.Join("\n", over));
+            var overlapping = ScreenTextWalk.Overlapping(test.Engine).ToArray();
+            Assert.True(overlapping.Length == 0, $"{screen} in {language} at {width}x{height}:\n" + string.Join("\n", overlapping));
         }
     }
 

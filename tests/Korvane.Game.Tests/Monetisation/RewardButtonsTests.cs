@@ -1,6 +1,7 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Game.Monetisation;
+using Korvane.Services.Localization;
 using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Tests.Monetisation;
@@ -101,6 +102,24 @@ public sealed class RewardButtonsTests
             ads.Seconds(1.1);
             Assert.True(popup.GameObject.IsDestroyed);
         }
+    }
+
+    [Theory]
+    [InlineData(1, "fr", "FÉLICITATIONS\u00A0!", "Merci d’avoir regardé\u00A0: tes pièces sont dans ta caisse.")]
+    [InlineData(2, "de", "INFO", "Du brauchst mehr Münzen")]
+    public void The_open_message_popup_follows_a_switch_of_language(int kind, string language, string heading, string description)
+    {
+        using var ads = new AdsFixture();
+        ads.Engine.Settings.SetInt(AdverManager.PopUpTypeKey, kind);
+        ads.Manager.OpenMenuMsgCanvas();
+        ads.Test.Step();
+        var popup = ads.Engine.FindObjectOfType<MsgCanvas>()!;
+
+        LocalizationService.For(ads.Engine).SetLanguage(language);
+        ads.Test.Step();
+
+        Assert.Equal(heading, popup.msgHeading!.Value);
+        Assert.Equal(description, popup.msgDescription!.Value);
     }
 
     [Fact]
