@@ -42,16 +42,9 @@ internal sealed class InputRigSystem : IFrameSystem
         // Each rig reads as itself, so an open modal keeps the game's actions from it.
         for (var i = 0; i < _rigs.Count; i++)
         {
-            var input = _rigs[i].Engine.Input;
-            var reader = input.Reader;
-            input.Reader = _rigs[i];
-            try
+            using (_rigs[i].Engine.Input.ReadAs(_rigs[i]))
             {
                 _rigs[i].Evaluate();
-            }
-            finally
-            {
-                input.Reader = reader;
             }
         }
     }

@@ -247,15 +247,9 @@ public sealed class TouchInputRig : Component
     // remembered as held, so it is no press when the modal closes.
     private bool HeldUnderModal(InputAction action, InputState input, bool mouseLive)
     {
-        var reader = input.Reader;
-        input.Reader = null;
-        try
+        using (input.ReadAs(null))
         {
             return EvaluateAction(action, input, mouseLive, wasHeld: true).Held;
-        }
-        finally
-        {
-            input.Reader = reader;
         }
     }
 

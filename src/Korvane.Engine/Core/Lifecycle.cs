@@ -353,9 +353,7 @@ internal sealed class Lifecycle
     private void Call(Component c, Hook hook)
     {
         // The input knows whose code reads it, so a modal on top can keep it from the screens below.
-        var input = _engine.Input;
-        var reader = input.Reader;
-        input.Reader = c;
+        using var reading = _engine.Input.ReadAs(c);
         try
         {
             c.RunHook(hook);
@@ -363,10 +361,6 @@ internal sealed class Lifecycle
         catch (Exception e) when (!_engine.Options.RethrowScriptExceptions)
         {
             _engine.ScriptFaults.Exception(e, $"{hook} of {c} failed");
-        }
-        finally
-        {
-            input.Reader = reader;
         }
     }
 

@@ -33,6 +33,9 @@ public sealed class InputState
     /// <summary>The component whose code runs now, set by the engine around each call; null for engine and host code.</summary>
     public Component? Reader { get; set; }
 
+    /// <summary>Makes <paramref name="reader"/> the reader until the scope ends: <c>using (input.ReadAs(c)) { ... }</c>.</summary>
+    public InputReaderScope ReadAs(Component? reader) => new(this, reader);
+
     /// <summary>Who may see the input; none lets everybody.</summary>
     public IInputGate? Gate { get; set; }
 

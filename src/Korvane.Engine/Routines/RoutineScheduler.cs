@@ -154,22 +154,18 @@ internal sealed class RoutineScheduler
         {
             var top = r.Top!;
             bool moved;
-            var input = _engine.Input;
-            var reader = input.Reader;
-            input.Reader = r.Host;
-            try
+            using (_engine.Input.ReadAs(r.Host))
             {
-                moved = top.MoveNext();
-            }
-            catch (Exception e) when (!_engine.Options.RethrowScriptExceptions)
-            {
-                _engine.Log.Exception(e, $"A routine on {r.Host} failed");
-                r.Stop();
-                return;
-            }
-            finally
-            {
-                input.Reader = reader;
+                try
+                {
+                    moved = top.MoveNext();
+                }
+                catch (Exception e) when (!_engine.Options.RethrowScriptExceptions)
+                {
+                    _engine.Log.Exception(e, $"A routine on {r.Host} failed");
+                    r.Stop();
+                    return;
+                }
             }
 
             if (!r.IsRunning)
@@ -254,20 +250,16 @@ internal sealed class RoutineScheduler
                 call.Done = true;
             }
 
-            var input = _engine.Input;
-            var reader = input.Reader;
-            input.Reader = call.Host;
-            try
+            using (_engine.Input.ReadAs(call.Host))
             {
-                call.Method.Invoke(call.Host, null);
-            }
-            catch (TargetInvocationException e) when (!_engine.Options.RethrowScriptExceptions)
-            {
-                _engine.Log.Exception(e.InnerException ?? e, $"Delayed call {call.MethodName} on {call.Host} failed");
-            }
-            finally
-            {
-                input.Reader = reader;
+                try
+                {
+                    call.Method.Invoke(call.Host, null);
+                }
+                catch (TargetInvocationException e) when (!_engine.Options.RethrowScriptExceptions)
+                {
+                    _engine.Log.Exception(e.InnerException ?? e, $"Delayed call {call.MethodName} on {call.Host} failed");
+                }
             }
         }
 
