@@ -151,10 +151,13 @@ public sealed class KeptWorldFrame
         Add(settings.FogDensity);
         Add(settings.SkyColor);
         // Only what some camera draws counts: a preview's particles on a layer of their own do not.
+        // Indexed loops: a foreach over the lists' interfaces would box an enumerator each frame.
         var seen = 0;
         _views.Clear();
-        foreach (var camera in world.Cameras)
+        var cameras = world.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
         {
+            var camera = cameras[i];
             seen |= camera.CullingMask;
             _views.Add(camera.ViewMatrix * camera.ProjectionMatrix);
             Add(camera.Transform.LocalToWorldMatrix);
@@ -167,16 +170,20 @@ public sealed class KeptWorldFrame
             Add(camera.CullingMask);
         }
 
-        foreach (var light in world.Lights)
+        var lights = world.Lights;
+        for (var i = 0; i < lights.Count; i++)
         {
+            var light = lights[i];
             Add(light.Transform.LocalToWorldMatrix);
             Add(light.Color);
             Add(light.Intensity);
             Add(light.IsActiveAndEnabled);
         }
 
-        foreach (var r in world.DynamicRenderers)
+        var renderers = world.DynamicRenderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if ((seen & (1 << r.GameObject.Layer)) == 0)
             {
                 continue;
@@ -194,8 +201,10 @@ public sealed class KeptWorldFrame
             }
         }
 
-        foreach (var ps in world.ParticleSystems)
+        var systems = world.ParticleSystems;
+        for (var i = 0; i < systems.Count; i++)
         {
+            var ps = systems[i];
             if ((seen & (1 << ps.GameObject.Layer)) == 0)
             {
                 continue;
