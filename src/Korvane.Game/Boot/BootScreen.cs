@@ -5,7 +5,6 @@ using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
 using Korvane.Engine.UI.Texts;
-using Korvane.Services.Localization;
 using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Boot;
@@ -39,7 +38,6 @@ public sealed class BootScreen
     public static BootScreen Build(Scene scene, bool withPanels)
     {
         var kit = new Kit(scene);
-        var loc = LocalizationService.For(scene.Engine);
         var canvas = scene.CreateObject("Boot Canvas");
         canvas.AddComponent<Canvas>();
         var root = RectTransform.Of(canvas).Transform;

@@ -113,12 +113,12 @@ public sealed class CareerPage : Component
         }
 
         Set(best, bests.ToString());
-        Plot(Progress.Career.Log(store), loc);
+        Plot(Progress.Career.Log(store), loc, inv);
     }
 
     private int Count(Progress.Career.EnemyKind kind) => Engine.Settings.GetInt(Progress.Career.KillsKey(kind), Progress.Career.DefaultValue);
 
-    private void Plot(IReadOnlyList<Progress.Career.LogEntry> log, LocalizationService loc)
+    private void Plot(IReadOnlyList<Progress.Career.LogEntry> log, LocalizationService loc, IFormatProvider inv)
     {
         var mostHeads = Math.Max(1, log.Count == 0 ? 1 : log.Max(static e => e.HeadShots));
         for (var i = 0; i < accuracyBars.Length; i++)
@@ -139,7 +139,7 @@ public sealed class CareerPage : Component
             mark.AnchoredPosition = mark.AnchoredPosition with { Y = -(plotHeight * entry.HeadShots / mostHeads) };
         }
 
-        Set(plotCaption, string.Format(Korvane.Engine.UI.Texts.UiTexts.For(Engine).Culture, loc.Translate("TXT.CAREER.PLOT"), log.Count, Progress.Career.LogLength, mostHeads));
+        Set(plotCaption, string.Format(inv, loc.Translate("TXT.CAREER.PLOT"), log.Count, Progress.Career.LogLength, mostHeads));
     }
 
     private static string Played(int seconds) =>

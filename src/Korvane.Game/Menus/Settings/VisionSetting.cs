@@ -2,7 +2,6 @@ using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Texts;
 using Korvane.Game.Vision;
-using Korvane.Services.Localization;
 using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Menus.Settings;
@@ -25,7 +24,6 @@ internal static class VisionSetting
     public static Toggle[] Build(Kit kit, Transform parent, float y, float width)
     {
         var engine = parent.GameObject.Engine;
-        var loc = LocalizationService.For(engine);
         var store = engine.Settings;
         SettingsScreen.Caption(kit, parent, L10n.Key("TXT.VISION.CAPTION"), y, width);
         var holder = kit.At("Colour Vision", parent, 0f, y + 52f, width, 112f);
