@@ -17,6 +17,7 @@ public static class ModalTable
     public static readonly ModalRule QuitConfirmation = new("Quit confirmation", Close, Press, Close);
     public static readonly ModalRule DeleteConfirmation = new("Delete confirmation", Close, Press, Close);
     public static readonly ModalRule Credits = new("Credits", Close, Press, Close);
+    public static readonly ModalRule CareerPage = new("Career page", Close, Press, Close);
     public static readonly ModalRule GetReady = new("Get-ready card", Nothing, Nothing, Nothing);
 
     // Settings and privacy. Esc on the settings ends a key capture first.
@@ -55,7 +56,7 @@ public static class ModalTable
     /// <summary>Every row, in the order above.</summary>
     public static IReadOnlyList<ModalRule> All { get; } =
     [
-        QuitConfirmation, DeleteConfirmation, Credits, GetReady, Settings, PrivacyPopup, ConsentFirstStart, ConsentReopened,
+        QuitConfirmation, DeleteConfirmation, Credits, CareerPage, GetReady, Settings, PrivacyPopup, ConsentFirstStart, ConsentReopened,
         RateUs, RatePrompt, ReviewSheet, ShareDialog, PromotionPopup, AddMoney, NoConnection, Message, Interstitial,
         RewardedVideo, AdTestSuite, Briefing,
     ];

@@ -4,6 +4,7 @@ using Korvane.Engine.Input;
 using Korvane.Engine.UI;
 using Korvane.Game.Growth;
 using Korvane.Game.Menus;
+using Korvane.Game.Menus.Career;
 using Korvane.Game.Menus.Levels;
 using Korvane.Game.Monetisation;
 using Korvane.Game.Tests.Menus;
@@ -153,6 +154,7 @@ public sealed class ModalInputTests
         [ModalTable.QuitConfirmation.Name] = f => Show(f, () => f.Menu.Quit(), f.Menu.exitPopup!),
         [ModalTable.DeleteConfirmation.Name] = f => Show(f, () => f.Navigator.deleteConfirm!.SetActive(true), f.Navigator.deleteConfirm!),
         [ModalTable.Credits.Name] = f => Show(f, () => f.Menu.creditsPanel!.SetActive(true), f.Menu.creditsPanel!),
+        [ModalTable.CareerPage.Name] = f => Opened(f, () => f.Engine.FindObjectsOfType<CareerPage>(includeInactive: true).Single().Transform.Parent!.GameObject.SetActive(true), ModalTable.CareerPage),
         [ModalTable.GetReady.Name] = f =>
         {
             f.Button("Play").Press();

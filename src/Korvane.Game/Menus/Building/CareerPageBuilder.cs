@@ -1,7 +1,9 @@
 using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Menus.Career;
+using Korvane.Services.Dialogs;
 using Korvane.Services.Localization;
 using Kit = Korvane.Game.UI.GameUiKit;
 
@@ -15,21 +17,20 @@ internal static class CareerPageBuilder
 
     public static MenuPopups.Page Build(MenuKit kit, Transform parent)
     {
-        var loc = LocalizationService.For(kit.Scene.Engine);
         var root = kit.Modal("CareerPanel", parent);
         var card = kit.Centred("Card", root.Transform, Vector2.Zero, new Vector2(1560, 940));
         kit.Card(card, Kit.Panel);
         var page = card.GameObject.AddComponent<CareerPage>();
         var top = new Vector2(0.5f, 0f);
-        kit.Label(kit.Anchored("Title", card.Transform, top, top, new Vector2(0, 36), new Vector2(1400, 70)), loc.Translate("TXT.CAREER.TITLE"), 52, Kit.Accent, TextAnchor.MiddleCenter, bold: true);
+        kit.Label(kit.Anchored("Title", card.Transform, top, top, new Vector2(0, 36), new Vector2(1400, 70)), L10n.Key("TXT.CAREER.TITLE"), 52, Kit.Accent, TextAnchor.MiddleCenter, bold: true);
 
-        page.missions = Block(kit, card.Transform, "Missions", loc.Translate("TXT.CAREER.MISSIONS"), 60, 130, 700, 190);
-        page.kills = Block(kit, card.Transform, "Kills", loc.Translate("TXT.CAREER.KILLS_HEADING"), 60, 350, 700, 80);
-        page.shooting = Block(kit, card.Transform, "Shooting", loc.Translate("TXT.CAREER.SHOOTING_HEADING"), 60, 460, 700, 120);
-        page.best = Block(kit, card.Transform, "Best", loc.Translate("TXT.CAREER.BEST"), 60, 620, 1440, 150);
+        page.missions = Block(kit, card.Transform, "Missions", L10n.Key("TXT.CAREER.MISSIONS"), 60, 130, 700, 190);
+        page.kills = Block(kit, card.Transform, "Kills", L10n.Key("TXT.CAREER.KILLS_HEADING"), 60, 350, 700, 80);
+        page.shooting = Block(kit, card.Transform, "Shooting", L10n.Key("TXT.CAREER.SHOOTING_HEADING"), 60, 460, 700, 120);
+        page.best = Block(kit, card.Transform, "Best", L10n.Key("TXT.CAREER.BEST"), 60, 620, 1440, 150);
         page.best.HorizontalOverflow = HorizontalWrapMode.Wrap;
 
-        kit.Label(kit.Anchored("PlotHeading", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(820, 130), new Vector2(PlotWidth, 36)), loc.Translate("TXT.CAREER.PLOT_HEADING"), 24, Kit.InkDim, bold: true);
+        kit.Label(kit.Anchored("PlotHeading", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(820, 130), new Vector2(PlotWidth, 36)), L10n.Key("TXT.CAREER.PLOT_HEADING"), 24, Kit.InkDim, bold: true);
         var plot = kit.Anchored("Plot", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(820, 176), new Vector2(PlotWidth, PlotHeight));
         kit.Ui.Box(plot, Kit.Backdrop, kit.Ui.Small).RaycastTarget = false;
         var bottomLeft = new Vector2(0f, 1f);
@@ -52,13 +53,14 @@ internal static class CareerPageBuilder
         page.plotCaption = kit.Label(kit.Anchored("PlotCaption", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(820, 484), new Vector2(PlotWidth, 80)), "", 20, Kit.InkDim, TextAnchor.UpperLeft);
         page.plotCaption.HorizontalOverflow = HorizontalWrapMode.Wrap;
 
-        var close = kit.Ui.Button("Close", card.Transform, loc.Translate("TXT.CAREER.CLOSE"), primary: true, width: 280, height: 80);
+        var close = kit.Ui.Button("Close", card.Transform, L10n.Key("TXT.CAREER.CLOSE"), primary: true, width: 280, height: 80);
         RectTransform.Of(close.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(280, 80));
+        Modal.Add(root.GameObject, ModalTable.CareerPage, close.Press, card, close);
         root.GameObject.SetActive(false);
         return new MenuPopups.Page(root.GameObject, close);
     }
 
-    private static Text Block(MenuKit kit, Transform card, string name, string heading, float x, float y, float width, float height)
+    private static Text Block(MenuKit kit, Transform card, string name, UiString heading, float x, float y, float width, float height)
     {
         kit.Label(kit.Anchored(name + "Heading", card, Vector2.Zero, Vector2.Zero, new Vector2(x, y), new Vector2(width, 36)), heading, 24, Kit.InkDim, bold: true);
         return kit.Label(kit.Anchored(name, card, Vector2.Zero, Vector2.Zero, new Vector2(x, y + 40), new Vector2(width, height - 40)), "", 26, Kit.Ink, TextAnchor.UpperLeft);
