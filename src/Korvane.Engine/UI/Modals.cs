@@ -84,7 +84,9 @@ public sealed class Modals : IFrameSystem, IInputGate
             KeyboardFocus = false;
             _pressedOutside = IsOutside(top, f.MousePosition) ? top : null;
         }
-        else if (f.ButtonsUp[(int)MouseButton.Left])
+
+        // Not "else": a quick click (or one on a resting, slow frame) brings its press and release in one frame.
+        if (f.ButtonsUp[(int)MouseButton.Left])
         {
             var clicked = ReferenceEquals(_pressedOutside, top) && IsOutside(top, f.MousePosition);
             _pressedOutside = null;

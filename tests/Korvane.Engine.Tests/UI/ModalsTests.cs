@@ -72,6 +72,25 @@ public sealed class ModalsTests
     }
 
     [Fact]
+    public void A_click_outside_pressed_and_released_within_one_frame_is_the_modal_s_own()
+    {
+        var f = new UiFixture();
+        var root = f.Box("Dialog", 0, 0, 1920, 1080);
+        var card = f.Box("Card", 600, 300, 400, 300, root.Transform);
+        card.GameObject.AddComponent<Image>();
+        Modal.Add(root.GameObject, Dialog, () => root.GameObject.SetActive(false), card);
+        f.Pointer.MousePosition = new Vector2(100, 100);
+        f.Frame();
+
+        var tap = new QuickClick();
+        f.Engine.Input.AddSource(tap);
+        tap.Armed = true;
+        f.Frame();
+
+        Assert.False(root.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_highest_canvas_owns_the_input_and_Esc_closes_one_modal_at_a_time()
     {
         var f = new UiFixture();
@@ -88,6 +107,22 @@ public sealed class ModalsTests
         Assert.False(high.GameObject.ActiveSelf);
         Assert.True(low.GameObject.ActiveSelf);
         Assert.Same(low.GameObject, Modals.For(f.Engine).Top!.GameObject);
+    }
+
+    // Press and release of the left button within one frame, as a fast click or a touchpad tap arrives.
+    private sealed class QuickClick : IInputSource
+    {
+        public bool Armed { get; set; }
+
+        public void Poll(InputFrame frame, int frameNumber)
+        {
+            if (Armed)
+            {
+                frame.SetButton(MouseButton.Left, true);
+                frame.SetButton(MouseButton.Left, false);
+                Armed = false;
+            }
+        }
     }
 
     private sealed class KeyProbe : Component
