@@ -15,8 +15,8 @@ public sealed class CareerTally : Component
     public GameController? controller;
 
     // Each enemy's kind as it was when first seen (a soldier hit turns to hunt the player, but stays a soldier).
-    private readonly Dictionary<NpcDamage, Career.EnemyKind> _kinds = new(128);
-    private readonly HashSet<NpcDamage> _counted = new(128);
+    private readonly HashSet<NpcDamage> _known = new(128);
+    private int _seen;
     private EnemySpawner? _spawner;
     private float _startedAt = float.NaN;
     private float _endedAt = float.NaN;
@@ -55,6 +55,8 @@ public sealed class CareerTally : Component
         CountKills();
     }
 
+    // Takes in the enemies placed since the last look: each one's kind as it is now, and its death
+    // counted when it comes, so a frame does not walk every enemy again.
     private void CountKills()
     {
         if ((_spawner ??= Engine.FindObjectOfType<EnemySpawner>()) is not { } spawner)
@@ -62,37 +64,41 @@ public sealed class CareerTally : Component
             return;
         }
 
-        foreach (var enemy in spawner.spawnList)
+        var spawned = spawner.spawnList;
+        for (; _seen < spawned.Count; _seen++)
         {
-            if (enemy is not { IsDestroyed: false } || enemy.GetComponent<NpcDamage>() is not { } damage)
+            if (spawned[_seen] is not { IsDestroyed: false } enemy || enemy.GetComponent<NpcDamage>() is not { } damage
+                || !_known.Add(damage))
             {
                 continue;
             }
 
-            if (!_kinds.TryGetValue(damage, out var kind))
+            var mind = enemy.GetComponent<NpcAi>();
+            var kind = mind is { IsSniper: true } ? Career.EnemyKind.Sniper : mind is { huntPlayer: true } ? Career.EnemyKind.Hunter : Career.EnemyKind.Soldier;
+            if (damage.IsDead)
             {
-                var mind = enemy.GetComponent<NpcAi>();
-                kind = mind is { IsSniper: true } ? Career.EnemyKind.Sniper : mind is { huntPlayer: true } ? Career.EnemyKind.Hunter : Career.EnemyKind.Soldier;
-                _kinds[damage] = kind;
+                Count(kind);
             }
+            else
+            {
+                damage.Died += () => Count(kind);
+            }
+        }
+    }
 
-            if (!damage.IsDead || !_counted.Add(damage))
-            {
-                continue;
-            }
-
-            switch (kind)
-            {
-                case Career.EnemyKind.Sniper:
-                    Snipers++;
-                    break;
-                case Career.EnemyKind.Hunter:
-                    Hunters++;
-                    break;
-                default:
-                    Soldiers++;
-                    break;
-            }
+    private void Count(Career.EnemyKind kind)
+    {
+        switch (kind)
+        {
+            case Career.EnemyKind.Sniper:
+                Snipers++;
+                break;
+            case Career.EnemyKind.Hunter:
+                Hunters++;
+                break;
+            default:
+                Soldiers++;
+                break;
         }
     }
 }

@@ -192,6 +192,33 @@ public sealed class EnemySpawnerTests
     }
 
     [Fact]
+    public void The_career_tally_counts_each_kill_once_by_the_kind_first_seen()
+    {
+        using var f = new SpawnerFixture(1, zone: (sub, i) => sub.isSniperEnemy = i == 3);
+        f.Test.Step();
+        var tally = f.Controller.GetComponent<CareerTally>()!;
+        var enemies = f.Enemies.ToArray();
+        var minds = enemies.Select(e => e.GetComponent<NpcAi>()!).ToArray();
+        var snipers = minds.Count(m => m.IsSniper);
+        var hunters = minds.Count(m => !m.IsSniper && m.huntPlayer);
+        Assert.Equal((1, 1), (snipers, hunters));
+
+        // The hunter's death sends a soldier to hunt; that one still counts as a soldier.
+        enemies[0].GetComponent<NpcDamage>()!.ApplyDamage(500f);
+        f.Test.Step();
+        foreach (var enemy in enemies)
+        {
+            enemy.GetComponent<NpcDamage>()!.ApplyDamage(500f);
+        }
+
+        f.Test.Step(3);
+
+        var result = tally.Result(1, won: false);
+        Assert.Equal((hunters, snipers, enemies.Length - 2), (result.Hunters, result.Snipers, result.Soldiers));
+        Assert.Equal((hunters, snipers, enemies.Length - 2), (tally.Hunters, tally.Snipers, tally.Soldiers));
+    }
+
+    [Fact]
     public void Count_trace_lines_reach_the_log()
     {
         using var f = new SpawnerFixture(4);
