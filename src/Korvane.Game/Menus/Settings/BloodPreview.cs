@@ -7,7 +7,9 @@ namespace Korvane.Game.Menus.Settings;
 
 /// <summary>
 /// Shows a particle system inside its rectangle: each live particle is a dot, its place measured
-/// from the emitter in metres and drawn from the rectangle's bottom centre, y up.
+/// from the emitter in metres and drawn from the rectangle's bottom centre, y up. The emitter runs
+/// only while the preview shows: a hidden panel or page switches it off and empties it, so a still
+/// screen behind it costs nothing and the preview starts afresh when it shows again.
 /// </summary>
 public sealed class BloodPreview : Component
 {
@@ -16,6 +18,23 @@ public sealed class BloodPreview : Component
     public ParticleSystem? particles;
     public UiSprite? dotSprite;
     public float pixelsPerMetre = 110f;
+
+    protected override void OnEnable()
+    {
+        if (particles is not null && !particles.GameObject.IsDestroyed)
+        {
+            particles.GameObject.SetActive(true);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (particles is not null && !particles.GameObject.IsDestroyed)
+        {
+            particles.Clear();
+            particles.GameObject.SetActive(false);
+        }
+    }
 
     protected override void LateUpdate()
     {

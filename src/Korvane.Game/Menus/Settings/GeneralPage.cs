@@ -200,8 +200,10 @@ internal static class GeneralPage
         rect.GameObject.AddComponent<RectMask>();
         kit.Label(kit.At("Caption", rect.Transform, 16f, 8f, width - 32f, 32f), caption, 20f, Kit.InkDim, style: FontStyle.Bold);
 
-        // The emitter lives far below any map, spraying up; the preview draws its particles as dots.
+        // The emitter lives far below any map, spraying up; the preview draws its particles as dots
+        // and switches it on only while it shows (the panel is often built hidden).
         var emitter = scene.CreateObject(name + " Emitter");
+        emitter.SetActive(false);
         emitter.Transform.Position = new Vector3(fast ? -40f : 40f, -500f, 0f);
         emitter.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
         var ps = emitter.AddComponent<ParticleSystem>();

@@ -5,10 +5,10 @@ using Korvane.Game.Menus.Settings;
 
 namespace Korvane.Game.Tests.Menus.Settings;
 
-/// <summary>The settings panel open over a canvas in a scene of its own, on a 1920×1080 screen, with a test mouse.</summary>
+/// <summary>The settings panel open (or built hidden) over a canvas in a scene of its own, on a 1920×1080 screen, with a test mouse.</summary>
 internal sealed class SettingsFixture : IDisposable
 {
-    public SettingsFixture()
+    public SettingsFixture(bool shown = true)
     {
         Test = new TestEngine();
         Engine.Screen.Width = 1920;
@@ -20,7 +20,7 @@ internal sealed class SettingsFixture : IDisposable
             var canvas = scene.CreateObject("Canvas");
             canvas.AddComponent<Canvas>();
             Panel = SettingsScreen.Build(scene, canvas.Transform, () => Closed++);
-            Panel.SetActive(true);
+            Panel.SetActive(shown);
         });
         Engine.Scenes.LoadSceneNow("settings");
         Mouse.Step(3);

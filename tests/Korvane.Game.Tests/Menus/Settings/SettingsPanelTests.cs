@@ -150,6 +150,33 @@ public sealed class SettingsPanelTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_blood_previews_emit_only_while_their_panel_shows(bool builtShown)
+    {
+        using var f = new SettingsFixture(builtShown);
+        var check = f.Get<CheckBloodColors>();
+        ParticleSystem[] previews = [check.particleSystemFast!, check.particleSystemSlow!];
+        var world = RenderWorld.For(f.Engine);
+        if (builtShown)
+        {
+            f.Mouse.Step(30);
+            Assert.All(previews, p => Assert.True(p.ParticleCount > 0));
+            f.Panel.SetActive(false);
+        }
+
+        f.Mouse.Step(30);
+        Assert.All(previews, p => Assert.False(p.GameObject.ActiveSelf));
+        Assert.All(previews, p => Assert.Equal(0, p.ParticleCount));
+        Assert.All(previews, p => Assert.DoesNotContain(p, world.ParticleSystems));
+
+        f.Panel.SetActive(true);
+        f.Mouse.Step(30);
+        Assert.All(previews, p => Assert.True(p.ParticleCount > 0));
+        Assert.All(previews, p => Assert.Contains(p, world.ParticleSystems));
+    }
+
+    [Theory]
     [InlineData(60, "60", 30, "30")]
     [InlineData(30, "30", 60, "60")]
     public void The_frame_rate_switch_flips_between_30_cyan_and_60_yellow(int stored, string shown, int next, string nextShown)
