@@ -5,24 +5,36 @@ using Korvane.Testing.Http;
 namespace Korvane.Bench;
 
 /// <summary>
-/// The boot in a real window, from the game's process start to the first frame of the menu, on a
-/// fresh data folder each time: offline (no remote-config address) and against a server on
-/// 127.0.0.1 that answers at once, and against one that takes the request and never answers. Runs
-/// the built game itself, several times each way, and takes the median. The overhead is the offline
-/// time less the boot's own waits (0.3 s before the fetch, 2.4 s of the menu's load); the silent
-/// server's overhead is its time less those waits and the fetch's timeout.
+/// The boot in a real window, from the launch of the game's process (as a player's double-click
+/// starts it: the launcher, then its window's process) to the menu's first frame on screen, on a
+/// fresh data folder each time: offline (no remote-config address), against a server on 127.0.0.1
+/// that answers at once, and against one that takes the request and never answers. Runs the built
+/// game itself, several times each way, and takes the median. The overhead is the offline time less
+/// the boot's own waits (0.14 s of the start-up scene's, 0.3 s before the fetch, 2.4 s of the
+/// menu's load); the silent server's overhead is its time less those waits and the fetch's timeout.
 /// Usage: boot [RUNS] [--game PATH] (PATH: another build's Korvane.dll or launcher, to pair figures).
 /// </summary>
 public static class BootBenchmark
 {
-    public const double OwnWaits = 0.3 + 2.4;
+    /// <summary>The start-up scene's waits before it opens the loading scene (0.02, 0.03, 0.03, one poll of 0.05 and 0.01).</summary>
+    public const double StartupWaits = 0.02 + 0.03 + 0.03 + 0.05 + 0.01;
+
+    /// <summary>The loading scene's wait before the fetch, then the menu load's five waits.</summary>
+    public const double LoadingWaits = 0.3 + 2.4;
+
+    public const double OwnWaits = StartupWaits + LoadingWaits;
 
     /// <summary>How long the boot's fetch waits for an answer.</summary>
     public static readonly double FetchTimeout = Korvane.Services.RemoteConfig.HttpRemoteValuesSource.DefaultTimeout.TotalSeconds;
 
-    private const string Marker = "s after the first frame, ";
+    private const string MenuShown = "First frame of 'mainmenu' at ";
 
     private static readonly List<double> FirstFrames = new();
+
+    // The figure as it was first taken: from the window process's start (not the launch) to the
+    // frame in which the menu activates (not the one that shows it), less the loading scene's waits.
+    private const string Opened = "s after the first frame, ";
+    private static readonly List<double> OldOffline = new();
 
     // Another build to time (its Korvane.dll or launcher), for paired figures; null: the one beside this program.
     private static string? _game;
@@ -50,11 +62,13 @@ public static class BootBenchmark
         BenchHarness.Print("server-requests", server.Requests);
         BenchHarness.Print("crashed-launches", crashes);
         BenchHarness.Print("first-frame-s", Median(FirstFrames));
+        BenchHarness.Print("own-waits-s", OwnWaits);
         BenchHarness.Print("boot-offline-s", Median(offline));
         BenchHarness.Print("boot-online-s", Median(online));
         BenchHarness.Print("boot-silent-server-s", Median(unanswered));
         BenchHarness.Print("boot-overhead-s", Median(offline) - OwnWaits);
         BenchHarness.Print("boot-silent-overhead-s", Median(unanswered) - OwnWaits - FetchTimeout);
+        BenchHarness.Print("boot-overhead-first-measure-s", Median(OldOffline) - LoadingWaits);
         return 0;
     }
 
@@ -99,6 +113,7 @@ public static class BootBenchmark
                 info.ArgumentList.Add(remoteConfig);
             }
 
+            var launched = DateTime.Now;
             using var game = Process.Start(info) ?? throw new InvalidOperationException("The game did not start.");
             game.StandardOutput.ReadToEnd();
             if (game.WaitForExit(TimeSpan.FromSeconds(60)) && game.ExitCode == 139)
@@ -111,26 +126,34 @@ public static class BootBenchmark
                 throw new InvalidOperationException($"The game's boot run failed (exit {(game.HasExited ? game.ExitCode : -1)}): {game.StandardError.ReadToEnd()}");
             }
 
-            var log = File.ReadAllText(Path.Combine(data, "log.txt"));
-            var at = log.LastIndexOf(Marker, StringComparison.Ordinal);
-            if (at < 0)
+            // The log's lines carry the wall clock; the line comes right after the frame is presented.
+            var log = File.ReadAllLines(Path.Combine(data, "log.txt"));
+            var shown = log.FirstOrDefault(l => l.Contains(MenuShown, StringComparison.Ordinal))
+                ?? throw new InvalidOperationException("The game's log does not say when the menu's first frame was shown.");
+            if (log.FirstOrDefault(l => l.Contains("First frame of 'Startup' at ", StringComparison.Ordinal)) is { } first)
             {
-                throw new InvalidOperationException("The game's log does not say when the menu opened.");
+                FirstFrames.Add((Stamp(first, launched) - launched).TotalSeconds);
             }
 
-            var rest = log[(at + Marker.Length)..];
-            var first = rest.IndexOf("first frame at ", StringComparison.Ordinal);
-            if (first >= 0)
+            if (log.FirstOrDefault(l => l.Contains(Opened, StringComparison.Ordinal)) is { } opened && remoteConfig is null)
             {
-                FirstFrames.Add(double.Parse(rest[(first + "first frame at ".Length)..].Split(' ')[0], CultureInfo.InvariantCulture));
+                var rest = opened[(opened.IndexOf(Opened, StringComparison.Ordinal) + Opened.Length)..];
+                OldOffline.Add(double.Parse(rest.Split(' ')[0], CultureInfo.InvariantCulture));
             }
 
-            return double.Parse(rest.Split(' ')[0], CultureInfo.InvariantCulture);
+            return (Stamp(shown, launched) - launched).TotalSeconds;
         }
         finally
         {
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    /// <summary>The wall-clock time a log line was written, on the day of <paramref name="launched"/> (or the next, past midnight).</summary>
+    private static DateTime Stamp(string line, DateTime launched)
+    {
+        var at = launched.Date + TimeSpan.ParseExact(line.AsSpan(0, 12), @"hh\:mm\:ss\.fff", CultureInfo.InvariantCulture);
+        return at < launched - TimeSpan.FromHours(1) ? at.AddDays(1) : at;
     }
 
     /// <summary>The built game next to this program: its own launcher, else the dll through dotnet.</summary>

@@ -8,16 +8,19 @@ namespace Korvane.Bench;
 /// Start-up as a player meets it: the built game is started as a process (under the current
 /// DISPLAY) with a fresh data folder, once for the normal start and once straight into a mission,
 /// and its --verbose log tells when the menu's and the mission's first frames were drawn, in
-/// seconds since the process started, and which frames after that took over 50 ms. A third start
-/// goes through the menu with the mouse (play, level 1 of the first map, 1280 x 720) and times the
-/// mission from the level button's press (its first wait logs half a second later) to its first
-/// frame: the button's own wait is 2.5 s.
+/// seconds since the process started, how long each scene's first frame took and which other frames
+/// took over 50 ms. Every frame after the run's very first counts: the boot's (the start-up and
+/// loading scenes, with the frames that build the menu), the menu's first frame, and in the mission
+/// run every frame after its first. A third start goes through the menu with the mouse (play, level 1
+/// of the first map, 1280 x 720) and times the mission from the level button's press (its first wait
+/// logs half a second later) to its first frame, the button's own wait being 2.5 s; its frames count
+/// from the press (the menu's while the mission builds, then the mission's first and later ones).
 /// Usage: startup [RUNS] [--game PATH] (PATH: another build's Korvane.dll or published executable); prints medians over the runs.
 /// </summary>
 public static partial class StartupBenchmark
 {
-    // The longest first frame of each scene over the runs: the frame a scene's build or wake lands in.
-    private static readonly Dictionary<string, double> FirstFrameMs = new(StringComparer.Ordinal);
+    // Per phase: the frames over 50 ms and the longest frame, over all runs.
+    private static readonly Dictionary<string, (int Slow, double MaxMs)> Phases = new(StringComparer.Ordinal);
 
     public static int Run(string[] args)
     {
@@ -31,21 +34,16 @@ public static partial class StartupBenchmark
 
         var menu = new List<double>();
         var mission = new List<double>();
-        var slowMenu = 0;
-        var slowMission = 0;
         var pressed = new List<double>();
-        var slowPressed = 0;
         for (var i = 0; i < runs; i++)
         {
-            var (pressAt, pressSlow) = FromLevelButton(game);
-            if (pressAt is { } p)
+            if (FromLevelButton(game) is { } p)
             {
                 pressed.Add(p);
             }
 
-            slowPressed = Math.Max(slowPressed, pressSlow);
-            var (menuAt, menuSlow) = Start(game, "mainmenu", 420);
-            var (missionAt, missionSlow) = Start(game, "Ddhust", 240, "--scene", "Ddhust", "--level", "1", "--map", "1");
+            var menuAt = Start(game, "mainmenu", 420);
+            var missionAt = Start(game, "Ddhust", 240, "--scene", "Ddhust", "--level", "1", "--map", "1");
             if (menuAt is null || missionAt is null)
             {
                 return 1;
@@ -53,25 +51,49 @@ public static partial class StartupBenchmark
 
             menu.Add(menuAt.Value);
             mission.Add(missionAt.Value);
-            slowMenu = Math.Max(slowMenu, menuSlow);
-            slowMission = Math.Max(slowMission, missionSlow);
         }
 
         BenchHarness.Print("runs", runs);
-        BenchHarness.Print("menu-slow-frames", slowMenu);
-        BenchHarness.Print("mission-slow-frames", slowMission);
-        BenchHarness.Print("level-button-slow-frames", slowPressed);
-        BenchHarness.Print("menu-first-frame-max-ms", FirstFrameMs.GetValueOrDefault("mainmenu"));
-        BenchHarness.Print("mission-first-frame-max-ms", FirstFrameMs.GetValueOrDefault("Ddhust"));
-        BenchHarness.Print("level-button-first-frame-max-ms", FirstFrameMs.GetValueOrDefault("level button"));
+        foreach (var phase in new[] { "boot", "menu", "mission", "level-button" })
+        {
+            var (slow, max) = Phases.GetValueOrDefault(phase);
+            BenchHarness.Print(phase + "-slow-frames", slow);
+            BenchHarness.Print(phase + "-max-frame-ms", max);
+        }
+
         BenchHarness.Print("mission-from-start-s", Median(mission));
         BenchHarness.Print("menu-s", Median(menu));
         BenchHarness.Print("mission-s", pressed.Count > 0 ? Median(pressed) : double.NaN);
         return 0;
     }
 
-    /// <summary>Seconds from the level button's press to the mission's first frame, and the mission's slow frames after it.</summary>
-    private static (double? Seconds, int SlowFrames) FromLevelButton(string game)
+    /// <summary>Counts one frame of <paramref name="phase"/>.</summary>
+    private static void Count(string phase, double ms)
+    {
+        var (slow, max) = Phases.GetValueOrDefault(phase);
+        Phases[phase] = (slow + (ms > SlowMs ? 1 : 0), Math.Max(max, ms));
+    }
+
+    private const double SlowMs = 50.0;
+
+    /// <summary>The frames a log reports: each scene's first (with its time) and the slow ones after it.</summary>
+    private static IEnumerable<(string Scene, bool First, double Ms, string Line)> Frames(string[] log)
+    {
+        foreach (var line in log)
+        {
+            if (FirstFrame().Match(line) is { Success: true } f)
+            {
+                yield return (f.Groups[1].Value, true, double.Parse(f.Groups[3].Value, CultureInfo.InvariantCulture), line);
+            }
+            else if (SlowFrame().Match(line) is { Success: true } s)
+            {
+                yield return (s.Groups[1].Value, false, double.Parse(s.Groups[2].Value, CultureInfo.InvariantCulture), line);
+            }
+        }
+    }
+
+    /// <summary>Seconds from the level button's press to the mission's first frame; counts the frames from the press.</summary>
+    private static double? FromLevelButton(string game)
     {
         var data = Directory.CreateTempSubdirectory("korvane-startup-");
         try
@@ -82,20 +104,18 @@ public static partial class StartupBenchmark
             var log = RunLogged(game, data.FullName, 520, "--script", script, "--no-msaa");
             var press = Stamp(log, "First WaitSecs");
             var first = Stamp(log, "First frame of 'Ddhust'");
-            var slow = 0;
-            var seen = false;
-            foreach (var line in log)
+            foreach (var frame in Frames(log))
             {
-                seen |= line.Contains("First frame of 'Ddhust'", StringComparison.Ordinal);
-                if (FirstFrame().Match(line) is { Success: true } shown && shown.Groups[1].Value == "Ddhust")
+                // From the press (its wait's first line comes half a second after it): the menu's
+                // frames while the mission builds, then the mission's own.
+                var at = Stamp([frame.Line], "");
+                if (press is { } p && at is { } t && t >= p - TimeSpan.FromSeconds(0.5) && (frame.Scene == "Ddhust" || frame.Scene == "mainmenu"))
                 {
-                    FirstFrameMs["level button"] = Math.Max(FirstFrameMs.GetValueOrDefault("level button"), double.Parse(shown.Groups[3].Value, CultureInfo.InvariantCulture));
+                    Count("level-button", frame.Ms);
                 }
-
-                slow += seen && SlowFrame().Match(line) is { Success: true } m && m.Groups[1].Value == "Ddhust" ? 1 : 0;
             }
 
-            return (press is { } p && first is { } f ? (f - p).TotalSeconds + 0.5 : null, slow);
+            return press is { } pressAt && first is { } f ? (f - pressAt).TotalSeconds + 0.5 : null;
         }
         finally
         {
@@ -154,52 +174,36 @@ public static partial class StartupBenchmark
         return start;
     }
 
-    private static (double? FirstFrame, int SlowFrames) Start(string game, string scene, int frames, params string[] extra)
+    /// <summary>Seconds from the process start to <paramref name="scene"/>'s first frame; counts every frame after the run's first.</summary>
+    private static double? Start(string game, string scene, int frames, params string[] extra)
     {
         var data = Directory.CreateTempSubdirectory("korvane-startup-");
         try
         {
-            var start = GameStart(game);
-            foreach (var arg in new[] { "--data-dir", data.FullName, "--verbose", "--frames", frames.ToString(CultureInfo.InvariantCulture) }.Concat(extra))
-            {
-                start.ArgumentList.Add(arg);
-            }
-
-            using var process = Process.Start(start)!;
-            process.OutputDataReceived += static (_, _) => { };
-            process.ErrorDataReceived += static (_, _) => { };
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-            if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-            {
-                process.Kill(entireProcessTree: true);
-                Console.Error.WriteLine($"startup: the run into '{scene}' did not end.");
-                return (null, 0);
-            }
-
-            var log = File.ReadAllLines(Path.Combine(data.FullName, "log.txt"));
+            var log = RunLogged(game, data.FullName, frames, extra);
             double? first = null;
-            var slow = 0;
-            foreach (var line in log)
+            var runFirst = true;
+            foreach (var frame in Frames(log))
             {
-                var m = FirstFrame().Match(line);
-                if (m.Success && m.Groups[1].Value == scene)
+                if (frame.First && frame.Scene == scene && first is null)
                 {
-                    first = double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
-                    FirstFrameMs[scene] = Math.Max(FirstFrameMs.GetValueOrDefault(scene), double.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture));
+                    first = double.Parse(FirstFrame().Match(frame.Line).Groups[2].Value, CultureInfo.InvariantCulture);
                 }
-                else if (first is not null && SlowFrame().Match(line) is { Success: true } s && s.Groups[1].Value == scene)
+
+                if (!runFirst)
                 {
-                    slow++;
+                    Count(scene == "mainmenu" ? (frame.Scene == "mainmenu" ? "menu" : "boot") : "mission", frame.Ms);
                 }
+
+                runFirst = false;
             }
 
             if (first is null)
             {
-                Console.Error.WriteLine($"startup: the run never drew a frame of '{scene}' (exit code {process.ExitCode}).");
+                Console.Error.WriteLine($"startup: the run never drew a frame of '{scene}'.");
             }
 
-            return (first, slow);
+            return first;
         }
         finally
         {
@@ -216,6 +220,6 @@ public static partial class StartupBenchmark
     [GeneratedRegex(@"First frame of '([^']+)' at ([0-9.]+) s after the process started \(([0-9.]+) ms\)")]
     private static partial Regex FirstFrame();
 
-    [GeneratedRegex(@"Slow frame \d+ of '([^']+)'")]
+    [GeneratedRegex(@"Slow frame \d+ of '([^']+)': ([0-9.]+) ms")]
     private static partial Regex SlowFrame();
 }

@@ -13,7 +13,9 @@ namespace Korvane.Desktop.Host;
 internal sealed class FrameWatch
 {
     public const double SlowFrameMs = 50.0;
-    private const int SlowLinesPerScene = 20;
+    // Enough for every slow frame of a start-up, which the benchmark counts; a scene that is slow
+    // throughout (a software renderer) stops logging there.
+    private const int SlowLinesPerScene = 500;
 
     private readonly GameEngine _engine;
     private readonly DateTime _processStart;
