@@ -24,9 +24,6 @@ internal interface IDesktopBackend : IDisposable
     /// <summary>The player or the system asked the window to close.</summary>
     bool CloseRequested { get; }
 
-    /// <summary>The real length of the last frame in seconds, as the platform measured it.</summary>
-    double FrameSeconds { get; }
-
     /// <summary>Opens the window, or answers false with the reason in <paramref name="problem"/>.</summary>
     bool TryOpenWindow(WindowRequest request, out string? problem);
 
@@ -53,4 +50,10 @@ internal interface IDesktopBackend : IDisposable
 
     /// <summary>Sleeps up to <paramref name="seconds"/>, waking at once when the player does anything.</summary>
     void WaitForInput(double seconds);
+
+    /// <summary>
+    /// Seconds of a frame at the cap that the host keeps itself this frame (the window does not
+    /// wait for it, so a frame may come early for due work); null when the window keeps the cap.
+    /// </summary>
+    double? HostPacedFrameSeconds { get; }
 }

@@ -213,6 +213,7 @@ internal sealed class GameHost
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         var failures = 0;
         var watch = new FrameWatch(_engine);
+        var sinceLastFrame = System.Diagnostics.Stopwatch.StartNew();
         string reason;
         while (true)
         {
@@ -224,9 +225,13 @@ internal sealed class GameHost
                 break;
             }
 
+            // The frame's real length is the time since the last one began: drawing, the cap's
+            // wait and any rest, measured here so a frame that comes early for a timer sees it due.
             watch.FrameStarted();
+            var frameSeconds = sinceLastFrame.Elapsed.TotalSeconds;
+            sinceLastFrame.Restart();
             backend.BeforeFrame();
-            _engine.BeginFrame(_options.FixedStep ? FrameClock.FixedStep(_engine.Time.TargetFrameRate) : FrameClock.Clamp(backend.FrameSeconds));
+            _engine.BeginFrame(_options.FixedStep ? FrameClock.FixedStep(_engine.Time.TargetFrameRate) : FrameClock.Clamp(frameSeconds));
             if (_engine.Input.GetKeyDown(Key.F3))
             {
                 FpsOverlay.Toggle(_engine);
@@ -257,6 +262,10 @@ internal sealed class GameHost
             {
                 // Nothing in the world moves: the next frame can wait, unless the player stirs.
                 backend.WaitForInput(RestingFrameSeconds - watch.Elapsed.TotalSeconds);
+            }
+            else if (backend.HostPacedFrameSeconds is { } cap && !_options.FixedStep && !lastFrame)
+            {
+                backend.WaitForInput(FramePacing.WaitSeconds(cap, watch.Elapsed.TotalSeconds, _engine.SecondsToDueWork()));
             }
 
             if (_engine.App.QuitRequested)

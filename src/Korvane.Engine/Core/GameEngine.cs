@@ -227,6 +227,15 @@ public sealed class GameEngine : IDisposable
         }
     }
 
+    /// <summary>
+    /// Real seconds until the next frame has work waiting for it: at once when a completion is
+    /// queued for the main thread or a released scene load can open, else when the first timer of
+    /// a routine or delayed call falls due; null when nothing waits on a clock (only on frames).
+    /// A host that draws nothing costly may start the next frame then instead of at its cap.
+    /// </summary>
+    public double? SecondsToDueWork() =>
+        MainThread.Pending > 0 || Scenes.ActivationDue ? 0d : Routines.SecondsToNextTimer();
+
     /// <summary>Everything of a frame after drawing.</summary>
     public void EndFrame()
     {

@@ -84,6 +84,41 @@ internal sealed class RoutineScheduler
     public bool IsInvoking(Component host, string methodName) =>
         _calls.Exists(c => ReferenceEquals(c.Host, host) && c.MethodName == methodName);
 
+    /// <summary>
+    /// Real seconds until the first timed wait (game or real time) or delayed call falls due, or
+    /// null when none waits on a clock; game-time waits count only while game time runs.
+    /// </summary>
+    public double? SecondsToNextTimer()
+    {
+        var time = _engine.Time;
+        var scale = time.TimeScale;
+        var gameTime = time.GameTimeAsDouble;
+        var realTime = time.RealTimeAsDouble;
+        double? next = null;
+        foreach (var r in _routines)
+        {
+            var due = !r.IsRunning ? (double?)null : r.Wait switch
+            {
+                WaitKind.GameTime when scale > 0f => (r.ResumeAt - gameTime) / scale,
+                WaitKind.RealTime => r.ResumeAt - realTime,
+                _ => null,
+            };
+            next = Earlier(next, due);
+        }
+
+        if (scale > 0f)
+        {
+            foreach (var call in _calls)
+            {
+                next = Earlier(next, call.Done ? null : (call.DueAt - gameTime) / scale);
+            }
+        }
+
+        return next is { } n ? Math.Max(0d, n) : null;
+    }
+
+    private static double? Earlier(double? a, double? b) => a is null ? b : b is null ? a : Math.Min(a.Value, b.Value);
+
     /// <summary>Resumes the routines whose wait is over, then fires the due delayed calls.</summary>
     public void ResumeFramePhase()
     {

@@ -142,6 +142,10 @@ public sealed class SceneManager
         }
     }
 
+    /// <summary>A background load is released and built: the next frame opens it.</summary>
+    public bool ActivationDue => _backgroundLoads.Count > 0 && _backgroundLoads[0] is { AllowSceneActivation: true, Built: true } load
+        && load.Progress >= SceneLoad.HeldProgress;
+
     internal void ProcessBackgroundLoads()
     {
         if (_backgroundLoads.Count == 0)

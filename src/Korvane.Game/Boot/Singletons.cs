@@ -27,26 +27,48 @@ public static class Singletons
         }
     }
 
+    /// <summary>
+    /// The core singletons after the store, in the order they are made: each makes its own if it is
+    /// missing. The start-up scene runs one a frame.
+    /// </summary>
+    public static readonly IReadOnlyList<Action<Scene>> CoreSteps =
+    [
+        static scene =>
+        {
+            if (AdverManager.instance is null)
+            {
+                scene.CreateObject(AdverManager.ObjectName).AddComponent<AdverManager>();
+            }
+        },
+        static scene =>
+        {
+            if (RewardManager.Instance is null)
+            {
+                scene.CreateObject("RewardManager").AddComponent<RewardManager>();
+            }
+        },
+        GrowthSingletons.EnsureIn,
+    ];
+
     /// <summary>The progress store and the ad manager, without the audio controllers.</summary>
     public static void EnsureCore(Scene scene)
     {
+        EnsureStore(scene);
+        foreach (var step in CoreSteps)
+        {
+            step(scene);
+        }
+    }
+
+    /// <summary>The progress store, with the stored sound and video settings put in place.</summary>
+    public static void EnsureStore(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
         if (Prefs.Instance is null)
         {
             scene.CreateObject("Prefs").AddComponent<Prefs>();
             Menus.Settings.StartupSettings.Apply(scene.Engine);
         }
-
-        if (AdverManager.instance is null)
-        {
-            scene.CreateObject(AdverManager.ObjectName).AddComponent<AdverManager>();
-        }
-
-        if (RewardManager.Instance is null)
-        {
-            scene.CreateObject("RewardManager").AddComponent<RewardManager>();
-        }
-
-        GrowthSingletons.EnsureIn(scene);
     }
 
     /// <summary>

@@ -10,8 +10,11 @@ internal static class BootScenes
     /// <summary>The first scene of the build: the run's singletons, the boot screen and the preloader.</summary>
     public static void BuildStartup(Scene scene)
     {
-        // The audio controllers come in the loading scene, once their clips are made off this thread.
-        Singletons.EnsureCore(scene);
+        // The store at once (its stored video settings size the window); the other singletons one
+        // a frame after the first, and the audio controllers in the loading scene, once their clips
+        // are made off this thread.
+        Singletons.EnsureStore(scene);
+        scene.CreateObject("Singletons").AddComponent<CoreSingletonsInSteps>();
         Singletons.WarmUpAudio(scene.Engine);
         BootScreen.Build(scene, withPanels: false);
         scene.CreateObject("Preloader").AddComponent<PreLoadGameScene>();

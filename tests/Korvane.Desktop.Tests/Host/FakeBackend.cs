@@ -29,7 +29,7 @@ internal sealed class FakeBackend : IDesktopBackend
 
     public bool CloseRequested => _presents >= _closeAfterPresents;
 
-    public double FrameSeconds => 1.0 / 60;
+    public double? HostPacedFrameSeconds => null;
 
     public bool TryOpenWindow(WindowRequest request, out string? problem)
     {

@@ -13,6 +13,9 @@ internal sealed class Recorder : Component
 
     public Action<Recorder>? OnStart { get; set; }
 
+    /// <summary>A target for delayed calls by name.</summary>
+    public void Ping() => Journal.Add(Label + ".Ping");
+
     protected override void Awake() => Journal.Add(Label + ".Awake");
 
     protected override void OnEnable() => Journal.Add(Label + ".OnEnable");

@@ -200,4 +200,25 @@ public sealed class BootSequenceTests
         Assert.InRange(shown[^1], 0.9f, 1f);
         Assert.Contains(shown, v => v is > 0f and <= BootProgress.StartupShare);
     }
+
+    [Fact]
+    public void The_start_up_scene_shows_its_first_frame_with_the_store_alone_and_makes_the_other_singletons_one_a_frame_before_the_loading_scene()
+    {
+        using var boot = new BootFixture(withServer: false);
+        boot.Engine.Scenes.LoadSceneNow(GameScenes.Startup);
+        boot.Test.Step();
+        Assert.NotNull(Korvane.Game.Progress.Prefs.Instance);
+        Assert.Null(AdverManager.instance);
+
+        var made = new List<string>();
+        for (var frame = 0; frame < 3; frame++)
+        {
+            boot.Test.Step();
+            made.Add((AdverManager.instance is null ? "-" : "ads") + (RewardManager.Instance is null ? "-" : "rewards") + (Korvane.Game.Growth.StoreConfigSelector.instance is null ? "-" : "store"));
+        }
+
+        Assert.Equal(["ads--", "adsrewards-", "adsrewardsstore"], made);
+        Assert.Equal(GameScenes.Startup, boot.Active);
+        Assert.All([AdverManager.instance!.GameObject, RewardManager.Instance!.GameObject], go => Assert.Same(boot.Engine.Scenes.Persistent, go.Scene));
+    }
 }

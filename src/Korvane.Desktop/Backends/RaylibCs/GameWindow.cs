@@ -88,6 +88,12 @@ internal sealed class GameWindow : IDisposable
 
     public static bool ShouldClose => Raylib.WindowShouldClose();
 
+    /// <summary>This frame's cap is the host's to keep (see <see cref="CapSeconds"/>): the window does not wait for it.</summary>
+    public bool HostPaced { get; private set; }
+
+    /// <summary>The length of a frame at the cap, in seconds; 0 when uncapped.</summary>
+    public double CapSeconds { get; private set; }
+
     /// <summary>The renderer and whether multisampling is on, for the log.</summary>
     public string Summary { get; private init; } = "";
 
@@ -124,6 +130,9 @@ internal sealed class GameWindow : IDisposable
         }
 
         ApplyVideo(engine.Screen);
+        // A screen without a 3D world (the boot's) costs next to nothing a frame: the host paces it,
+        // so a frame can come as soon as a timer falls due instead of at the next capped frame.
+        HostPaced = !_freeRunning && Engine.Rendering.RenderWorld.For(engine).Cameras.Count == 0;
         ApplyFrameRate(FrameRateChoice.For(engine.Time.TargetFrameRate, engine.Screen.VSync, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
         ApplyCursor(engine.Input.CursorLocked, engine.Input.CursorVisible);
         ReportScreen(engine);
@@ -197,6 +206,12 @@ internal sealed class GameWindow : IDisposable
             }
 
             _appliedVSync = vsync;
+        }
+
+        CapSeconds = cap > 0 ? 1.0 / cap : 0;
+        if (HostPaced)
+        {
+            cap = 0;
         }
 
         if (_appliedFrameRate != cap)

@@ -49,6 +49,13 @@ internal static class InputWait
                 return;
             }
         }
+
+        // The last part of a slice, so a wait for a timer ends at its moment, not up to a slice early.
+        var rest = seconds - clock.Elapsed.TotalSeconds;
+        if (rest > 0)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(rest));
+        }
     }
 
     private static bool PlayerStirred()

@@ -30,7 +30,7 @@ internal sealed class RaylibBackend : IDesktopBackend
 
     public bool CloseRequested => GameWindow.ShouldClose;
 
-    public double FrameSeconds => Raylib.GetFrameTime();
+    public double? HostPacedFrameSeconds => Window.HostPaced ? Window.CapSeconds : null;
 
     private GameWindow Window => _window ?? throw new InvalidOperationException("The window is not open: call TryOpenWindow first, and go on only when it answers true.");
 
