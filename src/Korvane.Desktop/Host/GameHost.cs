@@ -26,6 +26,9 @@ internal sealed class GameHost
 
     public const string LogFileName = "log.txt";
 
+    /// <summary>What a frame gives a scene being built during a wait: the frame stays short, the build quick.</summary>
+    public const double BuildStepBudgetMs = 8;
+
     /// <summary>The length of a frame while the world rests (10 a second); any input ends the wait at once.</summary>
     public const double RestingFrameSeconds = 0.1;
 
@@ -59,6 +62,7 @@ internal sealed class GameHost
             {
                 Seed = options.Seed ?? Environment.TickCount,
                 DataPath = dataFolder,
+                BuildStepBudgetMs = BuildStepBudgetMs,
                 Settings = context =>
                 {
                     // The store opens while the engine starts: the sinks go on first so that what

@@ -20,6 +20,13 @@ public sealed class EngineOptions
 
     public IUrlOpener? UrlOpener { get; init; }
 
+    /// <summary>
+    /// Milliseconds of a frame a scene built in steps during a background load may take: its steps
+    /// run one after another until this much is spent, at least one a frame. 0 (the default, and
+    /// what tests step by) runs one step a frame.
+    /// </summary>
+    public double BuildStepBudgetMs { get; init; }
+
     /// <summary>When true, an exception in a script hook propagates instead of being logged (tests).</summary>
     public bool RethrowScriptExceptions { get; init; }
 }

@@ -14,6 +14,12 @@ public sealed class SceneManager
     // A build step longer than this is logged: it shows as a slow frame of the scene it runs under.
     private const double SlowStepMs = 30;
 
+    /// <summary>
+    /// Yielded by a stepped build's piece that waits for something outside the build (work on
+    /// another thread): no more of the build runs this frame, whatever the frame's budget.
+    /// </summary>
+    public static readonly object NextFrame = new();
+
 
     private readonly GameEngine _engine;
     private readonly Dictionary<string, SceneDefinition> _byName = new(StringComparer.Ordinal);
@@ -50,8 +56,9 @@ public sealed class SceneManager
     }
 
     /// <summary>
-    /// Registers a scene whose builder yields between its pieces: a background load builds it one
-    /// piece a frame during the wait before it; any other load builds it at once.
+    /// Registers a scene whose builder yields between its pieces: a background load builds it a few
+    /// pieces a frame (as many as the engine's build-step budget allows, at least one) during the
+    /// wait before it; any other load builds it at once.
     /// </summary>
     public void RegisterInSteps(string name, int buildIndex, Func<Scene, System.Collections.IEnumerable> steps)
     {
@@ -156,7 +163,12 @@ public sealed class SceneManager
         var load = _backgroundLoads[0];
         if (!load.Built)
         {
-            BuildStep(load);
+            // Steps run until the frame's budget for them is spent (one, without a budget), so small
+            // steps do not take a frame each and the frames the build runs in stay short.
+            var frame = System.Diagnostics.Stopwatch.StartNew();
+            while (BuildStep(load) && frame.Elapsed.TotalMilliseconds < _engine.Options.BuildStepBudgetMs)
+            {
+            }
         }
 
         if (load.Progress < SceneLoad.HeldProgress)
@@ -210,7 +222,8 @@ public sealed class SceneManager
     /// active scene while its code runs, so the builder finds and creates objects exactly as it
     /// would building at once; the running scene takes its place again before anything else runs.
     /// </summary>
-    private void BuildStep(SceneLoad load)
+    /// <summary>Runs one piece; true when the build may go on in this frame.</summary>
+    private bool BuildStep(SceneLoad load)
     {
         var definition = load.Definition;
         var staged = load.Staged ??= new Scene(_engine, definition.Name, definition.BuildIndex) { Staging = true };
@@ -241,6 +254,8 @@ public sealed class SceneManager
         {
             _engine.Log.Line(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Building '{definition.Name}': step {load.StepCount} took {clock.Elapsed.TotalMilliseconds:0} ms"));
         }
+
+        return !load.Built && !ReferenceEquals(load.Steps?.Current, NextFrame);
     }
 
     private Scene Activate(SceneDefinition definition)

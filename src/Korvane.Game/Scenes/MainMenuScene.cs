@@ -48,10 +48,15 @@ internal static class MainMenuScene
         var assets = engine.Assets;
         var cardFiles = LevelPanelBuilder.CardFiles(engine);
         var painted = LevelPanelBuilder.Painted();
-        var prepared = Task.Run(() => (Backdrop: MenuBackdrop.Load(engine, map), Portraits: LevelPanelBuilder.PaintMissing(assets, cardFiles, painted)));
+        var prepared = Task.Run(() =>
+        {
+            // The icons are painted into a shared cache: painting them here spares the build's frames.
+            _ = new MenuIcons();
+            return (Backdrop: MenuBackdrop.Load(engine, map), Portraits: LevelPanelBuilder.PaintMissing(assets, cardFiles, painted));
+        });
         while (stepped && !prepared.IsCompleted)
         {
-            yield return null;
+            yield return SceneManager.NextFrame;
         }
 
         // A fault of the pure work (a broken map file) surfaces here, as in a build at once.

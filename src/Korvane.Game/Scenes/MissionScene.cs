@@ -34,7 +34,7 @@ public static class MissionScene
 
     /// <summary>
     /// The same build in pieces, for a load during the level button's wait: the map a few pieces
-    /// at a time, then the player, the mission screen and the rest, one piece a frame.
+    /// at a time, then the player, the mission screen a part at a time and the rest.
     /// </summary>
     public static IEnumerable BuildInSteps(Scene scene, MapEntry map)
     {
@@ -43,6 +43,9 @@ public static class MissionScene
         var engine = scene.Engine;
         Singletons.EnsureIn(scene);
         var data = MapLoader.Load(engine.Assets, map.File, engine.Log);
+
+        // The screen's icons are painted into a shared cache on the thread pool while the map is built.
+        var icons = Task.Run(static () => new MissionIcons());
         yield return null;
 
         BuiltMap? map3d = null;
@@ -52,6 +55,12 @@ public static class MissionScene
         }
 
         var built = map3d!;
+        while (!icons.IsCompleted)
+        {
+            yield return SceneManager.NextFrame;
+        }
+
+        icons.GetAwaiter().GetResult();
         var parts = FpsPlayerBuilder.Build(engine, built.StartPoints[0].Transform.Position, WeaponsInfo.Load(engine.Assets).weapons);
         yield return null;
 
@@ -64,7 +73,13 @@ public static class MissionScene
         Menus.Settings.PlayerOptions.ApplyToMission(engine, parts);
         yield return null;
 
-        var screen = MissionScreen.Build(scene, MissionScreenStyle.For(map));
+        MissionScreen? built2d = null;
+        foreach (var step in MissionScreen.BuildInSteps(scene, MissionScreenStyle.For(map), s => built2d = s))
+        {
+            yield return step;
+        }
+
+        var screen = built2d!;
         yield return null;
 
         // The fade darkens the world and the HUD; the end panels come up over it.

@@ -158,4 +158,35 @@ public sealed class SteppedSceneBuildTests : IDisposable
         Assert.DoesNotContain(_journal, h => h.EndsWith(".OnDestroy", StringComparison.Ordinal) && !h.StartsWith("ticker.", StringComparison.Ordinal));
         Assert.Single(_engine.AllObjects(), o => o.Name == "Root");
     }
+
+    [Fact]
+    public void With_a_budget_a_frame_runs_steps_until_one_waits_for_the_next_frame()
+    {
+        // A budget no step can use up: only the pieces that wait for the next frame end a frame's stepping.
+        using var engine = new GameEngine(new EngineOptions { Seed = 1, RethrowScriptExceptions = true, BuildStepBudgetMs = 1e9 });
+        var pieces = new List<(int Frame, string Piece)>();
+        engine.Scenes.Register("running", 0, static _ => { });
+        engine.Scenes.RegisterInSteps("budgeted", 1, _ => Budgeted(engine, pieces));
+        engine.Scenes.LoadSceneNow(0);
+        var load = engine.Scenes.LoadSceneAsync("budgeted");
+        load.AllowSceneActivation = false;
+        for (var frame = 0; frame < 4; frame++)
+        {
+            engine.Step(1.0 / 60);
+        }
+
+        Assert.Equal([(1, "a"), (1, "b"), (2, "c"), (2, "d")], pieces);
+        Assert.Equal("running", engine.Scenes.ActiveScene.Name);
+    }
+
+    private static IEnumerable Budgeted(GameEngine engine, List<(int Frame, string Piece)> pieces)
+    {
+        pieces.Add((engine.Time.FrameCount, "a"));
+        yield return null;
+        pieces.Add((engine.Time.FrameCount, "b"));
+        yield return SceneManager.NextFrame;
+        pieces.Add((engine.Time.FrameCount, "c"));
+        yield return null;
+        pieces.Add((engine.Time.FrameCount, "d"));
+    }
 }

@@ -109,8 +109,20 @@ public sealed class MissionScreen
     /// </summary>
     public static MissionScreen Build(Scene scene, MissionScreenStyle style)
     {
+        MissionScreen? built = null;
+        foreach (var _ in BuildInSteps(scene, style, s => built = s))
+        {
+        }
+
+        return built!;
+    }
+
+    /// <summary>The same build a part at a time (the HUD, the pause panel, the settings, each end panel, the overlays), handing the screen to <paramref name="done"/> at the end.</summary>
+    public static System.Collections.IEnumerable BuildInSteps(Scene scene, MissionScreenStyle style, Action<MissionScreen> done)
+    {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(style);
+        ArgumentNullException.ThrowIfNull(done);
         var screen = new MissionScreen();
         var kit = new MissionScreenKit(scene, style);
 
@@ -125,14 +137,19 @@ public sealed class MissionScreen
 
         // Children draw in order: the briefing and the loading overlay come last, on top.
         MissionHudBuilder.Build(kit, screen, root);
+        yield return null;
         MissionPanelsBuilder.BuildPause(kit, screen, root);
+        yield return null;
         screen.settingsPanel = Menus.Settings.SettingsScreen.Build(scene, root, () => screen.pausePanel.SetActive(true));
+        yield return null;
         MissionPanelsBuilder.BuildDefeat(kit, screen, root);
+        yield return null;
         MissionPanelsBuilder.BuildVictory(kit, screen, root);
         PanelClickGuard.Add(screen.gameOver);
         PanelClickGuard.Add(screen.gameWin);
+        yield return null;
         MissionOverlaysBuilder.BuildBriefing(kit, screen, root);
         MissionOverlaysBuilder.BuildLoading(kit, screen, root);
-        return screen;
+        done(screen);
     }
 }
