@@ -11,6 +11,13 @@ namespace Korvane.FpsKit.Navigation;
 /// </summary>
 internal static class NavGridBuilder
 {
+    /// <summary>What the log says when a map is too large for the grid's cells: the cells it uses instead.</summary>
+    public static string TooLarge(NavGridSettings settings, float cell)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        return $"The walk grid would need more than {settings.MaxColumns} columns at {settings.CellSize} m; it uses {cell} m cells instead.";
+    }
+
     public static NavGrid Build(List<NavObstacle> obstacles, NavGridSettings settings, Log? log)
     {
         if (obstacles.Count == 0)
@@ -36,7 +43,7 @@ internal static class NavGridBuilder
         {
             var wanted = cell;
             cell = MathF.Ceiling(MathF.Sqrt((float)(area / settings.MaxColumns)) * 20f) / 20f;
-            log?.Warning($"The walk grid would need more than {settings.MaxColumns} columns at {wanted} m; it uses {cell} m cells instead.");
+            log?.Warning(TooLarge(settings, cell));
         }
 
         var width = Math.Max(1, (int)MathF.Ceiling((maxX - minX) / cell));

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Korvane.Engine.Core;
+using Korvane.Engine.Physics;
 using Korvane.Engine.Scenes;
 
 namespace Korvane.FpsKit.Navigation;
@@ -25,6 +26,7 @@ public sealed class NavService : IFrameSystem
     private readonly AgentHash _hash = new(2f);
     private int _hashFrame = -1;
     private bool _cutWhenLoaded;
+    private (Scene Scene, NavGridSettings Settings, Task<NavGrid> Grid)? _ahead;
 
     private NavService(GameEngine engine)
     {
@@ -94,25 +96,94 @@ public sealed class NavService : IFrameSystem
     /// </summary>
     public void CutWhenLoaded() => _cutWhenLoaded = true;
 
+    /// <summary>
+    /// Cuts the grid of <paramref name="scene"/>, being built, on the thread pool from the colliders
+    /// it and the lasting objects hold now, and takes it as the scene's grid when the scene loads,
+    /// instead of cutting it in the loading frame; colliders the scene gains after this call are
+    /// not in it (the grid is cut again when <see cref="Rebuild"/> is asked for).
+    /// </summary>
+    public void CutAhead(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var colliders = new List<Collider>();
+        var found = new List<Collider>();
+
+        // In the order a cut of the loaded scenes walks them: the scene, then the lasting objects.
+        foreach (var root in scene.RootObjects.Concat(_engine.Scenes.Persistent.RootObjects).ToArray())
+        {
+            Collect(root, colliders, found);
+        }
+
+        var obstacles = colliders.ConvertAll(NavObstacle.From);
+        var settings = Settings.Copy();
+        _ahead = (scene, settings, Task.Run(() => NavGridBuilder.Build(obstacles, settings, null)));
+        _cutWhenLoaded = true;
+    }
+
+    private static void Collect(GameObject go, List<Collider> colliders, List<Collider> found)
+    {
+        if (go.IsDestroyed || !go.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        found.Clear();
+        go.GetComponents(found);
+        foreach (var c in found)
+        {
+            if (NavGrid.IsStaticObstacle(c))
+            {
+                colliders.Add(c);
+            }
+        }
+
+        foreach (var child in go.Transform.Children.ToArray())
+        {
+            Collect(child.GameObject, colliders, found);
+        }
+    }
+
     private void OnSceneLoaded()
     {
         _stale = true;
-        if (_cutWhenLoaded)
+        var ahead = _ahead;
+        _ahead = null;
+        if (!_cutWhenLoaded)
         {
-            _cutWhenLoaded = false;
-            Rebuild();
+            return;
         }
+
+        _cutWhenLoaded = false;
+        if (ahead is { } cut && ReferenceEquals(cut.Scene, _engine.Scenes.ActiveScene))
+        {
+            var clock = Stopwatch.StartNew();
+            Adopt(cut.Grid.GetAwaiter().GetResult());
+            LastBuildMilliseconds = clock.Elapsed.TotalMilliseconds;
+            if (_grid!.CellSize > cut.Settings.CellSize)
+            {
+                _engine.Log.Warning(NavGridBuilder.TooLarge(cut.Settings, _grid.CellSize));
+            }
+
+            return;
+        }
+
+        Rebuild();
     }
 
     /// <summary>Cuts the grid again from the colliders as they are now (after the map changed).</summary>
     public void Rebuild()
     {
         var clock = Stopwatch.StartNew();
-        _grid = NavGrid.FromScene(_engine, Settings);
+        Adopt(NavGrid.FromScene(_engine, Settings));
+        LastBuildMilliseconds = clock.Elapsed.TotalMilliseconds;
+    }
+
+    private void Adopt(NavGrid grid)
+    {
+        _grid = grid;
         _finder = new NavPathfinder(_grid);
         _builtFor = _engine.Scenes.ActiveScene;
         _stale = false;
-        LastBuildMilliseconds = clock.Elapsed.TotalMilliseconds;
         if (_grid.NodeCount == 0)
         {
             _engine.Log.Warning("The walk grid found no ground to stand on: enemies walk straight at their goals.");

@@ -123,8 +123,9 @@ public static class MissionScene
 
         guard.hudCompanions = companions.ToArray();
 
-        // The walk grid is cut in the loading frame, not in the frame the first enemy starts.
-        FpsKit.Navigation.NavService.For(engine).CutWhenLoaded();
+        // The walk grid is cut on the thread pool from the map's colliders while the rest is built,
+        // and taken in the loading frame, not cut in the frame the first enemy starts.
+        FpsKit.Navigation.NavService.For(engine).CutAhead(scene);
 
         // The enemies' sounds are made on first use; make them now, not in the frame of the first kill.
         _ = (NpcSounds.Alert, NpcSounds.Shot, NpcSounds.Death);
