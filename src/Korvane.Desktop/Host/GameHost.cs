@@ -75,8 +75,13 @@ internal sealed class GameHost
 
                     // The command line's level and map hold for this run only: the scene reads them
                     // as it reads the stored ones, but they are never written to the shared store.
-                    var store = SqliteSettingsStore.Open(context.DataPath, context.Log);
-                    return RunValues(options) is { Count: > 0 } values ? new RunOverrideStore(store, values) : store;
+                    // The file opens on the thread pool while the window opens; the first use waits.
+                    var values = RunValues(options);
+                    return new OpeningSettingsStore(Task.Run<ISettingsStore>(() =>
+                    {
+                        var store = SqliteSettingsStore.Open(context.DataPath, context.Log);
+                        return values.Count > 0 ? new RunOverrideStore(store, values) : store;
+                    }));
                 },
             });
         }
@@ -105,7 +110,11 @@ internal sealed class GameHost
         }
         finally
         {
-            engine.Settings.Save();
+            if (engine.Settings is not OpeningSettingsStore { Failed: true })
+            {
+                engine.Settings.Save();
+            }
+
             engine.Dispose();
             logFile?.Dispose();
         }
@@ -179,6 +188,19 @@ internal sealed class GameHost
             }
 
             return Usage.Failure;
+        }
+
+        if (_engine.Settings is OpeningSettingsStore opening)
+        {
+            try
+            {
+                opening.WaitOpen();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Korvane: cannot use the data folder {_engine.App.PersistentDataPath}: {e.Message}");
+                return Usage.Failure;
+            }
         }
 
         Log.Line("Window: " + backend.Summary);
