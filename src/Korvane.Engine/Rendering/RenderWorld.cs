@@ -15,6 +15,7 @@ public sealed class RenderWorld
     private Material? _particleMaterial;
     private int _seeds;
     private float _cellSize;
+    private PreparedMerge? _prepared;
 
     public static RenderWorld For(GameEngine engine)
     {
@@ -92,11 +93,62 @@ public sealed class RenderWorld
     {
         if (_batchedVersion != StaticVersion)
         {
-            _batches = StaticBatcher.Build(_static, _cellSize);
+            var prepared = _prepared;
+            _prepared = null;
+            _batches = prepared is not null && prepared.Fits(_static, _cellSize) ? prepared.Batches : StaticBatcher.Build(_static, _cellSize);
             _batchedVersion = StaticVersion;
         }
 
         return _batches;
+    }
+
+    /// <summary>
+    /// Merges ahead the static geometry the world is about to hold (a scene built during a wait,
+    /// with what stays): the next merge takes it as it is if the static renderers are then these,
+    /// in this order, each with the mesh, material, layer and place it has now; otherwise it merges
+    /// as usual.
+    /// </summary>
+    public void PrepareStaticBatches(IReadOnlyList<MeshRenderer> renderers)
+    {
+        ArgumentNullException.ThrowIfNull(renderers);
+        _prepared = new PreparedMerge(renderers, _cellSize);
+    }
+
+    /// <summary>A merge made ahead, with what it was made from.</summary>
+    private sealed class PreparedMerge
+    {
+        private readonly (MeshRenderer Renderer, Mesh? Mesh, Material? Material, int Layer, bool Drawable, System.Numerics.Matrix4x4 Place)[] _from;
+        private readonly float _cellSize;
+
+        public PreparedMerge(IReadOnlyList<MeshRenderer> renderers, float cellSize)
+        {
+            _from = renderers.Select(static r => (r, r.Mesh, r.Material, r.GameObject.Layer, r.IsDrawable, r.Transform.LocalToWorldMatrix)).ToArray();
+            _cellSize = cellSize;
+            Batches = StaticBatcher.Build(renderers, cellSize);
+        }
+
+        public IReadOnlyList<StaticBatch> Batches { get; }
+
+        public bool Fits(List<MeshRenderer> now, float cellSize)
+        {
+            if (now.Count != _from.Length || cellSize != _cellSize)
+            {
+                return false;
+            }
+
+            for (var i = 0; i < _from.Length; i++)
+            {
+                var (renderer, mesh, material, layer, drawable, place) = _from[i];
+                var r = now[i];
+                if (!ReferenceEquals(r, renderer) || !ReferenceEquals(r.Mesh, mesh) || !ReferenceEquals(r.Material, material)
+                    || r.GameObject.Layer != layer || r.IsDrawable != drawable || r.Transform.LocalToWorldMatrix != place)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
     }
 
     /// <summary>Merges the static geometry again on the next draw, for code that moved static objects after the merge.</summary>

@@ -4,7 +4,7 @@ namespace Korvane.Engine.Scenes;
 /// A scene loading in the background. Progress climbs to exactly 0.9 and waits there while
 /// <see cref="AllowSceneActivation"/> is false; once allowed, the scene activates at the start of a
 /// frame, progress becomes 1 and <see cref="IsDone"/> turns true. A scene registered in steps is
-/// built one step a frame meanwhile, from the first frame of the load, so the frame that activates
+/// built a few steps a frame meanwhile (its static geometry merged with the last), from the first frame of the load, so the frame that activates
 /// it only wakes it; released before its last step, it activates right after that step.
 /// </summary>
 public sealed class SceneLoad

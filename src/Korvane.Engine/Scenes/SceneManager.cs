@@ -237,6 +237,12 @@ public sealed class SceneManager
                 load.Steps ??= definition.Steps!(staged).GetEnumerator();
                 load.Built = !load.Steps.MoveNext();
             }
+
+            if (load.Built)
+            {
+                // With the last piece, the merge the scene's first frame would otherwise do.
+                Rendering.RenderWorld.For(_engine).PrepareStaticBatches(StaticRenderersAfterWake(staged));
+            }
         }
         catch (Exception e) when (!_engine.Options.RethrowScriptExceptions)
         {
@@ -256,6 +262,32 @@ public sealed class SceneManager
         }
 
         return !load.Built && !ReferenceEquals(load.Steps?.Current, NextFrame);
+    }
+
+    /// <summary>
+    /// The static renderers the world will hold once <paramref name="staged"/> wakes in place of the
+    /// running scene: those of the lasting objects, then the staged scene's in the order they wake.
+    /// </summary>
+    private List<Rendering.MeshRenderer> StaticRenderersAfterWake(Scene staged)
+    {
+        var list = new List<Rendering.MeshRenderer>();
+        foreach (var r in Rendering.RenderWorld.For(_engine).StaticRenderers)
+        {
+            if (ReferenceEquals(r.GameObject.Scene, Persistent))
+            {
+                list.Add(r);
+            }
+        }
+
+        foreach (var c in staged.AwaitingWake)
+        {
+            if (c is Rendering.MeshRenderer { IsStatic: true, Enabled: true } r && r.GameObject.ActiveInHierarchy)
+            {
+                list.Add(r);
+            }
+        }
+
+        return list;
     }
 
     private Scene Activate(SceneDefinition definition)
