@@ -131,6 +131,24 @@ public sealed class ParticleSystem : Component
 
     public void Clear() => _count = 0;
 
+    /// <summary>
+    /// Moves the system on by <paramref name="seconds"/> at once, in steps of a frame at 30 a
+    /// second, as if that time had passed: a looping effect that shows mid-flow instead of starting.
+    /// </summary>
+    public void Advance(float seconds)
+    {
+        const float Step = 1f / 30f;
+        for (var done = 0f; done < seconds; done += Step)
+        {
+            var dt = MathF.Min(Step, seconds - done);
+            Simulate(dt);
+            if (_playing)
+            {
+                AdvanceEmission(dt);
+            }
+        }
+    }
+
     /// <summary>Emits <paramref name="count"/> particles now (as many as the pool has room for).</summary>
     public void Emit(int count)
     {

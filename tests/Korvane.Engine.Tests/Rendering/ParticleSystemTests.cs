@@ -49,6 +49,21 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void Advancing_a_steady_emitter_gives_the_drops_it_would_have_after_that_long()
+    {
+        var ps = System(looping: true, duration: 5f);
+        ps.EmissionRate = 30f;
+        ps.StartLifetime = 1f;
+        _engine.Step(Frame);
+
+        ps.Advance(3f);
+
+        // One second of drops alive, none older than a life, whatever the frames that passed.
+        Assert.InRange(ps.ParticleCount, 29, 31);
+        Assert.All(ps.Particles.ToArray(), p => Assert.InRange(p.Age, 0f, 1f));
+    }
+
+    [Fact]
     public void Steady_emission_follows_the_rate_and_stops_at_the_pool_size()
     {
         var ps = System(looping: true, duration: 5f);

@@ -9,7 +9,7 @@ namespace Korvane.Game.Menus.Settings;
 /// Shows a particle system inside its rectangle: each live particle is a dot, its place measured
 /// from the emitter in metres and drawn from the rectangle's bottom centre, y up. The emitter runs
 /// only while the preview shows: a hidden panel or page switches it off and empties it, so a still
-/// screen behind it costs nothing and the preview starts afresh when it shows again.
+/// screen behind it costs nothing; shown again, it starts mid-flow, as if it had run all along.
 /// </summary>
 public sealed class BloodPreview : Component
 {
@@ -19,11 +19,17 @@ public sealed class BloodPreview : Component
     public UiSprite? dotSprite;
     public float pixelsPerMetre = 110f;
 
+    /// <summary>Seconds of flow the emitter is moved on by when the preview shows: longer than a drop lives.</summary>
+    public const float FlowSeconds = 2.5f;
+
+    private bool _flowing;
+
     protected override void OnEnable()
     {
         if (particles is not null && !particles.GameObject.IsDestroyed)
         {
             particles.GameObject.SetActive(true);
+            _flowing = false;
         }
     }
 
@@ -41,6 +47,13 @@ public sealed class BloodPreview : Component
         if (particles is null)
         {
             return;
+        }
+
+        // The first frame it shows, once the emitter has started.
+        if (!_flowing && particles.IsAlive)
+        {
+            _flowing = true;
+            particles.Advance(FlowSeconds);
         }
 
         var rect = RectTransform.Of(GameObject);

@@ -170,7 +170,7 @@ public sealed class SettingsPanelTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_blood_previews_emit_only_while_their_panel_shows(bool builtShown)
+    public void The_blood_previews_emit_only_while_their_panel_shows_and_show_mid_flow(bool builtShown)
     {
         using var f = new SettingsFixture(builtShown);
         var check = f.Get<CheckBloodColors>();
@@ -188,9 +188,10 @@ public sealed class SettingsPanelTests
         Assert.All(previews, p => Assert.Equal(0, p.ParticleCount));
         Assert.All(previews, p => Assert.DoesNotContain(p, world.ParticleSystems));
 
+        // Shown again, each sprays as if it had run all along, not from its first drop.
         f.Panel.SetActive(true);
-        f.Mouse.Step(30);
-        Assert.All(previews, p => Assert.True(p.ParticleCount > 0));
+        f.Mouse.Step(2);
+        Assert.All(previews, p => Assert.True(p.ParticleCount >= 15, $"{p.GameObject.Name}: {p.ParticleCount} drops"));
         Assert.All(previews, p => Assert.Contains(p, world.ParticleSystems));
     }
 
