@@ -85,7 +85,10 @@ public sealed class StoreConfigSelector : Component
         }
 
         RatePromptService.For(Engine).Router = new StoreRatePromptRouter(this);
-        GameObject.AddComponent<PromoWatch>();
+        if (Engine.FindObjectOfType<PromoWatch>() is null)
+        {
+            GameObject.AddComponent<PromoWatch>();
+        }
     }
 
     private string Id => Engine.App.Identifier;

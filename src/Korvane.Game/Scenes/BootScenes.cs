@@ -19,6 +19,7 @@ internal static class BootScenes
         BootScreen.Build(scene, withPanels: false);
         scene.CreateObject("Preloader").AddComponent<PreLoadGameScene>();
         BootWatch.InstallFor(scene.Engine);
+        Growth.PromoWatch.InstallFor(scene.Engine);
         LabelDump.InstallFor(scene.Engine);
     }
 

@@ -221,4 +221,21 @@ public sealed class BootSequenceTests
         Assert.Equal(GameScenes.Startup, boot.Active);
         Assert.All([AdverManager.instance!.GameObject, RewardManager.Instance!.GameObject], go => Assert.Same(boot.Engine.Scenes.Persistent, go.Scene));
     }
+
+    [Theory]
+    [InlineData(Korvane.Game.DevTools.BootWatch.Verb)]
+    [InlineData(Korvane.Game.Growth.PromoWatch.Verb)]
+    public void A_scripted_run_is_served_its_boot_watches_from_the_first_frame_before_the_singletons(string verb)
+    {
+        using var boot = new BootFixture(withServer: false);
+        boot.Engine.SetService(new LaunchOptions { Scripted = true });
+        boot.Start();
+        boot.Test.Step();
+
+        Assert.Null(Korvane.Game.Growth.StoreConfigSelector.instance);
+        Assert.True(Korvane.Game.DevTools.DevCommands.For(boot.Engine).TryRun(new Korvane.Engine.Input.ScriptCommand(1, verb, [Path.Combine(boot.Test.DataPath, "shot.png")], 1)));
+
+        boot.Test.Step(4);
+        Assert.Single(boot.Engine.FindObjectsOfType<Korvane.Game.Growth.PromoWatch>());
+    }
 }
