@@ -8,7 +8,8 @@ namespace Korvane.Desktop.Host;
 /// compacting collection that also releases the managed heap's free space, then (on Linux) the C
 /// library's free heap pages, which the window library and the GPU driver leave scattered. Without
 /// it the process keeps the high-water mark of every mission it played, and long play only grows.
-/// It runs in the load's own frame, which is a long one anyway.
+/// It runs at the start of the frame after the load (10-20 ms), so the frame that opens the new
+/// scene, already built during the wait, stays short.
 /// </summary>
 internal static partial class SceneMemory
 {
@@ -26,7 +27,7 @@ internal static partial class SceneMemory
                 return;
             }
 
-            Release();
+            engine.MainThread.Post(Release);
         };
     }
 
