@@ -4,7 +4,8 @@ using Korvane.Engine.UI.Fonts;
 using Korvane.Engine.UI.Texts;
 using Korvane.Game.Menus;
 using Korvane.Services.Dialogs;
-using Kit = Korvane.Game.UI.GameUiKit;
+using Korvane.Engine.UI.Kit;
+using Korvane.Game.UI;
 
 namespace Korvane.Game.Monetisation;
 
@@ -48,15 +49,15 @@ public sealed class GDPRPopup : Component
 
     private static void Build(GameObject root)
     {
-        var kit = new Kit(root.Scene);
+        var kit = GameUi.Kit(root.Scene);
         var popup = root.AddComponent<GDPRPopup>();
         var card = MonetisationPopups.Card(kit, root, 1000, 760);
-        kit.Label(kit.At("Heading", card.Transform, 56, 36, 888, 64), L10n.Key("TXT.PRIVACY.TITLE"), 48, Kit.Accent, style: FontStyle.Bold);
+        kit.Label(kit.At("Heading", card.Transform, 56, 36, 888, 64), L10n.Key("TXT.PRIVACY.TITLE"), 48, UiPalette.Accent, style: FontStyle.Bold);
         kit.Label(
             kit.At("Text", card.Transform, 56, 104, 888, 96),
             L10n.Key("TXT.PRIVACY.BODY"),
             24,
-            Kit.InkDim,
+            UiPalette.InkDim,
             TextAnchor.UpperLeft);
         var list = kit.At("Links", card.Transform, 56, 214, 888, 400);
         kit.Column(list, 14);
@@ -72,7 +73,7 @@ public sealed class GDPRPopup : Component
         Modal.Add(root, ModalTable.PrivacyPopup, popup.Close, card);
     }
 
-    private static void Link(Kit kit, RectTransform list, string name, UiString caption, Action open)
+    private static void Link(UiKit kit, RectTransform list, string name, UiString caption, Action open)
     {
         var button = kit.Button(name, list.Transform, caption, primary: false, width: 888, height: 66);
         button.OnClick.AddListener(() =>

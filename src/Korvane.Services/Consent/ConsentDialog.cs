@@ -5,6 +5,7 @@ using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
 using Korvane.Engine.UI.Texts;
 using Korvane.Services.Dialogs;
+using Korvane.Engine.UI.Kit;
 
 namespace Korvane.Services.Consent;
 

@@ -4,6 +4,7 @@ using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
 using Korvane.Engine.UI.Texts;
+using Korvane.Engine.UI.Kit;
 
 namespace Korvane.Services.Dialogs;
 

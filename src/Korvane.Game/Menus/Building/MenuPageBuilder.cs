@@ -1,8 +1,9 @@
 using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Fonts;
 using Korvane.Engine.UI.Texts;
-using Kit = Korvane.Game.UI.GameUiKit;
+using Korvane.Engine.UI.Kit;
 
 namespace Korvane.Game.Menus.Building;
 
@@ -13,11 +14,11 @@ internal static class MenuPageBuilder
 
     public static Parts Build(MenuKit kit, Transform parent, MainMenuNew menu)
     {
-        var root = kit.Ui.Fill("MenuPage", parent);
+        var root = kit.Fill("MenuPage", parent);
         kit.Veil(root.Transform, 0.15f, 0.7f);
         var left = new Vector2(0f, 0f);
-        kit.Label(kit.Anchored("Title", root.Transform, left, left, new Vector2(116, 150), new Vector2(900, 170)), "KORVANE", 150, Kit.Accent, bold: true);
-        kit.Label(kit.Anchored("Tagline", root.Transform, left, left, new Vector2(124, 318), new Vector2(900, 50)), L10n.Key("TXT.MENU.TAGLINE"), 32, Kit.Ink);
+        kit.Label(kit.Anchored("Title", root.Transform, left, left, new Vector2(116, 150), new Vector2(900, 170)), "KORVANE", 150, UiPalette.Accent, style: FontStyle.Bold);
+        kit.Label(kit.Anchored("Tagline", root.Transform, left, left, new Vector2(124, 318), new Vector2(900, 50)), L10n.Key("TXT.MENU.TAGLINE"), 32, UiPalette.Ink);
 
         var play = kit.IconButton("Play", kit.Anchored("Play", root.Transform, left, left, new Vector2(120, 420), new Vector2(540, 108)), kit.Icons.Play, L10n.Key("TXT.MENU.PLAY"), primary: true, textSize: 42);
         var shop = kit.IconButton("Shop", kit.Anchored("Shop", root.Transform, left, left, new Vector2(120, 548), new Vector2(540, 86)), kit.Icons.Weapon, L10n.Key("TXT.MENU.SHOP"), primary: false);
@@ -31,7 +32,7 @@ internal static class MenuPageBuilder
         var bottomLeft = new Vector2(0f, 1f);
         var quit = kit.IconButton("Quit", kit.Anchored("Quit", root.Transform, bottomLeft, bottomLeft, new Vector2(120, -56), new Vector2(250, 76)), kit.Icons.Power, L10n.Key("TXT.MENU.QUIT"), primary: false, textSize: 30);
         var bottomRight = new Vector2(1f, 1f);
-        var delete = kit.TextButton("DeleteData", kit.Anchored("DeleteData", root.Transform, bottomRight, bottomRight, new Vector2(-56, -62), new Vector2(320, 60)), L10n.Key("TXT.MENU.DELETE_DATA"), Kit.InkDim, 24);
+        var delete = kit.TextButton("DeleteData", kit.Anchored("DeleteData", root.Transform, bottomRight, bottomRight, new Vector2(-56, -62), new Vector2(320, 60)), L10n.Key("TXT.MENU.DELETE_DATA"), UiPalette.InkDim, 24);
         BuildStatus(kit, root.Transform);
 
         settings.OnClick.AddListener(() => menu.settingsBtn(true));
@@ -61,7 +62,7 @@ internal static class MenuPageBuilder
         var iconRect = RectTransform.Of(rect.Transform.Find("Icon")!.GameObject);
         iconRect.AnchoredPosition = new Vector2(0, -16);
         iconRect.SizeDelta = new Vector2(50, 50);
-        var label = kit.Label(kit.Anchored("Caption", rect.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(120, 30)), caption, 16, Kit.InkDim, TextAnchor.MiddleCenter, bold: true);
+        var label = kit.Label(kit.Anchored("Caption", rect.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(120, 30)), caption, 16, UiPalette.InkDim, TextAnchor.MiddleCenter, style: FontStyle.Bold);
         label.HorizontalOverflow = HorizontalWrapMode.Overflow;
         return button;
     }
@@ -70,11 +71,11 @@ internal static class MenuPageBuilder
     {
         var bottomRight = new Vector2(1f, 1f);
         var card = kit.Anchored("Status", parent, bottomRight, bottomRight, new Vector2(-56, -140), new Vector2(560, 220));
-        kit.Card(card).RaycastTarget = false;
-        kit.Label(kit.Anchored("MissionHeading", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(32, 24), new Vector2(496, 30)), L10n.Key("TXT.MENU.NEXT_MISSION"), 20, Kit.InkDim, bold: true);
-        var mission = kit.Label(kit.Anchored("Mission", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(32, 56), new Vector2(496, 46)), "", 34, Kit.Ink, bold: true);
-        kit.Label(kit.Anchored("WeaponHeading", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(32, 118), new Vector2(496, 30)), L10n.Key("TXT.MENU.EQUIPPED"), 20, Kit.InkDim, bold: true);
-        var weapon = kit.Label(kit.Anchored("Weapon", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(32, 150), new Vector2(496, 46)), "", 34, Kit.Accent, bold: true);
+        kit.GlassCard(card).RaycastTarget = false;
+        kit.Label(kit.Anchored("MissionHeading", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(32, 24), new Vector2(496, 30)), L10n.Key("TXT.MENU.NEXT_MISSION"), 20, UiPalette.InkDim, style: FontStyle.Bold);
+        var mission = kit.Label(kit.Anchored("Mission", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(32, 56), new Vector2(496, 46)), "", 34, UiPalette.Ink, style: FontStyle.Bold);
+        kit.Label(kit.Anchored("WeaponHeading", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(32, 118), new Vector2(496, 30)), L10n.Key("TXT.MENU.EQUIPPED"), 20, UiPalette.InkDim, style: FontStyle.Bold);
+        var weapon = kit.Label(kit.Anchored("Weapon", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(32, 150), new Vector2(496, 46)), "", 34, UiPalette.Accent, style: FontStyle.Bold);
         var status = card.GameObject.AddComponent<MenuStatus>();
         status.mission = mission;
         status.weapon = weapon;

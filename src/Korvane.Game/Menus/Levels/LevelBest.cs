@@ -3,6 +3,7 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Fonts;
 using Korvane.Game.Menus.Building;
 using Korvane.Game.Mission.Feedback;
 using Korvane.Game.Progress;
@@ -47,7 +48,7 @@ public sealed class LevelBest : Component
         }
 
         // A long time shrinks to fit the row rather than wrap under it.
-        var clock = kit.Label(kit.Anchored("Time", line.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(size.X - 12f - (3f * StarSize) - 4f, 28f)), "", 22f, Color.White, TextAnchor.MiddleRight, bold: true);
+        var clock = kit.Label(kit.Anchored("Time", line.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(size.X - 12f - (3f * StarSize) - 4f, 28f)), "", 22f, Color.White, TextAnchor.MiddleRight, style: FontStyle.Bold);
         clock.BestFit = true;
         clock.MinSize = 14;
         clock.MaxSize = 22;

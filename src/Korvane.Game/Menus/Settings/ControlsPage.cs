@@ -7,7 +7,7 @@ using Korvane.Engine.UI.Fonts;
 using Korvane.Engine.UI.Texts;
 using Korvane.Game.UI.Widgets;
 using Korvane.InputRig;
-using Kit = Korvane.Game.UI.GameUiKit;
+using Korvane.Engine.UI.Kit;
 
 namespace Korvane.Game.Menus.Settings;
 
@@ -21,7 +21,7 @@ internal static class ControlsPage
     private const float RowHeight = 46f;
     private const float RowStep = 50f;
 
-    public static GameObject Build(Kit kit, Scene scene, Transform parent, SettingsPanel panel)
+    public static GameObject Build(UiKit kit, Scene scene, Transform parent, SettingsPanel panel)
     {
         var page = kit.Fill("Controls", parent);
         var engine = scene.Engine;
@@ -29,9 +29,9 @@ internal static class ControlsPage
         var bindings = list.GameObject.AddComponent<BindingsList>();
         panel.bindings = bindings;
         var inner = ListWidth - 56f;
-        kit.Label(kit.At("Head Action", list, 0f, 0f, 300f, 30f), L10n.Key("TXT.CONTROLS.HEAD_ACTION"), 20f, Kit.InkDim, style: FontStyle.Bold);
-        kit.Label(kit.At("Head Keys", list, 300f, 0f, 280f, 30f), L10n.Key("TXT.CONTROLS.HEAD_KEYS"), 20f, Kit.InkDim, style: FontStyle.Bold);
-        kit.Label(kit.At("Head Pad", list, 300f + 282f, 0f, 262f, 30f), L10n.Key("TXT.CONTROLS.HEAD_PAD"), 20f, Kit.InkDim, style: FontStyle.Bold);
+        kit.Label(kit.At("Head Action", list, 0f, 0f, 300f, 30f), L10n.Key("TXT.CONTROLS.HEAD_ACTION"), 20f, UiPalette.InkDim, style: FontStyle.Bold);
+        kit.Label(kit.At("Head Keys", list, 300f, 0f, 280f, 30f), L10n.Key("TXT.CONTROLS.HEAD_KEYS"), 20f, UiPalette.InkDim, style: FontStyle.Bold);
+        kit.Label(kit.At("Head Pad", list, 300f + 282f, 0f, 262f, 30f), L10n.Key("TXT.CONTROLS.HEAD_PAD"), 20f, UiPalette.InkDim, style: FontStyle.Bold);
         var rows = BindingsList.Rows;
         bindings.keyTexts = new Text[rows.Length];
         bindings.padTexts = new Text[rows.Length];
@@ -39,7 +39,7 @@ internal static class ControlsPage
         {
             var row = i;
             var y = 36f + (i * RowStep);
-            kit.Label(kit.At("Row " + rows[i].Caption, list, 0f, y, 300f, RowHeight), L10n.Key(BindingsList.CaptionKey(rows[i].Action)), 26f, Kit.Ink);
+            kit.Label(kit.At("Row " + rows[i].Caption, list, 0f, y, 300f, RowHeight), L10n.Key(BindingsList.CaptionKey(rows[i].Action)), 26f, UiPalette.Ink);
             var keys = kit.Button("Keys " + rows[i].Action, list, "", primary: false, width: 270f, height: RowHeight);
             RectTransform.Of(keys.GameObject).AnchoredPosition = new Vector2(300f, y);
             keys.OnClick.AddListener(() => bindings.BeginCapture(row, BindingSlot.KeyboardMouse));
@@ -58,7 +58,7 @@ internal static class ControlsPage
         return page.GameObject;
     }
 
-    private static void BuildOptions(Kit kit, GameEngine engine, Transform page, BindingsList bindings)
+    private static void BuildOptions(UiKit kit, GameEngine engine, Transform page, BindingsList bindings)
     {
         var x = ListWidth + 24f;
         var width = SettingsScreen.BodyWidth - x;
@@ -110,22 +110,22 @@ internal static class ControlsPage
         bindings.status = SettingsScreen.Note(kit, body, "Binding Status", L10n.Key("TXT.CONTROLS.HINT"), 0f, 540f, inner, 110f);
     }
 
-    private static void BuildBlocker(Kit kit, Transform page, BindingsList bindings)
+    private static void BuildBlocker(UiKit kit, Transform page, BindingsList bindings)
     {
         // Over the whole page while waiting for a control, so the click that binds does not press a button too.
         var blocker = kit.Fill("Capture Blocker", page, -8f);
         kit.Box(blocker, new Color(0.02f, 0.03f, 0.05f, 0.78f), kit.Card);
         var box = RectTransform.Of(page.GameObject.Engine.CreateObject("Prompt", blocker.Transform));
         box.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 260f));
-        kit.Box(box, Kit.Panel, kit.Card);
+        kit.Box(box, UiPalette.Panel, kit.Card);
         var ring = kit.At("Waiting", box.Transform, 0f, 0f, 80f, 80f);
         ring.Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(100f, 130f), new Vector2(80f, 80f));
-        kit.Box(ring, Kit.Accent, UiShapes.Ring(80f, 8f)).RaycastTarget = false;
-        kit.Box(kit.At("Notch", ring.Transform, 30f, -4f, 20f, 20f), Kit.Panel, kit.Dot).RaycastTarget = false;
+        kit.Box(ring, UiPalette.Accent, UiShapes.Ring(80f, 8f)).RaycastTarget = false;
+        kit.Box(kit.At("Notch", ring.Transform, 30f, -4f, 20f, 20f), UiPalette.Panel, kit.Dot).RaycastTarget = false;
         var spin = ring.GameObject.AddComponent<RotationAnimation>();
         spin.rotationSpeed = 240;
         spin.direction = -1;
-        bindings.blockerText = kit.Label(kit.At("Prompt Text", box.Transform, 180f, 40f, 680f, 180f), "", 30f, Kit.Ink);
+        bindings.blockerText = kit.Label(kit.At("Prompt Text", box.Transform, 180f, 40f, 680f, 180f), "", 30f, UiPalette.Ink);
         bindings.blocker = blocker.GameObject;
         blocker.GameObject.SetActive(false);
     }

@@ -1,7 +1,7 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.UI.Texts;
 using Korvane.Services.Localization;
-using Kit = Korvane.Game.UI.GameUiKit;
+using Korvane.Engine.UI.Kit;
 
 namespace Korvane.Game.Menus.Settings;
 
@@ -11,7 +11,7 @@ namespace Korvane.Game.Menus.Settings;
 /// </summary>
 internal static class LanguageSetting
 {
-    public static void Build(Kit kit, Transform parent, float y, float width)
+    public static void Build(UiKit kit, Transform parent, float y, float width)
     {
         var engine = parent.GameObject.Engine;
         var localization = LocalizationService.For(engine);

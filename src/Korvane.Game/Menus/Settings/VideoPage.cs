@@ -5,14 +5,14 @@ using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
 using Korvane.Engine.UI.Texts;
-using Kit = Korvane.Game.UI.GameUiKit;
+using Korvane.Engine.UI.Kit;
 
 namespace Korvane.Game.Menus.Settings;
 
 /// <summary>The video page: fullscreen, window size, vsync, the language, the field of view and the colour-vision preset.</summary>
 internal static class VideoPage
 {
-    public static GameObject Build(Kit kit, Scene scene, Transform parent)
+    public static GameObject Build(UiKit kit, Scene scene, Transform parent)
     {
         var engine = scene.Engine;
         var store = engine.Settings;
@@ -51,7 +51,7 @@ internal static class VideoPage
         var view = kit.Section("View", page.Transform, 924f, 0f, SettingsScreen.BodyWidth - 924f, SettingsScreen.BodyHeight, L10n.Key("TXT.VIDEO.VIEW_SECTION")).Transform;
         var viewInner = SettingsScreen.BodyWidth - 924f - 56f;
         SettingsScreen.Caption(kit, view, L10n.Key("TXT.VIDEO.FOV"), 0f, 300f, 40f);
-        var fovText = kit.Label(kit.At("Fov Text", view, viewInner - 160f, 0f, 160f, 40f), "", 28f, Kit.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
+        var fovText = kit.Label(kit.At("Fov Text", view, viewInner - 160f, 0f, 160f, 40f), "", 28f, UiPalette.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
         var fov = kit.Slider("Fov Slider", view, viewInner, PlayerOptions.MinFieldOfView, PlayerOptions.MaxFieldOfView, PlayerOptions.FieldOfView(engine), whole: true);
         RectTransform.Of(fov.GameObject).AnchoredPosition = new Vector2(0f, 46f);
         void ShowFov(float v) => fovText.Set(L10n.Format("TXT.VIDEO.DEGREES", (int)v));
@@ -70,7 +70,7 @@ internal static class VideoPage
         };
         SettingsScreen.Note(kit, view, "Fov Note", L10n.Format("TXT.VIDEO.FOV_NOTE", PlayerOptions.DefaultFieldOfView), 0f, 110f, viewInner, 80f);
         SettingsScreen.Note(kit, display, "Keys Note", L10n.Key("TXT.VIDEO.KEYS_NOTE"), 0f, 330f, inner, 70f);
-        var now = kit.Label(kit.At("Window Now", display, 0f, 420f, inner, 44f), "", 26f, Kit.Accent);
+        var now = kit.Label(kit.At("Window Now", display, 0f, 420f, inner, 44f), "", 26f, UiPalette.Accent);
         display.GameObject.AddComponent<WindowReadout>().text = now;
         VisionSetting.Build(kit, view, 450f, viewInner);
         return page.GameObject;

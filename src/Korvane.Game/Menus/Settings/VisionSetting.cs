@@ -2,7 +2,7 @@ using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Texts;
 using Korvane.Game.Vision;
-using Kit = Korvane.Game.UI.GameUiKit;
+using Korvane.Engine.UI.Kit;
 
 namespace Korvane.Game.Menus.Settings;
 
@@ -21,7 +21,7 @@ internal static class VisionSetting
         (VisionPreset.HighContrast, "TXT.VISION.HIGH"),
     ];
 
-    public static Toggle[] Build(Kit kit, Transform parent, float y, float width)
+    public static Toggle[] Build(UiKit kit, Transform parent, float y, float width)
     {
         var engine = parent.GameObject.Engine;
         var store = engine.Settings;

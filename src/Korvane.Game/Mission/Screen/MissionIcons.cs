@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvane.Engine.UI;
-using static Korvane.Game.Mission.Screen.IconPainter;
+using Korvane.Engine.UI.Kit;
+using static Korvane.Engine.UI.Kit.IconPainter;
 
 namespace Korvane.Game.Mission.Screen;
 
