@@ -168,17 +168,25 @@ public class UiKit
 
     /// <summary>A pill button at the parent's top-left; the primary one is filled with the accent.</summary>
     public Button Button(string name, Transform parent, UiString caption, bool primary, float width = UiMeasures.ButtonWidth, float height = UiMeasures.ButtonHeight) =>
-        Button(name, parent, caption, primary ? UiPalette.Accent : UiPalette.Hover, primary ? UiPalette.AccentInk : UiPalette.Ink, primary ? UiTints.Filled : UiTints.Button, width, height);
+        Button(At(name, parent, 0, 0, width, height), caption, primary);
 
-    /// <summary>A pill button in any fill and ink, at the parent's top-left.</summary>
-    public Button Button(string name, Transform parent, UiString caption, Color fill, Color ink, ColorBlock tints, float width, float height, float textSize = UiMeasures.ButtonText)
+    /// <summary>A pill button on a placed control; the primary one is filled with the accent.</summary>
+    public Button Button(RectTransform rect, UiString caption, bool primary, Action? onClick = null) =>
+        Button(rect, caption, primary ? UiPalette.Accent : UiPalette.Hover, primary ? UiPalette.AccentInk : UiPalette.Ink, primary ? UiTints.Filled : UiTints.Button, onClick);
+
+    /// <summary>A pill button in any fill and ink on a placed control, with a bold centred caption.</summary>
+    public Button Button(RectTransform rect, UiString caption, Color fill, Color ink, ColorBlock tints, Action? onClick = null, float textSize = UiMeasures.ButtonText)
     {
-        var rect = At(name, parent, 0, 0, width, height);
         var back = Box(rect, fill, Pill);
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = back;
         button.Colors = tints;
         Label(Fill("Label", rect.Transform), caption, textSize, ink, TextAnchor.MiddleCenter, FontStyle.Bold);
+        if (onClick is not null)
+        {
+            button.OnClick.AddListener(onClick);
+        }
+
         return button;
     }
 
