@@ -44,14 +44,14 @@ public static class CrossPromoPopupBuilder
         var card = RectTransform.Of(scene.CreateObject("Card", canvas));
         card.Place(new(0.5f), new(0.5f), new(0.5f), System.Numerics.Vector2.Zero, new(CardWidth, CardHeight));
         kit.Box(card, UiPalette.Panel, kit.Card);
-        kit.Box(kit.Fill("Edge", card.Transform), UiPalette.Accent, UiShapes.RoundedFrame(14f, 3f)).RaycastTarget = false;
+        kit.Decor(kit.Fill("Edge", card.Transform), UiPalette.Accent, UiShapes.RoundedFrame(14f, 3f));
 
         var title = kit.Label(kit.At("Title", card.Transform, 40f, 28f, CardWidth - 160f, 80f), L10n.Key("TXT.PROMO.TITLE"), 58f, UiPalette.Accent, TextAnchor.MiddleLeft, FontStyle.Bold);
         title.RaycastTarget = false;
         kit.Label(kit.At("Subtitle", card.Transform, 42f, 104f, CardWidth - 84f, 40f), L10n.Key("TXT.PROMO.SUBTITLE"), 28f, UiPalette.InkDim).RaycastTarget = false;
 
         var well = kit.At("Promo Image", card.Transform, 40f, 160f, CardWidth - 80f, 440f);
-        kit.Box(well, UiPalette.Backdrop, kit.Small).RaycastTarget = false;
+        kit.Decor(well, UiPalette.Backdrop, kit.Small);
         var picture = kit.Box(kit.Fill("Image", well.Transform, 6f), Color.White, PromoPlaceholder.Sprite());
         picture.PreserveAspect = true;
         var imageButton = picture.GameObject.AddComponent<Button>();

@@ -13,12 +13,11 @@ internal static class PromoPlaceholder
 {
     private static readonly float[] Play = { 0.43f, 0.37f, 0.62f, 0.5f, 0.43f, 0.63f };
 
-    /// <summary>The picture in the house accent, two to one.</summary>
-    public static UiSprite Sprite() => Sprite(UiPalette.Accent, UiPalette.AccentInk);
-
-    /// <summary>The picture in an accent of its own (a map's), two to one.</summary>
-    public static UiSprite Sprite(Color accent, Color accentInk) =>
-        IconPainter.PaintColor($"promo-placeholder{accent.ToHtml()}{accentInk.ToHtml()}", 512, 256, p => Paint(p, accent, accentInk));
+    /// <summary>
+    /// The picture, two to one, in the house accent on every map: painted once per run and shared
+    /// by every popup and mission screen.
+    /// </summary>
+    public static UiSprite Sprite() => IconPainter.PaintColor("promo-placeholder", 512, 256, p => Paint(p, UiPalette.Accent, UiPalette.AccentInk));
 
     private static Color Paint(Vector2 p, Color accent, Color accentInk)
     {

@@ -38,14 +38,14 @@ public static class RateUsPopup
         var card = RectTransform.Of(scene.CreateObject("Card", canvas));
         card.Place(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight));
         kit.Box(card, UiPalette.Panel, kit.Card);
-        kit.Box(kit.Fill("Edge", card.Transform), UiPalette.Accent, UiShapes.RoundedFrame(14f, 3f)).RaycastTarget = false;
+        kit.Decor(kit.Fill("Edge", card.Transform), UiPalette.Accent, UiShapes.RoundedFrame(14f, 3f));
 
         var star = StarShape.Sprite();
         for (var i = 0; i < 5; i++)
         {
             var size = i == 2 ? 112f : i is 1 or 3 ? 96f : 80f;
             var x = (CardWidth / 2f) + ((i - 2) * 118f) - (size / 2f);
-            kit.Box(kit.At("Star " + (i + 1), card.Transform, x, 60f + ((112f - size) / 2f), size, size), UiPalette.Accent, star).RaycastTarget = false;
+            kit.Decor(kit.At("Star " + (i + 1), card.Transform, x, 60f + ((112f - size) / 2f), size, size), UiPalette.Accent, star);
         }
 
         kit.Label(kit.At("Title", card.Transform, 0f, 200f, CardWidth, 70f), L10n.Format("TXT.RATE.US_TITLE", root.Engine.App.ProductName.ToUpperInvariant()), 52f, UiPalette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold).RaycastTarget = false;

@@ -32,7 +32,7 @@ public static class UiPalette
     public static readonly Color Accent = Color.FromBytes(0xFF, 0xB0, 0x20);
 
     /// <summary>Text and icons drawn on the accent.</summary>
-    public static readonly Color AccentInk = Color.FromBytes(0x1A, 0x14, 0x06);
+    public static readonly Color AccentInk = Color.FromBytes(0x1C, 0x12, 0x02);
 
     /// <summary>The game dimmed behind a dialog or a mission panel.</summary>
     public static readonly Color Dim = new(0f, 0f, 0f, 0.64f);

@@ -33,7 +33,7 @@ internal static class CareerPageBuilder
 
         kit.Label(kit.Anchored("PlotHeading", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(820, 130), new Vector2(PlotWidth, 36)), L10n.Key("TXT.CAREER.PLOT_HEADING"), 24, UiPalette.InkDim, style: FontStyle.Bold);
         var plot = kit.Anchored("Plot", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(820, 176), new Vector2(PlotWidth, PlotHeight));
-        kit.Box(plot, UiPalette.Backdrop, kit.Small).RaycastTarget = false;
+        kit.Decor(plot, UiPalette.Backdrop, kit.Small);
         var bottomLeft = new Vector2(0f, 1f);
         var slot = PlotWidth / Progress.Career.LogLength;
         page.plotHeight = PlotHeight;

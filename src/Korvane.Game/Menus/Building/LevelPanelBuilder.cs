@@ -51,12 +51,12 @@ internal static class LevelPanelBuilder
             button.TargetGraphic = frame;
             button.Colors = UiTints.Button;
             var inner = kit.Fill("Body", card.Transform, 5);
-            kit.Box(inner, UiPalette.Glass, kit.Card).RaycastTarget = false;
+            kit.Decor(inner, UiPalette.Glass, kit.Card);
             var pictureRect = kit.Anchored("Picture", card.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(PortraitWidth, PortraitHeight));
             // The picture is a plate that takes the selection colour round the map's portrait.
             var picture = kit.Box(pictureRect, Color.White, kit.Small);
             picture.RaycastTarget = false;
-            kit.Box(kit.Fill("Portrait", pictureRect.Transform, 4), Color.White, new UiSprite(Portrait(kit, file), pixelsPerUnit: 1f, name: "portrait-" + scene)).RaycastTarget = false;
+            kit.Decor(kit.Fill("Portrait", pictureRect.Transform, 4), Color.White, new UiSprite(Portrait(kit, file), pixelsPerUnit: 1f, name: "portrait-" + scene));
             kit.Label(kit.Anchored("Name", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(24, 288), new Vector2(250, 50)), scene.ToUpperInvariant(), 30, UiPalette.Ink, style: FontStyle.Bold);
             var best = kit.Label(kit.Anchored("Best", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(226, 288), new Vector2(250, 50)), "", 24, UiPalette.InkDim, TextAnchor.MiddleRight);
             var info = card.GameObject.AddComponent<MapCardProgress>();

@@ -71,7 +71,7 @@ internal static class ShopBuilder
             kit.Label(kit.Anchored(names[i], card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(30, y), new Vector2(220, 30)), L10n.Key("TXT.SHOP.STAT." + names[i]), 20, UiPalette.InkDim, style: FontStyle.Bold);
             stats.values[i] = kit.Label(kit.Anchored(names[i] + "Value", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(160, y), new Vector2(150, 30)), "", 24, UiPalette.Ink, TextAnchor.MiddleRight, style: FontStyle.Bold);
             var track = kit.Anchored(names[i] + "Track", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(30, y + 38), new Vector2(280, 10));
-            kit.Box(track, UiPalette.Raised, UiShapes.RoundedRect(5f)).RaycastTarget = false;
+            kit.Decor(track, UiPalette.Raised, UiShapes.RoundedRect(5f));
             var bar = kit.Box(kit.Fill("Bar", track.Transform), UiPalette.Accent, UiShapes.RoundedRect(5f));
             bar.RaycastTarget = false;
             bar.Type = ImageType.Filled;

@@ -120,8 +120,8 @@ internal static class ControlsPage
         kit.Box(box, UiPalette.Panel, kit.Card);
         var ring = kit.At("Waiting", box.Transform, 0f, 0f, 80f, 80f);
         ring.Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(100f, 130f), new Vector2(80f, 80f));
-        kit.Box(ring, UiPalette.Accent, UiShapes.Ring(80f, 8f)).RaycastTarget = false;
-        kit.Box(kit.At("Notch", ring.Transform, 30f, -4f, 20f, 20f), UiPalette.Panel, kit.Dot).RaycastTarget = false;
+        kit.Decor(ring, UiPalette.Accent, UiShapes.Ring(80f, 8f));
+        kit.Decor(kit.At("Notch", ring.Transform, 30f, -4f, 20f, 20f), UiPalette.Panel, kit.Dot);
         var spin = ring.GameObject.AddComponent<RotationAnimation>();
         spin.rotationSpeed = 240;
         spin.direction = -1;

@@ -196,7 +196,7 @@ internal static class GeneralPage
     private static ParticleSystem Preview(UiKit kit, Scene scene, Transform body, string name, UiString caption, float x, float width, bool fast)
     {
         var rect = kit.At(name, body, x, 86f, width, 256f);
-        kit.Box(rect, UiPalette.Backdrop, kit.Pill).RaycastTarget = false;
+        kit.Decor(rect, UiPalette.Backdrop, kit.Pill);
         rect.GameObject.AddComponent<RectMask>();
         kit.Label(kit.At("Caption", rect.Transform, 16f, 8f, width - 32f, 32f), caption, 20f, UiPalette.InkDim, style: FontStyle.Bold);
 

@@ -37,7 +37,7 @@ internal sealed class MissionScreenKit : UiKit
         Style = style;
         Icons = new MissionIcons();
         BarShade = IconPainter.PaintColor("bar-shade", 4, 32, p => p.Y < 0.2f ? Color.White : Color.Lerp(new Color(0.96f, 0.96f, 0.96f), new Color(0.7f, 0.7f, 0.7f), (p.Y - 0.2f) / 0.8f));
-        PromoPlaceholder = Growth.PromoPlaceholder.Sprite(style.Accent, style.AccentInk);
+        PromoPlaceholder = Growth.PromoPlaceholder.Sprite();
     }
 
     /// <summary>The engine the screen is built in (for the player's colour-vision preset).</summary>

@@ -19,7 +19,7 @@ internal static class DevSettingsScene
         var canvas = scene.CreateObject("Dev Settings Canvas");
         canvas.AddComponent<Canvas>();
         var root = RectTransform.Of(canvas).Transform;
-        kit.Box(kit.Fill("Backdrop", root), Korvane.Engine.Rendering.Color.White, UiShapes.VerticalGradient(UiPalette.BackdropLow, UiPalette.Backdrop)).RaycastTarget = false;
+        kit.Decor(kit.Fill("Backdrop", root), Korvane.Engine.Rendering.Color.White, UiShapes.VerticalGradient(UiPalette.BackdropLow, UiPalette.Backdrop));
         GameObject? panel = null;
         var open = kit.Button("Open Settings", root, "SETTINGS", primary: true, width: 320f, height: 84f);
         RectTransform.Of(open.GameObject).AnchoredPosition = new System.Numerics.Vector2(164f, 300f);

@@ -225,7 +225,7 @@ internal static class WidgetGallery
             button.TargetGraphic = back;
             button.Colors = UiTints.Button;
             var icon = kit.At("Icon", card.Transform, 18, 14, 184, 62);
-            kit.Box(icon, i == 0 ? UiPalette.Accent : UiPalette.Line, kit.Pill).RaycastTarget = false;
+            kit.Decor(icon, i == 0 ? UiPalette.Accent : UiPalette.Line, kit.Pill);
             kit.Label(kit.At("Name", card.Transform, 20, 84, 180, 30), name, 24, UiPalette.Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
             kit.Label(kit.At("Price", card.Transform, 20, 114, 180, 24), price, 20, i == 0 ? UiPalette.Accent : UiPalette.InkDim);
             var label = name;
