@@ -8,7 +8,7 @@ namespace Korvane.Game.DevTools;
 /// <summary>The layout of the developer scenes: one left-aligned column of overlay text in the house palette.</summary>
 internal static class DevStyle
 {
-    public const float Left = UiMeasures.ScreenMargin;
+    public const float Left = UiMeasures.WideMargin;
 
     public static void Label(Overlay overlay, float y, string text, float size, Color color) =>
         overlay.Label(new Vector2(Left, y), text, size, color);

@@ -41,8 +41,7 @@ public static class CrossPromoPopupBuilder
         var dim = kit.Box(kit.Fill("Backdrop", canvas), new Color(0f, 0f, 0f, 0.66f));
         dim.RaycastTarget = true;
 
-        var card = RectTransform.Of(scene.CreateObject("Card", canvas));
-        card.Place(new(0.5f), new(0.5f), new(0.5f), System.Numerics.Vector2.Zero, new(CardWidth, CardHeight));
+        var card = kit.Centred("Card", canvas, System.Numerics.Vector2.Zero, new(CardWidth, CardHeight));
         kit.Box(card, UiPalette.Panel, kit.Card);
         kit.Decor(kit.Fill("Edge", card.Transform), UiPalette.Accent, UiShapes.RoundedFrame(14f, 3f));
 

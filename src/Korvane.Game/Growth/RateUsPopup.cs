@@ -35,8 +35,7 @@ public static class RateUsPopup
         var canvas = root.Transform;
         kit.Box(kit.Fill("Backdrop", canvas), new Color(0f, 0f, 0f, 0.62f)).RaycastTarget = true;
 
-        var card = RectTransform.Of(scene.CreateObject("Card", canvas));
-        card.Place(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight));
+        var card = kit.Centred("Card", canvas, Vector2.Zero, new Vector2(CardWidth, CardHeight));
         kit.Box(card, UiPalette.Panel, kit.Card);
         kit.Decor(kit.Fill("Edge", card.Transform), UiPalette.Accent, UiShapes.RoundedFrame(14f, 3f));
 

@@ -35,8 +35,7 @@ public static class MonetisationPopups
     {
         root.AddComponent<Canvas>().SortOrder = SortOrder;
         kit.Box(kit.Fill("Backdrop", root.Transform), new Color(0.02f, 0.03f, 0.05f, 0.78f));
-        var card = RectTransform.Of(root.Scene.CreateObject("Card", root.Transform));
-        card.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height));
+        var card = kit.Centred("Card", root.Transform, Vector2.Zero, new Vector2(width, height));
         kit.Box(card, UiPalette.Panel, kit.Card);
         kit.Box(kit.At("Accent", card.Transform, 0, 0, width, 6), UiPalette.Accent, kit.Small);
         return card;

@@ -78,8 +78,7 @@ public sealed class SaveProblemNotice : Component
         canvas.SortOrder = SortOrder;
         canvas.MatchWidthOrHeight = 1f;
 
-        var card = RectTransform.Of(scene.CreateObject("Card", canvas.Transform));
-        card.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(1240f, 200f));
+        var card = kit.Anchored("Card", canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(1240f, 200f));
         kit.Box(card, UiPalette.Panel, kit.Card);
         kit.Box(kit.At("Stripe", card.Transform, 14, 20, 8, 160), UiPalette.Accent, kit.Small);
         kit.Label(kit.At("Title", card.Transform, 46, 18, 940, 40), L10n.Key(Title), 30, UiPalette.Accent, style: FontStyle.Bold);

@@ -66,8 +66,7 @@ internal static class LayoutEditorScene
         var toolbarCanvas = scene.CreateObject("Layout Toolbar");
         toolbarCanvas.AddComponent<Canvas>().SortOrder = 20;
         var root = RectTransform.Of(toolbarCanvas).Transform;
-        var bar = RectTransform.Of(scene.CreateObject("Toolbar", root));
-        bar.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(1500f, 112f));
+        var bar = kit.Anchored("Toolbar", root, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(1500f, 112f));
         kit.Box(bar, new Color(0.07f, 0.09f, 0.13f, 0.92f), kit.Card);
         // The title keeps to one line above the hint; a long one shrinks rather than wrapping onto it.
         kit.Label(kit.At("Title", bar.Transform, 32f, 14f, 320f, 54f), L10n.Key("TXT.LAYOUT.TITLE"), 34f, UiPalette.Ink, style: FontStyle.Bold)

@@ -126,9 +126,12 @@ public sealed class ReviewService
     {
         SheetsShown++;
         ChosenStars = 0;
-        var d = DialogBuilder.Open(_engine, "Review Sheet", 760f, 440f);
-        d.Kit.Label(d.Kit.At("Title", d.Card.Transform, 40f, 40f, 680f, 64f), L10n.Format("TXT.REVIEW.TITLE", _engine.App.ProductName.ToUpperInvariant()), 46f, UiPalette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
-        d.Kit.Label(d.Kit.At("Body", d.Card.Transform, 40f, 104f, 680f, 40f), L10n.Key("TXT.REVIEW.BODY"), 26f, UiPalette.InkDim, TextAnchor.MiddleCenter);
+        const float Width = 760f;
+        const float M = UiMeasures.SheetMargin;
+        const float Inner = Width - (2f * M);
+        var d = DialogBuilder.Open(_engine, "Review Sheet", Width, 440f);
+        d.Kit.Label(d.Kit.At("Title", d.Card.Transform, M, 40f, Inner, 64f), L10n.Format("TXT.REVIEW.TITLE", _engine.App.ProductName.ToUpperInvariant()), 46f, UiPalette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
+        d.Kit.Label(d.Kit.At("Body", d.Card.Transform, M, 104f, Inner, 40f), L10n.Key("TXT.REVIEW.BODY"), 26f, UiPalette.InkDim, TextAnchor.MiddleCenter);
         var row = d.Kit.At("Stars", d.Card.Transform, 110f, 168f, 540f, 100f);
         var star = StarShape.Sprite();
         _stars = new Image[5];
@@ -144,9 +147,10 @@ public sealed class ReviewService
             _stars[i] = image;
         }
 
-        _submit = d.Button("Submit", 40f, 310f, 330f, 96f, L10n.Key("TXT.REVIEW.SUBMIT"), primary: true, Submit);
+        var half = UiGrid.Cell(Inner, 2, 20f);
+        _submit = d.Button("Submit", M, 310f, half, UiMeasures.HeroButtonHeight, L10n.Key("TXT.REVIEW.SUBMIT"), primary: true, Submit);
         _submit.Interactable = false;
-        d.Button("Not Now", 390f, 310f, 330f, 96f, L10n.Key("TXT.REVIEW.NOT_NOW"), primary: false, NotNow);
+        d.Button("Not Now", M + UiGrid.Offset(1, half, 20f), 310f, half, UiMeasures.HeroButtonHeight, L10n.Key("TXT.REVIEW.NOT_NOW"), primary: false, NotNow);
         d.ModalBy(ModalTable.ReviewSheet, NotNow);
         _sheet = d.Root;
     }

@@ -2,31 +2,41 @@ namespace Korvane.Engine.UI.Kit;
 
 /// <summary>
 /// The few sizes every layout is made of, in canvas units of the 1920 × 1080 reference: margins,
-/// the grid the menus line up on, button and row sizes, corner radii and text sizes. A screen
+/// the gaps of the grids they line up on, button and row sizes, corner radii and text sizes. A screen
 /// places its controls from these; a literal number in a layout is a size only that control has.
 /// </summary>
 public static class UiMeasures
 {
-    /// <summary>The reference canvas the layouts are drawn for.</summary>
-    public const float ScreenWidth = 1920f;
-
-    public const float ScreenHeight = 1080f;
-
-    /// <summary>From a card's edge to its content.</summary>
+    /// <summary>From a section's edge to its content.</summary>
     public const float Margin = 28f;
 
-    /// <summary>From the screen's edge to the controls pinned to it.</summary>
-    public const float ScreenMargin = 48f;
+    /// <summary>How much narrower a section's body is than the section.</summary>
+    public const float SectionInset = 2f * Margin;
 
-    /// <summary>Between controls side by side or in a column.</summary>
+    /// <summary>From a dialog's or popup's edge to its content.</summary>
+    public const float SheetMargin = 40f;
+
+    /// <summary>From the screen's edge, or a full-screen card's, to its content.</summary>
+    public const float WideMargin = 48f;
+
+    /// <summary>Between controls side by side or in a column (see <see cref="UiGrid"/>).</summary>
     public const float Gap = 16f;
 
-    /// <summary>The unit of the menus' grid: offsets and sizes are whole multiples of it.</summary>
-    public const float Grid = 8f;
+    /// <summary>Between the segments of one choice.</summary>
+    public const float SmallGap = 8f;
+
+    /// <summary>Between the sections of a page.</summary>
+    public const float SectionGap = 24f;
 
     public const float ButtonWidth = 220f;
 
     public const float ButtonHeight = 64f;
+
+    /// <summary>The buttons of popups and panels.</summary>
+    public const float LargeButtonHeight = 84f;
+
+    /// <summary>The one suggested action of a dialog or panel.</summary>
+    public const float HeroButtonHeight = 96f;
 
     /// <summary>A line of a form: a checkbox, a labelled value.</summary>
     public const float RowHeight = 48f;

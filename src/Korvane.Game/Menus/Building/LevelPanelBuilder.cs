@@ -89,10 +89,11 @@ internal static class LevelPanelBuilder
         var pulse = PulseController();
         var levels = new Button[16];
         var buttonSize = new Vector2(150, 112);
+        const float gap = 22f;
         for (var j = 0; j < 16; j++)
         {
-            var x = 163 + ((j % 8) * 172);
-            var y = 500 + ((j / 8) * 134);
+            var x = 163 + UiGrid.Offset(j % 8, buttonSize.X, gap);
+            var y = 500 + UiGrid.Offset(j / 8, buttonSize.Y, gap);
             var rect = kit.Anchored("Level" + (j + 1), body.Transform, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(x + 75, y + 56), buttonSize);
             var image = kit.Box(rect, Color.White, kit.Card);
             var button = rect.GameObject.AddComponent<Button>();

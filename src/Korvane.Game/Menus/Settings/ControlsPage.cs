@@ -28,7 +28,7 @@ internal static class ControlsPage
         var list = kit.Section("Key bindings", page.Transform, 0f, 0f, ListWidth, SettingsScreen.BodyHeight, L10n.Key("TXT.CONTROLS.BINDINGS_SECTION")).Transform;
         var bindings = list.GameObject.AddComponent<BindingsList>();
         panel.bindings = bindings;
-        var inner = ListWidth - 56f;
+        var inner = ListWidth - UiMeasures.SectionInset;
         kit.Label(kit.At("Head Action", list, 0f, 0f, 300f, 30f), L10n.Key("TXT.CONTROLS.HEAD_ACTION"), 20f, UiPalette.InkDim, style: FontStyle.Bold);
         kit.Label(kit.At("Head Keys", list, 300f, 0f, 280f, 30f), L10n.Key("TXT.CONTROLS.HEAD_KEYS"), 20f, UiPalette.InkDim, style: FontStyle.Bold);
         kit.Label(kit.At("Head Pad", list, 300f + 282f, 0f, 262f, 30f), L10n.Key("TXT.CONTROLS.HEAD_PAD"), 20f, UiPalette.InkDim, style: FontStyle.Bold);
@@ -63,7 +63,7 @@ internal static class ControlsPage
         var x = ListWidth + 24f;
         var width = SettingsScreen.BodyWidth - x;
         var body = kit.Section("Options", page, x, 0f, width, SettingsScreen.BodyHeight, L10n.Key("TXT.CONTROLS.OPTIONS_SECTION")).Transform;
-        var inner = width - 56f;
+        var inner = width - UiMeasures.SectionInset;
         var store = engine.Settings;
 
         var invert = kit.Checkbox("Invert Y", body, L10n.Key("TXT.CONTROLS.INVERT_Y"), store.GetInt(SettingsKeys.InvertY, 0) == 1, inner);
@@ -115,8 +115,7 @@ internal static class ControlsPage
         // Over the whole page while waiting for a control, so the click that binds does not press a button too.
         var blocker = kit.Fill("Capture Blocker", page, -8f);
         kit.Box(blocker, new Color(0.02f, 0.03f, 0.05f, 0.78f), kit.Card);
-        var box = RectTransform.Of(page.GameObject.Engine.CreateObject("Prompt", blocker.Transform));
-        box.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 260f));
+        var box = kit.Centred("Prompt", blocker.Transform, Vector2.Zero, new Vector2(900f, 260f));
         kit.Box(box, UiPalette.Panel, kit.Card);
         var ring = kit.At("Waiting", box.Transform, 0f, 0f, 80f, 80f);
         ring.Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(100f, 130f), new Vector2(80f, 80f));

@@ -68,7 +68,7 @@ internal static class GeneralPage
             engine.Settings.SetFloat(SettingsKeys.MasterVolume, master.Value / 100f);
             ToggleVolume.Apply(engine);
         };
-        LanguageSetting.Build(kit, body, 166f, LeftWidth - 56f);
+        LanguageSetting.Build(kit, body, 166f, LeftWidth - UiMeasures.SectionInset);
     }
 
     private static (Image On, Image Off) Switch(UiKit kit, Transform body, string name, float y, Action on, Action off)
@@ -155,7 +155,7 @@ internal static class GeneralPage
     {
         var body = kit.Section("Blood colour", page, RightX, 0f, BodyWidthRight, 454f, L10n.Key("TXT.SETTINGS.BLOOD_SECTION")).Transform;
         var check = body.GameObject.AddComponent<CheckBloodColors>();
-        var row = kit.At("Colours", body, 0f, 0f, BodyWidthRight - 56f, 64f);
+        var row = kit.At("Colours", body, 0f, 0f, BodyWidthRight - UiMeasures.SectionInset, 64f);
         var flex = row.GameObject.AddComponent<FlexLayoutGroup>();
         flex.fitType = FlexLayoutGroup.FitType.FixedRows;
         flex.rowsNum = 1;
@@ -166,12 +166,14 @@ internal static class GeneralPage
         (check.blueButton, check.blueToggle) = Choice(kit, row.Transform, BloodMaterials.Blue, check.blueMaterial.Color);
         (check.redButton, check.redToggle) = Choice(kit, row.Transform, BloodMaterials.Red, check.redMaterial.Color);
 
-        var width = (BodyWidthRight - 56f - 20f) / 2f;
+        var width = UiGrid.Cell(BodyWidthRight - UiMeasures.SectionInset, 2, 20f);
         check.particleSystemFast = Preview(kit, scene, body, "Fast Preview", L10n.Key("TXT.SETTINGS.PREVIEW_HIT"), 0f, width, fast: true);
         check.particleSystemSlow = Preview(kit, scene, body, "Slow Preview", L10n.Key("TXT.SETTINGS.PREVIEW_WOUND"), width + 20f, width, fast: false);
     }
 
     private const float BodyWidthRight = SettingsScreen.BodyWidth - RightX;
+    private const float FrameWidth = 340f;
+    private const float TouchX = RightX + FrameWidth + UiMeasures.SectionGap;
 
     private static (Button, Toggle) Choice(UiKit kit, Transform row, string name, Color swatch)
     {
@@ -225,7 +227,7 @@ internal static class GeneralPage
 
     private static void BuildFrameRate(UiKit kit, Transform page)
     {
-        var body = kit.Section("Frame rate", page, RightX, 474f, 340f, 302f, L10n.Key("TXT.SETTINGS.FRAME_SECTION")).Transform;
+        var body = kit.Section("Frame rate", page, RightX, 474f, FrameWidth, 302f, L10n.Key("TXT.SETTINGS.FRAME_SECTION")).Transform;
         var settings = body.GameObject.AddComponent<MainMenuSettings>();
         var rect = kit.At("Frame Rate Button", body, 0f, 0f, 284f, 84f);
         settings.frameRateButton = kit.Box(rect, MainMenuSettings.Yellow, kit.Pill);
@@ -239,9 +241,9 @@ internal static class GeneralPage
 
     private static void BuildLayout(UiKit kit, Scene scene, Transform page)
     {
-        var body = kit.Section("Touch controls", page, RightX + 364f, 474f, BodyWidthRight - 364f, 302f, L10n.Key("TXT.SETTINGS.TOUCH_SECTION")).Transform;
-        var open = kit.Button("Edit Layout", body, L10n.Key("TXT.SETTINGS.EDIT_LAYOUT"), primary: false, width: BodyWidthRight - 364f - 56f, height: 84f);
-        var note = SettingsScreen.Note(kit, body, "Layout Note", L10n.Key("TXT.SETTINGS.LAYOUT_NOTE"), 0f, 100f, BodyWidthRight - 364f - 56f, 90f);
+        var body = kit.Section("Touch controls", page, TouchX, 474f, BodyWidthRight - (TouchX - RightX), 302f, L10n.Key("TXT.SETTINGS.TOUCH_SECTION")).Transform;
+        var open = kit.Button("Edit Layout", body, L10n.Key("TXT.SETTINGS.EDIT_LAYOUT"), primary: false, width: BodyWidthRight - (TouchX - RightX) - UiMeasures.SectionInset, height: UiMeasures.LargeButtonHeight);
+        var note = SettingsScreen.Note(kit, body, "Layout Note", L10n.Key("TXT.SETTINGS.LAYOUT_NOTE"), 0f, 100f, BodyWidthRight - (TouchX - RightX) - UiMeasures.SectionInset, 90f);
         open.OnClick.AddListener(() =>
         {
             SoundController.Sound?.Click();

@@ -17,7 +17,7 @@ public static class SettingsScreen
     public const float CardWidth = 1560f;
     public const float CardHeight = 940f;
     public const float BodyTop = 128f;
-    public const float Side = 48f;
+    public const float Side = UiMeasures.WideMargin;
     public const float BodyWidth = CardWidth - (2f * Side);
     public const float BodyHeight = CardHeight - BodyTop - 36f;
 
@@ -30,8 +30,7 @@ public static class SettingsScreen
         var kit = GameUi.Kit(scene);
         var root = kit.Fill("Settings", parent);
         kit.Box(root, new Color(0.02f, 0.03f, 0.05f, 0.86f));
-        var card = RectTransform.Of(scene.CreateObject("Card", root.Transform));
-        card.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight));
+        var card = kit.Centred("Card", root.Transform, Vector2.Zero, new Vector2(CardWidth, CardHeight));
         kit.Box(card, UiPalette.BackdropLow, kit.Card);
         kit.Box(kit.At("Accent", card.Transform, Side, 34f, 8f, 52f), UiPalette.Accent, kit.Small);
         kit.Label(kit.At("Title", card.Transform, Side + 26f, 26f, 400f, 68f), L10n.Key("TXT.SETTINGS.TITLE"), 52f, UiPalette.Ink, style: FontStyle.Bold);
@@ -96,9 +95,9 @@ public static class SettingsScreen
     internal static Toggle[] Segments(UiKit kit, Transform parent, string name, float x, float y, float width, UiString[] captions, int on, Action<int> chosen)
     {
         var row = kit.At(name, parent, x, y, width, 52f);
-        row.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 8f;
+        row.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = UiMeasures.SmallGap;
         var group = row.GameObject.AddComponent<ToggleGroup>();
-        var each = (width - (8f * (captions.Length - 1))) / captions.Length;
+        var each = UiGrid.Cell(width, captions.Length, UiMeasures.SmallGap);
         var toggles = new Toggle[captions.Length];
         for (var i = 0; i < captions.Length; i++)
         {

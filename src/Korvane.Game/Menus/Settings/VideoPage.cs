@@ -12,13 +12,16 @@ namespace Korvane.Game.Menus.Settings;
 /// <summary>The video page: fullscreen, window size, vsync, the language, the field of view and the colour-vision preset.</summary>
 internal static class VideoPage
 {
+    private const float DisplayWidth = 900f;
+    private const float ViewX = DisplayWidth + UiMeasures.SectionGap;
+
     public static GameObject Build(UiKit kit, Scene scene, Transform parent)
     {
         var engine = scene.Engine;
         var store = engine.Settings;
         var page = kit.Fill("Video", parent);
-        var display = kit.Section("Display", page.Transform, 0f, 0f, 900f, SettingsScreen.BodyHeight, L10n.Key("TXT.VIDEO.DISPLAY_SECTION")).Transform;
-        var inner = 900f - 56f;
+        var display = kit.Section("Display", page.Transform, 0f, 0f, DisplayWidth, SettingsScreen.BodyHeight, L10n.Key("TXT.VIDEO.DISPLAY_SECTION")).Transform;
+        var inner = DisplayWidth - UiMeasures.SectionInset;
 
         var fullscreen = kit.Checkbox("Fullscreen", display, L10n.Key("TXT.VIDEO.FULLSCREEN"), VideoSettings.Fullscreen(engine), inner);
         fullscreen.OnValueChanged.AddListener(on =>
@@ -48,8 +51,8 @@ internal static class VideoPage
             VideoSettings.Apply(engine);
         });
 
-        var view = kit.Section("View", page.Transform, 924f, 0f, SettingsScreen.BodyWidth - 924f, SettingsScreen.BodyHeight, L10n.Key("TXT.VIDEO.VIEW_SECTION")).Transform;
-        var viewInner = SettingsScreen.BodyWidth - 924f - 56f;
+        var view = kit.Section("View", page.Transform, ViewX, 0f, SettingsScreen.BodyWidth - ViewX, SettingsScreen.BodyHeight, L10n.Key("TXT.VIDEO.VIEW_SECTION")).Transform;
+        var viewInner = SettingsScreen.BodyWidth - ViewX - UiMeasures.SectionInset;
         SettingsScreen.Caption(kit, view, L10n.Key("TXT.VIDEO.FOV"), 0f, 300f, 40f);
         var fovText = kit.Label(kit.At("Fov Text", view, viewInner - 160f, 0f, 160f, 40f), "", 28f, UiPalette.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
         var fov = kit.Slider("Fov Slider", view, viewInner, PlayerOptions.MinFieldOfView, PlayerOptions.MaxFieldOfView, PlayerOptions.FieldOfView(engine), whole: true);

@@ -35,10 +35,10 @@ internal static class VisionSetting
             var row = i < 3 ? 0 : 1;
             var perRow = row == 0 ? 3 : 2;
             var column = row == 0 ? i : i - 3;
-            var each = (width - (8f * (perRow - 1))) / perRow;
+            var each = UiGrid.Cell(width, perRow, UiMeasures.SmallGap);
             var (preset, key) = Choices[i];
             var toggle = kit.Segment("Vision " + preset, holder.Transform, L10n.Key(key), group, each);
-            RectTransform.Of(toggle.GameObject).AnchoredPosition = new System.Numerics.Vector2(column * (each + 8f), row * 60f);
+            RectTransform.Of(toggle.GameObject).AnchoredPosition = new System.Numerics.Vector2(UiGrid.Offset(column, each, UiMeasures.SmallGap), UiGrid.Offset(row, 52f, UiMeasures.SmallGap));
             toggle.IsOn = preset == current;
             toggle.OnValueChanged.AddListener(isOn =>
             {

@@ -17,20 +17,28 @@ internal static class MissionPanelsBuilder
     private const float PromoHeight = 170f;
     private const float PromoGap = 20f;
 
+    /// <summary>From a panel card's sides to its buttons.</summary>
+    private const float PanelMargin = 60f;
+
     public static void BuildPause(MissionScreenKit kit, MissionScreen screen, Transform canvas)
     {
         var s = kit.Style;
         screen.pausePanel = kit.Overlay("Pause Panel", canvas, s.Dim);
-        var card = kit.CardAt("Card", screen.pausePanel.Transform, 720f, 604f, s.Accent);
-        kit.Caption(kit.At("Title", card.Transform, 0f, 40f, 720f, 64f), L10n.Key("TXT.PAUSE.TITLE"), 56f, s.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
-        kit.Caption(kit.At("Subtitle", card.Transform, 0f, 106f, 720f, 32f), L10n.Key("TXT.PAUSE.SUBTITLE"), 24f, s.InkDim, TextAnchor.MiddleCenter);
+        const float width = 720f;
+        const float inner = width - (2f * PanelMargin);
+        const float h = UiMeasures.LargeButtonHeight;
+        var half = UiGrid.Cell(inner, 2);
+        var right = PanelMargin + UiGrid.Offset(1, half);
+        var card = kit.CardAt("Card", screen.pausePanel.Transform, width, 604f, s.Accent);
+        kit.Caption(kit.At("Title", card.Transform, 0f, 40f, width, 64f), L10n.Key("TXT.PAUSE.TITLE"), 56f, s.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
+        kit.Caption(kit.At("Subtitle", card.Transform, 0f, 106f, width, 32f), L10n.Key("TXT.PAUSE.SUBTITLE"), 24f, s.InkDim, TextAnchor.MiddleCenter);
 
-        screen.ResumeButton = kit.Button("Resume", card.Transform, L10n.Key("TXT.PAUSE.RESUME"), kit.Icons.Play, ButtonLook.Primary, 60f, 160f, 600f, 96f, 36f);
-        screen.PauseRestartButton = kit.Button("Restart", card.Transform, L10n.Key("TXT.MISSION.RESTART"), kit.Icons.Restart, ButtonLook.Secondary, 60f, 276f, 292f, 84f, 26f);
-        screen.PauseMenuButton = kit.Button("Main Menu", card.Transform, L10n.Key("TXT.MISSION.MAIN_MENU"), kit.Icons.Home, ButtonLook.Secondary, 368f, 276f, 292f, 84f, 26f);
-        screen.PauseWeaponsButton = kit.Button("Weapons", card.Transform, L10n.Key("TXT.MISSION.WEAPONS"), kit.Icons.Weapon, ButtonLook.Secondary, 60f, 376f, 292f, 84f, 26f);
-        screen.PauseQuitButton = kit.Button("Quit", card.Transform, L10n.Key("TXT.PAUSE.QUIT"), kit.Icons.Power, ButtonLook.Secondary, 368f, 376f, 292f, 84f, 26f);
-        screen.PauseSettingsButton = kit.Button("Settings", card.Transform, L10n.Key("TXT.PAUSE.SETTINGS"), kit.Icons.Target, ButtonLook.Secondary, 60f, 476f, 600f, 84f, 26f);
+        screen.ResumeButton = kit.Button("Resume", card.Transform, L10n.Key("TXT.PAUSE.RESUME"), kit.Icons.Play, ButtonLook.Primary, PanelMargin, 160f, inner, UiMeasures.HeroButtonHeight, 36f);
+        screen.PauseRestartButton = kit.Button("Restart", card.Transform, L10n.Key("TXT.MISSION.RESTART"), kit.Icons.Restart, ButtonLook.Secondary, PanelMargin, 276f, half, h, UiMeasures.ButtonText);
+        screen.PauseMenuButton = kit.Button("Main Menu", card.Transform, L10n.Key("TXT.MISSION.MAIN_MENU"), kit.Icons.Home, ButtonLook.Secondary, right, 276f, half, h, UiMeasures.ButtonText);
+        screen.PauseWeaponsButton = kit.Button("Weapons", card.Transform, L10n.Key("TXT.MISSION.WEAPONS"), kit.Icons.Weapon, ButtonLook.Secondary, PanelMargin, 376f, half, h, UiMeasures.ButtonText);
+        screen.PauseQuitButton = kit.Button("Quit", card.Transform, L10n.Key("TXT.PAUSE.QUIT"), kit.Icons.Power, ButtonLook.Secondary, right, 376f, half, h, UiMeasures.ButtonText);
+        screen.PauseSettingsButton = kit.Button("Settings", card.Transform, L10n.Key("TXT.PAUSE.SETTINGS"), kit.Icons.Target, ButtonLook.Secondary, PanelMargin, 476f, inner, h, UiMeasures.ButtonText);
     }
 
     public static void BuildDefeat(MissionScreenKit kit, MissionScreen screen, Transform canvas)
@@ -44,9 +52,11 @@ internal static class MissionPanelsBuilder
         screen.gameOverText = kit.Caption(kit.At("Headline", card.Transform, 0f, 142f, width, 80f), L10n.Key("TXT.DEFEAT.TITLE"), 68f, s.Danger, TextAnchor.MiddleCenter, FontStyle.Bold);
         kit.Caption(kit.At("Subtitle", card.Transform, 0f, 222f, width, 36f), L10n.Key("TXT.DEFEAT.SUBTITLE"), 26f, s.InkDim, TextAnchor.MiddleCenter);
 
-        screen.DefeatRestartButton = kit.Button("Restart", card.Transform, L10n.Key("TXT.MISSION.RESTART"), kit.Icons.Restart, ButtonLook.Danger, 60f, 294f, 640f, 96f, 36f);
-        screen.DefeatMenuButton = kit.Button("Main Menu", card.Transform, L10n.Key("TXT.MISSION.MAIN_MENU"), kit.Icons.Home, ButtonLook.Secondary, 60f, 410f, 312f, 84f, 26f);
-        screen.DefeatWeaponsButton = kit.Button("Weapons", card.Transform, L10n.Key("TXT.MISSION.WEAPONS"), kit.Icons.Weapon, ButtonLook.Secondary, 388f, 410f, 312f, 84f, 26f);
+        const float inner = width - (2f * PanelMargin);
+        var half = UiGrid.Cell(inner, 2);
+        screen.DefeatRestartButton = kit.Button("Restart", card.Transform, L10n.Key("TXT.MISSION.RESTART"), kit.Icons.Restart, ButtonLook.Danger, PanelMargin, 294f, inner, UiMeasures.HeroButtonHeight, 36f);
+        screen.DefeatMenuButton = kit.Button("Main Menu", card.Transform, L10n.Key("TXT.MISSION.MAIN_MENU"), kit.Icons.Home, ButtonLook.Secondary, PanelMargin, 410f, half, UiMeasures.LargeButtonHeight, UiMeasures.ButtonText);
+        screen.DefeatWeaponsButton = kit.Button("Weapons", card.Transform, L10n.Key("TXT.MISSION.WEAPONS"), kit.Icons.Weapon, ButtonLook.Secondary, PanelMargin + UiGrid.Offset(1, half), 410f, half, UiMeasures.LargeButtonHeight, UiMeasures.ButtonText);
 
         var promo = BuildPromo(kit, screen.gameOver.Transform, "Game Over Promo", card, width, height);
         screen.gameOverRemoteCP = promo.Panel;
@@ -92,10 +102,10 @@ internal static class MissionPanelsBuilder
         screen.WinRewardedMsg = kit.Caption(kit.At("Rewarded Message", card.Transform, left, 470f, inner, 34f), string.Empty, 22f, s.Reward, TextAnchor.MiddleCenter, FontStyle.Bold);
 
         screen.WinNextButton = kit.Button("Next", card.Transform, L10n.Key("TXT.WIN.NEXT"), kit.Icons.Next, ButtonLook.Primary, left, 508f, inner, 100f, 40f);
-        const float third = (inner - 32f) / 3f;
+        var third = UiGrid.Cell(inner, 3);
         screen.WinRestartButton = kit.Button("Restart", card.Transform, L10n.Key("TXT.MISSION.RESTART"), kit.Icons.Restart, ButtonLook.Secondary, left, 624f, third, 76f, 22f);
-        screen.WinMenuButton = kit.Button("Main Menu", card.Transform, L10n.Key("TXT.WIN.MENU"), kit.Icons.Home, ButtonLook.Secondary, left + third + 16f, 624f, third, 76f, 22f);
-        screen.WinWeaponsButton = kit.Button("Weapons", card.Transform, L10n.Key("TXT.MISSION.WEAPONS"), kit.Icons.Weapon, ButtonLook.Secondary, left + (2f * (third + 16f)), 624f, third, 76f, 22f);
+        screen.WinMenuButton = kit.Button("Main Menu", card.Transform, L10n.Key("TXT.WIN.MENU"), kit.Icons.Home, ButtonLook.Secondary, left + UiGrid.Offset(1, third), 624f, third, 76f, 22f);
+        screen.WinWeaponsButton = kit.Button("Weapons", card.Transform, L10n.Key("TXT.MISSION.WEAPONS"), kit.Icons.Weapon, ButtonLook.Secondary, left + UiGrid.Offset(2, third), 624f, third, 76f, 22f);
 
         var promo = BuildPromo(kit, screen.gameWin.Transform, "Game Win Promo", card, width, height);
         screen.gameWinRemoteCP = promo.Panel;
