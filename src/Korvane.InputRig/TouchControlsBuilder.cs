@@ -1,8 +1,8 @@
 using System.Numerics;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
-using Korvane.Engine.UI.Texts;
 using Korvane.Engine.UI.Kit;
+using Korvane.Engine.UI.Texts;
 
 namespace Korvane.InputRig;
 

@@ -3,10 +3,10 @@ using Korvane.Engine.Rendering;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
-using Korvane.Engine.UI.Texts;
-using Korvane.Services.Dialogs;
 using Korvane.Engine.UI.Kit;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.UI;
+using Korvane.Services.Dialogs;
 
 namespace Korvane.Game.Growth;
 

@@ -1,11 +1,11 @@
 using System.Globalization;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
 using Korvane.Game.Menus;
 using Korvane.Game.Progress;
 using Korvane.Services.Localization;
-using Korvane.Engine.UI.Kit;
 
 namespace Korvane.Game.Monetisation;
 

@@ -1,11 +1,11 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
 using Korvane.Game.Menus;
-using Korvane.Services.Dialogs;
-using Korvane.Engine.UI.Kit;
 using Korvane.Game.UI;
+using Korvane.Services.Dialogs;
 
 namespace Korvane.Game.Monetisation;
 

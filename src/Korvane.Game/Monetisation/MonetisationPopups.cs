@@ -4,11 +4,11 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
+using Korvane.Game.UI;
 using Korvane.Services.Dialogs;
 using Korvane.Services.Localization;
-using Korvane.Engine.UI.Kit;
-using Korvane.Game.UI;
 
 namespace Korvane.Game.Monetisation;
 

@@ -3,9 +3,9 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Game.Menus;
 using Korvane.Game.Progress;
-using Korvane.Engine.UI.Kit;
 
 namespace Korvane.Game.Monetisation;
 

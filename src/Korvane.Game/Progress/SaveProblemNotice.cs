@@ -2,8 +2,8 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
-using Korvane.Engine.UI.Texts;
 using Korvane.Engine.UI.Kit;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.UI;
 
 namespace Korvane.Game.Progress;

@@ -4,15 +4,15 @@ using Korvane.Engine.Rendering;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
 using Korvane.Game.Boot;
 using Korvane.Game.Menus.Layout;
 using Korvane.Game.Menus.Settings;
 using Korvane.Game.Scenes.Dev;
+using Korvane.Game.UI;
 using Korvane.Game.UI.Widgets;
 using Korvane.InputRig;
-using Korvane.Engine.UI.Kit;
-using Korvane.Game.UI;
 
 namespace Korvane.Game.Scenes;
 

@@ -5,6 +5,7 @@ using Korvane.Engine.Rendering;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
 using Korvane.Game.Boot;
 using Korvane.Game.Menus;
@@ -12,7 +13,6 @@ using Korvane.Game.Menus.Building;
 using Korvane.Game.Menus.Settings;
 using Korvane.Game.Menus.Shop;
 using Korvane.Game.Progress;
-using Korvane.Engine.UI.Kit;
 
 namespace Korvane.Game.Scenes;
 

@@ -5,6 +5,7 @@ using Korvane.Engine.Rendering;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.FpsKit.Npc;
 using Korvane.FpsKit.Setup;
 using Korvane.FpsKit.Weapons;
@@ -14,7 +15,6 @@ using Korvane.Game.Mission;
 using Korvane.Game.Progress;
 using Korvane.Game.Range;
 using Korvane.Services.Localization;
-using Korvane.Engine.UI.Kit;
 
 namespace Korvane.Game.Scenes;
 

@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
-using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
 using Korvane.Services.Dialogs;
 

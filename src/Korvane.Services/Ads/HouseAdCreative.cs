@@ -1,7 +1,7 @@
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
-using Korvane.Engine.UI.Texts;
 using Korvane.Engine.UI.Kit;
+using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Services.Ads;
 

@@ -3,8 +3,8 @@ using System.Numerics;
 using System.Text;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
-using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Services.Dialogs;
 
 namespace Korvane.Services.Ads;

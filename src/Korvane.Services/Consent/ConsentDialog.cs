@@ -3,9 +3,9 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
 using Korvane.Services.Dialogs;
-using Korvane.Engine.UI.Kit;
 
 namespace Korvane.Services.Consent;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
-using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
 using Korvane.Services.Dialogs;
 

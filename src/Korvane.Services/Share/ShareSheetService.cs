@@ -1,7 +1,7 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
-using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
 using Korvane.Services.Dialogs;
 

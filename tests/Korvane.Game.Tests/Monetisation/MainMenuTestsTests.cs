@@ -3,8 +3,8 @@ using Korvane.Engine.Settings;
 using Korvane.Engine.UI;
 using Korvane.Game.Boot;
 using Korvane.Game.Monetisation;
-using Korvane.Services.Analytics;
 using Korvane.Game.UI;
+using Korvane.Services.Analytics;
 
 namespace Korvane.Game.Tests.Monetisation;
 

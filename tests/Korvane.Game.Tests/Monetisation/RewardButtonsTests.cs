@@ -1,9 +1,9 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
-using Korvane.Game.Monetisation;
-using Korvane.Services.Localization;
 using Korvane.Engine.UI.Kit;
+using Korvane.Game.Monetisation;
 using Korvane.Game.UI;
+using Korvane.Services.Localization;
 
 namespace Korvane.Game.Tests.Monetisation;
 

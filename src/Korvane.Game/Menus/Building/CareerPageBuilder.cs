@@ -2,11 +2,11 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
 using Korvane.Game.Menus.Career;
 using Korvane.Services.Dialogs;
 using Korvane.Services.Localization;
-using Korvane.Engine.UI.Kit;
 
 namespace Korvane.Game.Menus.Building;
 

@@ -5,11 +5,11 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
 using Korvane.Game.Maps;
 using Korvane.Game.Menus.Levels;
 using Korvane.Services.Dialogs;
-using Korvane.Engine.UI.Kit;
 
 namespace Korvane.Game.Menus.Building;
 

@@ -3,10 +3,10 @@ using Korvane.Engine.Animation;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
 using Korvane.Game.Growth;
 using Korvane.Services.Dialogs;
-using Korvane.Engine.UI.Kit;
 
 namespace Korvane.Game.Menus.Building;
 

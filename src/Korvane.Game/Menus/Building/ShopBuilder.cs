@@ -2,10 +2,10 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
 using Korvane.Game.Menus.Shop;
 using Korvane.Game.Scenes;
-using Korvane.Engine.UI.Kit;
 
 namespace Korvane.Game.Menus.Building;
 

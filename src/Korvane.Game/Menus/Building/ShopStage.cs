@@ -3,11 +3,11 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Mathematics;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.Scenes;
+using Korvane.Engine.UI.Kit;
 using Korvane.FpsKit.Weapons;
 using Korvane.FpsKit.Weapons.Models;
 using Korvane.Game.Menus.Shop;
 using Korvane.Game.Progress;
-using Korvane.Engine.UI.Kit;
 
 namespace Korvane.Game.Menus.Building;
 

@@ -2,10 +2,10 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Input;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
 using Korvane.InputRig;
 using Korvane.Services.Localization;
-using Korvane.Engine.UI.Kit;
 
 namespace Korvane.Game.Menus.Settings;
 

@@ -4,10 +4,10 @@ using Korvane.Engine.Rendering;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
 using Korvane.Game.UI.Widgets;
 using Korvane.InputRig;
-using Korvane.Engine.UI.Kit;
 
 namespace Korvane.Game.Menus.Settings;
 

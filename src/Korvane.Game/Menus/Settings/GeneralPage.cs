@@ -6,10 +6,10 @@ using Korvane.Engine.Rendering;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
 using Korvane.FpsKit.Effects;
 using Korvane.Game.UI.Widgets;
-using Korvane.Engine.UI.Kit;
 
 namespace Korvane.Game.Menus.Settings;
 

@@ -4,8 +4,8 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
-using Korvane.Engine.UI.Texts;
 using Korvane.Engine.UI.Kit;
+using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Game.Menus.Settings;
 

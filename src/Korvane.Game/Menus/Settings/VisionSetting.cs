@@ -1,8 +1,8 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
 using Korvane.Game.Vision;
-using Korvane.Engine.UI.Kit;
 
 namespace Korvane.Game.Menus.Settings;
 

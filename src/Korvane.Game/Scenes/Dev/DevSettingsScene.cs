@@ -1,10 +1,10 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Kit;
 using Korvane.Game.Boot;
 using Korvane.Game.Menus;
 using Korvane.Game.Menus.Settings;
-using Korvane.Engine.UI.Kit;
 using Korvane.Game.UI;
 
 namespace Korvane.Game.Scenes.Dev;
