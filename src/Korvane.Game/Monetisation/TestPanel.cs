@@ -32,7 +32,7 @@ public sealed class TestPanel : Component
         var holder = kit.At("MainMenuTests", canvas, 0, 0, 0, 0);
         var tests = holder.GameObject.AddComponent<MainMenuTests>();
 
-        var field = Centred(kit, canvas, "InputTest", 0, 380, 520, 72);
+        var field = kit.Centred("InputTest", canvas, new Vector2(0, 380), new Vector2(520, 72));
         kit.Box(field, UiPalette.Raised, kit.Pill);
         var typed = kit.Label(kit.Fill("Typed", field.Transform), string.Empty, 1, Korvane.Engine.Rendering.Color.Clear);
         var dots = kit.Label(kit.Fill("Dots", field.Transform, 16), string.Empty, 30, UiPalette.Ink, TextAnchor.MiddleCenter);
@@ -128,11 +128,4 @@ public sealed class TestPanel : Component
             SoundController.Sound?.Click();
             action();
         });
-
-    private static RectTransform Centred(UiKit kit, Transform parent, string name, float x, float y, float width, float height)
-    {
-        var rect = kit.At(name, parent, 0, 0, width, height);
-        rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(width, height));
-        return rect;
-    }
 }

@@ -74,20 +74,20 @@ internal static class ControlsPage
             PlayerOptions.ApplyLive(engine);
         });
 
-        SettingsScreen.Caption(kit, body, L10n.Key("TXT.CONTROLS.AIM_MODE"), 70f, 160f);
+        SettingsScreen.RowCaption(kit, body, L10n.Key("TXT.CONTROLS.AIM_MODE"), 70f, 160f);
         SettingsScreen.Segments(kit, body, "Aim Mode", 170f, 70f, inner - 170f, HoldOrToggle, store.GetInt(SettingsKeys.AimToggle, 0) == 1 ? 1 : 0, i =>
         {
             store.SetInt(SettingsKeys.AimToggle, i);
             PlayerOptions.ApplyLive(engine);
         });
-        SettingsScreen.Caption(kit, body, L10n.Key("TXT.CONTROLS.CROUCH_MODE"), 136f, 160f);
+        SettingsScreen.RowCaption(kit, body, L10n.Key("TXT.CONTROLS.CROUCH_MODE"), 136f, 160f);
         SettingsScreen.Segments(kit, body, "Crouch Mode", 170f, 136f, inner - 170f, HoldOrToggle, store.GetInt(SettingsKeys.CrouchToggle, SettingsKeys.CrouchToggleDefault) == 1 ? 1 : 0, i =>
         {
             store.SetInt(SettingsKeys.CrouchToggle, i);
             PlayerOptions.ApplyLive(engine);
         });
 
-        SettingsScreen.Caption(kit, body, L10n.Key("TXT.CONTROLS.TOUCH"), 214f, inner);
+        SettingsScreen.RowCaption(kit, body, L10n.Key("TXT.CONTROLS.TOUCH"), 214f, inner);
         SettingsScreen.Segments(kit, body, "Touch Mode", 0f, 266f, inner, TouchModes, Math.Clamp(store.GetInt(SettingsKeys.TouchControls, TouchControlsVisibility.Auto), TouchControlsVisibility.Auto, TouchControlsVisibility.Never), i =>
         {
             store.SetInt(SettingsKeys.TouchControls, i);

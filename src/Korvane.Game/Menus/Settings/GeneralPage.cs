@@ -40,18 +40,18 @@ internal static class GeneralPage
     {
         var body = kit.Section("Sound", page, 0f, 0f, LeftWidth, 330f, L10n.Key("TXT.SETTINGS.SOUND_SECTION")).Transform;
         var music = body.GameObject.AddComponent<ToggleMusic>();
-        SettingsScreen.Caption(kit, body, L10n.Key("TXT.SETTINGS.MUSIC"), 0f);
+        SettingsScreen.RowCaption(kit, body, L10n.Key("TXT.SETTINGS.MUSIC"), 0f);
         var (musicOn, musicOff) = Switch(kit, body, "Music Switch", 0f, music.MusicOn, music.MusicOff);
         music.MusicImgOn = musicOn;
         music.MusicImgOff = musicOff;
 
         var volume = body.GameObject.AddComponent<ToggleVolume>();
-        SettingsScreen.Caption(kit, body, L10n.Key("TXT.SETTINGS.SOUND_EFFECTS"), 55f);
+        SettingsScreen.RowCaption(kit, body, L10n.Key("TXT.SETTINGS.SOUND_EFFECTS"), 55f);
         var (soundOn, soundOff) = Switch(kit, body, "Sound Switch", 55f, volume.VolumeOn, volume.VolumeOff);
         volume.SoundImgOn = soundOn;
         volume.SoundImgOff = soundOff;
 
-        SettingsScreen.Caption(kit, body, L10n.Key("TXT.SETTINGS.VOLUME"), 110f);
+        SettingsScreen.RowCaption(kit, body, L10n.Key("TXT.SETTINGS.VOLUME"), 110f);
         var engine = body.GameObject.Engine;
         var master = kit.Slider("Master Volume", body, 300f, 0f, 100f, MathF.Round(ToggleVolume.MasterVolume(engine) * 100f), whole: true);
         RectTransform.Of(master.GameObject).AnchoredPosition = new Vector2(200f, 114f);
@@ -103,7 +103,7 @@ internal static class GeneralPage
         var body = kit.Section("Look and movement", page, 0f, 350f, LeftWidth, 426f, L10n.Key("TXT.SETTINGS.LOOK_SECTION")).Transform;
         var settings = body.GameObject.AddComponent<SensitivitySettings>();
 
-        SettingsScreen.Caption(kit, body, L10n.Key("TXT.SETTINGS.LOOK_SENSITIVITY"), 0f, 400f, 40f);
+        SettingsScreen.RowCaption(kit, body, L10n.Key("TXT.SETTINGS.LOOK_SENSITIVITY"), 0f, 400f, 40f);
         settings._sensitivityTxt = kit.Label(kit.At("Sensitivity Text", body, 444f, 0f, 200f, 40f), "", 28f, UiPalette.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
         settings._adjustSensitivitySlider = kit.Slider("Sensitivity Slider", body, 644f, SensitivityMin, SensitivityMax, 5f, whole: false);
         RectTransform.Of(settings._adjustSensitivitySlider.GameObject).AnchoredPosition = new Vector2(0f, 38f);
@@ -122,7 +122,7 @@ internal static class GeneralPage
         settings._adjustSensitivitySlider.GameObject.AddComponent<SliderDrag>().sensitivitySettings = settings;
         settings.sliderAdjAnim = Pulse(settings._adjustSensitivitySlider);
 
-        SettingsScreen.Caption(kit, body, L10n.Key("TXT.SETTINGS.WALK_SPEED"), 86f, 400f, 40f);
+        SettingsScreen.RowCaption(kit, body, L10n.Key("TXT.SETTINGS.WALK_SPEED"), 86f, 400f, 40f);
         settings._smoothSpeedTxt = kit.Label(kit.At("Speed Text", body, 444f, 86f, 200f, 40f), "", 28f, UiPalette.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
         settings._smoothSpeedSlider = kit.Slider("Speed Slider", body, 644f, SpeedMin, SpeedMax, 4.5f, whole: false);
         RectTransform.Of(settings._smoothSpeedSlider.GameObject).AnchoredPosition = new Vector2(0f, 124f);
@@ -135,7 +135,7 @@ internal static class GeneralPage
         reset.OnClick.AddListener(settings.SetDefaultValues);
         SettingsScreen.Note(kit, body, "Look Note", L10n.Key("TXT.SETTINGS.SAVED_ON_RELEASE"), 360f, 194f, 284f, 60f);
 
-        SettingsScreen.Caption(kit, body, L10n.Key("TXT.PLAY.DIFFICULTY"), 256f, 240f);
+        SettingsScreen.RowCaption(kit, body, L10n.Key("TXT.PLAY.DIFFICULTY"), 256f, 240f);
         DifficultyChoice.Build(kit, body, 240f, 256f, 404f);
     }
 

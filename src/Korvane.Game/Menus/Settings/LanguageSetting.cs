@@ -16,7 +16,7 @@ internal static class LanguageSetting
         var engine = parent.GameObject.Engine;
         var localization = LocalizationService.For(engine);
         var languages = localization.Languages;
-        SettingsScreen.Caption(kit, parent, L10n.Key("TXT.MENU.LANGUAGE"), y, 150f);
+        SettingsScreen.RowCaption(kit, parent, L10n.Key("TXT.MENU.LANGUAGE"), y, 150f);
         var captions = languages.Select(l => (UiString)(localization.TextIn(l, "TXT.LANGUAGE.NAME") ?? LocalizationService.NativeName(l))).ToArray();
         var current = Math.Max(0, languages.ToList().IndexOf(localization.CurrentLanguage));
         SettingsScreen.Segments(kit, parent, "Language", 160f, y, width - 160f, captions, current, i => localization.ChooseLanguage(languages[i]));

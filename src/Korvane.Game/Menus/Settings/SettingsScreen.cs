@@ -80,7 +80,7 @@ public static class SettingsScreen
     }
 
     /// <summary>A caption on the left of a row.</summary>
-    internal static Text Caption(UiKit kit, Transform parent, UiString text, float y, float width = 260f, float height = 52f) =>
+    internal static Text RowCaption(UiKit kit, Transform parent, UiString text, float y, float width = 260f, float height = 52f) =>
         kit.Label(kit.At("Caption " + text, parent, 0f, y, width, height), text, 28f, UiPalette.Ink);
 
     /// <summary>A small dim note.</summary>

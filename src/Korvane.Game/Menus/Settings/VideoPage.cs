@@ -31,7 +31,7 @@ internal static class VideoPage
             VideoSettings.Apply(engine);
         });
 
-        SettingsScreen.Caption(kit, display, L10n.Key("TXT.VIDEO.WINDOW_SIZE"), 76f, inner);
+        SettingsScreen.RowCaption(kit, display, L10n.Key("TXT.VIDEO.WINDOW_SIZE"), 76f, inner);
         var sizes = VideoSettings.WindowSizes;
         var captions = sizes.Select(s => L10n.Format("TXT.VIDEO.SIZE", s.Width, s.Height)).ToArray();
         SettingsScreen.Segments(kit, display, "Window Size", 0f, 128f, inner, captions, VideoSettings.SizeIndex(engine), i =>
@@ -53,7 +53,7 @@ internal static class VideoPage
 
         var view = kit.Section("View", page.Transform, ViewX, 0f, SettingsScreen.BodyWidth - ViewX, SettingsScreen.BodyHeight, L10n.Key("TXT.VIDEO.VIEW_SECTION")).Transform;
         var viewInner = SettingsScreen.BodyWidth - ViewX - UiMeasures.SectionInset;
-        SettingsScreen.Caption(kit, view, L10n.Key("TXT.VIDEO.FOV"), 0f, 300f, 40f);
+        SettingsScreen.RowCaption(kit, view, L10n.Key("TXT.VIDEO.FOV"), 0f, 300f, 40f);
         var fovText = kit.Label(kit.At("Fov Text", view, viewInner - 160f, 0f, 160f, 40f), "", 28f, UiPalette.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
         var fov = kit.Slider("Fov Slider", view, viewInner, PlayerOptions.MinFieldOfView, PlayerOptions.MaxFieldOfView, PlayerOptions.FieldOfView(engine), whole: true);
         RectTransform.Of(fov.GameObject).AnchoredPosition = new Vector2(0f, 46f);

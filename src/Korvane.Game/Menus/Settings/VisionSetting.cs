@@ -25,7 +25,7 @@ internal static class VisionSetting
     {
         var engine = parent.GameObject.Engine;
         var store = engine.Settings;
-        SettingsScreen.Caption(kit, parent, L10n.Key("TXT.VISION.CAPTION"), y, width);
+        SettingsScreen.RowCaption(kit, parent, L10n.Key("TXT.VISION.CAPTION"), y, width);
         var holder = kit.At("Colour Vision", parent, 0f, y + 52f, width, 112f);
         var group = holder.GameObject.AddComponent<ToggleGroup>();
         var current = VisionSettings.Get(store);
