@@ -13,8 +13,11 @@ public static class UiMeasures
     /// <summary>How much narrower a section's body is than the section.</summary>
     public const float SectionInset = 2f * Margin;
 
-    /// <summary>From a dialog's or popup's edge to its content.</summary>
+    /// <summary>From a small dialog's edge to its content.</summary>
     public const float SheetMargin = 40f;
+
+    /// <summary>From a popup's edge to its content.</summary>
+    public const float PopupMargin = 56f;
 
     /// <summary>From the screen's edge, or a full-screen card's, to its content.</summary>
     public const float WideMargin = 48f;
