@@ -27,19 +27,19 @@ public partial class OneUiKitTests
     }
 
     [Fact]
-    public void Palette_tints_measures_shapes_and_icon_painter_each_live_once_in_the_kit()
+    public void Palette_tints_measures_grid_shapes_icons_and_icon_painter_each_live_once_in_the_kit()
     {
         var painters = SourceTree.CodeLines()
             .Select(l => (l.File, Match: PainterType().Match(l.Text)))
             .Where(p => p.Match.Success)
             .ToList();
-        Assert.Equal(5, painters.Count);
+        Assert.Equal(7, painters.Count);
         Assert.All(painters, p => Assert.StartsWith(KitFolder, p.File, StringComparison.Ordinal));
     }
 
     [GeneratedRegex(@"\b(RectTransform|Image|Text)\s+(At|Fill|Box|Decor|Label|Caption|Centred|Anchored|Pinned)\s*\(")]
     private static partial Regex SecondBuilder();
 
-    [GeneratedRegex(@"\bclass\s+(IconPainter|UiShapes|UiPalette|UiTints|UiMeasures)\b")]
+    [GeneratedRegex(@"\bclass\s+(IconPainter|UiIcons|UiShapes|UiPalette|UiTints|UiMeasures|UiGrid)\b")]
     private static partial Regex PainterType();
 }

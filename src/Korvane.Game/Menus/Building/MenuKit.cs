@@ -18,10 +18,10 @@ internal sealed class MenuKit : UiKit
     {
         // Labels look their keys up in the language tables: make sure the tables are loaded.
         LocalizationService.For(scene.Engine);
-        Icons = new MenuIcons();
+        Icons = UiIcons.Shared;
     }
 
-    public MenuIcons Icons { get; }
+    public UiIcons Icons { get; }
 
     /// <summary>A card over the moving backdrop, in the see-through panel colour unless told otherwise.</summary>
     public Image GlassCard(RectTransform rect, Color? colour = null) => Box(rect, colour ?? UiPalette.Glass, Card);

@@ -32,9 +32,9 @@ internal static class MenuPageBuilder
         const float PlayY = 420, PlayHeight = 108, RowHeight = 86;
         const float ShopY = PlayY + PlayHeight + RowGap, SettingsY = ShopY + RowHeight + RowGap;
         var play = kit.IconButton("Play", kit.Anchored("Play", root.Transform, left, left, new Vector2(ColumnX, PlayY), new Vector2(ColumnWidth, PlayHeight)), kit.Icons.Play, L10n.Key("TXT.MENU.PLAY"), primary: true, textSize: 42);
-        var shop = kit.IconButton("Shop", kit.Anchored("Shop", root.Transform, left, left, new Vector2(ColumnX, ShopY), new Vector2(ColumnWidth, RowHeight)), kit.Icons.Weapon, L10n.Key("TXT.MENU.SHOP"), primary: false);
+        var shop = kit.IconButton("Shop", kit.Anchored("Shop", root.Transform, left, left, new Vector2(ColumnX, ShopY), new Vector2(ColumnWidth, RowHeight)), kit.Icons.Gun, L10n.Key("TXT.MENU.SHOP"), primary: false);
         var settings = kit.IconButton("Settings", kit.Anchored("Settings", root.Transform, left, left, new Vector2(ColumnX, SettingsY), new Vector2(ColumnWidth, RowHeight)), kit.Icons.Gear, L10n.Key("TXT.MENU.SETTINGS"), primary: false);
-        var rate = Small(kit, root.Transform, 0, "Rate", kit.Icons.Star, L10n.Key("TXT.MENU.RATE"));
+        var rate = Small(kit, root.Transform, 0, "Rate", kit.Icons.StarShape, L10n.Key("TXT.MENU.RATE"));
         var more = Small(kit, root.Transform, 1, "MoreGames", kit.Icons.Grid, L10n.Key("TXT.MENU.MORE_GAMES"));
         var share = Small(kit, root.Transform, 2, "Share", kit.Icons.Share, L10n.Key("TXT.MENU.SHARE"));
         var credits = Small(kit, root.Transform, 3, "Credits", kit.Icons.Info, L10n.Key("TXT.MENU.CREDITS"));

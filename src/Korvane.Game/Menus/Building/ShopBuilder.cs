@@ -101,7 +101,7 @@ internal static class ShopBuilder
         equip.TargetGraphic = back;
         equip.Colors = UiTints.Button;
         var iconAt = kit.Anchored("Icons", equipRect.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(34, 0), new Vector2(48, 48));
-        selection.equipIcon = kit.Icon(kit.Fill("EquipIcon", iconAt.Transform), kit.Icons.Ring, UiPalette.Ink).GameObject;
+        selection.equipIcon = kit.Icon(kit.Fill("EquipIcon", iconAt.Transform), kit.Icons.Hoop, UiPalette.Ink).GameObject;
         selection.equipedIcon = kit.Icon(kit.Fill("EquipedIcon", iconAt.Transform), kit.Icons.Check, UiPalette.Accent).GameObject;
         selection.equipText = kit.Label(kit.Anchored("Label", equipRect.Transform, Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), new Vector2(100, 0)), "", 36, UiPalette.Ink, style: FontStyle.Bold);
         RectTransform.Of(selection.equipText.GameObject).Place(Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), new Vector2(100, 0), new Vector2(-120, 0));

@@ -44,7 +44,7 @@ public sealed class LevelBest : Component
         var images = new Image[3];
         for (var i = 0; i < images.Length; i++)
         {
-            images[i] = kit.Icon(kit.Anchored("Star" + (i + 1), line.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(i * StarSize, 0f), new Vector2(StarSize, StarSize)), kit.Icons.Star, LitStar);
+            images[i] = kit.Icon(kit.Anchored("Star" + (i + 1), line.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(i * StarSize, 0f), new Vector2(StarSize, StarSize)), kit.Icons.StarShape, LitStar);
         }
 
         // A long time shrinks to fit the row rather than wrap under it.

@@ -27,7 +27,7 @@ internal static class MissionOverlaysBuilder
         screen.msgDescription.LineSpacing = 1.1f;
 
         screen.BriefingOkButton = kit.Button("OK", card.Transform, L10n.Key("TXT.BRIEFING.OK"), kit.Icons.Play, ButtonLook.Primary, 60f, 336f, 400f, UiMeasures.HeroButtonHeight, 38f);
-        screen.BriefingWeaponsButton = kit.Button("Weapons", card.Transform, L10n.Key("TXT.MISSION.WEAPONS"), kit.Icons.Weapon, ButtonLook.Secondary, 60f + UiGrid.Offset(1, 400f), 336f, 244f, UiMeasures.HeroButtonHeight, 28f);
+        screen.BriefingWeaponsButton = kit.Button("Weapons", card.Transform, L10n.Key("TXT.MISSION.WEAPONS"), kit.Icons.Pistol, ButtonLook.Secondary, 60f + UiGrid.Offset(1, 400f), 336f, 244f, UiMeasures.HeroButtonHeight, 28f);
     }
 
     public static void BuildLoading(MissionScreenKit kit, MissionScreen screen, Transform canvas)

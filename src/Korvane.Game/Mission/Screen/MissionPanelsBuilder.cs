@@ -36,7 +36,7 @@ internal static class MissionPanelsBuilder
         screen.ResumeButton = kit.Button("Resume", card.Transform, L10n.Key("TXT.PAUSE.RESUME"), kit.Icons.Play, ButtonLook.Primary, PanelMargin, 160f, inner, UiMeasures.HeroButtonHeight, 36f);
         screen.PauseRestartButton = kit.Button("Restart", card.Transform, L10n.Key("TXT.MISSION.RESTART"), kit.Icons.Restart, ButtonLook.Secondary, PanelMargin, 276f, half, h, UiMeasures.ButtonText);
         screen.PauseMenuButton = kit.Button("Main Menu", card.Transform, L10n.Key("TXT.MISSION.MAIN_MENU"), kit.Icons.Home, ButtonLook.Secondary, right, 276f, half, h, UiMeasures.ButtonText);
-        screen.PauseWeaponsButton = kit.Button("Weapons", card.Transform, L10n.Key("TXT.MISSION.WEAPONS"), kit.Icons.Weapon, ButtonLook.Secondary, PanelMargin, 376f, half, h, UiMeasures.ButtonText);
+        screen.PauseWeaponsButton = kit.Button("Weapons", card.Transform, L10n.Key("TXT.MISSION.WEAPONS"), kit.Icons.Pistol, ButtonLook.Secondary, PanelMargin, 376f, half, h, UiMeasures.ButtonText);
         screen.PauseQuitButton = kit.Button("Quit", card.Transform, L10n.Key("TXT.PAUSE.QUIT"), kit.Icons.Power, ButtonLook.Secondary, right, 376f, half, h, UiMeasures.ButtonText);
         screen.PauseSettingsButton = kit.Button("Settings", card.Transform, L10n.Key("TXT.PAUSE.SETTINGS"), kit.Icons.Target, ButtonLook.Secondary, PanelMargin, 476f, inner, h, UiMeasures.ButtonText);
     }
@@ -56,7 +56,7 @@ internal static class MissionPanelsBuilder
         var half = UiGrid.Cell(inner, 2);
         screen.DefeatRestartButton = kit.Button("Restart", card.Transform, L10n.Key("TXT.MISSION.RESTART"), kit.Icons.Restart, ButtonLook.Danger, PanelMargin, 294f, inner, UiMeasures.HeroButtonHeight, 36f);
         screen.DefeatMenuButton = kit.Button("Main Menu", card.Transform, L10n.Key("TXT.MISSION.MAIN_MENU"), kit.Icons.Home, ButtonLook.Secondary, PanelMargin, 410f, half, UiMeasures.LargeButtonHeight, UiMeasures.ButtonText);
-        screen.DefeatWeaponsButton = kit.Button("Weapons", card.Transform, L10n.Key("TXT.MISSION.WEAPONS"), kit.Icons.Weapon, ButtonLook.Secondary, PanelMargin + UiGrid.Offset(1, half), 410f, half, UiMeasures.LargeButtonHeight, UiMeasures.ButtonText);
+        screen.DefeatWeaponsButton = kit.Button("Weapons", card.Transform, L10n.Key("TXT.MISSION.WEAPONS"), kit.Icons.Pistol, ButtonLook.Secondary, PanelMargin + UiGrid.Offset(1, half), 410f, half, UiMeasures.LargeButtonHeight, UiMeasures.ButtonText);
 
         var promo = BuildPromo(kit, screen.gameOver.Transform, "Game Over Promo", card, width, height);
         screen.gameOverRemoteCP = promo.Panel;
@@ -105,7 +105,7 @@ internal static class MissionPanelsBuilder
         var third = UiGrid.Cell(inner, 3);
         screen.WinRestartButton = kit.Button("Restart", card.Transform, L10n.Key("TXT.MISSION.RESTART"), kit.Icons.Restart, ButtonLook.Secondary, left, 624f, third, 76f, 22f);
         screen.WinMenuButton = kit.Button("Main Menu", card.Transform, L10n.Key("TXT.WIN.MENU"), kit.Icons.Home, ButtonLook.Secondary, left + UiGrid.Offset(1, third), 624f, third, 76f, 22f);
-        screen.WinWeaponsButton = kit.Button("Weapons", card.Transform, L10n.Key("TXT.MISSION.WEAPONS"), kit.Icons.Weapon, ButtonLook.Secondary, left + UiGrid.Offset(2, third), 624f, third, 76f, 22f);
+        screen.WinWeaponsButton = kit.Button("Weapons", card.Transform, L10n.Key("TXT.MISSION.WEAPONS"), kit.Icons.Pistol, ButtonLook.Secondary, left + UiGrid.Offset(2, third), 624f, third, 76f, 22f);
 
         var promo = BuildPromo(kit, screen.gameWin.Transform, "Game Win Promo", card, width, height);
         screen.gameWinRemoteCP = promo.Panel;

@@ -35,7 +35,7 @@ internal sealed class MissionScreenKit : UiKit
         // Labels look their keys up in the language tables: make sure the tables are loaded.
         LocalizationService.For(scene.Engine);
         Style = style;
-        Icons = new MissionIcons();
+        Icons = UiIcons.Shared;
         BarShade = IconPainter.PaintColor("bar-shade", 4, 32, p => p.Y < 0.2f ? Color.White : Color.Lerp(new Color(0.96f, 0.96f, 0.96f), new Color(0.7f, 0.7f, 0.7f), (p.Y - 0.2f) / 0.8f));
         PromoPlaceholder = Growth.PromoPlaceholder.Sprite();
     }
@@ -45,7 +45,7 @@ internal sealed class MissionScreenKit : UiKit
 
     public MissionScreenStyle Style { get; }
 
-    public MissionIcons Icons { get; }
+    public UiIcons Icons { get; }
 
     /// <summary>White at the top shading to grey below: tinted, a bar looks lit from above.</summary>
     public UiSprite BarShade { get; }
