@@ -162,7 +162,7 @@ public class UiKit
         var rule = At("Rule", panel.Transform, M, 64, width - (2 * M), 2);
         Box(rule, UiPalette.Line);
         var body = RectTransform.Of(_scene.CreateObject("Body", panel.Transform));
-        body.Place(Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(M, 84), new Vector2(-2 * M, -112));
+        body.Place(Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(M, 84), new Vector2(-2 * M, -(84 + M)));
         return body;
     }
 
