@@ -4,8 +4,8 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Menus.Building;
-using Korvane.Game.Mission.Feedback;
 using Korvane.Game.Progress;
 
 namespace Korvane.Game.Menus.Levels;
@@ -101,7 +101,7 @@ public sealed class LevelBest : Component
 
         if (time is not null)
         {
-            time.Value = MissionDebrief.Clock(r.Seconds);
+            time.Value = ClockText.MinutesSeconds(r.Seconds);
         }
     }
 }
