@@ -58,8 +58,8 @@ public sealed class BootScreen
         var fill = RectTransform.Of(scene.CreateObject("Fill", bar.Transform));
         fill.Place(Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero, new Vector2(BarHeight, 0f));
         kit.Decor(fill, UiPalette.Accent, UiShapes.RoundedRect(6f));
-        var percent = kit.Label(kit.Centred("Percent", root, new Vector2((BarWidth / 2f) - 100f, 290), new Vector2(200, 40)), L10n.Format("TXT.NUMBER.PERCENT", 0), 26, UiPalette.InkDim, TextAnchor.MiddleRight, FontStyle.Bold);
-        kit.Label(kit.Anchored("Version", root, Vector2.One, Vector2.One, new Vector2(-40, -28), new Vector2(400, 36)), L10n.Format("TXT.BOOT.VERSION", scene.Engine.App.Version), 22, UiPalette.InkDim, TextAnchor.MiddleRight);
+        var percent = kit.Label(kit.Centred("Percent", root, new Vector2((BarWidth / 2f) - 100f, 290), new Vector2(200, 40)), L10n.Format("TXT.NUMBER.PERCENT", 0), UiMeasures.BodyText, UiPalette.InkDim, TextAnchor.MiddleRight, FontStyle.Bold);
+        kit.Label(kit.Anchored("Version", root, Vector2.One, Vector2.One, new Vector2(-40, -28), new Vector2(400, 36)), L10n.Format("TXT.BOOT.VERSION", scene.Engine.App.Version), UiMeasures.HeadingText, UiPalette.InkDim, TextAnchor.MiddleRight);
 
         var progress = canvas.AddComponent<BootProgress>();
         progress.fill = fill;
@@ -73,14 +73,14 @@ public sealed class BootScreen
         screen.LoadingPanel = StatusPanel(kit, root, "Loading Panel", L10n.Key("TXT.BOOT.LOADING"), progress, menu: false);
         screen.MenuPanel = StatusPanel(kit, root, "Menu Panel", L10n.Key("TXT.BOOT.MENU"), progress, menu: true);
         screen.MenuPanel.SetActive(false);
-        kit.Label(kit.Centred("Tip", root, new Vector2(0, 392), new Vector2(1400, 40)), L10n.Key("TXT.BOOT.TIP"), 24, UiPalette.InkDim.WithAlpha(0.8f), TextAnchor.MiddleCenter);
+        kit.Label(kit.Centred("Tip", root, new Vector2(0, 392), new Vector2(1400, 40)), L10n.Key("TXT.BOOT.TIP"), UiMeasures.ControlText, UiPalette.InkDim.WithAlpha(0.8f), TextAnchor.MiddleCenter);
         return screen;
     }
 
     private static GameObject StatusPanel(UiKit kit, Transform root, string name, UiString caption, BootProgress progress, bool menu)
     {
         var panel = kit.Fill(name, root);
-        var status = kit.Label(kit.Centred("Status", panel.Transform, new Vector2(-100f, 290), new Vector2(BarWidth - 200f, 40)), caption, 26, UiPalette.Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
+        var status = kit.Label(kit.Centred("Status", panel.Transform, new Vector2(-100f, 290), new Vector2(BarWidth - 200f, 40)), caption, UiMeasures.BodyText, UiPalette.Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
         if (menu)
         {
             progress.menuStatus = status;

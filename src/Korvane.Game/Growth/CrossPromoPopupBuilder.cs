@@ -47,7 +47,7 @@ public static class CrossPromoPopupBuilder
 
         var title = kit.Label(kit.At("Title", card.Transform, 40f, 28f, CardWidth - 160f, 80f), L10n.Key("TXT.PROMO.TITLE"), 58f, UiPalette.Accent, TextAnchor.MiddleLeft, FontStyle.Bold);
         title.RaycastTarget = false;
-        kit.Label(kit.At("Subtitle", card.Transform, 42f, 104f, CardWidth - 84f, 40f), L10n.Key("TXT.PROMO.SUBTITLE"), 28f, UiPalette.InkDim).RaycastTarget = false;
+        kit.Label(kit.At("Subtitle", card.Transform, 42f, 104f, CardWidth - 84f, 40f), L10n.Key("TXT.PROMO.SUBTITLE"), UiMeasures.LargeText, UiPalette.InkDim).RaycastTarget = false;
 
         var well = kit.At("Promo Image", card.Transform, 40f, 160f, CardWidth - 80f, 440f);
         kit.Decor(well, UiPalette.Backdrop, kit.Small);

@@ -48,7 +48,7 @@ public static class RateUsPopup
         }
 
         kit.Label(kit.At("Title", card.Transform, 0f, 200f, CardWidth, 70f), L10n.Format("TXT.RATE.US_TITLE", root.Engine.App.ProductName.ToUpperInvariant()), 52f, UiPalette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold).RaycastTarget = false;
-        var body = kit.Label(kit.At("Body", card.Transform, 70f, 272f, CardWidth - 140f, 90f), L10n.Key("TXT.RATE.US_BODY"), 28f, UiPalette.InkDim, TextAnchor.MiddleCenter);
+        var body = kit.Label(kit.At("Body", card.Transform, 70f, 272f, CardWidth - 140f, 90f), L10n.Key("TXT.RATE.US_BODY"), UiMeasures.LargeText, UiPalette.InkDim, TextAnchor.MiddleCenter);
         body.RaycastTarget = false;
 
         var yes = kit.Button("Yes", card.Transform, L10n.Key("TXT.RATE.US_YES"), primary: true, width: 440f, height: 100f);

@@ -33,7 +33,7 @@ public sealed class BtnRewardCoinsStore : Component
         var caption = button.GetComponentInChildren<Text>()!;
         caption.RectTransform.SizeDelta = new Vector2(-height * 0.5f, 0f);
         caption.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        var countdown = kit.Label(kit.At("Countdown", holder.Transform, 0, height, width, 30), string.Empty, 20, UiPalette.InkDim, TextAnchor.MiddleCenter, FontStyle.Normal);
+        var countdown = kit.Label(kit.At("Countdown", holder.Transform, 0, height, width, 30), string.Empty, UiMeasures.LabelText, UiPalette.InkDim, TextAnchor.MiddleCenter, FontStyle.Normal);
         var component = holder.GameObject.AddComponent<BtnRewardCoinsStore>();
         component.rewardCoinsStoreBtn = button;
         component.rewardCountDownText = countdown;

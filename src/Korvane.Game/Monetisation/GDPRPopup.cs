@@ -60,7 +60,7 @@ public sealed class GDPRPopup : Component
         kit.Label(
             kit.At("Text", card.Transform, M, 104, Inner, 96),
             L10n.Key("TXT.PRIVACY.BODY"),
-            24,
+            UiMeasures.ControlText,
             UiPalette.InkDim,
             TextAnchor.UpperLeft);
         var list = kit.At("Links", card.Transform, M, 214, Inner, 400);

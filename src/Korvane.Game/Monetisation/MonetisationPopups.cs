@@ -55,7 +55,7 @@ public static class MonetisationPopups
         kit.Label(kit.At("Text", card.Transform, M, 140, Inner, 150), L10n.Format("TXT.ADS.NEED_CASH_BODY", coins), 30, UiPalette.Ink, TextAnchor.UpperLeft);
         // The popup is built anew each time it opens, so a cash line written once is always current.
         var cashLine = kit.At("Cash", card.Transform, M, 292, Inner, 50);
-        kit.Label(kit.At("Caption", cashLine.Transform, 0, 0, 520, 50), L10n.Key(YourCashKey), 26, UiPalette.InkDim, TextAnchor.MiddleLeft, FontStyle.Bold);
+        kit.Label(kit.At("Caption", cashLine.Transform, 0, 0, 520, 50), L10n.Key(YourCashKey), UiMeasures.BodyText, UiPalette.InkDim, TextAnchor.MiddleLeft, FontStyle.Bold);
         cashLine.GameObject.AddComponent<Menus.TotalCashGet>().totalCash = kit.Label(kit.At("Amount", cashLine.Transform, 520, 0, 288, 50), L10n.Format("TXT.NUMBER.WHOLE", 0), 34, UiPalette.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
         var buttons = kit.At("Buttons", card.Transform, M, 360, Inner, 84);
         buttons.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 28;

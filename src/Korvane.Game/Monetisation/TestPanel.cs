@@ -81,9 +81,9 @@ public sealed class TestPanel : Component
     {
         var panel = kit.At("Listeners", canvas, 1400, 150, 480, 770);
         kit.Box(panel, UiPalette.Panel, kit.Card);
-        kit.Label(kit.At("Heading", panel.Transform, 28, 18, 424, 44), "TEST PANEL", 28, UiPalette.Accent, style: FontStyle.Bold);
+        kit.Label(kit.At("Heading", panel.Transform, 28, 18, 424, 44), "TEST PANEL", UiMeasures.LargeText, UiPalette.Accent, style: FontStyle.Bold);
         var view = panel.GameObject.AddComponent<TestPanel>();
-        view.status = kit.Label(kit.At("Status", panel.Transform, 28, 64, 424, 70), string.Empty, 20, UiPalette.InkDim, TextAnchor.UpperLeft);
+        view.status = kit.Label(kit.At("Status", panel.Transform, 28, 64, 424, 70), string.Empty, UiMeasures.LabelText, UiPalette.InkDim, TextAnchor.UpperLeft);
         var column = kit.At("Controls", panel.Transform, 28, 144, 424, 640);
         kit.Column(column, 10);
         Add(kit, column, "Uncapped", "UNCAPPED FRAME RATE", tests.SetInfinityFPS);

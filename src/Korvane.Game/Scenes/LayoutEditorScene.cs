@@ -71,10 +71,10 @@ internal static class LayoutEditorScene
         // The title keeps to one line above the hint; a long one shrinks rather than wrapping onto it.
         kit.Label(kit.At("Title", bar.Transform, 32f, 14f, 320f, 54f), L10n.Key("TXT.LAYOUT.TITLE"), 34f, UiPalette.Ink, style: FontStyle.Bold)
             .HorizontalOverflow = HorizontalWrapMode.Overflow;
-        kit.Label(kit.At("Hint", bar.Transform, 32f, 70f, 320f, 36f), L10n.Key("TXT.LAYOUT.HINT"), 20f, UiPalette.InkDim);
+        kit.Label(kit.At("Hint", bar.Transform, 32f, 70f, 320f, 36f), L10n.Key("TXT.LAYOUT.HINT"), UiMeasures.LabelText, UiPalette.InkDim);
 
         var customizer = editor.AddComponent<UICustomizer>();
-        kit.Label(kit.At("Size Caption", bar.Transform, 370f, 0f, 90f, 112f), L10n.Key("TXT.LAYOUT.SIZE"), 24f, UiPalette.InkDim, style: FontStyle.Bold);
+        kit.Label(kit.At("Size Caption", bar.Transform, 370f, 0f, 90f, 112f), L10n.Key("TXT.LAYOUT.SIZE"), UiMeasures.ControlText, UiPalette.InkDim, style: FontStyle.Bold);
         customizer.Size = kit.Slider("Size", bar.Transform, 360f, SizeMin, SizeMax, 1f, whole: false);
         RectTransform.Of(customizer.Size.GameObject).AnchoredPosition = new Vector2(450f, 34f);
         customizer.SizeText = kit.Label(kit.At("Size Text", bar.Transform, 820f, 0f, 110f, 112f), L10n.Format("TXT.NUMBER.PERCENT", 100), 32f, UiPalette.Accent, TextAnchor.MiddleLeft, FontStyle.Bold);

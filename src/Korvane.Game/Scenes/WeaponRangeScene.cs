@@ -110,7 +110,7 @@ public static class WeaponRangeScene
         kit.GlassCard(heading).RaycastTarget = false;
         controller.headingFormat = loc.Translate("TXT.TRY.HEADING");
         controller.weaponText = kit.Label(kit.Anchored("Weapon", heading.Transform, top, top, new Vector2(0, 8), new Vector2(860, 56)), "", 40, UiPalette.Ink, TextAnchor.MiddleCenter, style: FontStyle.Bold);
-        kit.Label(kit.Anchored("Hint", heading.Transform, top, top, new Vector2(0, 66), new Vector2(860, 36)), loc.Translate("TXT.TRY.HINT"), 22, UiPalette.InkDim, TextAnchor.MiddleCenter);
+        kit.Label(kit.Anchored("Hint", heading.Transform, top, top, new Vector2(0, 66), new Vector2(860, 36)), loc.Translate("TXT.TRY.HINT"), UiMeasures.HeadingText, UiPalette.InkDim, TextAnchor.MiddleCenter);
 
         var back = kit.IconButton("Back", kit.Anchored("Back", ui, Vector2.Zero, Vector2.Zero, new Vector2(40, 40), new Vector2(240, 84)), kit.Icons.Left, loc.Translate("TXT.TRY.BACK"), primary: false, textSize: 30);
         back.OnClick.AddListener(controller.Back);
@@ -124,6 +124,6 @@ public static class WeaponRangeScene
         var hits = kit.Anchored("Hits", ui, bottom, bottom, new Vector2(0, -40), new Vector2(760, 70));
         kit.GlassCard(hits).RaycastTarget = false;
         controller.hitsFormat = loc.Translate("TXT.TRY.HITS");
-        controller.hitsText = kit.Label(kit.Fill("Value", hits.Transform), "", 28, UiPalette.Ink, TextAnchor.MiddleCenter, style: FontStyle.Bold);
+        controller.hitsText = kit.Label(kit.Fill("Value", hits.Transform), "", UiMeasures.LargeText, UiPalette.Ink, TextAnchor.MiddleCenter, style: FontStyle.Bold);
     }
 }

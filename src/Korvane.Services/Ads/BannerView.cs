@@ -54,8 +54,8 @@ public sealed class BannerView : Component
         var card = kit.At("Expanded", root.Transform, 0f, size.Height + 8f, size.Width, 220f);
         kit.Box(card, UiPalette.Card, kit.Sheet);
         kit.Label(kit.At("Title", card.Transform, 24f, 16f, size.Width - 48f, 50f), creative.Headline, 34f, creative.Primary, style: FontStyle.Bold);
-        kit.Label(kit.At("Copy", card.Transform, 24f, 70f, size.Width - 48f, 90f), L10n.Format("TXT.ADS.BANNER_COPY", creative.Line), 24f, UiPalette.Ink, TextAnchor.UpperLeft);
-        kit.Label(kit.At("Note", card.Transform, 24f, 170f, size.Width - 48f, 34f), L10n.Key("TXT.ADS.BANNER_NOTE"), 20f, UiPalette.InkDim);
+        kit.Label(kit.At("Copy", card.Transform, 24f, 70f, size.Width - 48f, 90f), L10n.Format("TXT.ADS.BANNER_COPY", creative.Line), UiMeasures.ControlText, UiPalette.Ink, TextAnchor.UpperLeft);
+        kit.Label(kit.At("Note", card.Transform, 24f, 170f, size.Width - 48f, 34f), L10n.Key("TXT.ADS.BANNER_NOTE"), UiMeasures.LabelText, UiPalette.InkDim);
         view._card = card.GameObject;
         card.GameObject.SetActive(false);
         return view;

@@ -68,14 +68,14 @@ public sealed class FullScreenAdView : Component
 
         var tag = kit.At("Tag", card.Transform, 32f, 32f, 560f, 40f);
         kit.Decor(tag, new Engine.Rendering.Color(0f, 0f, 0f, 0.55f), kit.Pill);
-        kit.Label(kit.Fill("Text", tag.Transform, 4f), L10n.Key(rewarded ? "TXT.ADS.TAG_VIDEO" : "TXT.ADS.TAG"), 22f, UiPalette.Gold, TextAnchor.MiddleCenter, FontStyle.Bold);
+        kit.Label(kit.Fill("Text", tag.Transform, 4f), L10n.Key(rewarded ? "TXT.ADS.TAG_VIDEO" : "TXT.ADS.TAG"), UiMeasures.HeadingText, UiPalette.Gold, TextAnchor.MiddleCenter, FontStyle.Bold);
 
         kit.Label(kit.At("Headline", card.Transform, 48f, ArtHeight + 36f, CardWidth - 96f, 80f), creative.Headline, 64f, creative.Primary, style: FontStyle.Bold);
         kit.Label(kit.At("Line", card.Transform, 48f, ArtHeight + 116f, CardWidth - 96f, 50f), creative.Line, 32f, UiPalette.Ink);
         kit.Label(
             kit.At("Honest", card.Transform, 48f, ArtHeight + 166f, CardWidth - 96f, 40f),
             L10n.Key(rewarded ? "TXT.ADS.HONEST_VIDEO" : "TXT.ADS.HONEST"),
-            22f,
+            UiMeasures.HeadingText,
             UiPalette.InkDim);
 
         if (rewarded)
@@ -84,11 +84,11 @@ public sealed class FullScreenAdView : Component
             view._bar = kit.Decor(bar, UiPalette.Line, kit.Pill);
             view._barFill = kit.At("Fill", bar.Transform, 0f, 0f, 0f, 20f);
             kit.Decor(view._barFill, UiPalette.Reward, kit.Pill);
-            view._countdown = kit.Label(kit.At("Countdown", card.Transform, 48f, CardHeight - 66f, CardWidth - 480f, 44f), string.Empty, 28f, UiPalette.Ink, style: FontStyle.Bold);
+            view._countdown = kit.Label(kit.At("Countdown", card.Transform, 48f, CardHeight - 66f, CardWidth - 480f, 44f), string.Empty, UiMeasures.LargeText, UiPalette.Ink, style: FontStyle.Bold);
         }
         else
         {
-            view._countdown = kit.Label(kit.At("Countdown", card.Transform, 48f, CardHeight - 80f, CardWidth - 480f, 50f), string.Empty, 26f, UiPalette.InkDim);
+            view._countdown = kit.Label(kit.At("Countdown", card.Transform, 48f, CardHeight - 80f, CardWidth - 480f, 50f), string.Empty, UiMeasures.BodyText, UiPalette.InkDim);
         }
 
         view.CloseButton = kit.Button(kit.At("Close", card.Transform, CardWidth - 432f, CardHeight - 100f, 384f, 72f), string.Empty, UiPalette.Line, UiPalette.Ink, UiTints.Filled, () => network.Close(ad));

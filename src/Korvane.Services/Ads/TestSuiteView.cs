@@ -30,7 +30,7 @@ public sealed class TestSuiteView : Component
         kit.Label(kit.At("Title", card.Transform, 40f, 24f, 1120f, 60f), "HOUSE ADS - TEST SUITE", 40f, UiPalette.Gold, style: FontStyle.Bold);
         var view = root.AddComponent<TestSuiteView>();
         view._network = network;
-        view._status = kit.Label(kit.At("Status", card.Transform, 40f, 96f, 1120f, 520f), string.Empty, 24f, UiPalette.Ink, TextAnchor.UpperLeft);
+        view._status = kit.Label(kit.At("Status", card.Transform, 40f, 96f, 1120f, 520f), string.Empty, UiMeasures.ControlText, UiPalette.Ink, TextAnchor.UpperLeft);
 
         var y = 640f;
         kit.Button(kit.At("Fill", card.Transform, 40f, y, 260f, 64f), "FILL 100% / 0%", UiPalette.Line, UiPalette.Ink, UiTints.Filled, () =>

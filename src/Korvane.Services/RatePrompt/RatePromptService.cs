@@ -175,7 +175,7 @@ public sealed class RatePromptService
         var d = DialogBuilder.Open(_engine, "Rate Prompt", Width, 500f);
         var title = _engine.App.ProductName;
         d.Kit.Label(d.Kit.At("Title", d.Card.Transform, M, 44f, Width - (2f * M), 70f), L10n.Format("TXT.RATE.PROMPT_TITLE", title.ToUpperInvariant()), 50f, UiPalette.Accent, TextAnchor.MiddleCenter, FontStyle.Bold);
-        var body = d.Kit.Label(d.Kit.At("Body", d.Card.Transform, 60f, 130f, 740f, 120f), L10n.Key("TXT.RATE.PROMPT_BODY"), 28f, UiPalette.InkDim, TextAnchor.MiddleCenter);
+        var body = d.Kit.Label(d.Kit.At("Body", d.Card.Transform, 60f, 130f, 740f, 120f), L10n.Key("TXT.RATE.PROMPT_BODY"), UiMeasures.LargeText, UiPalette.InkDim, TextAnchor.MiddleCenter);
         body.HorizontalOverflow = HorizontalWrapMode.Wrap;
         d.Button("Yes", 60f, 278f, 740f, 88f, L10n.Key("TXT.RATE.PROMPT_YES"), primary: true, PressYes);
         var half = UiGrid.Cell(Width - 120f, 2);

@@ -131,7 +131,7 @@ public sealed class ReviewService
         const float Inner = Width - (2f * M);
         var d = DialogBuilder.Open(_engine, "Review Sheet", Width, 440f);
         d.Kit.Label(d.Kit.At("Title", d.Card.Transform, M, 40f, Inner, 64f), L10n.Format("TXT.REVIEW.TITLE", _engine.App.ProductName.ToUpperInvariant()), 46f, UiPalette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
-        d.Kit.Label(d.Kit.At("Body", d.Card.Transform, M, 104f, Inner, 40f), L10n.Key("TXT.REVIEW.BODY"), 26f, UiPalette.InkDim, TextAnchor.MiddleCenter);
+        d.Kit.Label(d.Kit.At("Body", d.Card.Transform, M, 104f, Inner, 40f), L10n.Key("TXT.REVIEW.BODY"), UiMeasures.BodyText, UiPalette.InkDim, TextAnchor.MiddleCenter);
         var row = d.Kit.At("Stars", d.Card.Transform, 110f, 168f, 540f, 100f);
         var star = StarShape.Sprite();
         _stars = new Image[5];

@@ -93,10 +93,10 @@ public sealed class ShareSheetService
         const float Inner = Width - (2f * M);
         var d = DialogBuilder.Open(_engine, "Share Sheet", Width, 500f);
         d.Kit.Label(d.Kit.At("Title", d.Card.Transform, M, 36f, Inner, 64f), L10n.Key("TXT.SHARE.TITLE"), 46f, UiPalette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
-        d.Kit.Label(d.Kit.At("Hint", d.Card.Transform, M, 98f, Inner, 36f), L10n.Key("TXT.SHARE.HINT"), 26f, UiPalette.InkDim, TextAnchor.MiddleCenter);
+        d.Kit.Label(d.Kit.At("Hint", d.Card.Transform, M, 98f, Inner, 36f), L10n.Key("TXT.SHARE.HINT"), UiMeasures.BodyText, UiPalette.InkDim, TextAnchor.MiddleCenter);
         var well = d.Kit.At("Message", d.Card.Transform, M, 150f, Inner, 170f);
         d.Kit.Decor(well, UiPalette.Well, d.Kit.Rounded);
-        var message = d.Kit.Label(d.Kit.Fill("Text", well.Transform, 24f), text, 26f, UiPalette.Ink, TextAnchor.UpperLeft);
+        var message = d.Kit.Label(d.Kit.Fill("Text", well.Transform, 24f), text, UiMeasures.BodyText, UiPalette.Ink, TextAnchor.UpperLeft);
         message.HorizontalOverflow = HorizontalWrapMode.Wrap;
         var copy = d.Button("Copy", M, 360f, 580f, UiMeasures.HeroButtonHeight, L10n.Key("TXT.SHARE.COPY"), primary: true, CopyToClipboard);
         _copyCaption = copy.GetComponentInChildren<Text>();

@@ -61,9 +61,17 @@ public static class UiMeasures
 
     public const float TitleText = 44f;
 
+    /// <summary>Small bold headings over a value.</summary>
+    public const float LabelText = 20f;
+
+    /// <summary>Section headings and notes.</summary>
     public const float HeadingText = 22f;
 
+    /// <summary>Running text.</summary>
     public const float BodyText = 26f;
+
+    /// <summary>Values and lines that stand out from the running text.</summary>
+    public const float LargeText = 28f;
 
     public const float ButtonText = 26f;
 

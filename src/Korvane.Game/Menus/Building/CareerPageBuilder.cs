@@ -31,7 +31,7 @@ internal static class CareerPageBuilder
         page.best = Block(kit, card.Transform, "Best", L10n.Key("TXT.CAREER.BEST"), 60, 620, 1440, 150);
         page.best.HorizontalOverflow = HorizontalWrapMode.Wrap;
 
-        kit.Label(kit.Anchored("PlotHeading", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(820, 130), new Vector2(PlotWidth, 36)), L10n.Key("TXT.CAREER.PLOT_HEADING"), 24, UiPalette.InkDim, style: FontStyle.Bold);
+        kit.Label(kit.Anchored("PlotHeading", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(820, 130), new Vector2(PlotWidth, 36)), L10n.Key("TXT.CAREER.PLOT_HEADING"), UiMeasures.ControlText, UiPalette.InkDim, style: FontStyle.Bold);
         var plot = kit.Anchored("Plot", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(820, 176), new Vector2(PlotWidth, PlotHeight));
         kit.Decor(plot, UiPalette.Backdrop, kit.Small);
         var bottomLeft = new Vector2(0f, 1f);
@@ -51,7 +51,7 @@ internal static class CareerPageBuilder
             page.headMarks[i].RaycastTarget = false;
         }
 
-        page.plotCaption = kit.Label(kit.Anchored("PlotCaption", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(820, 484), new Vector2(PlotWidth, 80)), "", 20, UiPalette.InkDim, TextAnchor.UpperLeft);
+        page.plotCaption = kit.Label(kit.Anchored("PlotCaption", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(820, 484), new Vector2(PlotWidth, 80)), "", UiMeasures.LabelText, UiPalette.InkDim, TextAnchor.UpperLeft);
         page.plotCaption.HorizontalOverflow = HorizontalWrapMode.Wrap;
 
         var close = kit.Button("Close", card.Transform, L10n.Key("TXT.CAREER.CLOSE"), primary: true, width: 280, height: 80);
@@ -63,7 +63,7 @@ internal static class CareerPageBuilder
 
     private static Text Block(MenuKit kit, Transform card, string name, UiString heading, float x, float y, float width, float height)
     {
-        kit.Label(kit.Anchored(name + "Heading", card, Vector2.Zero, Vector2.Zero, new Vector2(x, y), new Vector2(width, 36)), heading, 24, UiPalette.InkDim, style: FontStyle.Bold);
-        return kit.Label(kit.Anchored(name, card, Vector2.Zero, Vector2.Zero, new Vector2(x, y + 40), new Vector2(width, height - 40)), "", 26, UiPalette.Ink, TextAnchor.UpperLeft);
+        kit.Label(kit.Anchored(name + "Heading", card, Vector2.Zero, Vector2.Zero, new Vector2(x, y), new Vector2(width, 36)), heading, UiMeasures.ControlText, UiPalette.InkDim, style: FontStyle.Bold);
+        return kit.Label(kit.Anchored(name, card, Vector2.Zero, Vector2.Zero, new Vector2(x, y + 40), new Vector2(width, height - 40)), "", UiMeasures.BodyText, UiPalette.Ink, TextAnchor.UpperLeft);
     }
 }

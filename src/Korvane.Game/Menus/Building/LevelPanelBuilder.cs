@@ -58,7 +58,7 @@ internal static class LevelPanelBuilder
             picture.RaycastTarget = false;
             kit.Decor(kit.Fill("Portrait", pictureRect.Transform, 4), Color.White, new UiSprite(Portrait(kit, file), pixelsPerUnit: 1f, name: "portrait-" + scene));
             kit.Label(kit.Anchored("Name", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(24, 288), new Vector2(250, 50)), scene.ToUpperInvariant(), 30, UiPalette.Ink, style: FontStyle.Bold);
-            var best = kit.Label(kit.Anchored("Best", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(226, 288), new Vector2(250, 50)), "", 24, UiPalette.InkDim, TextAnchor.MiddleRight);
+            var best = kit.Label(kit.Anchored("Best", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(226, 288), new Vector2(250, 50)), "", UiMeasures.ControlText, UiPalette.InkDim, TextAnchor.MiddleRight);
             var info = card.GameObject.AddComponent<MapCardProgress>();
             info.map = map;
             info.label = best;
@@ -83,8 +83,8 @@ internal static class LevelPanelBuilder
 
         var pagePill = kit.Anchored("Page", body.Transform, Vector2.Zero, Vector2.Zero, new Vector2(1517 - 220, 438), new Vector2(220, 48));
         kit.GlassCard(pagePill).RaycastTarget = false;
-        kit.Label(kit.Anchored("Caption", pagePill.Transform, Vector2.Zero, Vector2.Zero, new Vector2(22, 0), new Vector2(120, 48)), L10n.Key("TXT.LEVELS.PAGE"), 22, UiPalette.InkDim, style: FontStyle.Bold);
-        manager.levelText = kit.Label(kit.Anchored("Index", pagePill.Transform, Vector2.Zero, Vector2.Zero, new Vector2(110, 0), new Vector2(88, 48)), "0", 28, UiPalette.Accent, TextAnchor.MiddleRight, style: FontStyle.Bold);
+        kit.Label(kit.Anchored("Caption", pagePill.Transform, Vector2.Zero, Vector2.Zero, new Vector2(22, 0), new Vector2(120, 48)), L10n.Key("TXT.LEVELS.PAGE"), UiMeasures.HeadingText, UiPalette.InkDim, style: FontStyle.Bold);
+        manager.levelText = kit.Label(kit.Anchored("Index", pagePill.Transform, Vector2.Zero, Vector2.Zero, new Vector2(110, 0), new Vector2(88, 48)), "0", UiMeasures.LargeText, UiPalette.Accent, TextAnchor.MiddleRight, style: FontStyle.Bold);
 
         var pulse = PulseController();
         var levels = new Button[16];
@@ -131,7 +131,7 @@ internal static class LevelPanelBuilder
         manager.prevLevelButton = previous.GameObject;
         manager.nextLevelButton = next.GameObject;
         root.GameObject.AddComponent<LevelArrows>().panel = manager;
-        kit.Label(kit.Anchored("Hint", body.Transform, Vector2.Zero, Vector2.Zero, new Vector2(163, 790), new Vector2(1354, 40)), L10n.Key("TXT.LEVELS.HINT"), 22, UiPalette.InkDim, TextAnchor.MiddleCenter);
+        kit.Label(kit.Anchored("Hint", body.Transform, Vector2.Zero, Vector2.Zero, new Vector2(163, 790), new Vector2(1354, 40)), L10n.Key("TXT.LEVELS.HINT"), UiMeasures.HeadingText, UiPalette.InkDim, TextAnchor.MiddleCenter);
 
         // Between the tap and the mission there are a few seconds: say what is coming, and keep
         // further taps off the panel. It belongs to the panel, so leaving the panel hides it too.

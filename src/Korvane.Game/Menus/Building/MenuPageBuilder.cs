@@ -83,9 +83,9 @@ internal static class MenuPageBuilder
         var bottomRight = new Vector2(1f, 1f);
         var card = kit.Anchored("Status", parent, bottomRight, bottomRight, new Vector2(-EdgeMargin, -140), new Vector2(560, 220));
         kit.GlassCard(card).RaycastTarget = false;
-        kit.Label(kit.Anchored("MissionHeading", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(32, 24), new Vector2(496, 30)), L10n.Key("TXT.MENU.NEXT_MISSION"), 20, UiPalette.InkDim, style: FontStyle.Bold);
+        kit.Label(kit.Anchored("MissionHeading", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(32, 24), new Vector2(496, 30)), L10n.Key("TXT.MENU.NEXT_MISSION"), UiMeasures.LabelText, UiPalette.InkDim, style: FontStyle.Bold);
         var mission = kit.Label(kit.Anchored("Mission", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(32, 56), new Vector2(496, 46)), "", 34, UiPalette.Ink, style: FontStyle.Bold);
-        kit.Label(kit.Anchored("WeaponHeading", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(32, 118), new Vector2(496, 30)), L10n.Key("TXT.MENU.EQUIPPED"), 20, UiPalette.InkDim, style: FontStyle.Bold);
+        kit.Label(kit.Anchored("WeaponHeading", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(32, 118), new Vector2(496, 30)), L10n.Key("TXT.MENU.EQUIPPED"), UiMeasures.LabelText, UiPalette.InkDim, style: FontStyle.Bold);
         var weapon = kit.Label(kit.Anchored("Weapon", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(32, 150), new Vector2(496, 46)), "", 34, UiPalette.Accent, style: FontStyle.Bold);
         var status = card.GameObject.AddComponent<MenuStatus>();
         status.mission = mission;

@@ -59,7 +59,7 @@ internal static class MenuPopups
         kit.GlassCard(card, UiPalette.Panel);
         kit.Label(kit.Anchored("Title", card.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(800, 70)), L10n.Key("TXT.MENU.CREDITS_TITLE"), 52, UiPalette.Accent, TextAnchor.MiddleCenter, style: FontStyle.Bold);
         kit.Label(kit.Anchored("Text", card.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(760, 300)),
-            L10n.Key("TXT.MENU.CREDITS_TEXT"), 28, UiPalette.Ink, TextAnchor.UpperCenter);
+            L10n.Key("TXT.MENU.CREDITS_TEXT"), UiMeasures.LargeText, UiPalette.Ink, TextAnchor.UpperCenter);
         var close = kit.Button("Close", card.Transform, L10n.Key("TXT.MENU.CLOSE"), primary: true, width: 280, height: 80);
         RectTransform.Of(close.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(280, 80));
         Modal.Add(root.GameObject, ModalTable.Credits, close.Press, card, close);
@@ -73,7 +73,7 @@ internal static class MenuPopups
         var corner = new Vector2(1f, 0f);
         var card = kit.Anchored("CrossPromo", parent, corner, corner, new Vector2(-56, 134), new Vector2(420, 300));
         kit.GlassCard(card, UiPalette.Panel);
-        var title = kit.Label(kit.Anchored("Title", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(24, 16), new Vector2(300, 40)), L10n.Key("TXT.MENU.MORE_FROM_US"), 22, UiPalette.InkDim, style: FontStyle.Bold);
+        var title = kit.Label(kit.Anchored("Title", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(24, 16), new Vector2(300, 40)), L10n.Key("TXT.MENU.MORE_FROM_US"), UiMeasures.HeadingText, UiPalette.InkDim, style: FontStyle.Bold);
         var picture = kit.Anchored("Picture", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(24, 64), new Vector2(372, 210));
         var image = kit.Box(picture, UiPalette.Raised, kit.Small);
         var open = picture.GameObject.AddComponent<Button>();
@@ -93,7 +93,7 @@ internal static class MenuPopups
         var card = kit.Centred("Card", root.Transform, Vector2.Zero, new Vector2(820, 420));
         kit.GlassCard(card, UiPalette.Panel);
         kit.Label(kit.Anchored("Title", card.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 48), new Vector2(740, 70)), title, 46, UiPalette.Accent, TextAnchor.MiddleCenter, style: FontStyle.Bold);
-        kit.Label(kit.Anchored("Body", card.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(700, 100)), body, 28, UiPalette.Ink, TextAnchor.MiddleCenter);
+        kit.Label(kit.Anchored("Body", card.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(700, 100)), body, UiMeasures.LargeText, UiPalette.Ink, TextAnchor.MiddleCenter);
         var yesButton = kit.Button("Yes", card.Transform, yes, primary: !cancelIsPrimary, width: 300, height: 84);
         RectTransform.Of(yesButton.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, 1f), new Vector2(20, -48), new Vector2(300, 84));
         var noButton = kit.Button("No", card.Transform, no, primary: cancelIsPrimary, width: 300, height: 84);

@@ -29,13 +29,13 @@ internal static class ShopBuilder
         canvas.SortOrder = 5;
         var ui = RectTransform.Of(canvasObject).Transform;
         var top = new Vector2(0.5f, 0f);
-        kit.Label(kit.Anchored("Heading", ui, top, top, new Vector2(0, 40), new Vector2(800, 40)), L10n.Key("TXT.SHOP.TITLE"), 26, UiPalette.InkDim, TextAnchor.MiddleCenter, style: FontStyle.Bold);
+        kit.Label(kit.Anchored("Heading", ui, top, top, new Vector2(0, 40), new Vector2(800, 40)), L10n.Key("TXT.SHOP.TITLE"), UiMeasures.BodyText, UiPalette.InkDim, TextAnchor.MiddleCenter, style: FontStyle.Bold);
         selection.weaponName = kit.Label(kit.Anchored("WeaponName", ui, top, top, new Vector2(0, 84), new Vector2(1000, 80)), "", 62, UiPalette.Ink, TextAnchor.MiddleCenter, style: FontStyle.Bold);
 
         var drag = kit.Centred("Turntable", ui, new Vector2(0, -10), new Vector2(940, 560));
         kit.Box(drag, Engine.Rendering.Color.White.WithAlpha(0f));
         drag.GameObject.AddComponent<WeaponDragArea>().shop = selection;
-        kit.Label(kit.Centred("DragHint", ui, new Vector2(0, 262), new Vector2(600, 36)), L10n.Key("TXT.SHOP.DRAG_HINT"), 22, UiPalette.InkDim, TextAnchor.MiddleCenter);
+        kit.Label(kit.Centred("DragHint", ui, new Vector2(0, 262), new Vector2(600, 36)), L10n.Key("TXT.SHOP.DRAG_HINT"), UiMeasures.HeadingText, UiPalette.InkDim, TextAnchor.MiddleCenter);
 
         var prev = kit.SquareButton("PrevWeapon", kit.Centred("PrevWeapon", ui, new Vector2(-480, -10), new Vector2(100, 180)), kit.Icons.Left);
         var next = kit.SquareButton("NextWeapon", kit.Centred("NextWeapon", ui, new Vector2(480, -10), new Vector2(100, 180)), kit.Icons.Right);
@@ -68,8 +68,8 @@ internal static class ShopBuilder
         for (var i = 0; i < names.Length; i++)
         {
             var y = 28 + (i * 74);
-            kit.Label(kit.Anchored(names[i], card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(30, y), new Vector2(220, 30)), L10n.Key("TXT.SHOP.STAT." + names[i]), 20, UiPalette.InkDim, style: FontStyle.Bold);
-            stats.values[i] = kit.Label(kit.Anchored(names[i] + "Value", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(160, y), new Vector2(150, 30)), "", 24, UiPalette.Ink, TextAnchor.MiddleRight, style: FontStyle.Bold);
+            kit.Label(kit.Anchored(names[i], card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(30, y), new Vector2(220, 30)), L10n.Key("TXT.SHOP.STAT." + names[i]), UiMeasures.LabelText, UiPalette.InkDim, style: FontStyle.Bold);
+            stats.values[i] = kit.Label(kit.Anchored(names[i] + "Value", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(160, y), new Vector2(150, 30)), "", UiMeasures.ControlText, UiPalette.Ink, TextAnchor.MiddleRight, style: FontStyle.Bold);
             var track = kit.Anchored(names[i] + "Track", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(30, y + 38), new Vector2(280, 10));
             kit.Decor(track, UiPalette.Raised, UiShapes.RoundedRect(5f));
             var bar = kit.Box(kit.Fill("Bar", track.Transform), UiPalette.Accent, UiShapes.RoundedRect(5f));

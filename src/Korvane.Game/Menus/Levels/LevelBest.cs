@@ -4,6 +4,7 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
 using Korvane.Game.Menus.Building;
 using Korvane.Game.Progress;
@@ -48,7 +49,7 @@ public sealed class LevelBest : Component
         }
 
         // A long time shrinks to fit the row rather than wrap under it.
-        var clock = kit.Label(kit.Anchored("Time", line.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(size.X - 12f - (3f * StarSize) - 4f, 28f)), "", 22f, Color.White, TextAnchor.MiddleRight, style: FontStyle.Bold);
+        var clock = kit.Label(kit.Anchored("Time", line.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(size.X - 12f - (3f * StarSize) - 4f, 28f)), "", UiMeasures.HeadingText, Color.White, TextAnchor.MiddleRight, style: FontStyle.Bold);
         clock.BestFit = true;
         clock.MinSize = 14;
         clock.MaxSize = 22;

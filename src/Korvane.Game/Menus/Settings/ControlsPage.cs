@@ -29,9 +29,9 @@ internal static class ControlsPage
         var bindings = list.GameObject.AddComponent<BindingsList>();
         panel.bindings = bindings;
         var inner = ListWidth - UiMeasures.SectionInset;
-        kit.Label(kit.At("Head Action", list, 0f, 0f, 300f, 30f), L10n.Key("TXT.CONTROLS.HEAD_ACTION"), 20f, UiPalette.InkDim, style: FontStyle.Bold);
-        kit.Label(kit.At("Head Keys", list, 300f, 0f, 280f, 30f), L10n.Key("TXT.CONTROLS.HEAD_KEYS"), 20f, UiPalette.InkDim, style: FontStyle.Bold);
-        kit.Label(kit.At("Head Pad", list, 300f + 282f, 0f, 262f, 30f), L10n.Key("TXT.CONTROLS.HEAD_PAD"), 20f, UiPalette.InkDim, style: FontStyle.Bold);
+        kit.Label(kit.At("Head Action", list, 0f, 0f, 300f, 30f), L10n.Key("TXT.CONTROLS.HEAD_ACTION"), UiMeasures.LabelText, UiPalette.InkDim, style: FontStyle.Bold);
+        kit.Label(kit.At("Head Keys", list, 300f, 0f, 280f, 30f), L10n.Key("TXT.CONTROLS.HEAD_KEYS"), UiMeasures.LabelText, UiPalette.InkDim, style: FontStyle.Bold);
+        kit.Label(kit.At("Head Pad", list, 300f + 282f, 0f, 262f, 30f), L10n.Key("TXT.CONTROLS.HEAD_PAD"), UiMeasures.LabelText, UiPalette.InkDim, style: FontStyle.Bold);
         var rows = BindingsList.Rows;
         bindings.keyTexts = new Text[rows.Length];
         bindings.padTexts = new Text[rows.Length];
@@ -39,7 +39,7 @@ internal static class ControlsPage
         {
             var row = i;
             var y = 36f + (i * RowStep);
-            kit.Label(kit.At("Row " + rows[i].Caption, list, 0f, y, 300f, RowHeight), L10n.Key(BindingsList.CaptionKey(rows[i].Action)), 26f, UiPalette.Ink);
+            kit.Label(kit.At("Row " + rows[i].Caption, list, 0f, y, 300f, RowHeight), L10n.Key(BindingsList.CaptionKey(rows[i].Action)), UiMeasures.BodyText, UiPalette.Ink);
             var keys = kit.Button("Keys " + rows[i].Action, list, "", primary: false, width: 270f, height: RowHeight);
             RectTransform.Of(keys.GameObject).AnchoredPosition = new Vector2(300f, y);
             keys.OnClick.AddListener(() => bindings.BeginCapture(row, BindingSlot.KeyboardMouse));

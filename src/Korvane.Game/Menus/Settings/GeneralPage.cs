@@ -58,7 +58,7 @@ internal static class GeneralPage
         var engine = body.GameObject.Engine;
         var master = kit.Slider("Master Volume", body, 300f, 0f, 100f, MathF.Round(ToggleVolume.MasterVolume(engine) * 100f), whole: true);
         RectTransform.Of(master.GameObject).AnchoredPosition = new Vector2(200f, 114f);
-        var percent = kit.Label(kit.At("Master Percent", body, 520f, 110f, 124f, 52f), "", 28f, UiPalette.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
+        var percent = kit.Label(kit.At("Master Percent", body, 520f, 110f, 124f, 52f), "", UiMeasures.LargeText, UiPalette.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
         void ShowPercent(float v) => percent.Set(L10n.Format("TXT.NUMBER.PERCENT", (int)v));
         ShowPercent(master.Value);
         master.OnValueChanged.AddListener(v =>
@@ -107,7 +107,7 @@ internal static class GeneralPage
         var settings = body.GameObject.AddComponent<SensitivitySettings>();
 
         SettingsScreen.RowCaption(kit, body, L10n.Key("TXT.SETTINGS.LOOK_SENSITIVITY"), 0f, 400f, 40f);
-        settings._sensitivityTxt = kit.Label(kit.At("Sensitivity Text", body, 444f, 0f, 200f, 40f), "", 28f, UiPalette.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
+        settings._sensitivityTxt = kit.Label(kit.At("Sensitivity Text", body, 444f, 0f, 200f, 40f), "", UiMeasures.LargeText, UiPalette.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
         settings._adjustSensitivitySlider = kit.Slider("Sensitivity Slider", body, 644f, SensitivityMin, SensitivityMax, 5f, whole: false);
         RectTransform.Of(settings._adjustSensitivitySlider.GameObject).AnchoredPosition = new Vector2(0f, 38f);
         var sensitivity = settings._adjustSensitivitySlider;
@@ -126,7 +126,7 @@ internal static class GeneralPage
         settings.sliderAdjAnim = Pulse(settings._adjustSensitivitySlider);
 
         SettingsScreen.RowCaption(kit, body, L10n.Key("TXT.SETTINGS.WALK_SPEED"), 86f, 400f, 40f);
-        settings._smoothSpeedTxt = kit.Label(kit.At("Speed Text", body, 444f, 86f, 200f, 40f), "", 28f, UiPalette.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
+        settings._smoothSpeedTxt = kit.Label(kit.At("Speed Text", body, 444f, 86f, 200f, 40f), "", UiMeasures.LargeText, UiPalette.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
         settings._smoothSpeedSlider = kit.Slider("Speed Slider", body, 644f, SpeedMin, SpeedMax, 4.5f, whole: false);
         RectTransform.Of(settings._smoothSpeedSlider.GameObject).AnchoredPosition = new Vector2(0f, 124f);
         settings._smoothSpeedSlider.OnValueChanged.AddListener(_ => settings.SmoothSpeedChanged());
@@ -189,7 +189,7 @@ internal static class GeneralPage
         frame.RaycastTarget = false;
         var dot = kit.Box(kit.At("Swatch", rect.Transform, 22f, 16f, 32f, 32f), swatch with { A = 1f }, kit.Dot);
         dot.RaycastTarget = false;
-        kit.Label(kit.At("Label", rect.Transform, 68f, 0f, 140f, 64f), L10n.Key("TXT.SETTINGS.BLOOD." + name.ToUpperInvariant()), 24f, UiPalette.Ink, style: FontStyle.Bold).RaycastTarget = false;
+        kit.Label(kit.At("Label", rect.Transform, 68f, 0f, 140f, 64f), L10n.Key("TXT.SETTINGS.BLOOD." + name.ToUpperInvariant()), UiMeasures.ControlText, UiPalette.Ink, style: FontStyle.Bold).RaycastTarget = false;
         var toggle = rect.GameObject.AddComponent<Toggle>();
         toggle.Interactable = false;
         toggle.UseColorTint = false;
@@ -203,7 +203,7 @@ internal static class GeneralPage
         var rect = kit.At(name, body, x, 86f, width, 256f);
         kit.Decor(rect, UiPalette.Backdrop, kit.Pill);
         rect.GameObject.AddComponent<RectMask>();
-        kit.Label(kit.At("Caption", rect.Transform, 16f, 8f, width - 32f, 32f), caption, 20f, UiPalette.InkDim, style: FontStyle.Bold);
+        kit.Label(kit.At("Caption", rect.Transform, 16f, 8f, width - 32f, 32f), caption, UiMeasures.LabelText, UiPalette.InkDim, style: FontStyle.Bold);
 
         // The emitter lives far below any map, spraying up; the preview draws its particles as dots.
         var emitter = scene.CreateObject(name + " Emitter");

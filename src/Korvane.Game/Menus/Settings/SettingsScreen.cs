@@ -81,12 +81,12 @@ public static class SettingsScreen
 
     /// <summary>A caption on the left of a row.</summary>
     internal static Text RowCaption(UiKit kit, Transform parent, UiString text, float y, float width = 260f, float height = 52f) =>
-        kit.Label(kit.At("Caption " + text, parent, 0f, y, width, height), text, 28f, UiPalette.Ink);
+        kit.Label(kit.At("Caption " + text, parent, 0f, y, width, height), text, UiMeasures.LargeText, UiPalette.Ink);
 
     /// <summary>A small dim note.</summary>
     internal static Text Note(UiKit kit, Transform parent, string name, UiString text, float x, float y, float width, float height)
     {
-        var note = kit.Label(kit.At(name, parent, x, y, width, height), text, 22f, UiPalette.InkDim, TextAnchor.UpperLeft);
+        var note = kit.Label(kit.At(name, parent, x, y, width, height), text, UiMeasures.HeadingText, UiPalette.InkDim, TextAnchor.UpperLeft);
         note.HorizontalOverflow = HorizontalWrapMode.Wrap;
         return note;
     }

@@ -54,7 +54,7 @@ internal static class VideoPage
         var view = kit.Section("View", page.Transform, ViewX, 0f, SettingsScreen.BodyWidth - ViewX, SettingsScreen.BodyHeight, L10n.Key("TXT.VIDEO.VIEW_SECTION")).Transform;
         var viewInner = SettingsScreen.BodyWidth - ViewX - UiMeasures.SectionInset;
         SettingsScreen.RowCaption(kit, view, L10n.Key("TXT.VIDEO.FOV"), 0f, 300f, 40f);
-        var fovText = kit.Label(kit.At("Fov Text", view, viewInner - 160f, 0f, 160f, 40f), "", 28f, UiPalette.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
+        var fovText = kit.Label(kit.At("Fov Text", view, viewInner - 160f, 0f, 160f, 40f), "", UiMeasures.LargeText, UiPalette.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
         var fov = kit.Slider("Fov Slider", view, viewInner, PlayerOptions.MinFieldOfView, PlayerOptions.MaxFieldOfView, PlayerOptions.FieldOfView(engine), whole: true);
         RectTransform.Of(fov.GameObject).AnchoredPosition = new Vector2(0f, 46f);
         void ShowFov(float v) => fovText.Set(L10n.Format("TXT.VIDEO.DEGREES", (int)v));
@@ -73,7 +73,7 @@ internal static class VideoPage
         };
         SettingsScreen.Note(kit, view, "Fov Note", L10n.Format("TXT.VIDEO.FOV_NOTE", PlayerOptions.DefaultFieldOfView), 0f, 110f, viewInner, 80f);
         SettingsScreen.Note(kit, display, "Keys Note", L10n.Key("TXT.VIDEO.KEYS_NOTE"), 0f, 330f, inner, 70f);
-        var now = kit.Label(kit.At("Window Now", display, 0f, 420f, inner, 44f), "", 26f, UiPalette.Accent);
+        var now = kit.Label(kit.At("Window Now", display, 0f, 420f, inner, 44f), "", UiMeasures.BodyText, UiPalette.Accent);
         display.GameObject.AddComponent<WindowReadout>().text = now;
         VisionSetting.Build(kit, view, 450f, viewInner);
         return page.GameObject;

@@ -77,7 +77,7 @@ internal static class MissionHudBuilder
         screen.EnemyMarker = kit.Centred("Enemy Marker", ring.Transform, Vector2.Zero, new Vector2(64f, 64f));
         kit.Icon(kit.Fill("Arrow", screen.EnemyMarker.Transform), kit.Icons.Next, s.Gold);
         var label = kit.Centred("Distance", ring.Transform, Vector2.Zero, new Vector2(160f, 40f));
-        screen.EnemyMarkerText = kit.Caption(label, string.Empty, 28f, s.Gold, TextAnchor.MiddleCenter, FontStyle.Bold);
+        screen.EnemyMarkerText = kit.Caption(label, string.Empty, UiMeasures.LargeText, s.Gold, TextAnchor.MiddleCenter, FontStyle.Bold);
         screen.EnemyMarker.GameObject.SetActive(false);
         label.GameObject.SetActive(false);
 

@@ -41,6 +41,6 @@ internal static class MissionOverlaysBuilder
         spinner.GameObject.AddComponent<LoadingSpinner>();
         screen.LoadingText = kit.Caption(kit.Centred("Caption", screen.loading.Transform, new Vector2(0f, 64f), new Vector2(600f, 60f)), L10n.Key("TXT.MISSION.LOADING"), 42f, s.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
         kit.Decor(kit.Centred("Rule", screen.loading.Transform, new Vector2(0f, 104f), new Vector2(140f, 4f)), s.Accent, kit.Small);
-        kit.Caption(kit.Centred("Hint", screen.loading.Transform, new Vector2(0f, 146f), new Vector2(900f, 40f)), L10n.Key("TXT.MISSION.LOADING_HINT"), 24f, s.InkDim, TextAnchor.MiddleCenter);
+        kit.Caption(kit.Centred("Hint", screen.loading.Transform, new Vector2(0f, 146f), new Vector2(900f, 40f)), L10n.Key("TXT.MISSION.LOADING_HINT"), UiMeasures.ControlText, s.InkDim, TextAnchor.MiddleCenter);
     }
 }

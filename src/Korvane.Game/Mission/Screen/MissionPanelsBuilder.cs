@@ -31,7 +31,7 @@ internal static class MissionPanelsBuilder
         var right = PanelMargin + UiGrid.Offset(1, half);
         var card = kit.CardAt("Card", screen.pausePanel.Transform, width, 604f, s.Accent);
         kit.Caption(kit.At("Title", card.Transform, 0f, 40f, width, 64f), L10n.Key("TXT.PAUSE.TITLE"), 56f, s.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
-        kit.Caption(kit.At("Subtitle", card.Transform, 0f, 106f, width, 32f), L10n.Key("TXT.PAUSE.SUBTITLE"), 24f, s.InkDim, TextAnchor.MiddleCenter);
+        kit.Caption(kit.At("Subtitle", card.Transform, 0f, 106f, width, 32f), L10n.Key("TXT.PAUSE.SUBTITLE"), UiMeasures.ControlText, s.InkDim, TextAnchor.MiddleCenter);
 
         screen.ResumeButton = kit.Button("Resume", card.Transform, L10n.Key("TXT.PAUSE.RESUME"), kit.Icons.Play, ButtonLook.Primary, PanelMargin, 160f, inner, UiMeasures.HeroButtonHeight, 36f);
         screen.PauseRestartButton = kit.Button("Restart", card.Transform, L10n.Key("TXT.MISSION.RESTART"), kit.Icons.Restart, ButtonLook.Secondary, PanelMargin, 276f, half, h, UiMeasures.ButtonText);
@@ -50,7 +50,7 @@ internal static class MissionPanelsBuilder
         var card = kit.CardAt("Card", screen.gameOver.Transform, width, height, s.Danger);
         kit.Icon(kit.Anchored("Icon", card.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(92f, 92f)), kit.Icons.Skull, s.Danger);
         screen.gameOverText = kit.Caption(kit.At("Headline", card.Transform, 0f, 142f, width, 80f), L10n.Key("TXT.DEFEAT.TITLE"), 68f, s.Danger, TextAnchor.MiddleCenter, FontStyle.Bold);
-        kit.Caption(kit.At("Subtitle", card.Transform, 0f, 222f, width, 36f), L10n.Key("TXT.DEFEAT.SUBTITLE"), 26f, s.InkDim, TextAnchor.MiddleCenter);
+        kit.Caption(kit.At("Subtitle", card.Transform, 0f, 222f, width, 36f), L10n.Key("TXT.DEFEAT.SUBTITLE"), UiMeasures.BodyText, s.InkDim, TextAnchor.MiddleCenter);
 
         const float inner = width - (2f * PanelMargin);
         var half = UiGrid.Cell(inner, 2);
@@ -83,7 +83,7 @@ internal static class MissionPanelsBuilder
             kit.Icon(kit.At("Star 3", stars.Transform, 188f, 24f, 64f, 64f), kit.Icons.StarShape, s.Accent),
         };
         kit.Caption(kit.At("Title", card.Transform, 0f, 128f, width, 70f), L10n.Key("TXT.WIN.TITLE"), 58f, s.Accent, TextAnchor.MiddleCenter, FontStyle.Bold);
-        screen.WinDebrief = kit.Caption(kit.At("Subtitle", card.Transform, 24f, 196f, width - 48f, 34f), L10n.Key("TXT.WIN.SUBTITLE"), 24f, s.InkDim, TextAnchor.MiddleCenter);
+        screen.WinDebrief = kit.Caption(kit.At("Subtitle", card.Transform, 24f, 196f, width - 48f, 34f), L10n.Key("TXT.WIN.SUBTITLE"), UiMeasures.ControlText, s.InkDim, TextAnchor.MiddleCenter);
 
         // A long debrief (many seconds, the best result and the difficulty) shrinks to stay on the card.
         screen.WinDebrief.BestFit = true;
@@ -94,12 +94,12 @@ internal static class MissionPanelsBuilder
         kit.Decor(rewards, new Color(0f, 0f, 0f, 0.32f), kit.Rounded);
         BuildRewardLine(kit, screen, rewards.Transform);
         kit.Decor(kit.At("Rule", rewards.Transform, 24f, 65f, inner - 48f, 2f), s.Edge);
-        kit.Caption(kit.At("Total Caption", rewards.Transform, 84f, 68f, 300f, 64f), L10n.Key("TXT.WIN.TOTAL_CASH"), 28f, s.InkDim, TextAnchor.MiddleLeft, FontStyle.Bold);
+        kit.Caption(kit.At("Total Caption", rewards.Transform, 84f, 68f, 300f, 64f), L10n.Key("TXT.WIN.TOTAL_CASH"), UiMeasures.LargeText, s.InkDim, TextAnchor.MiddleLeft, FontStyle.Bold);
         kit.Icon(kit.At("Total Coin", rewards.Transform, 24f, 82f, 36f, 36f), kit.Icons.Coin, s.Gold);
         screen.totalCash = kit.Caption(kit.At("Total", rewards.Transform, inner - 324f, 68f, 300f, 64f), "0", 34f, s.Gold, TextAnchor.MiddleRight, FontStyle.Bold);
 
         screen.WinDoubleRewardButton = kit.Button("Double Reward", card.Transform, L10n.Key("TXT.WIN.DOUBLE_REWARD"), kit.Icons.Video, ButtonLook.Reward, left, 394f, inner, 76f, 30f);
-        screen.WinRewardedMsg = kit.Caption(kit.At("Rewarded Message", card.Transform, left, 470f, inner, 34f), string.Empty, 22f, s.Reward, TextAnchor.MiddleCenter, FontStyle.Bold);
+        screen.WinRewardedMsg = kit.Caption(kit.At("Rewarded Message", card.Transform, left, 470f, inner, 34f), string.Empty, UiMeasures.HeadingText, s.Reward, TextAnchor.MiddleCenter, FontStyle.Bold);
 
         screen.WinNextButton = kit.Button("Next", card.Transform, L10n.Key("TXT.WIN.NEXT"), kit.Icons.Next, ButtonLook.Primary, left, 508f, inner, 100f, 40f);
         var third = UiGrid.Cell(inner, 3);
@@ -120,8 +120,8 @@ internal static class MissionPanelsBuilder
         var s = kit.Style;
         kit.Icon(kit.At("Coin", rewards, 24f, 14f, 36f, 36f), kit.Icons.Coin, s.Gold);
         var line = kit.At("Win Cash", rewards, 84f, 0f, 592f, 64f);
-        screen.winCash = kit.Caption(line, L10n.Format("TXT.WIN.CASH_LINE", L10n.Key("TXT.WIN.CASH_REWARD"), 0), 28f, s.Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
-        var caption = kit.Caption(kit.Fill("Caption", line.Transform), string.Empty, 28f, s.InkDim, TextAnchor.MiddleLeft, FontStyle.Bold);
+        screen.winCash = kit.Caption(line, L10n.Format("TXT.WIN.CASH_LINE", L10n.Key("TXT.WIN.CASH_REWARD"), 0), UiMeasures.LargeText, s.Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
+        var caption = kit.Caption(kit.Fill("Caption", line.Transform), string.Empty, UiMeasures.LargeText, s.InkDim, TextAnchor.MiddleLeft, FontStyle.Bold);
         var amount = kit.Caption(kit.Fill("Amount", line.Transform), string.Empty, 34f, s.Gold, TextAnchor.MiddleRight, FontStyle.Bold);
         var columns = line.GameObject.AddComponent<TabColumns>();
         columns.Source = screen.winCash;
@@ -151,7 +151,7 @@ internal static class MissionPanelsBuilder
         button.Colors = UiTints.Button;
 
         var title = kit.Caption(kit.At("Title", panel.Transform, 290f, 34f, cardWidth - 320f, 50f), L10n.Key("TXT.MISSION.MORE_GAMES"), 34f, s.Accent, TextAnchor.MiddleLeft, FontStyle.Bold);
-        var hint = kit.Caption(kit.At("Hint", panel.Transform, 290f, 86f, cardWidth - 320f, 50f), L10n.Key("TXT.MISSION.PROMO_HINT"), 22f, s.InkDim, TextAnchor.UpperLeft);
+        var hint = kit.Caption(kit.At("Hint", panel.Transform, 290f, 86f, cardWidth - 320f, 50f), L10n.Key("TXT.MISSION.PROMO_HINT"), UiMeasures.HeadingText, s.InkDim, TextAnchor.UpperLeft);
         hint.HorizontalOverflow = HorizontalWrapMode.Wrap;
 
         var slot = panel.GameObject.AddComponent<PromoSlot>();

@@ -44,7 +44,7 @@ internal static class WidgetGallery
         var title = kit.At("Title", root, 60, 34, 1200, 64);
         kit.Label(title, "Widget Gallery", 52, UiPalette.Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
         var subtitle = kit.At("Subtitle", root, 62, 96, 1200, 34);
-        kit.Label(subtitle, "Every control of the Korvane UI toolkit \u2022 drag, click, Tab to move focus, Enter to press", 22, UiPalette.InkDim);
+        kit.Label(subtitle, "Every control of the Korvane UI toolkit \u2022 drag, click, Tab to move focus, Enter to press", UiMeasures.HeadingText, UiPalette.InkDim);
         var accent = kit.At("Accent Bar", root, 60, 140, 120, 6);
         kit.Box(accent, UiPalette.Accent, kit.Small);
 
@@ -57,7 +57,7 @@ internal static class WidgetGallery
     private static void BuildButtons(UiKit kit, RectTransform body)
     {
         var status = kit.At("Status", body.Transform, 0, 0, 504, 36);
-        var statusText = kit.Label(status, "Press a button", 22, UiPalette.InkDim);
+        var statusText = kit.Label(status, "Press a button", UiMeasures.HeadingText, UiPalette.InkDim);
 
         var row = kit.At("Button Row", body.Transform, 0, 48, 504, 64);
         var rowGroup = row.GameObject.AddComponent<HorizontalLayoutGroup>();
@@ -79,7 +79,7 @@ internal static class WidgetGallery
         sound.OnValueChanged.AddListener(on => statusText.Value = on ? "Sound on" : "Sound off");
 
         var caption = kit.At("Blood Caption", body.Transform, 0, 276, 504, 34);
-        kit.Label(caption, "Blood colour (toggle group)", 22, UiPalette.InkDim);
+        kit.Label(caption, "Blood colour (toggle group)", UiMeasures.HeadingText, UiPalette.InkDim);
         var segments = kit.At("Blood Colour", body.Transform, 0, 318, 504, 52);
         var segmentRow = segments.GameObject.AddComponent<HorizontalLayoutGroup>();
         segmentRow.Spacing = 12;
@@ -104,7 +104,7 @@ internal static class WidgetGallery
         }
 
         var focusCaption = kit.At("Focus Caption", body.Transform, 0, 398, 504, 70);
-        var hint = kit.Label(focusCaption, "Disabled buttons take no clicks. The shop button has the focus: Enter presses it.", 20, UiPalette.InkDim, TextAnchor.UpperLeft);
+        var hint = kit.Label(focusCaption, "Disabled buttons take no clicks. The shop button has the focus: Enter presses it.", UiMeasures.LabelText, UiPalette.InkDim, TextAnchor.UpperLeft);
         hint.LineSpacing = 1.1f;
         shop.Select();
     }
@@ -112,23 +112,23 @@ internal static class WidgetGallery
     private static void BuildSliders(UiKit kit, RectTransform body)
     {
         var sensitivityLabel = kit.At("Sensitivity Label", body.Transform, 0, 0, 360, 34);
-        kit.Label(sensitivityLabel, "Aim sensitivity", 24, UiPalette.Ink);
+        kit.Label(sensitivityLabel, "Aim sensitivity", UiMeasures.ControlText, UiPalette.Ink);
         var sensitivityValue = kit.At("Sensitivity Value", body.Transform, 384, 0, 160, 34);
-        var sensitivityText = kit.Label(sensitivityValue, "X 2.5", 24, UiPalette.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
+        var sensitivityText = kit.Label(sensitivityValue, "X 2.5", UiMeasures.ControlText, UiPalette.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
         var sensitivity = kit.Slider("Sensitivity", body.Transform, 544, 0.5f, 5f, 2.5f, whole: false);
         sensitivity.RectTransform.AnchoredPosition = new Vector2(0, 40);
         sensitivity.OnValueChanged.AddListener(v => sensitivityText.Value = "X " + v.ToString("0.0", CultureInfo.InvariantCulture));
 
         var speedLabel = kit.At("Speed Label", body.Transform, 0, 104, 360, 34);
-        kit.Label(speedLabel, "Walk speed (whole numbers)", 24, UiPalette.Ink);
+        kit.Label(speedLabel, "Walk speed (whole numbers)", UiMeasures.ControlText, UiPalette.Ink);
         var speedValue = kit.At("Speed Value", body.Transform, 384, 104, 160, 34);
-        var speedText = kit.Label(speedValue, "6", 24, UiPalette.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
+        var speedText = kit.Label(speedValue, "6", UiMeasures.ControlText, UiPalette.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
         var speed = kit.Slider("Speed", body.Transform, 544, 1f, 10f, 6f, whole: true);
         speed.RectTransform.AnchoredPosition = new Vector2(0, 144);
         speed.OnValueChanged.AddListener(v => speedText.Value = v.ToString("0", CultureInfo.InvariantCulture));
 
         var healthLabel = kit.At("Health Label", body.Transform, 0, 210, 260, 30);
-        var healthText = kit.Label(healthLabel, "Health 72%", 22, UiPalette.InkDim);
+        var healthText = kit.Label(healthLabel, "Health 72%", UiMeasures.HeadingText, UiPalette.InkDim);
         var health = kit.At("Health", body.Transform, 0, 244, 544, 22);
         kit.Box(health, UiPalette.Raised);
         var healthFill = kit.Box(kit.Fill("Fill", health.Transform), UiPalette.Accent);
@@ -169,7 +169,7 @@ internal static class WidgetGallery
     private static void BuildLayouts(UiKit kit, RectTransform body)
     {
         var caption = kit.At("Grid Caption", body.Transform, 0, 0, 504, 30);
-        kit.Label(caption, "Grid layout, 4 columns", 22, UiPalette.InkDim);
+        kit.Label(caption, "Grid layout, 4 columns", UiMeasures.HeadingText, UiPalette.InkDim);
         var grid = kit.At("Grid", body.Transform, 0, 38, 504, 160);
         var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
         layout.CellSize = new Vector2(114, 72);
@@ -181,22 +181,22 @@ internal static class WidgetGallery
         {
             var tile = kit.At(tiles[i], grid.Transform, 0, 0, 10, 10);
             kit.Box(tile, i == 1 ? UiPalette.Accent : UiPalette.Raised, kit.Pill);
-            kit.Label(kit.Fill("Name", tile.Transform), tiles[i], 20, i == 1 ? UiPalette.AccentInk : UiPalette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
+            kit.Label(kit.Fill("Name", tile.Transform), tiles[i], UiMeasures.LabelText, i == 1 ? UiPalette.AccentInk : UiPalette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
         }
 
         var alignCaption = kit.At("Align Caption", body.Transform, 0, 222, 504, 30);
-        kit.Label(alignCaption, "Nine-way text alignment", 22, UiPalette.InkDim);
+        kit.Label(alignCaption, "Nine-way text alignment", UiMeasures.HeadingText, UiPalette.InkDim);
         var frame = kit.At("Alignment", body.Transform, 0, 260, 504, 132);
         kit.Box(frame, UiPalette.Line, kit.Frame);
         var anchors = new[] { TextAnchor.UpperLeft, TextAnchor.MiddleCenter, TextAnchor.LowerRight };
         var words = new[] { "upper left", "middle centre", "lower right" };
         for (var i = 0; i < anchors.Length; i++)
         {
-            kit.Label(kit.Fill(words[i], frame.Transform, 12), words[i], 20, i == 1 ? UiPalette.Accent : UiPalette.Ink, anchors[i]);
+            kit.Label(kit.Fill(words[i], frame.Transform, 12), words[i], UiMeasures.LabelText, i == 1 ? UiPalette.Accent : UiPalette.Ink, anchors[i]);
         }
 
         var wrapped = kit.At("Paragraph", body.Transform, 0, 404, 504, 80);
-        var paragraph = kit.Label(wrapped, "Text wraps at spaces inside its rectangle and measures the same with and without a window, so tests can check alignment.", 20, UiPalette.InkDim, TextAnchor.UpperLeft);
+        var paragraph = kit.Label(wrapped, "Text wraps at spaces inside its rectangle and measures the same with and without a window, so tests can check alignment.", UiMeasures.LabelText, UiPalette.InkDim, TextAnchor.UpperLeft);
         paragraph.LineSpacing = 1.1f;
     }
 
@@ -226,8 +226,8 @@ internal static class WidgetGallery
             button.Colors = UiTints.Button;
             var icon = kit.At("Icon", card.Transform, 18, 14, 184, 62);
             kit.Decor(icon, i == 0 ? UiPalette.Accent : UiPalette.Line, kit.Pill);
-            kit.Label(kit.At("Name", card.Transform, 20, 84, 180, 30), name, 24, UiPalette.Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
-            kit.Label(kit.At("Price", card.Transform, 20, 114, 180, 24), price, 20, i == 0 ? UiPalette.Accent : UiPalette.InkDim);
+            kit.Label(kit.At("Name", card.Transform, 20, 84, 180, 30), name, UiMeasures.ControlText, UiPalette.Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
+            kit.Label(kit.At("Price", card.Transform, 20, 114, 180, 24), price, UiMeasures.LabelText, i == 0 ? UiPalette.Accent : UiPalette.InkDim);
             var label = name;
             button.OnClick.AddListener(() => scroll.Engine.Log.Line("Gallery card " + label));
         }
