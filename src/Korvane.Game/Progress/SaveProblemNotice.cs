@@ -84,7 +84,7 @@ public sealed class SaveProblemNotice : Component
         kit.Label(kit.At("Title", card.Transform, 46, 18, 940, 40), L10n.Key(Title), 30, UiPalette.Accent, style: FontStyle.Bold);
         Message = kit.Label(kit.At("Problem", card.Transform, 46, 62, 940, 84), problem, UiMeasures.ControlText, UiPalette.Ink, TextAnchor.UpperLeft);
         kit.Label(kit.At("Advice", card.Transform, 46, 150, 940, 34), L10n.Key(Advice), UiMeasures.ControlText, UiPalette.InkDim, TextAnchor.UpperLeft);
-        var ok = kit.Button("Ok", card.Transform, L10n.Key("TXT.COMMON.OK"), primary: true, width: 170, height: 64);
+        var ok = kit.Button("Ok", card.Transform, L10n.Key("TXT.COMMON.OK"), primary: true, width: 170, height: UiMeasures.ButtonHeight);
         RectTransform.Of(ok.GameObject).Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-32f, 0f), new Vector2(170f, 64f));
         ok.OnClick.AddListener(Close);
         _shownAt = Engine.Time.RealTime;

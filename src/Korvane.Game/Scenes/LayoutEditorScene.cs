@@ -79,7 +79,7 @@ internal static class LayoutEditorScene
         RectTransform.Of(customizer.Size.GameObject).AnchoredPosition = new Vector2(450f, 34f);
         customizer.SizeText = kit.Label(kit.At("Size Text", bar.Transform, 820f, 0f, 110f, 112f), L10n.Format("TXT.NUMBER.PERCENT", 100), 32f, UiPalette.Accent, TextAnchor.MiddleLeft, FontStyle.Bold);
 
-        var reset = kit.Button("Reset", bar.Transform, L10n.Key("TXT.LAYOUT.RESET"), primary: false, width: 170f, height: 64f);
+        var reset = kit.Button("Reset", bar.Transform, L10n.Key("TXT.LAYOUT.RESET"), primary: false, width: 170f, height: UiMeasures.ButtonHeight);
         RectTransform.Of(reset.GameObject).AnchoredPosition = new Vector2(940f, 24f);
         reset.OnClick.AddListener(() =>
         {
@@ -87,7 +87,7 @@ internal static class LayoutEditorScene
             customizer.ResetData();
         });
 
-        var save = kit.Button("Save", bar.Transform, L10n.Key("TXT.LAYOUT.SAVE"), primary: true, width: 170f, height: 64f);
+        var save = kit.Button("Save", bar.Transform, L10n.Key("TXT.LAYOUT.SAVE"), primary: true, width: 170f, height: UiMeasures.ButtonHeight);
         RectTransform.Of(save.GameObject).AnchoredPosition = new Vector2(1126f, 24f);
         AddShine(kit, scene, save);
         customizer.SaveBtn = save;
@@ -99,7 +99,7 @@ internal static class LayoutEditorScene
             saved.Set(L10n.Key("TXT.LAYOUT.SAVED"));
         });
 
-        var back = kit.Button("Back", bar.Transform, L10n.Key("TXT.LAYOUT.BACK"), primary: false, width: 170f, height: 64f);
+        var back = kit.Button("Back", bar.Transform, L10n.Key("TXT.LAYOUT.BACK"), primary: false, width: 170f, height: UiMeasures.ButtonHeight);
         RectTransform.Of(back.GameObject).AnchoredPosition = new Vector2(1312f, 24f);
         back.OnClick.AddListener(() =>
         {

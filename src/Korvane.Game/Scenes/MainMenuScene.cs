@@ -88,10 +88,10 @@ internal static class MainMenuScene
         yield return null;
         shop.Root.AddComponent<BackdropPause>().backdrop = backdrop;
         var cash = BuildTopBar(kit, root, menu);
-        var reward = kit.Anchored("StoreReward", root, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-56, 124), new Vector2(330, 64));
+        var reward = kit.Anchored("StoreReward", root, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-UiMeasures.EdgeMargin, 124), new Vector2(330, 64));
         Monetisation.BtnRewardCoinsStore.Build(kit, reward.Transform, 0, 0, 330, 64);
         shop.Root.AddComponent<ShopTakesOverCash>().menuCash = [cash, reward.GameObject];
-        var freeReward = kit.Anchored("FreeRewardSlot", page.Root.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-56, 200), new Vector2(330, 64));
+        var freeReward = kit.Anchored("FreeRewardSlot", page.Root.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-UiMeasures.EdgeMargin, 200), new Vector2(330, 64));
         Monetisation.FreeRewardButton.Build(kit, freeReward.Transform, 0, 0, 330, 64);
         var credits = MenuPopups.Credits(kit, root);
         var career = CareerPageBuilder.Build(kit, root);
@@ -115,7 +115,7 @@ internal static class MainMenuScene
         menu.exitPopup = exit.Root;
         var screens = Screens(canvasObject, page, levels);
 
-        var back = kit.IconButton("BackButton", kit.Anchored("BackButton", root, Vector2.Zero, Vector2.Zero, new Vector2(56, 34), new Vector2(230, 76)), kit.Icons.Left, L10n.Key("TXT.MENU.BACK"), primary: false, textSize: 30);
+        var back = kit.IconButton("BackButton", kit.Anchored("BackButton", root, Vector2.Zero, Vector2.Zero, new Vector2(UiMeasures.EdgeMargin, 34), new Vector2(230, 76)), kit.Icons.Left, L10n.Key("TXT.MENU.BACK"), primary: false, textSize: 30);
         back.GameObject.SetActive(false);
         menu.backButton = back.GameObject;
         menu.quitButton = page.QuitButton.GameObject;
@@ -198,7 +198,7 @@ internal static class MainMenuScene
 
     private static GameObject BuildTopBar(MenuKit kit, Transform root, MainMenuNew menu)
     {
-        var pill = kit.Anchored("Cash", root, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-56, 34), new Vector2(330, 76));
+        var pill = kit.Anchored("Cash", root, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-UiMeasures.EdgeMargin, 34), new Vector2(330, 76));
         kit.GlassCard(pill, UiPalette.Glass).RaycastTarget = false;
         kit.Icon(kit.Anchored("Coin", pill.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(46, 46)), kit.Icons.Coin, UiPalette.Accent);
         menu.cashtext = kit.Label(kit.Anchored("Amount", pill.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(76, 0), new Vector2(170, 60)), "0", 36, UiPalette.Ink, style: FontStyle.Bold);

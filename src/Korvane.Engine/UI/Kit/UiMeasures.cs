@@ -22,6 +22,9 @@ public static class UiMeasures
     /// <summary>From the screen's edge, or a full-screen card's, to its content.</summary>
     public const float WideMargin = 48f;
 
+    /// <summary>From the screen's edge to the menu's cards and buttons pinned to it.</summary>
+    public const float EdgeMargin = 56f;
+
     /// <summary>Between controls side by side or in a column (see <see cref="UiGrid"/>).</summary>
     public const float Gap = 16f;
 

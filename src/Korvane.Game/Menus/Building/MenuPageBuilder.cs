@@ -18,9 +18,6 @@ internal static class MenuPageBuilder
     private const float RowGap = 20;
     private const float SmallSize = 120;
 
-    /// <summary>From the right and bottom edges of the screen to the cards pinned there.</summary>
-    private const float EdgeMargin = 56;
-
     public static Parts Build(MenuKit kit, Transform parent, MainMenuNew menu)
     {
         var root = kit.Fill("MenuPage", parent);
@@ -41,9 +38,9 @@ internal static class MenuPageBuilder
         var career = Small(kit, root.Transform, 4, "Career", kit.Icons.Check, L10n.Key("TXT.CAREER.BUTTON"));
 
         var bottomLeft = new Vector2(0f, 1f);
-        var quit = kit.IconButton("Quit", kit.Anchored("Quit", root.Transform, bottomLeft, bottomLeft, new Vector2(ColumnX, -EdgeMargin), new Vector2(250, 76)), kit.Icons.Power, L10n.Key("TXT.MENU.QUIT"), primary: false, textSize: 30);
+        var quit = kit.IconButton("Quit", kit.Anchored("Quit", root.Transform, bottomLeft, bottomLeft, new Vector2(ColumnX, -UiMeasures.EdgeMargin), new Vector2(250, 76)), kit.Icons.Power, L10n.Key("TXT.MENU.QUIT"), primary: false, textSize: 30);
         var bottomRight = new Vector2(1f, 1f);
-        var delete = kit.TextButton("DeleteData", kit.Anchored("DeleteData", root.Transform, bottomRight, bottomRight, new Vector2(-EdgeMargin, -62), new Vector2(320, 60)), L10n.Key("TXT.MENU.DELETE_DATA"), UiPalette.InkDim, 24);
+        var delete = kit.TextButton("DeleteData", kit.Anchored("DeleteData", root.Transform, bottomRight, bottomRight, new Vector2(-UiMeasures.EdgeMargin, -62), new Vector2(320, 60)), L10n.Key("TXT.MENU.DELETE_DATA"), UiPalette.InkDim, 24);
         BuildStatus(kit, root.Transform);
 
         settings.OnClick.AddListener(() => menu.settingsBtn(true));
@@ -81,7 +78,7 @@ internal static class MenuPageBuilder
     private static void BuildStatus(MenuKit kit, Transform parent)
     {
         var bottomRight = new Vector2(1f, 1f);
-        var card = kit.Anchored("Status", parent, bottomRight, bottomRight, new Vector2(-EdgeMargin, -140), new Vector2(560, 220));
+        var card = kit.Anchored("Status", parent, bottomRight, bottomRight, new Vector2(-UiMeasures.EdgeMargin, -140), new Vector2(560, 220));
         kit.GlassCard(card).RaycastTarget = false;
         kit.Label(kit.Anchored("MissionHeading", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(32, 24), new Vector2(496, 30)), L10n.Key("TXT.MENU.NEXT_MISSION"), UiMeasures.LabelText, UiPalette.InkDim, style: FontStyle.Bold);
         var mission = kit.Label(kit.Anchored("Mission", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(32, 56), new Vector2(496, 46)), "", 34, UiPalette.Ink, style: FontStyle.Bold);

@@ -71,7 +71,7 @@ internal static class MenuPopups
     public static GameObject Promo(MenuKit kit, Transform parent, MainMenuNew menu)
     {
         var corner = new Vector2(1f, 0f);
-        var card = kit.Anchored("CrossPromo", parent, corner, corner, new Vector2(-56, 134), new Vector2(420, 300));
+        var card = kit.Anchored("CrossPromo", parent, corner, corner, new Vector2(-UiMeasures.EdgeMargin, 134), new Vector2(420, 300));
         kit.GlassCard(card, UiPalette.Panel);
         var title = kit.Label(kit.Anchored("Title", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(24, 16), new Vector2(300, 40)), L10n.Key("TXT.MENU.MORE_FROM_US"), UiMeasures.HeadingText, UiPalette.InkDim, style: FontStyle.Bold);
         var picture = kit.Anchored("Picture", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(24, 64), new Vector2(372, 210));
@@ -94,9 +94,9 @@ internal static class MenuPopups
         kit.GlassCard(card, UiPalette.Panel);
         kit.Label(kit.Anchored("Title", card.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 48), new Vector2(740, 70)), title, 46, UiPalette.Accent, TextAnchor.MiddleCenter, style: FontStyle.Bold);
         kit.Label(kit.Anchored("Body", card.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(700, 100)), body, UiMeasures.LargeText, UiPalette.Ink, TextAnchor.MiddleCenter);
-        var yesButton = kit.Button("Yes", card.Transform, yes, primary: !cancelIsPrimary, width: 300, height: 84);
+        var yesButton = kit.Button("Yes", card.Transform, yes, primary: !cancelIsPrimary, width: 300, height: UiMeasures.LargeButtonHeight);
         RectTransform.Of(yesButton.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, 1f), new Vector2(20, -48), new Vector2(300, 84));
-        var noButton = kit.Button("No", card.Transform, no, primary: cancelIsPrimary, width: 300, height: 84);
+        var noButton = kit.Button("No", card.Transform, no, primary: cancelIsPrimary, width: 300, height: UiMeasures.LargeButtonHeight);
         RectTransform.Of(noButton.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(1f, 1f), new Vector2(-20, -48), new Vector2(300, 84));
         var animator = card.GameObject.AddComponent<Animator>();
         animator.Controller = PopIn();

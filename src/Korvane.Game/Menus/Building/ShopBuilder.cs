@@ -48,7 +48,7 @@ internal static class ShopBuilder
         var (buy, equip) = BuildActions(kit, ui, selection);
         BuildCash(kit, ui, selection);
         var tryButton = BuildTry(kit, ui, selection);
-        var reward = kit.Anchored("StoreReward", ui, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-56, -176), new Vector2(420, 72));
+        var reward = kit.Anchored("StoreReward", ui, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-UiMeasures.EdgeMargin, -176), new Vector2(420, 72));
         Monetisation.BtnRewardCoinsStore.Build(kit, reward.Transform, 0, 0, 420, 72);
         root.SetActive(false);
         _ = menu;
@@ -58,7 +58,7 @@ internal static class ShopBuilder
     private static void BuildStats(MenuKit kit, Transform ui, WeaponSelection selection)
     {
         var left = new Vector2(0f, 0.5f);
-        var card = kit.Anchored("Stats", ui, left, left, new Vector2(56, -10), new Vector2(340, 330));
+        var card = kit.Anchored("Stats", ui, left, left, new Vector2(UiMeasures.EdgeMargin, -10), new Vector2(340, 330));
         kit.GlassCard(card).RaycastTarget = false;
         var stats = card.GameObject.AddComponent<ShopStats>();
         stats.shop = selection;
@@ -124,7 +124,7 @@ internal static class ShopBuilder
     private static void BuildCash(MenuKit kit, Transform ui, WeaponSelection selection)
     {
         var corner = new Vector2(1f, 1f);
-        var card = kit.Anchored("ShopCash", ui, corner, corner, new Vector2(-56, -64), new Vector2(420, 96));
+        var card = kit.Anchored("ShopCash", ui, corner, corner, new Vector2(-UiMeasures.EdgeMargin, -64), new Vector2(420, 96));
         kit.GlassCard(card).RaycastTarget = false;
         kit.Label(kit.Anchored("Caption", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(26, 10), new Vector2(200, 30)), L10n.Key("TXT.SHOP.YOUR_CASH"), 18, UiPalette.InkDim, style: FontStyle.Bold);
         selection.cashtext = kit.Label(kit.Anchored("Amount", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(26, 38), new Vector2(200, 48)), "0", 36, UiPalette.Accent, style: FontStyle.Bold);

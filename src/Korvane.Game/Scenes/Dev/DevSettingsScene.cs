@@ -21,7 +21,7 @@ internal static class DevSettingsScene
         var root = RectTransform.Of(canvas).Transform;
         kit.Decor(kit.Fill("Backdrop", root), Korvane.Engine.Rendering.Color.White, UiShapes.VerticalGradient(UiPalette.BackdropLow, UiPalette.Backdrop));
         GameObject? panel = null;
-        var open = kit.Button("Open Settings", root, "SETTINGS", primary: true, width: 320f, height: 84f);
+        var open = kit.Button("Open Settings", root, "SETTINGS", primary: true, width: 320f, height: UiMeasures.LargeButtonHeight);
         RectTransform.Of(open.GameObject).AnchoredPosition = new System.Numerics.Vector2(164f, 300f);
         panel = SettingsScreen.Build(scene, root, () => open.GameObject.SetActive(true));
         open.OnClick.AddListener(() =>
