@@ -51,8 +51,8 @@ internal static class MainMenuScene
         var painted = LevelPanelBuilder.Painted();
         var prepared = Task.Run(() =>
         {
-            // The icons are painted into a shared cache: painting them here spares the build's frames.
-            _ = new MenuIcons();
+            // The icons are painted once per run, for every screen: painting them here spares the build's frames.
+            _ = Korvane.Engine.UI.Kit.UiIcons.Shared;
             return (Backdrop: MenuBackdrop.Load(engine, map), Portraits: LevelPanelBuilder.PaintMissing(assets, cardFiles, painted));
         });
         while (stepped && !prepared.IsCompleted)

@@ -44,8 +44,8 @@ public static class MissionScene
         Singletons.EnsureIn(scene);
         var data = MapLoader.Load(engine.Assets, map.File, engine.Log);
 
-        // The screen's icons are painted into a shared cache on the thread pool while the map is built.
-        var icons = Task.Run(static () => new MissionIcons());
+        // The screen's icons (painted once per run) are painted on the thread pool while the map is built.
+        var icons = Task.Run(static () => Korvane.Engine.UI.Kit.UiIcons.Shared);
         yield return null;
 
         BuiltMap? map3d = null;
