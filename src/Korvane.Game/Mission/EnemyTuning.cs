@@ -22,7 +22,7 @@ public static class EnemyTuning
     // bursts: a player who answers at once feels the first burst, one who trades shots slowly is
     // not worn down by a steady stream, so the climb tests the answer more than the endurance.
     private static readonly Tune First = new(Damage: 0.55f, Spread: 1.35f, Reaction: 1.5f, Pause: 1.4f, Settle: 0.8f);
-    private static readonly Tune Last = new(Damage: 3.35f, Spread: 1f, Reaction: 0.27f, Pause: 3f, Settle: 8f);
+    private static readonly Tune Last = new(Damage: 3.2f, Spread: 1f, Reaction: 0.27f, Pause: 3f, Settle: 8f);
 
     // Easy, normal, hard: the aim (its cone and how fast it settles), the reaction and the damage.
     private static readonly Tune[] Choices =
