@@ -19,10 +19,10 @@ public static class Usage
                                   per-user data folder)
           --scene NAME            start in the scene NAME (or build index) instead of the
                                   start-up scene
-          --level N               store N (1 or more) as the current level before the first
-                                  scene starts
-          --map M                 store M as the current map before the first scene starts:
-                                  {maps} (the name works too)
+          --level N               play level N (1 or more) in this run; nothing is written
+                                  to the save
+          --map M                 the same for the current map: {maps}
+                                  (the name works too)
           --frames N              quit after N frames
           --screenshot FILE[@F]   save a PNG of the window at frame F (default: the last
                                   frame); may be given more than once

@@ -16,8 +16,16 @@ public static class Primitives
     /// A box of the given size. With <paramref name="uvsPerMeter"/> above 0 the texture coordinates
     /// run that many times per metre, so a tiled texture keeps its scale across boxes of any size.
     /// </summary>
-    public static Mesh Box(Vector3 size, float uvsPerMeter = 0f)
+    public static Mesh Box(Vector3 size, float uvsPerMeter = 0f) =>
+        Box(size, uvsPerMeter > 0f ? length => length * uvsPerMeter : static _ => 1f, "Box");
+
+    /// <summary>
+    /// A box of the given size whose faces repeat the texture <paramref name="repeats"/>(side length)
+    /// times along each side.
+    /// </summary>
+    public static Mesh Box(Vector3 size, Func<float, float> repeats, string name)
     {
+        ArgumentNullException.ThrowIfNull(repeats);
         var b = new MeshBuilder();
         var half = size * 0.5f;
         Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
@@ -28,12 +36,12 @@ public static class Primitives
             var c = n * half;
             var r = right * half;
             var u = up * half;
-            var uMax = uvsPerMeter > 0f ? MathF.Abs(Vector3.Dot(right, size)) * uvsPerMeter : 1f;
-            var vMax = uvsPerMeter > 0f ? MathF.Abs(Vector3.Dot(up, size)) * uvsPerMeter : 1f;
+            var uMax = repeats(MathF.Abs(Vector3.Dot(right, size)));
+            var vMax = repeats(MathF.Abs(Vector3.Dot(up, size)));
             b.AddQuad(c - r - u, c - r + u, c + r + u, c + r - u, n, new(0f, 0f), new(0f, vMax), new(uMax, vMax), new(uMax, 0f));
         }
 
-        return b.Build("Box");
+        return b.Build(name);
     }
 
     /// <summary>A flat square facing up (+Y), <paramref name="size"/> metres a side, in a grid of <paramref name="segments"/> squared cells.</summary>

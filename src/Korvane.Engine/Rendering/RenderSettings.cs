@@ -31,6 +31,22 @@ public sealed class RenderSettings
     public Color SkyColor { get; set; } = new(0.55f, 0.66f, 0.80f);
 
     /// <summary>
+    /// The usual outdoor look: <paramref name="sky"/> behind everything, <paramref name="ambient"/>
+    /// light, and linear fog from <paramref name="fogStart"/> to <paramref name="fogEnd"/> metres in
+    /// <paramref name="fog"/>, or in the sky's colour when none is given, so far things fade into it.
+    /// </summary>
+    public void UseSkyAndFog(Color sky, Color ambient, float fogStart, float fogEnd, Color? fog = null)
+    {
+        SkyColor = sky;
+        AmbientColor = ambient;
+        Fog = true;
+        FogMode = FogMode.Linear;
+        FogColor = fog ?? sky;
+        FogStart = fogStart;
+        FogEnd = fogEnd;
+    }
+
+    /// <summary>
     /// How much fog covers a point at <paramref name="depth"/> metres in front of the camera: 0 none,
     /// 1 only fog. The shader computes the same.
     /// </summary>

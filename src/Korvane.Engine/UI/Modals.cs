@@ -65,8 +65,25 @@ public sealed class Modals : IFrameSystem, IInputGate
         return _closedFrame != _engine.Time.FrameCount || (_closedNow is { IsDestroyed: false } closed && closed.Holds(reader.GameObject));
     }
 
-    /// <summary>Whether a pointer hit may go to <paramref name="hit"/>: only the top modal's objects while one is open.</summary>
-    public GameObject? Filter(GameObject? hit) => hit is null || _top is null || _top.Holds(hit) ? hit : null;
+    /// <summary>
+    /// Whether a pointer hit may go to <paramref name="hit"/>: only the top modal's objects while one
+    /// is open, and in the frame a modal closed in only that modal's, so a click that closes it (a
+    /// press and release within one frame, as a quick click or a touchpad tap) presses nothing under it.
+    /// </summary>
+    public GameObject? Filter(GameObject? hit)
+    {
+        if (hit is null)
+        {
+            return null;
+        }
+
+        if (_closedFrame == _engine.Time.FrameCount)
+        {
+            return _closedNow is { IsDestroyed: false } closed && closed.Holds(hit) ? hit : null;
+        }
+
+        return _top is null || _top.Holds(hit) ? hit : null;
+    }
 
     void IFrameSystem.PreUpdate()
     {

@@ -5,6 +5,7 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Imaging;
 using Korvane.Engine.Routines;
 using Korvane.Engine.Web;
+using Korvane.Game.Boot;
 using Korvane.Game.Progress;
 using Korvane.Services.RemoteConfig;
 
@@ -106,17 +107,7 @@ public sealed class CrossRemoteManager : Component
         requestIsDone = true;
     }
 
-    protected override void Awake()
-    {
-        if (instanceField is { IsDestroyed: false } live && !ReferenceEquals(live, this))
-        {
-            Destroy(GameObject);
-            return;
-        }
-
-        instanceField = this;
-        Engine.DontDestroyOnLoad(GameObject);
-    }
+    protected override void Awake() => PersistentSingleton.Claim(this, ref instanceField);
 
     protected override void Start()
     {

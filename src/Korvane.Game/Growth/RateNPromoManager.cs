@@ -1,5 +1,6 @@
 using System.Globalization;
 using Korvane.Engine.Core;
+using Korvane.Game.Boot;
 using Korvane.Services.Dialogs;
 using Korvane.Services.RatePrompt;
 
@@ -98,17 +99,7 @@ public sealed class RateNPromoManager : Component
 
     public void LikeFacePage() => Engine.App.OpenUrl(BuildSettings.Growth.StudioSocialPage);
 
-    protected override void Awake()
-    {
-        if (instanceField is { IsDestroyed: false } live && !ReferenceEquals(live, this))
-        {
-            Destroy(GameObject);
-            return;
-        }
-
-        instanceField = this;
-        Engine.DontDestroyOnLoad(GameObject);
-    }
+    protected override void Awake() => PersistentSingleton.Claim(this, ref instanceField);
 
     protected override void Start()
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using Korvane.Engine.Core;
 using Korvane.Engine.Routines;
+using Korvane.Game.Boot;
 using Korvane.Services.RatePrompt;
 using Korvane.Services.Review;
 
@@ -78,14 +79,11 @@ public sealed class StoreConfigSelector : Component
 
     protected override void Awake()
     {
-        if (instanceField is { IsDestroyed: false } live && !ReferenceEquals(live, this))
+        if (!PersistentSingleton.Claim(this, ref instanceField))
         {
-            Destroy(GameObject);
             return;
         }
 
-        instanceField = this;
-        Engine.DontDestroyOnLoad(GameObject);
         RatePromptService.For(Engine).Router = new StoreRatePromptRouter(this);
         GameObject.AddComponent<PromoWatch>();
     }

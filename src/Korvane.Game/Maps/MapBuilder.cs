@@ -98,14 +98,7 @@ public static class MapBuilder
 
     private static void ApplyLook(Scene scene, GameObject root, MapLook look)
     {
-        var settings = RenderSettings.For(scene.Engine);
-        settings.SkyColor = look.Sky;
-        settings.AmbientColor = look.Ambient;
-        settings.Fog = true;
-        settings.FogMode = FogMode.Linear;
-        settings.FogColor = look.Fog.Color;
-        settings.FogStart = look.Fog.Start;
-        settings.FogEnd = look.Fog.End;
+        RenderSettings.For(scene.Engine).UseSkyAndFog(look.Sky, look.Ambient, look.Fog.Start, look.Fog.End, look.Fog.Color);
 
         var sun = scene.CreateObject("Sun", root.Transform);
         sun.Transform.Rotation = look.Sun.Rotation;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Korvane.Game.Boot;
-using Korvane.Game.Menus.Levels;
 using Korvane.Services.Analytics;
 
 namespace Korvane.Game.Monetisation;
@@ -9,6 +8,12 @@ namespace Korvane.Game.Monetisation;
 public sealed partial class AdverManager
 {
     private static readonly int[] OpenMilestones = [5, 10, 15, 20, 30, 50, 100];
+
+    /// <summary>
+    /// A level-completion flag the game only reads: nothing writes it (level progress is kept per
+    /// map), so the fifth open's combined event is sent only for a store that already holds it.
+    /// </summary>
+    public const string Level6CompleteKey = "complete6";
 
     /// <summary>Counts this open of the game and sends the open-count milestones.</summary>
     public void LogTimesToFirebase()
@@ -32,7 +37,7 @@ public sealed partial class AdverManager
 
         var analytics = AnalyticsService.For(Engine);
         analytics.LogEvent("KX_UserOpen_" + count + "_Times");
-        if (opens == 5 && store.GetInt(LevelSelection.CompleteKey(6), 0) != 0)
+        if (opens == 5 && store.GetInt(Level6CompleteKey, 0) != 0)
         {
             analytics.LogEvent("KX_Open_5_Times_AND_Level5_Complete");
         }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Texts;
@@ -70,11 +69,7 @@ public sealed class FreeRewardButton : Component
     }
 
     /// <summary>Hours (as many as there are), minutes and seconds, rounded up to the next second.</summary>
-    internal static string Countdown(TimeSpan left)
-    {
-        var seconds = (long)Math.Ceiling(left.TotalSeconds);
-        return string.Create(CultureInfo.InvariantCulture, $"{seconds / 3600}:{seconds / 60 % 60:00}:{seconds % 60:00}");
-    }
+    internal static string Countdown(TimeSpan left) => ClockText.HoursMinutesSeconds((long)Math.Ceiling(left.TotalSeconds));
 
     private void Refresh()
     {

@@ -35,12 +35,7 @@ public static class WeaponRangeScene
         ArgumentNullException.ThrowIfNull(scene);
         var engine = scene.Engine;
         Singletons.EnsureIn(scene);
-        var settings = RenderSettings.For(engine);
-        settings.SkyColor = new Color(0.62f, 0.70f, 0.78f);
-        settings.FogColor = settings.SkyColor;
-        settings.FogStart = 70f;
-        settings.FogEnd = 160f;
-        settings.AmbientColor = new Color(0.42f, 0.44f, 0.48f);
+        RenderSettings.For(engine).UseSkyAndFog(new Color(0.62f, 0.70f, 0.78f), new Color(0.42f, 0.44f, 0.48f), 70f, 160f);
         BuildLane(engine);
 
         var parts = FpsPlayerBuilder.Build(engine, Vector3.Zero, WeaponsInfo.Load(engine.Assets).weapons);

@@ -107,9 +107,6 @@ public sealed class LocalizationService
     public string? TextIn(string language, string key) =>
         _tables.TryGetValue(language, out var table) && table.TryGetValue(key, out var text) ? text : null;
 
-    /// <summary>The text of a key with its {0}-style slots filled in the current language's forms.</summary>
-    public string Format(string key, params object?[] args) => string.Format(Culture, Translate(key), args);
-
     public string Translate(string key)
     {
         ArgumentNullException.ThrowIfNull(key);

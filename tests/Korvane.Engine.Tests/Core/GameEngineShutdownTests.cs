@@ -93,34 +93,10 @@ public sealed class GameEngineShutdownTests
 
     private sealed class Other() : Part(null);
 
-    private sealed class ClosingStore : ISettingsStore, IDisposable
+    private sealed class ClosingStore : PassThroughStore, IDisposable
     {
-        private readonly MemorySettingsStore _inner = new();
-
         public bool Disposed { get; private set; }
 
         public void Dispose() => Disposed = true;
-
-        public int GetInt(string key, int defaultValue = 0) => _inner.GetInt(key, defaultValue);
-
-        public void SetInt(string key, int value) => _inner.SetInt(key, value);
-
-        public float GetFloat(string key, float defaultValue = 0f) => _inner.GetFloat(key, defaultValue);
-
-        public void SetFloat(string key, float value) => _inner.SetFloat(key, value);
-
-        public string GetString(string key, string defaultValue = "") => _inner.GetString(key, defaultValue);
-
-        public void SetString(string key, string value) => _inner.SetString(key, value);
-
-        public bool HasKey(string key) => _inner.HasKey(key);
-
-        public void DeleteKey(string key) => _inner.DeleteKey(key);
-
-        public void DeleteAll() => _inner.DeleteAll();
-
-        public void Save() => _inner.Save();
-
-        public IReadOnlyList<SettingEntry> Entries() => _inner.Entries();
     }
 }

@@ -75,6 +75,29 @@ public class PrimitivesTests
         }
     }
 
+    [Theory]
+    [InlineData(0f, 1f, 1f)]
+    [InlineData(2f, 4f, 6f)]
+    public void A_box_repeats_its_texture_per_metre_of_each_face_side(float uvsPerMeter, float uMax, float vMax)
+    {
+        var mesh = Primitives.Box(new Vector3(2f, 3f, 0.5f), uvsPerMeter);
+
+        // The front face (-Z) is 2 m wide and 3 m high.
+        var front = Enumerable.Range(0, mesh.VertexCount).Where(i => mesh.Normals[i] == -Vector3.UnitZ).Select(i => mesh.Uvs[i]).ToList();
+        Assert.Equal(uMax, front.Max(uv => uv.X), 4);
+        Assert.Equal(vMax, front.Max(uv => uv.Y), 4);
+    }
+
+    [Fact]
+    public void A_box_takes_any_rule_for_its_repeats_per_side_length()
+    {
+        var mesh = Primitives.Box(new Vector3(2.6f, 1f, 1f), static length => MathF.Round(length), "Fitted");
+
+        var front = Enumerable.Range(0, mesh.VertexCount).Where(i => mesh.Normals[i] == -Vector3.UnitZ).Select(i => mesh.Uvs[i]).ToList();
+        Assert.Equal(3f, front.Max(uv => uv.X));
+        Assert.Equal(1f, front.Max(uv => uv.Y));
+    }
+
     private static Mesh Make(string shape) => shape switch
     {
         "cube" => Primitives.Cube(),

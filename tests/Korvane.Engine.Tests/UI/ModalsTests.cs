@@ -75,7 +75,11 @@ public sealed class ModalsTests
     public void A_click_outside_pressed_and_released_within_one_frame_is_the_modal_s_own()
     {
         var f = new UiFixture();
-        var root = f.Box("Dialog", 0, 0, 1920, 1080);
+        var clicks = 0;
+        var below = f.Box("Below", 0, 0, 200, 200);
+        below.GameObject.AddComponent<Image>();
+        below.GameObject.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        var root = f.Box("Dialog", 0, 0, 1920, 1080, f.NewCanvas("Top", 10).Transform);
         var card = f.Box("Card", 600, 300, 400, 300, root.Transform);
         card.GameObject.AddComponent<Image>();
         Modal.Add(root.GameObject, Dialog, () => root.GameObject.SetActive(false), card);
@@ -88,6 +92,11 @@ public sealed class ModalsTests
         f.Frame();
 
         Assert.False(root.GameObject.ActiveSelf);
+        Assert.Equal(0, clicks);
+
+        tap.Armed = true;
+        f.Frame();
+        Assert.Equal(1, clicks);
     }
 
     [Fact]

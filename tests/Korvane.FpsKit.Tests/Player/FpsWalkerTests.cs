@@ -137,6 +137,47 @@ public class FpsWalkerTests
         Assert.Equal(0f, Feet(scene).Y, 1);
     }
 
+    // The maps place no climbing triggers: a ledge is reached by the capsule's own step offset or
+    // by a jump.
+    [Theory]
+    [InlineData(0.25f, false, true)]
+    [InlineData(0.9f, false, false)]
+    [InlineData(0.9f, true, true)]
+    [InlineData(1.5f, true, false)]
+    public void The_player_gets_onto_a_ledge_by_walking_up_a_step_or_jumping(float height, bool jumping, bool onTop)
+    {
+        using var scene = new KitScene();
+        // The ledge runs from 2 m to 18 m ahead, the way the walk goes (+x).
+        KitRange.Block(scene.Engine, "Ledge", new Vector3(10f, height / 2f, 0f), new Vector3(16f, height, 4f), new Engine.Rendering.Material());
+        scene.Settle();
+        scene.Parts.Look.rotationX = 90f;
+        scene.Step(10);
+
+        scene.Input.Hold(Key.W);
+        for (var i = 0; i < 180; i++)
+        {
+            if (jumping && i % 30 == 20)
+            {
+                scene.Input.Hold(Key.Space);
+            }
+
+            scene.Step();
+            scene.Input.Release(Key.Space);
+        }
+
+        scene.Input.Release(Key.W);
+        scene.Step(30);
+        Assert.True(scene.Parts.Walker.IsGrounded);
+        if (onTop)
+        {
+            Assert.True(Feet(scene).X > 2.5f && MathF.Abs(Feet(scene).Y - height) < 0.05f, $"the player stopped at {Feet(scene)}");
+        }
+        else
+        {
+            Assert.True(Feet(scene).X < 2f && MathF.Abs(Feet(scene).Y) < 0.05f, $"the player got past the edge, to {Feet(scene)}");
+        }
+    }
+
     [Fact]
     public void Footsteps_make_noise_louder_when_sprinting_and_none_when_crouched()
     {

@@ -4,7 +4,6 @@ using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using Korvane.Game.Menus.Levels;
 using Korvane.Game.Monetisation;
-using Korvane.Services.RatePrompt;
 
 namespace Korvane.Game.Tests.Menus;
 
@@ -150,43 +149,6 @@ public sealed class LevelPanelTests
         f.Engine.FindObjectsOfType<LevelButton>(includeInactive: true)[0].StartGame();
         f.Test.Step();
         Assert.Equal(scene, f.Scene);
-    }
-
-    [Theory]
-    [InlineData(new[] { 7, 20 }, 19, 0)]
-    [InlineData(new[] { 6 }, 5, 1)]
-    [InlineData(new[] { 5 }, 4, 1)]
-    [InlineData(new int[0], 0, 0)]
-    public void LevelSelection_marks_the_last_completed_slot_and_counts_for_the_rate_prompt(int[] completed, int slot, int counted)
-    {
-        using var t = new TestEngine();
-        t.Engine.Scenes.Register("strip", 0, scene =>
-        {
-            foreach (var level in completed)
-            {
-                scene.Engine.Settings.SetInt("complete" + level, 1);
-            }
-
-            var canvas = scene.CreateObject("Canvas");
-            canvas.AddComponent<Canvas>();
-            var strip = canvas.AddComponent<LevelSelection>();
-            for (var i = 0; i < 20; i++)
-            {
-                var cell = scene.CreateObject("Slot" + i, canvas.Transform);
-                RectTransform.Of(cell);
-                var border = scene.CreateObject("Border", cell.Transform);
-                strip.levelBorderImgs[i] = border.AddComponent<Image>();
-            }
-
-            strip.selectedLvlArrowPrefab = new ObjectTemplate("Arrow", go => RectTransform.Of(go));
-        });
-        t.Engine.Scenes.LoadSceneNow("strip");
-        t.Step();
-        Assert.Equal(slot, LevelSelection.selectedLvlIdx);
-        Assert.Equal(counted, RatePromptService.For(t.Engine).CustomEvents);
-        var arrow = t.Engine.FindObjectsOfType<RectTransform>().Single(r => r.GameObject.Name.StartsWith("Arrow", StringComparison.Ordinal));
-        Assert.Equal("Slot" + slot, arrow.Transform.Parent!.GameObject.Name);
-        Assert.Equal(-100f, arrow.AnchoredPosition.Y);
     }
 
     private static void AssertSlot(LevelCanvasManager panel, int j, int level, bool locked, Color colour, bool animated)

@@ -129,38 +129,14 @@ public sealed class CareerTests
     private static void Add(Dictionary<string, int> sums, string key, int value) => sums[key] = sums.GetValueOrDefault(key) + value;
 
     /// <summary>An in-memory store that keeps each one-step change it is asked for.</summary>
-    private sealed class Recording : ISettingsStore
+    private sealed class Recording : PassThroughStore
     {
-        private readonly MemorySettingsStore _inner = new();
-
         public List<IntChange[]> Steps { get; } = new();
 
-        public int GetInt(string key, int defaultValue = 0) => _inner.GetInt(key, defaultValue);
-
-        public void SetInt(string key, int value) => _inner.SetInt(key, value);
-
-        public float GetFloat(string key, float defaultValue = 0f) => _inner.GetFloat(key, defaultValue);
-
-        public void SetFloat(string key, float value) => _inner.SetFloat(key, value);
-
-        public string GetString(string key, string defaultValue = "") => _inner.GetString(key, defaultValue);
-
-        public void SetString(string key, string value) => _inner.SetString(key, value);
-
-        public bool HasKey(string key) => _inner.HasKey(key);
-
-        public void DeleteKey(string key) => _inner.DeleteKey(key);
-
-        public void DeleteAll() => _inner.DeleteAll();
-
-        public void Save() => _inner.Save();
-
-        public IReadOnlyList<SettingEntry> Entries() => _inner.Entries();
-
-        public int[] ChangeInts(params IntChange[] changes)
+        public override int[] ChangeInts(params IntChange[] changes)
         {
             Steps.Add(changes);
-            return ((ISettingsStore)_inner).ChangeInts(changes);
+            return base.ChangeInts(changes);
         }
     }
 }

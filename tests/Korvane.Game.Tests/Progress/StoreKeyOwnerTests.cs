@@ -26,7 +26,7 @@ public sealed partial class StoreKeyOwnerTests
         { "bestStars_", "Korvane.Game/Progress/BestResults.cs", "StarsPrefix" },
         { "bestTime_", "Korvane.Game/Progress/BestResults.cs", "TimePrefix" },
         { "shownMsg", "Korvane.Game/Mission/MessageCanvas.cs", "ShownKeyPrefix" },
-        { "complete", "Korvane.Game/Menus/Levels/LevelSelection.cs", "CompleteKeyPrefix" },
+        { "complete6", "Korvane.Game/Monetisation/AdverManager.Analytics.cs", "Level6CompleteKey" },
         { "isVolumeOff", "Korvane.Game/Menus/Settings/SettingsKeys.cs", "IsVolumeOff" },
         { "isMusicOff", "Korvane.Game/Menus/Settings/SettingsKeys.cs", "IsMusicOff" },
         { "SelectedColor", "Korvane.Game/Menus/Settings/SettingsKeys.cs", "SelectedColor" },

@@ -44,27 +44,10 @@ internal sealed class MapMeshes
 
     private static int Mm(float v) => (int)MathF.Round(v * 1000f);
 
-    private static Mesh Box(Vector3 size, float tile, bool fit)
-    {
-        var kit = new MeshBuilder();
-        var half = size * 0.5f;
-        Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
-        foreach (var n in axes)
-        {
-            var up = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitZ : Vector3.UnitY;
-            var right = Vector3.Cross(up, -n);
-            var c = n * half;
-            var r = right * half;
-            var u = up * half;
-            var width = MathF.Abs(Vector3.Dot(right, size));
-            var height = MathF.Abs(Vector3.Dot(up, size));
-            var uMax = fit ? MathF.Max(1f, MathF.Round(width / tile)) : width / tile;
-            var vMax = fit ? MathF.Max(1f, MathF.Round(height / tile)) : height / tile;
-            kit.AddQuad(c - r - u, c - r + u, c + r + u, c + r - u, n, new(0f, 0f), new(0f, vMax), new(uMax, vMax), new(uMax, 0f));
-        }
-
-        return kit.Build("MapBox");
-    }
+    private static Mesh Box(Vector3 size, float tile, bool fit) => Primitives.Box(
+        size,
+        fit ? length => MathF.Max(1f, MathF.Round(length / tile)) : length => length / tile,
+        "MapBox");
 
     private static Mesh Wedge(Vector3 size, float tile)
     {

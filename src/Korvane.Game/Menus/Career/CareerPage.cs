@@ -1,13 +1,11 @@
-using System.Globalization;
 using System.Text;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Maps;
 using Korvane.Game.Mission;
-using Korvane.Game.Mission.Feedback;
 using Korvane.Game.Progress;
-using Korvane.Services.Localization;
 
 namespace Korvane.Game.Menus.Career;
 
@@ -39,8 +37,7 @@ public sealed class CareerPage : Component
     protected override void OnEnable()
     {
         var store = Engine.Settings;
-        var loc = LocalizationService.For(Engine);
-        var inv = Korvane.Engine.UI.Texts.UiTexts.For(Engine).Culture;
+        var texts = UiTexts.For(Engine);
         var maps = MapTable.For(Engine).Entries;
         // Normal always shows; Easy and Hard once a mission has been played on them.
         var table = new StringBuilder();
@@ -58,24 +55,24 @@ public sealed class CareerPage : Component
                 table.Append('\n');
             }
 
-            table.Append(string.Format(inv, loc.Translate("TXT.CAREER.MISSIONS_HEAD"), loc.Translate(DifficultySetting.NameKeys[(int)choice])));
+            table.Append(texts.Format("TXT.CAREER.MISSIONS_HEAD", texts[DifficultySetting.NameKeys[(int)choice]]));
             foreach (var map in maps)
             {
                 var played = store.GetInt(Progress.Career.PlayedKey(map.Number, difficulty), Progress.Career.DefaultValue);
                 var won = store.GetInt(Progress.Career.WonKey(map.Number, difficulty), Progress.Career.DefaultValue);
-                table.Append('\n').Append(string.Format(inv, loc.Translate("TXT.CAREER.MISSIONS_ROW"), map.Scene, played, won));
+                table.Append('\n').Append(texts.Format("TXT.CAREER.MISSIONS_ROW", map.Scene, played, won));
             }
         }
 
         Set(missions, table.ToString());
-        Set(kills, string.Format(inv, loc.Translate("TXT.CAREER.KILLS"),
+        Set(kills, texts.Format("TXT.CAREER.KILLS",
             Count(Progress.Career.EnemyKind.Soldier), Count(Progress.Career.EnemyKind.Hunter), Count(Progress.Career.EnemyKind.Sniper)));
 
         var shots = store.GetInt(Progress.Career.ShotsKey, Progress.Career.DefaultValue);
         var hits = store.GetInt(Progress.Career.HitsKey, Progress.Career.DefaultValue);
         var accuracy = shots > 0 ? (int)Math.Round(100.0 * hits / shots) : 0;
         var seconds = store.GetInt(Progress.Career.SecondsKey, Progress.Career.DefaultValue);
-        Set(shooting, string.Format(inv, loc.Translate("TXT.CAREER.SHOOTING"), accuracy, shots, store.GetInt(Progress.Career.HeadShotsKey, Progress.Career.DefaultValue), Played(seconds)));
+        Set(shooting, texts.Format("TXT.CAREER.SHOOTING", accuracy, shots, store.GetInt(Progress.Career.HeadShotsKey, Progress.Career.DefaultValue), ClockText.HoursMinutesSeconds(seconds)));
 
         var bests = new StringBuilder();
         foreach (var map in maps)
@@ -92,7 +89,7 @@ public sealed class CareerPage : Component
 
                 if (listed++ < LevelsListed)
                 {
-                    line.Append(string.Format(inv, loc.Translate("TXT.CAREER.BEST_ENTRY"), level, result.Stars, MissionDebrief.Clock(result.Seconds))).Append("   ");
+                    line.Append(texts.Format("TXT.CAREER.BEST_ENTRY", level, result.Stars, ClockText.MinutesSeconds(result.Seconds))).Append("   ");
                 }
                 else
                 {
@@ -102,23 +99,23 @@ public sealed class CareerPage : Component
 
             if (listed == 0)
             {
-                line.Append(loc.Translate("TXT.CAREER.BEST_NONE"));
+                line.Append(texts["TXT.CAREER.BEST_NONE"]);
             }
             else if (more > 0)
             {
-                line.Append(string.Format(inv, loc.Translate("TXT.CAREER.BEST_MORE"), more));
+                line.Append(texts.Format("TXT.CAREER.BEST_MORE", more));
             }
 
             bests.Append(bests.Length > 0 ? "\n" : string.Empty).Append(line);
         }
 
         Set(best, bests.ToString());
-        Plot(Progress.Career.Log(store), loc, inv);
+        Plot(Progress.Career.Log(store), texts);
     }
 
     private int Count(Progress.Career.EnemyKind kind) => Engine.Settings.GetInt(Progress.Career.KillsKey(kind), Progress.Career.DefaultValue);
 
-    private void Plot(IReadOnlyList<Progress.Career.LogEntry> log, LocalizationService loc, IFormatProvider inv)
+    private void Plot(IReadOnlyList<Progress.Career.LogEntry> log, UiTexts texts)
     {
         var mostHeads = Math.Max(1, log.Count == 0 ? 1 : log.Max(static e => e.HeadShots));
         for (var i = 0; i < accuracyBars.Length; i++)
@@ -139,11 +136,9 @@ public sealed class CareerPage : Component
             mark.AnchoredPosition = mark.AnchoredPosition with { Y = -(plotHeight * entry.HeadShots / mostHeads) };
         }
 
-        Set(plotCaption, string.Format(inv, loc.Translate("TXT.CAREER.PLOT"), log.Count, Progress.Career.LogLength, mostHeads));
+        Set(plotCaption, texts.Format("TXT.CAREER.PLOT", log.Count, Progress.Career.LogLength, mostHeads));
     }
 
-    private static string Played(int seconds) =>
-        (seconds / 3600).ToString(CultureInfo.InvariantCulture) + ":" + (seconds / 60 % 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
 
     private static void Set(Text? text, string value)
     {

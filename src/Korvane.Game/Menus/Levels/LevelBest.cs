@@ -3,8 +3,8 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Texts;
 using Korvane.Game.Menus.Building;
-using Korvane.Game.Mission.Feedback;
 using Korvane.Game.Progress;
 
 namespace Korvane.Game.Menus.Levels;
@@ -100,7 +100,7 @@ public sealed class LevelBest : Component
 
         if (time is not null)
         {
-            time.Value = MissionDebrief.Clock(r.Seconds);
+            time.Value = ClockText.MinutesSeconds(r.Seconds);
         }
     }
 }

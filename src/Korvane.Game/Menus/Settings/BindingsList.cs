@@ -136,8 +136,8 @@ public sealed class BindingsList : Component
         }
         else
         {
-            var texts = LocalizationService.For(Engine);
-            var parts = moved.Select(m => texts.Format("TXT.CONTROLS.NOW_USES", texts.Translate(CaptionKey(m.Action)), KeyCap(m.Given).Resolve(UiTexts.For(Engine))));
+            var texts = UiTexts.For(Engine);
+            var parts = moved.Select(m => texts.Format("TXT.CONTROLS.NOW_USES", texts[CaptionKey(m.Action)], KeyCap(m.Given).Resolve(texts)));
             Say(L10n.Format("TXT.CONTROLS.MOVED", KeyCap(binding), L10n.Key(CaptionKey(action)), string.Join("; ", parts)), warn: true);
             Log.Line($"Controls: {name} moved to {action} from {string.Join(", ", moved.Select(m => m.Action))}");
         }

@@ -45,6 +45,9 @@ internal static class GeneralPage
         music.MusicImgOn = musicOn;
         music.MusicImgOff = musicOff;
 
+        // Music plays until it is switched off, so with no choice stored (a wiped save) the on half shows.
+        musicOn.Color = SwitchColors.Yellow;
+
         var volume = body.GameObject.AddComponent<ToggleVolume>();
         SettingsScreen.Caption(kit, body, L10n.Key("TXT.SETTINGS.SOUND_EFFECTS"), 55f);
         var (soundOn, soundOff) = Switch(kit, body, "Sound Switch", 55f, volume.VolumeOn, volume.VolumeOff);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI.Texts;
@@ -56,13 +55,6 @@ public sealed class MissionDebrief : Component
         return stars;
     }
 
-    /// <summary>"1:05" for 65 seconds.</summary>
-    public static string Clock(float seconds)
-    {
-        var whole = (int)MathF.Round(MathF.Max(0f, seconds));
-        return (whole / 60).ToString(CultureInfo.InvariantCulture) + ":" + (whole % 60).ToString("00", CultureInfo.InvariantCulture);
-    }
-
     protected override void Update()
     {
         if (controller is null || screen is null)
@@ -106,10 +98,10 @@ public sealed class MissionDebrief : Component
         var accuracy = shots > 0 ? (int)MathF.Round(100f * hits / shots) : 0;
         var best = NewBest
             ? L10n.Key(before is null ? "TXT.WIN.FIRST_CLEAR" : "TXT.WIN.NEW_BEST")
-            : L10n.Format(before!.Value.Stars == 1 ? "TXT.WIN.BEST_ONE_STAR" : "TXT.WIN.BEST_STARS", before.Value.Stars, Clock(before.Value.Seconds));
+            : L10n.Format(before!.Value.Stars == 1 ? "TXT.WIN.BEST_ONE_STAR" : "TXT.WIN.BEST_STARS", before.Value.Stars, ClockText.MinutesSeconds(before.Value.Seconds));
 
         // The difficulty it was won on stands after the figures.
-        screen!.WinDebrief.Set(L10n.Format("TXT.PLAY.DEBRIEF", L10n.Format("TXT.WIN.DEBRIEF", Clock(seconds), accuracy, heads, best), L10n.Key(DifficultySetting.NameKey(difficulty))));
+        screen!.WinDebrief.Set(L10n.Format("TXT.PLAY.DEBRIEF", L10n.Format("TXT.WIN.DEBRIEF", ClockText.MinutesSeconds(seconds), accuracy, heads, best), L10n.Key(DifficultySetting.NameKey(difficulty))));
         for (var i = 0; i < screen.WinStars.Length; i++)
         {
             var star = screen.WinStars[i];

@@ -25,12 +25,7 @@ internal static class HarnessScene
     {
         var engine = scene.Engine;
         Singletons.EnsureIn(scene);
-        var settings = RenderSettings.For(engine);
-        settings.SkyColor = new Color(0.55f, 0.64f, 0.74f);
-        settings.FogColor = settings.SkyColor;
-        settings.FogStart = 20f;
-        settings.FogEnd = 80f;
-        settings.AmbientColor = new Color(0.42f, 0.44f, 0.5f);
+        RenderSettings.For(engine).UseSkyAndFog(new Color(0.55f, 0.64f, 0.74f), new Color(0.42f, 0.44f, 0.5f), 20f, 80f);
         var sun = scene.CreateObject("Sun").AddComponent<DirectionalLight>();
         sun.Transform.Rotation = Mathf.Euler(50f, -30f, 0f);
 

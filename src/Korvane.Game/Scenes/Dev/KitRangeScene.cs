@@ -21,12 +21,7 @@ internal static class KitRangeScene
     {
         var engine = scene.Engine;
         Singletons.EnsureIn(scene);
-        var settings = RenderSettings.For(engine);
-        settings.SkyColor = new Color(0.62f, 0.70f, 0.78f);
-        settings.FogColor = settings.SkyColor;
-        settings.FogStart = 25f;
-        settings.FogEnd = 90f;
-        settings.AmbientColor = new Color(0.42f, 0.44f, 0.48f);
+        RenderSettings.For(engine).UseSkyAndFog(new Color(0.62f, 0.70f, 0.78f), new Color(0.42f, 0.44f, 0.48f), 25f, 90f);
         KitRange.Build(engine, WeaponsInfo.Load(engine.Assets).weapons);
 
         var crate = new Material(new Color(0.55f, 0.42f, 0.26f), "range-crate");

@@ -18,13 +18,7 @@ internal static class RenderShowcase
     {
         ArgumentNullException.ThrowIfNull(scene);
         var engine = scene.Engine;
-        var settings = RenderSettings.For(engine);
-        settings.SkyColor = new Color(0.56f, 0.68f, 0.82f);
-        settings.FogColor = settings.SkyColor;
-        settings.FogMode = FogMode.Linear;
-        settings.FogStart = 12f;
-        settings.FogEnd = 70f;
-        settings.AmbientColor = new Color(0.38f, 0.42f, 0.50f);
+        RenderSettings.For(engine).UseSkyAndFog(new Color(0.56f, 0.68f, 0.82f), new Color(0.38f, 0.42f, 0.50f), 12f, 70f);
 
         var sun = scene.CreateObject("Sun").AddComponent<DirectionalLight>();
         sun.Transform.Rotation = Mathf.Euler(50f, -35f, 0f);

@@ -57,6 +57,24 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
+    public void After_the_save_is_wiped_a_new_panel_shows_the_music_on_as_it_plays()
+    {
+        using var f = new SettingsFixture();
+        f.Engine.Settings.DeleteAll();
+        var canvas = f.Engine.CreateObject("Second Canvas");
+        canvas.AddComponent<Canvas>();
+        var panel = SettingsScreen.Build(f.Engine.Scenes.ActiveScene, canvas.Transform, () => { });
+        panel.SetActive(true);
+        f.Mouse.Step(2);
+
+        var music = panel.GetComponentsInChildren<RectTransform>(includeInactive: true).First(r => r.GameObject.Name == "Music Switch").Transform;
+        Assert.False(f.Engine.Settings.HasKey("isMusicOff"));
+        Assert.False(MusicController.Music!.audiosource!.Mute);
+        Assert.Equal(SwitchColors.Yellow, music.Find("On")!.GameObject.GetComponent<Image>()!.Color);
+        Assert.Equal(SwitchColors.Gray, music.Find("Off")!.GameObject.GetComponent<Image>()!.Color);
+    }
+
+    [Fact]
     public void Sound_off_silences_clicks_and_mission_sounds_but_not_the_music()
     {
         using var f = new SettingsFixture();
