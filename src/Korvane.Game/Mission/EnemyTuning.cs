@@ -29,7 +29,7 @@ public static class EnemyTuning
     {
         new(Damage: 0.5f, Spread: 1.4f, Reaction: 1.5f, Pause: 1f, Settle: 0.7f),
         new(Damage: 1f, Spread: 1f, Reaction: 1f, Pause: 1f, Settle: 1f),
-        new(Damage: 1.35f, Spread: 0.8f, Reaction: 0.75f, Pause: 1f, Settle: 1.3f),
+        new(Damage: 1.45f, Spread: 0.8f, Reaction: 0.75f, Pause: 1f, Settle: 1.3f),
     };
 
     /// <summary>The share of the climb reached at <paramref name="level"/>: 0 at level 1, 1 from <see cref="FullLevel"/>.</summary>
