@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
 
 namespace Korvane.InputRig;
@@ -31,67 +32,45 @@ public static class TouchControlsBuilder
     public static void Build(TouchInputRig rig)
     {
         ArgumentNullException.ThrowIfNull(rig);
-        var engine = rig.Engine;
+        var kit = new UiKit(rig.GameObject.Scene);
+
         // The look pad has a canvas of its own under every other one, so panels and HUD buttons
         // always take the pointer before it.
-        var padCanvas = engine.CreateObject(TouchControlNames.LookPadCanvas, rig.Transform);
-        padCanvas.AddComponent<Canvas>().SortOrder = -100;
-        var pad = engine.CreateObject(TouchControlNames.LookPad, padCanvas.Transform);
-        RectTransform.Of(pad).Stretch();
-        pad.AddComponent<Image>().Color = Color.Clear;
-        pad.AddComponent<TouchLookPad>();
+        var padCanvas = kit.Canvas(TouchControlNames.LookPadCanvas, -100, rig.Transform);
+        var pad = kit.Fill(TouchControlNames.LookPad, padCanvas.Transform);
+        kit.Box(pad, Color.Clear);
+        pad.GameObject.AddComponent<TouchLookPad>();
 
-        var canvasObject = engine.CreateObject(TouchControlNames.Canvas, rig.Transform);
-        canvasObject.AddComponent<Canvas>();
+        var canvas = kit.Canvas(TouchControlNames.Canvas, 0, rig.Transform);
+        var stick = Place(kit, TouchControlNames.Joystick, canvas.Transform, new Vector2(0f, 1f), new Vector2(260f, -260f), JoystickSize);
+        kit.Box(stick, new Color(1f, 1f, 1f, 0.18f), UiShapes.Circle(JoystickSize));
 
-        var stickObject = engine.CreateObject(TouchControlNames.Joystick, canvasObject.Transform);
-        Place(stickObject, new Vector2(0f, 1f), new Vector2(260f, -260f), JoystickSize);
-        var ring = stickObject.AddComponent<Image>();
-        ring.Sprite = UiShapes.Circle(JoystickSize);
-        ring.Color = new Color(1f, 1f, 1f, 0.18f);
-        var knobObject = engine.CreateObject("Knob", stickObject.Transform);
         // The knob stretches with the ring, so a resized joystick keeps its proportions.
-        var knob = RectTransform.Of(knobObject);
+        var knob = kit.Fill("Knob", stick.Transform);
         knob.Place(new Vector2(0.29f, 0.29f), new Vector2(0.71f, 0.71f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var knobImage = knobObject.AddComponent<Image>();
-        knobImage.Sprite = UiShapes.Circle(JoystickSize * 0.42f);
-        knobImage.Color = new Color(1f, 1f, 1f, 0.45f);
-        knobImage.RaycastTarget = false;
-        stickObject.AddComponent<TouchJoystick>().Knob = knob;
+        kit.Decor(knob, new Color(1f, 1f, 1f, 0.45f), UiShapes.Circle(JoystickSize * 0.42f));
+        stick.GameObject.AddComponent<TouchJoystick>().Knob = knob;
 
         var buttons = TouchControlNames.Buttons;
         for (var i = 0; i < buttons.Count; i++)
         {
             var (name, action, label) = buttons[i];
             var size = action == InputAction.Fire ? FireSize : ButtonSize;
-            AddButton(rig, canvasObject.Transform, name, action, label, ButtonSpots[i], size);
+            AddButton(kit, canvas.Transform, name, action, label, ButtonSpots[i], size);
         }
     }
 
-    private static void AddButton(TouchInputRig rig, Engine.Core.Transform parent, string name, InputAction action, string label, Vector2 spot, float size)
+    private static void AddButton(UiKit kit, Engine.Core.Transform parent, string name, InputAction action, string label, Vector2 spot, float size)
     {
-        var engine = rig.Engine;
-        var go = engine.CreateObject(name, parent);
-        Place(go, new Vector2(1f, 1f), spot, size);
-        var image = go.AddComponent<Image>();
-        image.Sprite = UiShapes.Circle(size);
-        var button = go.AddComponent<TouchButton>();
+        var rect = Place(kit, name, parent, new Vector2(1f, 1f), spot, size);
+        var image = kit.Box(rect, Color.White, UiShapes.Circle(size));
+        var button = rect.GameObject.AddComponent<TouchButton>();
         button.Action = action;
         image.Color = button.IdleColor;
-
-        var textObject = engine.CreateObject("Label", go.Transform);
-        RectTransform.Of(textObject).Stretch();
-        var text = textObject.AddComponent<Text>();
-        text.Set(L10n.Key("TXT.TOUCH." + label));
-        text.FontSize = action == InputAction.Fire ? 34f : 24f;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.Color = new Color(1f, 1f, 1f, 0.85f);
+        kit.Label(kit.Fill("Label", rect.Transform), L10n.Key("TXT.TOUCH." + label), action == InputAction.Fire ? 34f : UiMeasures.ControlText, new Color(1f, 1f, 1f, 0.85f), TextAnchor.MiddleCenter);
     }
 
-    private static RectTransform Place(Engine.Core.GameObject go, Vector2 anchor, Vector2 position, float size)
-    {
-        var rect = RectTransform.Of(go);
-        rect.Place(anchor, anchor, new Vector2(0.5f, 0.5f), position, new Vector2(size, size));
-        return rect;
-    }
+    /// <summary>A round control of diameter <paramref name="size"/> centred at <paramref name="position"/> from the corner <paramref name="anchor"/>.</summary>
+    private static RectTransform Place(UiKit kit, string name, Engine.Core.Transform parent, Vector2 anchor, Vector2 position, float size) =>
+        kit.Anchored(name, parent, anchor, new Vector2(0.5f), position, new Vector2(size, size));
 }

@@ -3,6 +3,7 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Mathematics;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Kit;
 using Korvane.FpsKit.Player;
 
 namespace Korvane.FpsKit.Effects;
@@ -41,17 +42,17 @@ public sealed class Crosshair : Component
     public static Crosshair Create(GameEngine engine, Transform canvas)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var go = engine.CreateObject("Crosshair", canvas);
-        RectTransform.Of(go).Place(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(120f, 120f));
-        var crosshair = go.AddComponent<Crosshair>();
+        ArgumentNullException.ThrowIfNull(canvas);
+        var kit = new UiKit(canvas.GameObject.Scene);
+        var rect = kit.Centred("Crosshair", canvas, Vector2.Zero, new Vector2(120f, 120f));
+        var crosshair = rect.GameObject.AddComponent<Crosshair>();
         string[] names = { "Top", "Bottom", "Left", "Right" };
         for (var i = 0; i < 4; i++)
         {
-            var tick = engine.CreateObject(names[i], go.Transform);
-            var image = tick.AddComponent<Image>();
-            image.Color = crosshair.color;
-            image.RaycastTarget = false;
-            crosshair._ticks[i] = RectTransform.Of(tick);
+            // Placed by Layout, which follows the spread.
+            var tick = kit.Centred(names[i], rect.Transform, Vector2.Zero, Vector2.Zero);
+            kit.Decor(tick, crosshair.color);
+            crosshair._ticks[i] = tick;
         }
 
         crosshair.Layout();

@@ -3,6 +3,7 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Mathematics;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Kit;
 
 namespace Korvane.FpsKit.Effects;
 
@@ -23,19 +24,16 @@ public sealed class HitMarker : Component
     public static HitMarker Create(GameEngine engine, Transform canvas)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var go = engine.CreateObject("HitMarker", canvas);
-        RectTransform.Of(go).Place(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(60f, 60f));
-        var marker = go.AddComponent<HitMarker>();
+        ArgumentNullException.ThrowIfNull(canvas);
+        var kit = new UiKit(canvas.GameObject.Scene);
+        var rect = kit.Centred("HitMarker", canvas, Vector2.Zero, new Vector2(60f, 60f));
+        var marker = rect.GameObject.AddComponent<HitMarker>();
         for (var i = 0; i < 4; i++)
         {
-            var arm = engine.CreateObject("Arm", go.Transform);
             var (s, c) = MathF.SinCos((45f + (i * 90f)) * Mathf.Deg2Rad);
-            RectTransform.Of(arm).Place(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(c, s) * 16f, new Vector2(14f, 3f));
+            var arm = kit.Centred("Arm", rect.Transform, new Vector2(c, s) * 16f, new Vector2(14f, 3f));
             arm.Transform.LocalRotation = Mathf.Euler(0f, 0f, 45f + (i * 90f));
-            var image = arm.AddComponent<Image>();
-            image.RaycastTarget = false;
-            image.Color = marker.color.WithAlpha(0f);
-            marker._images.Add(image);
+            marker._images.Add(kit.Decor(arm, marker.color.WithAlpha(0f)));
         }
 
         return marker;

@@ -1,6 +1,7 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Kit;
 using Korvane.FpsKit.Player;
 
 namespace Korvane.FpsKit.Effects;
@@ -18,11 +19,11 @@ public sealed class HurtFlash : Component
     public static HurtFlash Create(GameEngine engine, Transform canvas, FpsPlayer? player)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var go = engine.CreateObject("HurtFlash", canvas);
-        RectTransform.Of(go).Stretch();
-        var image = go.AddComponent<Image>();
-        image.RaycastTarget = false;
-        var flash = go.AddComponent<HurtFlash>();
+        ArgumentNullException.ThrowIfNull(canvas);
+        var kit = new UiKit(canvas.GameObject.Scene);
+        var rect = kit.Fill("HurtFlash", canvas);
+        var image = kit.Decor(rect, Color.Clear);
+        var flash = rect.GameObject.AddComponent<HurtFlash>();
         flash.player = player;
         flash.image = image;
         image.Color = flash.color.WithAlpha(0f);

@@ -1,6 +1,7 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Kit;
 
 namespace Korvane.FpsKit.Effects;
 
@@ -31,14 +32,10 @@ public sealed class ScreenFade : Component
         ArgumentNullException.ThrowIfNull(engine);
         using (engine.BeginConstruction())
         {
-            var go = engine.CreateObject(name);
-            go.AddComponent<Canvas>().SortOrder = 1000;
-            var overlay = engine.CreateObject("Black", go.Transform);
-            RectTransform.Of(overlay).Stretch();
-            var image = overlay.AddComponent<Image>();
-            image.Color = Color.Black.WithAlpha(0f);
-            image.RaycastTarget = false;
-            var fade = go.AddComponent<ScreenFade>();
+            var kit = new UiKit(engine.Scenes.ActiveScene);
+            var canvas = kit.Canvas(name, 1000);
+            var image = kit.Decor(kit.Fill("Black", canvas.Transform), Color.Black.WithAlpha(0f));
+            var fade = canvas.GameObject.AddComponent<ScreenFade>();
             fade.image = image;
             return fade;
         }

@@ -4,8 +4,9 @@ using Korvane.Engine.Rendering;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
-using Kit = Korvane.Game.UI.GameUiKit;
+using Korvane.Game.UI;
 
 namespace Korvane.Game.Boot;
 
@@ -37,28 +38,28 @@ public sealed class BootScreen
 
     public static BootScreen Build(Scene scene, bool withPanels)
     {
-        var kit = new Kit(scene);
+        var kit = GameUi.Kit(scene);
         var canvas = scene.CreateObject("Boot Canvas");
         canvas.AddComponent<Canvas>();
         var root = RectTransform.Of(canvas).Transform;
-        kit.Box(kit.Fill("Backdrop", root), Color.White, UiShapes.VerticalGradient(Kit.BackdropLow, Color.FromBytes(0x07, 0x09, 0x0E))).RaycastTarget = false;
+        kit.Decor(kit.Fill("Backdrop", root), Color.White, UiShapes.VerticalGradient(UiPalette.BackdropLow, Color.FromBytes(0x07, 0x09, 0x0E)));
 
         // A faint sight behind the title: the one ornament of the screen.
-        var sight = Centre(kit, "Sight", root, 620, 620, 0, -90);
-        kit.Box(sight, Kit.Accent.WithAlpha(0.07f), UiShapes.Ring(620f, 6f, pixelsPerUnit: 1f)).RaycastTarget = false;
-        kit.Box(Centre(kit, "Sight Inner", root, 300, 300, 0, -90), Kit.Accent.WithAlpha(0.05f), UiShapes.Ring(300f, 4f, pixelsPerUnit: 1f)).RaycastTarget = false;
+        var sight = kit.Centred("Sight", root, new Vector2(0, -90), new Vector2(620, 620));
+        kit.Decor(sight, UiPalette.Accent.WithAlpha(0.07f), UiShapes.Ring(620f, 6f, pixelsPerUnit: 1f));
+        kit.Decor(kit.Centred("Sight Inner", root, new Vector2(0, -90), new Vector2(300, 300)), UiPalette.Accent.WithAlpha(0.05f), UiShapes.Ring(300f, 4f, pixelsPerUnit: 1f));
 
-        kit.Label(Centre(kit, "Title", root, 1400, 190, 0, -120), "KORVANE", 168, Kit.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
-        kit.Box(Centre(kit, "Title Rule", root, 180, 6, 0, -8), Kit.Accent, kit.Small).RaycastTarget = false;
-        kit.Label(Centre(kit, "Tagline", root, 1400, 50, 0, 40), L10n.Key("TXT.BOOT.TAGLINE"), 30, Kit.InkDim, TextAnchor.MiddleCenter, FontStyle.Bold);
+        kit.Label(kit.Centred("Title", root, new Vector2(0, -120), new Vector2(1400, 190)), "KORVANE", 168, UiPalette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
+        kit.Decor(kit.Centred("Title Rule", root, new Vector2(0, -8), new Vector2(180, 6)), UiPalette.Accent, kit.Small);
+        kit.Label(kit.Centred("Tagline", root, new Vector2(0, 40), new Vector2(1400, 50)), L10n.Key("TXT.BOOT.TAGLINE"), 30, UiPalette.InkDim, TextAnchor.MiddleCenter, FontStyle.Bold);
 
-        var bar = Centre(kit, "Progress", root, BarWidth, BarHeight, 0, 330);
-        kit.Box(bar, Kit.Raised, UiShapes.RoundedRect(6f)).RaycastTarget = false;
+        var bar = kit.Centred("Progress", root, new Vector2(0, 330), new Vector2(BarWidth, BarHeight));
+        kit.Decor(bar, UiPalette.Raised, UiShapes.RoundedRect(6f));
         var fill = RectTransform.Of(scene.CreateObject("Fill", bar.Transform));
         fill.Place(Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero, new Vector2(BarHeight, 0f));
-        kit.Box(fill, Kit.Accent, UiShapes.RoundedRect(6f)).RaycastTarget = false;
-        var percent = kit.Label(Centre(kit, "Percent", root, 200, 40, (BarWidth / 2f) - 100f, 290), L10n.Format("TXT.NUMBER.PERCENT", 0), 26, Kit.InkDim, TextAnchor.MiddleRight, FontStyle.Bold);
-        kit.Label(At(kit, "Version", root, -40, -28, 400, 36, new Vector2(1f, 1f)), L10n.Format("TXT.BOOT.VERSION", scene.Engine.App.Version), 22, Kit.InkDim, TextAnchor.MiddleRight);
+        kit.Decor(fill, UiPalette.Accent, UiShapes.RoundedRect(6f));
+        var percent = kit.Label(kit.Centred("Percent", root, new Vector2((BarWidth / 2f) - 100f, 290), new Vector2(200, 40)), L10n.Format("TXT.NUMBER.PERCENT", 0), UiMeasures.BodyText, UiPalette.InkDim, TextAnchor.MiddleRight, FontStyle.Bold);
+        kit.Label(kit.Anchored("Version", root, Vector2.One, Vector2.One, new Vector2(-40, -28), new Vector2(400, 36)), L10n.Format("TXT.BOOT.VERSION", scene.Engine.App.Version), UiMeasures.HeadingText, UiPalette.InkDim, TextAnchor.MiddleRight);
 
         var progress = canvas.AddComponent<BootProgress>();
         progress.fill = fill;
@@ -72,14 +73,14 @@ public sealed class BootScreen
         screen.LoadingPanel = StatusPanel(kit, root, "Loading Panel", L10n.Key("TXT.BOOT.LOADING"), progress, menu: false);
         screen.MenuPanel = StatusPanel(kit, root, "Menu Panel", L10n.Key("TXT.BOOT.MENU"), progress, menu: true);
         screen.MenuPanel.SetActive(false);
-        kit.Label(Centre(kit, "Tip", root, 1400, 40, 0, 392), L10n.Key("TXT.BOOT.TIP"), 24, Kit.InkDim.WithAlpha(0.8f), TextAnchor.MiddleCenter);
+        kit.Label(kit.Centred("Tip", root, new Vector2(0, 392), new Vector2(1400, 40)), L10n.Key("TXT.BOOT.TIP"), UiMeasures.ControlText, UiPalette.InkDim.WithAlpha(0.8f), TextAnchor.MiddleCenter);
         return screen;
     }
 
-    private static GameObject StatusPanel(Kit kit, Transform root, string name, UiString caption, BootProgress progress, bool menu)
+    private static GameObject StatusPanel(UiKit kit, Transform root, string name, UiString caption, BootProgress progress, bool menu)
     {
         var panel = kit.Fill(name, root);
-        var status = kit.Label(Centre(kit, "Status", panel.Transform, BarWidth - 200f, 40, -100f, 290), caption, 26, Kit.Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
+        var status = kit.Label(kit.Centred("Status", panel.Transform, new Vector2(-100f, 290), new Vector2(BarWidth - 200f, 40)), caption, UiMeasures.BodyText, UiPalette.Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
         if (menu)
         {
             progress.menuStatus = status;
@@ -90,16 +91,5 @@ public sealed class BootScreen
         }
 
         return panel.GameObject;
-    }
-
-    /// <summary>A control of this size whose centre sits (x, y) units from the screen's centre.</summary>
-    private static RectTransform Centre(Kit kit, string name, Transform parent, float width, float height, float x, float y) =>
-        At(kit, name, parent, x, y, width, height, new Vector2(0.5f, 0.5f));
-
-    private static RectTransform At(Kit kit, string name, Transform parent, float x, float y, float width, float height, Vector2 anchor)
-    {
-        var rect = kit.Fill(name, parent);
-        rect.Place(anchor, anchor, anchor, new Vector2(x, y), new Vector2(width, height));
-        return rect;
     }
 }

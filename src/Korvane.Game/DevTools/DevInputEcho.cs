@@ -2,6 +2,7 @@ using System.Globalization;
 using Korvane.Engine.Core;
 using Korvane.Engine.Input;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Kit;
 
 namespace Korvane.Game.DevTools;
 
@@ -72,9 +73,9 @@ public sealed class DevInputEcho : Component
         var pad = input.GamepadConnected
             ? string.Create(CultureInfo.InvariantCulture, $"   pad {input.GetPadAxis(GamepadAxis.LeftX):0.00} {input.GetPadAxis(GamepadAxis.LeftY):0.00}")
             : "";
-        DevStyle.Label(o, bottom - 128, "Last input: " + _last, 22, DevStyle.Text);
-        DevStyle.Label(o, bottom - 96, string.Create(CultureInfo.InvariantCulture, $"Mouse {input.MousePosition.X:0} {input.MousePosition.Y:0}   cursor {(input.CursorLocked ? "locked" : "free")}{pad}"), 20, DevStyle.Muted);
-        DevStyle.Label(o, bottom - 60, Help, 20, DevStyle.Muted);
+        DevStyle.Label(o, bottom - 128, "Last input: " + _last, 22, UiPalette.Ink);
+        DevStyle.Label(o, bottom - 96, string.Create(CultureInfo.InvariantCulture, $"Mouse {input.MousePosition.X:0} {input.MousePosition.Y:0}   cursor {(input.CursorLocked ? "locked" : "free")}{pad}"), 20, UiPalette.InkDim);
+        DevStyle.Label(o, bottom - 60, Help, 20, UiPalette.InkDim);
     }
 
     private void Seen(string what)

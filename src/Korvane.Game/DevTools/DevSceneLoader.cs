@@ -5,6 +5,7 @@ using Korvane.Engine.Input;
 using Korvane.Engine.Routines;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Kit;
 
 namespace Korvane.Game.DevTools;
 
@@ -55,13 +56,13 @@ public sealed class DevSceneLoader : Component
             var when = AutoLoadAfter >= 0f
                 ? string.Create(CultureInfo.InvariantCulture, $"in {Math.Max(0f, AutoLoadAfter - (Time.GameTime - _startedAt)):0.0} s or ")
                 : "";
-            DevStyle.Label(o, 350, $"Next: '{TargetScene}', loading {when}on {LoadKey}", 22, DevStyle.Text);
+            DevStyle.Label(o, 350, $"Next: '{TargetScene}', loading {when}on {LoadKey}", 22, UiPalette.Ink);
             return;
         }
 
         var state = _held ? "held until activation" : "loading";
-        DevStyle.Label(o, 350, $"Next: '{TargetScene}' in the background", 22, DevStyle.Text);
-        DevStyle.Label(o, 382, string.Create(CultureInfo.InvariantCulture, $"{DevStyle.Bar(_load.Progress)}  {_load.Progress * 100f:0} %  {state}"), 22, _held ? DevStyle.Good : DevStyle.Accent);
+        DevStyle.Label(o, 350, $"Next: '{TargetScene}' in the background", 22, UiPalette.Ink);
+        DevStyle.Label(o, 382, string.Create(CultureInfo.InvariantCulture, $"{DevStyle.Bar(_load.Progress)}  {_load.Progress * 100f:0} %  {state}"), 22, _held ? UiPalette.Good : UiPalette.Accent);
     }
 
     private IEnumerator LoadAfterDelay()

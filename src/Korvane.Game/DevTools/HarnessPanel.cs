@@ -1,6 +1,7 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.Input;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Kit;
 using Korvane.Game.Monetisation;
 using Korvane.Services.Localization;
 using Korvane.Services.RemoteConfig;
@@ -36,11 +37,11 @@ public sealed class HarnessPanel : Component
         var loc = LocalizationService.For(Engine);
         var remote = RemoteConfigService.For(Engine);
         var fetch = Engine.FindObjectOfType<FirebaseTESTS>() is { FetchCompleted: true } ? remote.Info.LastFetchStatus.ToString() : "under way";
-        DevStyle.Label(o, 40, "Developer harnesses", 30, DevStyle.Accent);
-        DevStyle.Label(o, 84, "Figures: idle, walk, run, shoot (AnimTESTS)", 22, DevStyle.Text);
-        DevStyle.Label(o, 114, $"Language {loc.CurrentLanguage} of {string.Join(", ", loc.Languages)}: \"{loc.Translate("TXT.STORE.EQUIP")}\"  K next, L previous", 22, DevStyle.Text);
-        DevStyle.Label(o, 144, $"Remote-config test: {fetch}; ad interval {remote.GetLong("timeIntervalToShowAdmob")} s  F fetch again", 22, DevStyle.Text);
-        DevStyle.Label(o, 174, "C copies the blue posts onto the red ones (three of four)", 22, DevStyle.Text);
-        DevStyle.Label(o, 204, "F3 frame time", 22, DevStyle.Muted);
+        DevStyle.Label(o, 40, "Developer harnesses", 30, UiPalette.Accent);
+        DevStyle.Label(o, 84, "Figures: idle, walk, run, shoot (AnimTESTS)", 22, UiPalette.Ink);
+        DevStyle.Label(o, 114, $"Language {loc.CurrentLanguage} of {string.Join(", ", loc.Languages)}: \"{loc.Translate("TXT.STORE.EQUIP")}\"  K next, L previous", 22, UiPalette.Ink);
+        DevStyle.Label(o, 144, $"Remote-config test: {fetch}; ad interval {remote.GetLong("timeIntervalToShowAdmob")} s  F fetch again", 22, UiPalette.Ink);
+        DevStyle.Label(o, 174, "C copies the blue posts onto the red ones (three of four)", 22, UiPalette.Ink);
+        DevStyle.Label(o, 204, "F3 frame time", 22, UiPalette.InkDim);
     }
 }

@@ -3,9 +3,10 @@ using Korvane.Engine.Rendering;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
+using Korvane.Game.UI;
 using Korvane.Services.Dialogs;
-using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Growth;
 
@@ -32,7 +33,7 @@ public static class CrossPromoPopupBuilder
     public static CrossPromoPopupParts Build(Scene scene, string name, Transform? parent = null, bool twin = false)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var kit = new Kit(scene);
+        var kit = GameUi.Kit(scene);
         var root = scene.CreateObject(name, parent);
         root.SetActive(false);
         root.AddComponent<Canvas>().SortOrder = SortOrder;
@@ -40,22 +41,21 @@ public static class CrossPromoPopupBuilder
         var dim = kit.Box(kit.Fill("Backdrop", canvas), new Color(0f, 0f, 0f, 0.66f));
         dim.RaycastTarget = true;
 
-        var card = RectTransform.Of(scene.CreateObject("Card", canvas));
-        card.Place(new(0.5f), new(0.5f), new(0.5f), System.Numerics.Vector2.Zero, new(CardWidth, CardHeight));
-        kit.Box(card, Kit.Panel, kit.Card);
-        kit.Box(kit.Fill("Edge", card.Transform), Kit.Accent, UiShapes.RoundedFrame(14f, 3f)).RaycastTarget = false;
+        var card = kit.Centred("Card", canvas, System.Numerics.Vector2.Zero, new(CardWidth, CardHeight));
+        kit.Box(card, UiPalette.Panel, kit.Card);
+        kit.Decor(kit.Fill("Edge", card.Transform), UiPalette.Accent, UiShapes.RoundedFrame(14f, 3f));
 
-        var title = kit.Label(kit.At("Title", card.Transform, 40f, 28f, CardWidth - 160f, 80f), L10n.Key("TXT.PROMO.TITLE"), 58f, Kit.Accent, TextAnchor.MiddleLeft, FontStyle.Bold);
+        var title = kit.Label(kit.At("Title", card.Transform, 40f, 28f, CardWidth - 160f, 80f), L10n.Key("TXT.PROMO.TITLE"), 58f, UiPalette.Accent, TextAnchor.MiddleLeft, FontStyle.Bold);
         title.RaycastTarget = false;
-        kit.Label(kit.At("Subtitle", card.Transform, 42f, 104f, CardWidth - 84f, 40f), L10n.Key("TXT.PROMO.SUBTITLE"), 28f, Kit.InkDim).RaycastTarget = false;
+        kit.Label(kit.At("Subtitle", card.Transform, 42f, 104f, CardWidth - 84f, 40f), L10n.Key("TXT.PROMO.SUBTITLE"), UiMeasures.LargeText, UiPalette.InkDim).RaycastTarget = false;
 
         var well = kit.At("Promo Image", card.Transform, 40f, 160f, CardWidth - 80f, 440f);
-        kit.Box(well, Kit.Backdrop, kit.Small).RaycastTarget = false;
+        kit.Decor(well, UiPalette.Backdrop, kit.Small);
         var picture = kit.Box(kit.Fill("Image", well.Transform, 6f), Color.White, PromoPlaceholder.Sprite());
         picture.PreserveAspect = true;
         var imageButton = picture.GameObject.AddComponent<Button>();
         imageButton.TargetGraphic = picture;
-        imageButton.Colors = Kit.Tints;
+        imageButton.Colors = UiTints.Button;
 
         var play = kit.Button("Play", card.Transform, L10n.Key("TXT.PROMO.PLAY"), primary: true, width: 560f, height: 100f);
         RectTransform.Of(play.GameObject).AnchoredPosition = new(40f, 628f);

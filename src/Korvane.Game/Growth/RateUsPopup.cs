@@ -4,9 +4,10 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
+using Korvane.Game.UI;
 using Korvane.Services.Dialogs;
-using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Growth;
 
@@ -29,26 +30,25 @@ public static class RateUsPopup
     private static void Build(GameObject root)
     {
         var scene = root.Scene;
-        var kit = new Kit(scene);
+        var kit = GameUi.Kit(scene);
         root.AddComponent<Canvas>().SortOrder = SortOrder;
         var canvas = root.Transform;
         kit.Box(kit.Fill("Backdrop", canvas), new Color(0f, 0f, 0f, 0.62f)).RaycastTarget = true;
 
-        var card = RectTransform.Of(scene.CreateObject("Card", canvas));
-        card.Place(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight));
-        kit.Box(card, Kit.Panel, kit.Card);
-        kit.Box(kit.Fill("Edge", card.Transform), Kit.Accent, UiShapes.RoundedFrame(14f, 3f)).RaycastTarget = false;
+        var card = kit.Centred("Card", canvas, Vector2.Zero, new Vector2(CardWidth, CardHeight));
+        kit.Box(card, UiPalette.Panel, kit.Card);
+        kit.Decor(kit.Fill("Edge", card.Transform), UiPalette.Accent, UiShapes.RoundedFrame(14f, 3f));
 
         var star = StarShape.Sprite();
         for (var i = 0; i < 5; i++)
         {
             var size = i == 2 ? 112f : i is 1 or 3 ? 96f : 80f;
             var x = (CardWidth / 2f) + ((i - 2) * 118f) - (size / 2f);
-            kit.Box(kit.At("Star " + (i + 1), card.Transform, x, 60f + ((112f - size) / 2f), size, size), Kit.Accent, star).RaycastTarget = false;
+            kit.Decor(kit.At("Star " + (i + 1), card.Transform, x, 60f + ((112f - size) / 2f), size, size), UiPalette.Accent, star);
         }
 
-        kit.Label(kit.At("Title", card.Transform, 0f, 200f, CardWidth, 70f), L10n.Format("TXT.RATE.US_TITLE", root.Engine.App.ProductName.ToUpperInvariant()), 52f, Kit.Ink, TextAnchor.MiddleCenter, FontStyle.Bold).RaycastTarget = false;
-        var body = kit.Label(kit.At("Body", card.Transform, 70f, 272f, CardWidth - 140f, 90f), L10n.Key("TXT.RATE.US_BODY"), 28f, Kit.InkDim, TextAnchor.MiddleCenter);
+        kit.Label(kit.At("Title", card.Transform, 0f, 200f, CardWidth, 70f), L10n.Format("TXT.RATE.US_TITLE", root.Engine.App.ProductName.ToUpperInvariant()), 52f, UiPalette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold).RaycastTarget = false;
+        var body = kit.Label(kit.At("Body", card.Transform, 70f, 272f, CardWidth - 140f, 90f), L10n.Key("TXT.RATE.US_BODY"), UiMeasures.LargeText, UiPalette.InkDim, TextAnchor.MiddleCenter);
         body.RaycastTarget = false;
 
         var yes = kit.Button("Yes", card.Transform, L10n.Key("TXT.RATE.US_YES"), primary: true, width: 440f, height: 100f);

@@ -3,8 +3,8 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
-using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Monetisation;
 
@@ -23,7 +23,7 @@ public sealed class BtnRewardCoinsStore : Component
     /// Builds the button in a holder at (x, y) of <paramref name="parent"/>, in the game's look, with
     /// the component on the holder; the caption names the ad manager's reward.
     /// </summary>
-    public static BtnRewardCoinsStore Build(Kit kit, Transform parent, float x, float y, float width = 420, float height = 72)
+    public static BtnRewardCoinsStore Build(UiKit kit, Transform parent, float x, float y, float width = 420, float height = 72)
     {
         ArgumentNullException.ThrowIfNull(kit);
         var holder = kit.At("BtnRewardCoinsStore", parent, x, y, width, height);
@@ -33,7 +33,7 @@ public sealed class BtnRewardCoinsStore : Component
         var caption = button.GetComponentInChildren<Text>()!;
         caption.RectTransform.SizeDelta = new Vector2(-height * 0.5f, 0f);
         caption.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        var countdown = kit.Label(kit.At("Countdown", holder.Transform, 0, height, width, 30), string.Empty, 20, Kit.InkDim, TextAnchor.MiddleCenter, FontStyle.Normal);
+        var countdown = kit.Label(kit.At("Countdown", holder.Transform, 0, height, width, 30), string.Empty, UiMeasures.LabelText, UiPalette.InkDim, TextAnchor.MiddleCenter, FontStyle.Normal);
         var component = holder.GameObject.AddComponent<BtnRewardCoinsStore>();
         component.rewardCoinsStoreBtn = button;
         component.rewardCountDownText = countdown;

@@ -1,10 +1,10 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
 using Korvane.Game.Menus;
 using Korvane.Game.Progress;
 using Korvane.Services.Localization;
-using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Monetisation;
 
@@ -23,7 +23,7 @@ public sealed class FreeRewardButton : Component
     private double _nextRefresh;
 
     /// <summary>Builds the button in a holder at (x, y) of <paramref name="parent"/>, with the component on the holder.</summary>
-    public static FreeRewardButton Build(Kit kit, Transform parent, float x, float y, float width, float height)
+    public static FreeRewardButton Build(UiKit kit, Transform parent, float x, float y, float width, float height)
     {
         ArgumentNullException.ThrowIfNull(kit);
         var holder = kit.At("FreeReward", parent, x, y, width, height);

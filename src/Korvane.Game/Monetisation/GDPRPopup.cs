@@ -1,10 +1,11 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
 using Korvane.Game.Menus;
+using Korvane.Game.UI;
 using Korvane.Services.Dialogs;
-using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Monetisation;
 
@@ -46,35 +47,39 @@ public sealed class GDPRPopup : Component
         PopupLifetime.HideThenDestroy(GameObject, 0.5f);
     }
 
+    private const float Width = 1000;
+    private const float Inner = Width - (2 * UiMeasures.PopupMargin);
+
     private static void Build(GameObject root)
     {
-        var kit = new Kit(root.Scene);
+        const float M = UiMeasures.PopupMargin;
+        var kit = GameUi.Kit(root.Scene);
         var popup = root.AddComponent<GDPRPopup>();
-        var card = MonetisationPopups.Card(kit, root, 1000, 760);
-        kit.Label(kit.At("Heading", card.Transform, 56, 36, 888, 64), L10n.Key("TXT.PRIVACY.TITLE"), 48, Kit.Accent, style: FontStyle.Bold);
+        var card = MonetisationPopups.Card(kit, root, Width, 760);
+        kit.Label(kit.At("Heading", card.Transform, M, 36, Inner, 64), L10n.Key("TXT.PRIVACY.TITLE"), 48, UiPalette.Accent, style: FontStyle.Bold);
         kit.Label(
-            kit.At("Text", card.Transform, 56, 104, 888, 96),
+            kit.At("Text", card.Transform, M, 104, Inner, 96),
             L10n.Key("TXT.PRIVACY.BODY"),
-            24,
-            Kit.InkDim,
+            UiMeasures.ControlText,
+            UiPalette.InkDim,
             TextAnchor.UpperLeft);
-        var list = kit.At("Links", card.Transform, 56, 214, 888, 400);
+        var list = kit.At("Links", card.Transform, M, 214, Inner, 400);
         kit.Column(list, 14);
         Link(kit, list, "Analytics", L10n.Key("TXT.PRIVACY.ANALYTICS"), popup.OpenFirebasePrivacy);
         Link(kit, list, "Engine", L10n.Key("TXT.PRIVACY.ENGINE"), popup.OpenEnginePrivacy);
         Link(kit, list, "Ads", L10n.Key("TXT.PRIVACY.ADS"), popup.OpenAdmobPrivacy);
         Link(kit, list, "Store", L10n.Key("TXT.PRIVACY.STORES"), popup.OpenGPlayPrivacy);
         Link(kit, list, "Studio", L10n.Key("TXT.PRIVACY.POLICY"), popup.OpenBrisvalePrivacy);
-        var buttons = kit.At("Buttons", card.Transform, 56, 650, 888, 72);
-        buttons.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 24;
-        kit.Button("Consent", buttons.Transform, L10n.Key("TXT.PRIVACY.CHANGE_CONSENT"), primary: false, width: 432, height: 72).OnClick.AddListener(popup.OpenPrivacyOptions);
-        kit.Button("Close", buttons.Transform, L10n.Key("TXT.PRIVACY.CLOSE"), primary: true, width: 432, height: 72).OnClick.AddListener(popup.Close);
+        var buttons = kit.At("Buttons", card.Transform, M, 650, Inner, 72);
+        buttons.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = UiMeasures.SectionGap;
+        kit.Button("Consent", buttons.Transform, L10n.Key("TXT.PRIVACY.CHANGE_CONSENT"), primary: false, width: UiGrid.Cell(Inner, 2, UiMeasures.SectionGap), height: 72).OnClick.AddListener(popup.OpenPrivacyOptions);
+        kit.Button("Close", buttons.Transform, L10n.Key("TXT.PRIVACY.CLOSE"), primary: true, width: UiGrid.Cell(Inner, 2, UiMeasures.SectionGap), height: 72).OnClick.AddListener(popup.Close);
         Modal.Add(root, ModalTable.PrivacyPopup, popup.Close, card);
     }
 
-    private static void Link(Kit kit, RectTransform list, string name, UiString caption, Action open)
+    private static void Link(UiKit kit, RectTransform list, string name, UiString caption, Action open)
     {
-        var button = kit.Button(name, list.Transform, caption, primary: false, width: 888, height: 66);
+        var button = kit.Button(name, list.Transform, caption, primary: false, width: Inner, height: 66);
         button.OnClick.AddListener(() =>
         {
             SoundController.Sound?.Click();

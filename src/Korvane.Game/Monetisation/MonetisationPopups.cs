@@ -4,10 +4,11 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
+using Korvane.Game.UI;
 using Korvane.Services.Dialogs;
 using Korvane.Services.Localization;
-using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Monetisation;
 
@@ -30,61 +31,69 @@ public static class MonetisationPopups
     public static readonly ObjectTemplate Message = new("MenuMsgCanvas", BuildMessage);
 
     /// <summary>A popup's canvas and backdrop on <paramref name="root"/>; returns its centred card.</summary>
-    public static RectTransform Card(Kit kit, GameObject root, float width, float height)
+    public static RectTransform Card(UiKit kit, GameObject root, float width, float height)
     {
         root.AddComponent<Canvas>().SortOrder = SortOrder;
-        kit.Box(kit.Fill("Backdrop", root.Transform), new Color(0.02f, 0.03f, 0.05f, 0.78f));
-        var card = RectTransform.Of(root.Scene.CreateObject("Card", root.Transform));
-        card.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height));
-        kit.Box(card, Kit.Panel, kit.Card);
-        kit.Box(kit.At("Accent", card.Transform, 0, 0, width, 6), Kit.Accent, kit.Small);
+        kit.Box(kit.Fill("Backdrop", root.Transform), UiPalette.Shade);
+        var card = kit.Centred("Card", root.Transform, Vector2.Zero, new Vector2(width, height));
+        kit.Box(card, UiPalette.Panel, kit.Card);
+        kit.Box(kit.At("Accent", card.Transform, 0, 0, width, 6), UiPalette.Accent, kit.Small);
         return card;
     }
 
     private static void BuildAddMoney(GameObject root)
     {
-        var kit = new Kit(root.Scene);
-        var card = Card(kit, root, 920, 500);
+        const float Width = 920;
+        const float M = UiMeasures.PopupMargin;
+        const float Inner = Width - (2 * M);
+        var kit = GameUi.Kit(root.Scene);
+        var card = Card(kit, root, Width, 500);
         // The popup's component sits on the card, a child of the root it removes.
         var popup = card.GameObject.AddComponent<AddMoneyPopup>();
         var coins = (AdverManager.instance?.rewardedCoins ?? 50).ToString(CultureInfo.InvariantCulture);
-        kit.Label(kit.At("Heading", card.Transform, 56, 44, 808, 70), L10n.Key("TXT.ADS.NEED_CASH_TITLE"), 52, Kit.Accent, style: FontStyle.Bold);
-        kit.Label(kit.At("Text", card.Transform, 56, 140, 808, 150), L10n.Format("TXT.ADS.NEED_CASH_BODY", coins), 30, Kit.Ink, TextAnchor.UpperLeft);
+        kit.Label(kit.At("Heading", card.Transform, M, 44, Inner, 70), L10n.Key("TXT.ADS.NEED_CASH_TITLE"), 52, UiPalette.Accent, style: FontStyle.Bold);
+        kit.Label(kit.At("Text", card.Transform, M, 140, Inner, 150), L10n.Format("TXT.ADS.NEED_CASH_BODY", coins), 30, UiPalette.Ink, TextAnchor.UpperLeft);
         // The popup is built anew each time it opens, so a cash line written once is always current.
-        var cashLine = kit.At("Cash", card.Transform, 56, 292, 808, 50);
-        kit.Label(kit.At("Caption", cashLine.Transform, 0, 0, 520, 50), L10n.Key(YourCashKey), 26, Kit.InkDim, TextAnchor.MiddleLeft, FontStyle.Bold);
-        cashLine.GameObject.AddComponent<Menus.TotalCashGet>().totalCash = kit.Label(kit.At("Amount", cashLine.Transform, 520, 0, 288, 50), L10n.Format("TXT.NUMBER.WHOLE", 0), 34, Kit.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
-        var buttons = kit.At("Buttons", card.Transform, 56, 360, 808, 84);
+        var cashLine = kit.At("Cash", card.Transform, M, 292, Inner, 50);
+        kit.Label(kit.At("Caption", cashLine.Transform, 0, 0, 520, 50), L10n.Key(YourCashKey), UiMeasures.BodyText, UiPalette.InkDim, TextAnchor.MiddleLeft, FontStyle.Bold);
+        cashLine.GameObject.AddComponent<Menus.TotalCashGet>().totalCash = kit.Label(kit.At("Amount", cashLine.Transform, 520, 0, 288, 50), L10n.Format("TXT.NUMBER.WHOLE", 0), 34, UiPalette.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
+        var buttons = kit.At("Buttons", card.Transform, M, 360, Inner, 84);
         buttons.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 28;
-        kit.Button("Close", buttons.Transform, L10n.Key("TXT.ADS.NOT_NOW"), primary: false, width: 300, height: 84).OnClick.AddListener(popup.Close);
+        kit.Button("Close", buttons.Transform, L10n.Key("TXT.ADS.NOT_NOW"), primary: false, width: 300, height: UiMeasures.LargeButtonHeight).OnClick.AddListener(popup.Close);
         Modal.Add(root, ModalTable.AddMoney, popup.Close, card);
-        kit.Button("Watch", buttons.Transform, L10n.Format("TXT.ADS.WATCH_VIDEO", coins), primary: true, width: 480, height: 84).OnClick.AddListener(popup.ShowRewardedVideo);
+        kit.Button("Watch", buttons.Transform, L10n.Format("TXT.ADS.WATCH_VIDEO", coins), primary: true, width: 480, height: UiMeasures.LargeButtonHeight).OnClick.AddListener(popup.ShowRewardedVideo);
     }
 
     private static void BuildNoConnection(GameObject root)
     {
-        var kit = new Kit(root.Scene);
+        const float Width = 860;
+        const float M = UiMeasures.PopupMargin;
+        const float Inner = Width - (2 * M);
+        var kit = GameUi.Kit(root.Scene);
         var popup = root.AddComponent<NoConnectionPopup>();
-        var card = Card(kit, root, 860, 420);
-        kit.Label(kit.At("Heading", card.Transform, 56, 44, 748, 70), L10n.Key("TXT.ADS.NO_VIDEO_TITLE"), 50, Kit.Accent, style: FontStyle.Bold);
-        kit.Label(kit.At("Text", card.Transform, 56, 140, 748, 120), L10n.Key("TXT.ADS.NO_VIDEO_BODY"), 30, Kit.Ink, TextAnchor.UpperLeft);
+        var card = Card(kit, root, Width, 420);
+        kit.Label(kit.At("Heading", card.Transform, M, 44, Inner, 70), L10n.Key("TXT.ADS.NO_VIDEO_TITLE"), 50, UiPalette.Accent, style: FontStyle.Bold);
+        kit.Label(kit.At("Text", card.Transform, M, 140, Inner, 120), L10n.Key("TXT.ADS.NO_VIDEO_BODY"), 30, UiPalette.Ink, TextAnchor.UpperLeft);
         var ok = kit.Button("Close", card.Transform, L10n.Key("TXT.COMMON.OK"), primary: true, width: 300, height: 80);
-        RectTransform.Of(ok.GameObject).AnchoredPosition = new Vector2(504, 300);
+        RectTransform.Of(ok.GameObject).AnchoredPosition = new Vector2(Width - M - 300, 300);
         ok.OnClick.AddListener(popup.Close);
         Modal.Add(root, ModalTable.NoConnection, popup.Close, card, ok);
     }
 
     private static void BuildMessage(GameObject root)
     {
-        var kit = new Kit(root.Scene);
+        const float Width = 860;
+        const float M = UiMeasures.PopupMargin;
+        const float Inner = Width - (2 * M);
+        var kit = GameUi.Kit(root.Scene);
         var popup = root.AddComponent<MsgCanvas>();
-        var card = Card(kit, root, 860, 420);
+        var card = Card(kit, root, Width, 420);
         popup.MsgPopup = root;
-        popup.msgHeading = kit.Label(kit.At("Heading", card.Transform, 56, 44, 748, 70), L10n.Key("TXT.INFO"), 50, Kit.Accent, style: FontStyle.Bold);
+        popup.msgHeading = kit.Label(kit.At("Heading", card.Transform, M, 44, Inner, 70), L10n.Key("TXT.INFO"), 50, UiPalette.Accent, style: FontStyle.Bold);
         popup.msgHeading.Capitals = true;
-        popup.msgDescription = kit.Label(kit.At("Text", card.Transform, 56, 140, 748, 120), string.Empty, 30, Kit.Ink, TextAnchor.UpperLeft);
+        popup.msgDescription = kit.Label(kit.At("Text", card.Transform, M, 140, Inner, 120), string.Empty, 30, UiPalette.Ink, TextAnchor.UpperLeft);
         var ok = kit.Button("Ok", card.Transform, L10n.Key("TXT.COMMON.OK"), primary: true, width: 300, height: 80);
-        RectTransform.Of(ok.GameObject).AnchoredPosition = new Vector2(504, 300);
+        RectTransform.Of(ok.GameObject).AnchoredPosition = new Vector2(Width - M - 300, 300);
         ok.OnClick.AddListener(popup.OkPressed);
         Modal.Add(root, ModalTable.Message, popup.OkPressed, card, ok);
     }

@@ -3,9 +3,9 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Game.Menus;
 using Korvane.Game.Progress;
-using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Monetisation;
 
@@ -23,7 +23,7 @@ public sealed class TestPanel : Component
     /// Builds the code field, its button and the panel on <paramref name="canvas"/>, adds
     /// <see cref="MainMenuTests"/> and binds <paramref name="noButton"/> and <paramref name="secondControl"/> to its gesture.
     /// </summary>
-    public static MainMenuTests Attach(Kit kit, Transform canvas, Button noButton, Button secondControl)
+    public static MainMenuTests Attach(UiKit kit, Transform canvas, Button noButton, Button secondControl)
     {
         ArgumentNullException.ThrowIfNull(kit);
         ArgumentNullException.ThrowIfNull(canvas);
@@ -32,10 +32,10 @@ public sealed class TestPanel : Component
         var holder = kit.At("MainMenuTests", canvas, 0, 0, 0, 0);
         var tests = holder.GameObject.AddComponent<MainMenuTests>();
 
-        var field = Centred(kit, canvas, "InputTest", 0, 380, 520, 72);
-        kit.Box(field, Kit.Raised, kit.Pill);
+        var field = kit.Centred("InputTest", canvas, new Vector2(0, 380), new Vector2(520, 72));
+        kit.Box(field, UiPalette.Raised, kit.Pill);
         var typed = kit.Label(kit.Fill("Typed", field.Transform), string.Empty, 1, Korvane.Engine.Rendering.Color.Clear);
-        var dots = kit.Label(kit.Fill("Dots", field.Transform, 16), string.Empty, 30, Kit.Ink, TextAnchor.MiddleCenter);
+        var dots = kit.Label(kit.Fill("Dots", field.Transform, 16), string.Empty, 30, UiPalette.Ink, TextAnchor.MiddleCenter);
         var code = field.GameObject.AddComponent<CodeField>();
         code.text = typed;
         code.dots = dots;
@@ -77,13 +77,13 @@ public sealed class TestPanel : Component
         status.Value = string.Format(inv, "{0}\ncash {1}  map {2} best level {3}  frame rate {4}", ads, prefs?.CurrentCash ?? 0, map, prefs?.LastLevelComplete(map) ?? 0, fps);
     }
 
-    private static GameObject BuildPanel(Kit kit, Transform canvas, MainMenuTests tests)
+    private static GameObject BuildPanel(UiKit kit, Transform canvas, MainMenuTests tests)
     {
         var panel = kit.At("Listeners", canvas, 1400, 150, 480, 770);
-        kit.Box(panel, Kit.Panel, kit.Card);
-        kit.Label(kit.At("Heading", panel.Transform, 28, 18, 424, 44), "TEST PANEL", 28, Kit.Accent, style: FontStyle.Bold);
+        kit.Box(panel, UiPalette.Panel, kit.Card);
+        kit.Label(kit.At("Heading", panel.Transform, 28, 18, 424, 44), "TEST PANEL", UiMeasures.LargeText, UiPalette.Accent, style: FontStyle.Bold);
         var view = panel.GameObject.AddComponent<TestPanel>();
-        view.status = kit.Label(kit.At("Status", panel.Transform, 28, 64, 424, 70), string.Empty, 20, Kit.InkDim, TextAnchor.UpperLeft);
+        view.status = kit.Label(kit.At("Status", panel.Transform, 28, 64, 424, 70), string.Empty, UiMeasures.LabelText, UiPalette.InkDim, TextAnchor.UpperLeft);
         var column = kit.At("Controls", panel.Transform, 28, 144, 424, 640);
         kit.Column(column, 10);
         Add(kit, column, "Uncapped", "UNCAPPED FRAME RATE", tests.SetInfinityFPS);
@@ -122,17 +122,10 @@ public sealed class TestPanel : Component
         }
     }
 
-    private static void Add(Kit kit, RectTransform column, string name, string caption, Action action) =>
+    private static void Add(UiKit kit, RectTransform column, string name, string caption, Action action) =>
         kit.Button(name, column.Transform, caption, primary: false, width: 424, height: 62).OnClick.AddListener(() =>
         {
             SoundController.Sound?.Click();
             action();
         });
-
-    private static RectTransform Centred(Kit kit, Transform parent, string name, float x, float y, float width, float height)
-    {
-        var rect = kit.At(name, parent, 0, 0, width, height);
-        rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(width, height));
-        return rect;
-    }
 }

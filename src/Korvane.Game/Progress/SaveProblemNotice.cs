@@ -2,8 +2,9 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
-using Kit = Korvane.Game.UI.GameUiKit;
+using Korvane.Game.UI;
 
 namespace Korvane.Game.Progress;
 
@@ -71,20 +72,19 @@ public sealed class SaveProblemNotice : Component
     {
         Log.Warning($"Told the player: {Title}: {problem}");
         var scene = Engine.Scenes.Persistent;
-        var kit = new Kit(scene);
+        var kit = GameUi.Kit(scene);
         _card = scene.CreateObject("Save Problem Notice");
         var canvas = _card.AddComponent<Canvas>();
         canvas.SortOrder = SortOrder;
         canvas.MatchWidthOrHeight = 1f;
 
-        var card = RectTransform.Of(scene.CreateObject("Card", canvas.Transform));
-        card.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(1240f, 200f));
-        kit.Box(card, Kit.Panel, kit.Card);
-        kit.Box(kit.At("Stripe", card.Transform, 14, 20, 8, 160), Kit.Accent, kit.Small);
-        kit.Label(kit.At("Title", card.Transform, 46, 18, 940, 40), L10n.Key(Title), 30, Kit.Accent, style: FontStyle.Bold);
-        Message = kit.Label(kit.At("Problem", card.Transform, 46, 62, 940, 84), problem, 24, Kit.Ink, TextAnchor.UpperLeft);
-        kit.Label(kit.At("Advice", card.Transform, 46, 150, 940, 34), L10n.Key(Advice), 24, Kit.InkDim, TextAnchor.UpperLeft);
-        var ok = kit.Button("Ok", card.Transform, L10n.Key("TXT.COMMON.OK"), primary: true, width: 170, height: 64);
+        var card = kit.Anchored("Card", canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(1240f, 200f));
+        kit.Box(card, UiPalette.Panel, kit.Card);
+        kit.Box(kit.At("Stripe", card.Transform, 14, 20, 8, 160), UiPalette.Accent, kit.Small);
+        kit.Label(kit.At("Title", card.Transform, 46, 18, 940, 40), L10n.Key(Title), 30, UiPalette.Accent, style: FontStyle.Bold);
+        Message = kit.Label(kit.At("Problem", card.Transform, 46, 62, 940, 84), problem, UiMeasures.ControlText, UiPalette.Ink, TextAnchor.UpperLeft);
+        kit.Label(kit.At("Advice", card.Transform, 46, 150, 940, 34), L10n.Key(Advice), UiMeasures.ControlText, UiPalette.InkDim, TextAnchor.UpperLeft);
+        var ok = kit.Button("Ok", card.Transform, L10n.Key("TXT.COMMON.OK"), primary: true, width: 170, height: UiMeasures.ButtonHeight);
         RectTransform.Of(ok.GameObject).Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-32f, 0f), new Vector2(170f, 64f));
         ok.OnClick.AddListener(Close);
         _shownAt = Engine.Time.RealTime;

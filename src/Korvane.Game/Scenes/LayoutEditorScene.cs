@@ -4,14 +4,15 @@ using Korvane.Engine.Rendering;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
 using Korvane.Game.Boot;
 using Korvane.Game.Menus.Layout;
 using Korvane.Game.Menus.Settings;
 using Korvane.Game.Scenes.Dev;
+using Korvane.Game.UI;
 using Korvane.Game.UI.Widgets;
 using Korvane.InputRig;
-using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Scenes;
 
@@ -43,7 +44,7 @@ internal static class LayoutEditorScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         var engine = scene.Engine;
-        var kit = new Kit(scene);
+        var kit = GameUi.Kit(scene);
 
         // The editor sits above the rig so that every control of the rig is one of its UIDrags.
         var editor = scene.CreateObject("HUD Layout Editor");
@@ -65,21 +66,20 @@ internal static class LayoutEditorScene
         var toolbarCanvas = scene.CreateObject("Layout Toolbar");
         toolbarCanvas.AddComponent<Canvas>().SortOrder = 20;
         var root = RectTransform.Of(toolbarCanvas).Transform;
-        var bar = RectTransform.Of(scene.CreateObject("Toolbar", root));
-        bar.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(1500f, 112f));
+        var bar = kit.Anchored("Toolbar", root, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(1500f, 112f));
         kit.Box(bar, new Color(0.07f, 0.09f, 0.13f, 0.92f), kit.Card);
         // The title keeps to one line above the hint; a long one shrinks rather than wrapping onto it.
-        kit.Label(kit.At("Title", bar.Transform, 32f, 14f, 320f, 54f), L10n.Key("TXT.LAYOUT.TITLE"), 34f, Kit.Ink, style: FontStyle.Bold)
+        kit.Label(kit.At("Title", bar.Transform, 32f, 14f, 320f, 54f), L10n.Key("TXT.LAYOUT.TITLE"), 34f, UiPalette.Ink, style: FontStyle.Bold)
             .HorizontalOverflow = HorizontalWrapMode.Overflow;
-        kit.Label(kit.At("Hint", bar.Transform, 32f, 70f, 320f, 36f), L10n.Key("TXT.LAYOUT.HINT"), 20f, Kit.InkDim);
+        kit.Label(kit.At("Hint", bar.Transform, 32f, 70f, 320f, 36f), L10n.Key("TXT.LAYOUT.HINT"), UiMeasures.LabelText, UiPalette.InkDim);
 
         var customizer = editor.AddComponent<UICustomizer>();
-        kit.Label(kit.At("Size Caption", bar.Transform, 370f, 0f, 90f, 112f), L10n.Key("TXT.LAYOUT.SIZE"), 24f, Kit.InkDim, style: FontStyle.Bold);
+        kit.Label(kit.At("Size Caption", bar.Transform, 370f, 0f, 90f, 112f), L10n.Key("TXT.LAYOUT.SIZE"), UiMeasures.ControlText, UiPalette.InkDim, style: FontStyle.Bold);
         customizer.Size = kit.Slider("Size", bar.Transform, 360f, SizeMin, SizeMax, 1f, whole: false);
         RectTransform.Of(customizer.Size.GameObject).AnchoredPosition = new Vector2(450f, 34f);
-        customizer.SizeText = kit.Label(kit.At("Size Text", bar.Transform, 820f, 0f, 110f, 112f), L10n.Format("TXT.NUMBER.PERCENT", 100), 32f, Kit.Accent, TextAnchor.MiddleLeft, FontStyle.Bold);
+        customizer.SizeText = kit.Label(kit.At("Size Text", bar.Transform, 820f, 0f, 110f, 112f), L10n.Format("TXT.NUMBER.PERCENT", 100), 32f, UiPalette.Accent, TextAnchor.MiddleLeft, FontStyle.Bold);
 
-        var reset = kit.Button("Reset", bar.Transform, L10n.Key("TXT.LAYOUT.RESET"), primary: false, width: 170f, height: 64f);
+        var reset = kit.Button("Reset", bar.Transform, L10n.Key("TXT.LAYOUT.RESET"), primary: false, width: 170f, height: UiMeasures.ButtonHeight);
         RectTransform.Of(reset.GameObject).AnchoredPosition = new Vector2(940f, 24f);
         reset.OnClick.AddListener(() =>
         {
@@ -87,11 +87,11 @@ internal static class LayoutEditorScene
             customizer.ResetData();
         });
 
-        var save = kit.Button("Save", bar.Transform, L10n.Key("TXT.LAYOUT.SAVE"), primary: true, width: 170f, height: 64f);
+        var save = kit.Button("Save", bar.Transform, L10n.Key("TXT.LAYOUT.SAVE"), primary: true, width: 170f, height: UiMeasures.ButtonHeight);
         RectTransform.Of(save.GameObject).AnchoredPosition = new Vector2(1126f, 24f);
         AddShine(kit, scene, save);
         customizer.SaveBtn = save;
-        var saved = kit.Label(kit.At("Saved", bar.Transform, 1126f, 88f, 170f, 24f), "", 18f, Kit.Accent, TextAnchor.MiddleCenter);
+        var saved = kit.Label(kit.At("Saved", bar.Transform, 1126f, 88f, 170f, 24f), "", 18f, UiPalette.Accent, TextAnchor.MiddleCenter);
         save.OnClick.AddListener(() =>
         {
             customizer.PlayClickSound();
@@ -99,7 +99,7 @@ internal static class LayoutEditorScene
             saved.Set(L10n.Key("TXT.LAYOUT.SAVED"));
         });
 
-        var back = kit.Button("Back", bar.Transform, L10n.Key("TXT.LAYOUT.BACK"), primary: false, width: 170f, height: 64f);
+        var back = kit.Button("Back", bar.Transform, L10n.Key("TXT.LAYOUT.BACK"), primary: false, width: 170f, height: UiMeasures.ButtonHeight);
         RectTransform.Of(back.GameObject).AnchoredPosition = new Vector2(1312f, 24f);
         back.OnClick.AddListener(() =>
         {
@@ -112,7 +112,7 @@ internal static class LayoutEditorScene
     }
 
     /// <summary>The selection ring at the path the editor looks for: "HighlightMaskBtn" on the joystick, "NAME-Sprite/HighlightMaskBtn" on buttons.</summary>
-    private static void AddHighlight(Kit kit, TouchControl control)
+    private static void AddHighlight(UiKit kit, TouchControl control)
     {
         var engine = control.Engine;
         Transform holder = control.Transform;
@@ -127,12 +127,12 @@ internal static class LayoutEditorScene
         RectTransform.Of(mask).Stretch(-10f);
         var ring = mask.AddComponent<Image>();
         ring.Sprite = UiShapes.Ring(160f, 10f);
-        ring.Color = Kit.Accent;
+        ring.Color = UiPalette.Accent;
         ring.RaycastTarget = false;
         mask.SetActive(false);
     }
 
-    private static void AddShine(Kit kit, Scene scene, Button save)
+    private static void AddShine(UiKit kit, Scene scene, Button save)
     {
         var rect = RectTransform.Of(save.GameObject);
         var clip = kit.Fill("Shine Clip", rect.Transform);

@@ -4,6 +4,8 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
 using Korvane.Game.Boot;
 using Korvane.Game.Menus;
@@ -11,7 +13,6 @@ using Korvane.Game.Menus.Building;
 using Korvane.Game.Menus.Settings;
 using Korvane.Game.Menus.Shop;
 using Korvane.Game.Progress;
-using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Scenes;
 
@@ -87,11 +88,11 @@ internal static class MainMenuScene
         yield return null;
         shop.Root.AddComponent<BackdropPause>().backdrop = backdrop;
         var cash = BuildTopBar(kit, root, menu);
-        var reward = kit.Anchored("StoreReward", root, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-56, 124), new Vector2(330, 64));
-        Monetisation.BtnRewardCoinsStore.Build(kit.Ui, reward.Transform, 0, 0, 330, 64);
+        var reward = kit.Anchored("StoreReward", root, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-UiMeasures.EdgeMargin, 124), new Vector2(330, 64));
+        Monetisation.BtnRewardCoinsStore.Build(kit, reward.Transform, 0, 0, 330, 64);
         shop.Root.AddComponent<ShopTakesOverCash>().menuCash = [cash, reward.GameObject];
-        var freeReward = kit.Anchored("FreeRewardSlot", page.Root.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-56, 200), new Vector2(330, 64));
-        Monetisation.FreeRewardButton.Build(kit.Ui, freeReward.Transform, 0, 0, 330, 64);
+        var freeReward = kit.Anchored("FreeRewardSlot", page.Root.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-UiMeasures.EdgeMargin, 200), new Vector2(330, 64));
+        Monetisation.FreeRewardButton.Build(kit, freeReward.Transform, 0, 0, 330, 64);
         var credits = MenuPopups.Credits(kit, root);
         var career = CareerPageBuilder.Build(kit, root);
         yield return null;
@@ -114,7 +115,7 @@ internal static class MainMenuScene
         menu.exitPopup = exit.Root;
         var screens = Screens(canvasObject, page, levels);
 
-        var back = kit.IconButton("BackButton", kit.Anchored("BackButton", root, Vector2.Zero, Vector2.Zero, new Vector2(56, 34), new Vector2(230, 76)), kit.Icons.Left, L10n.Key("TXT.MENU.BACK"), primary: false, textSize: 30);
+        var back = kit.IconButton("BackButton", kit.Anchored("BackButton", root, Vector2.Zero, Vector2.Zero, new Vector2(UiMeasures.EdgeMargin, 34), new Vector2(230, 76)), kit.Icons.Left, L10n.Key("TXT.MENU.BACK"), primary: false, textSize: 30);
         back.GameObject.SetActive(false);
         menu.backButton = back.GameObject;
         menu.quitButton = page.QuitButton.GameObject;
@@ -183,7 +184,7 @@ internal static class MainMenuScene
         });
 
         // The hidden test panel on the exit dialog's No and the credits button.
-        Monetisation.TestPanel.Attach(kit.Ui, root, exit.No, page.Credits);
+        Monetisation.TestPanel.Attach(kit, root, exit.No, page.Credits);
     }
 
     /// <summary>The generic screen switcher through which Play leaves the menu page for the level panel.</summary>
@@ -197,11 +198,11 @@ internal static class MainMenuScene
 
     private static GameObject BuildTopBar(MenuKit kit, Transform root, MainMenuNew menu)
     {
-        var pill = kit.Anchored("Cash", root, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-56, 34), new Vector2(330, 76));
-        kit.Card(pill, MenuKit.Glass).RaycastTarget = false;
-        kit.Icon(kit.Anchored("Coin", pill.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(46, 46)), kit.Icons.Coin, Kit.Accent);
-        menu.cashtext = kit.Label(kit.Anchored("Amount", pill.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(76, 0), new Vector2(170, 60)), "0", 36, Kit.Ink, bold: true);
-        var add = kit.SquareButton("AddMoney", kit.Anchored("AddMoney", pill.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(58, 58)), kit.Icons.Plus, Kit.Accent, Kit.AccentInk);
+        var pill = kit.Anchored("Cash", root, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-UiMeasures.EdgeMargin, 34), new Vector2(330, 76));
+        kit.GlassCard(pill, UiPalette.Glass).RaycastTarget = false;
+        kit.Icon(kit.Anchored("Coin", pill.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(46, 46)), kit.Icons.Coin, UiPalette.Accent);
+        menu.cashtext = kit.Label(kit.Anchored("Amount", pill.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(76, 0), new Vector2(170, 60)), "0", 36, UiPalette.Ink, style: FontStyle.Bold);
+        var add = kit.SquareButton("AddMoney", kit.Anchored("AddMoney", pill.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(58, 58)), kit.Icons.Plus, UiPalette.Accent, UiPalette.AccentInk);
         add.OnClick.AddListener(() =>
         {
             menu.PlayClickSound();
@@ -213,7 +214,7 @@ internal static class MainMenuScene
     private static RectTransform BuildFocusFrame(MenuKit kit, Transform root)
     {
         var frame = kit.Anchored("FocusFrame", root, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
-        var image = kit.Ui.Box(frame, Kit.Accent, UiShapes.RoundedFrame(14f, 4f));
+        var image = kit.Box(frame, UiPalette.Accent, UiShapes.RoundedFrame(14f, 4f));
         image.RaycastTarget = false;
         frame.GameObject.SetActive(false);
         return frame;

@@ -4,6 +4,8 @@ using Korvane.Engine.Mathematics;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.FpsKit.Npc;
 using Korvane.FpsKit.Setup;
 using Korvane.FpsKit.Weapons;
@@ -13,7 +15,6 @@ using Korvane.Game.Mission;
 using Korvane.Game.Progress;
 using Korvane.Game.Range;
 using Korvane.Services.Localization;
-using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Scenes;
 
@@ -106,23 +107,23 @@ public static class WeaponRangeScene
         var ui = canvasObject.Transform;
         var top = new Vector2(0.5f, 0f);
         var heading = kit.Anchored("Heading", ui, top, top, new Vector2(0, 28), new Vector2(900, 112));
-        kit.Card(heading).RaycastTarget = false;
+        kit.GlassCard(heading).RaycastTarget = false;
         controller.headingFormat = loc.Translate("TXT.TRY.HEADING");
-        controller.weaponText = kit.Label(kit.Anchored("Weapon", heading.Transform, top, top, new Vector2(0, 8), new Vector2(860, 56)), "", 40, Kit.Ink, TextAnchor.MiddleCenter, bold: true);
-        kit.Label(kit.Anchored("Hint", heading.Transform, top, top, new Vector2(0, 66), new Vector2(860, 36)), loc.Translate("TXT.TRY.HINT"), 22, Kit.InkDim, TextAnchor.MiddleCenter);
+        controller.weaponText = kit.Label(kit.Anchored("Weapon", heading.Transform, top, top, new Vector2(0, 8), new Vector2(860, 56)), "", 40, UiPalette.Ink, TextAnchor.MiddleCenter, style: FontStyle.Bold);
+        kit.Label(kit.Anchored("Hint", heading.Transform, top, top, new Vector2(0, 66), new Vector2(860, 36)), loc.Translate("TXT.TRY.HINT"), UiMeasures.HeadingText, UiPalette.InkDim, TextAnchor.MiddleCenter);
 
         var back = kit.IconButton("Back", kit.Anchored("Back", ui, Vector2.Zero, Vector2.Zero, new Vector2(40, 40), new Vector2(240, 84)), kit.Icons.Left, loc.Translate("TXT.TRY.BACK"), primary: false, textSize: 30);
         back.OnClick.AddListener(controller.Back);
 
         var corner = Vector2.One;
         var rounds = kit.Anchored("Rounds", ui, corner, corner, new Vector2(-40, -40), new Vector2(300, 84));
-        kit.Card(rounds).RaycastTarget = false;
-        controller.roundsText = kit.Label(kit.Ui.Fill("Value", rounds.Transform), "", 44, Kit.Ink, TextAnchor.MiddleCenter, bold: true);
+        kit.GlassCard(rounds).RaycastTarget = false;
+        controller.roundsText = kit.Label(kit.Fill("Value", rounds.Transform), "", 44, UiPalette.Ink, TextAnchor.MiddleCenter, style: FontStyle.Bold);
 
         var bottom = new Vector2(0.5f, 1f);
         var hits = kit.Anchored("Hits", ui, bottom, bottom, new Vector2(0, -40), new Vector2(760, 70));
-        kit.Card(hits).RaycastTarget = false;
+        kit.GlassCard(hits).RaycastTarget = false;
         controller.hitsFormat = loc.Translate("TXT.TRY.HITS");
-        controller.hitsText = kit.Label(kit.Ui.Fill("Value", hits.Transform), "", 28, Kit.Ink, TextAnchor.MiddleCenter, bold: true);
+        controller.hitsText = kit.Label(kit.Fill("Value", hits.Transform), "", UiMeasures.LargeText, UiPalette.Ink, TextAnchor.MiddleCenter, style: FontStyle.Bold);
     }
 }

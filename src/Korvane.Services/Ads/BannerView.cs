@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Services.Ads;
@@ -24,36 +25,37 @@ public sealed class BannerView : Component
 
     internal static BannerView Build(GameObject canvas, HouseBannerAd banner)
     {
+        var kit = new UiKit(canvas.Scene);
         var size = banner.Config.Size;
         var creative = banner.Creative ?? HouseAdCreative.Default;
         var root = RectTransform.Of(canvas.Engine.CreateObject("Banner " + banner.AdUnitId, canvas.Transform));
         var top = banner.Config.Position == BannerPosition.TopCenter;
         root.Place(new Vector2(0.5f, top ? 0f : 1f), new Vector2(0.5f, top ? 0f : 1f), new Vector2(0.5f, top ? 0f : 1f), new Vector2(0f, top ? 8f : -8f), new Vector2(size.Width, size.Height));
-        AdUi.Box(root, AdUi.Card, AdUi.Pill);
+        kit.Decor(root, UiPalette.Card, kit.Pill);
         var view = root.GameObject.AddComponent<BannerView>();
         view._banner = banner;
         view.Creative = creative;
 
-        var art = AdUi.At(root.GameObject, "Art", 6f, 6f, size.Height * 1.6f, size.Height - 12f);
-        AdUi.Box(art, creative.Secondary);
+        var art = kit.At("Art", root.Transform, 6f, 6f, size.Height * 1.6f, size.Height - 12f);
+        kit.Decor(art, creative.Secondary);
         CreativeArt.Build(art, creative, new Vector2(size.Height * 1.6f, size.Height - 12f));
         var textX = (size.Height * 1.6f) + 22f;
-        AdUi.Label(AdUi.At(root.GameObject, "Headline", textX, 8f, size.Width - textX - 70f, size.Height * 0.45f), creative.Headline, size.Height * 0.34f, creative.Primary, style: FontStyle.Bold);
-        AdUi.Label(AdUi.At(root.GameObject, "Line", textX, size.Height * 0.5f, size.Width - textX - 70f, size.Height * 0.4f), creative.Line, size.Height * 0.22f, AdUi.Ink);
-        var badge = AdUi.At(root.GameObject, "Badge", size.Width - 58f, 8f, 50f, 26f);
-        AdUi.Box(badge, AdUi.Badge, AdUi.Pill);
-        AdUi.Label(AdUi.Fill(badge.GameObject, "Text"), L10n.Key("TXT.ADS.BADGE"), 18f, AdUi.Card, TextAnchor.MiddleCenter, FontStyle.Bold);
+        kit.Label(kit.At("Headline", root.Transform, textX, 8f, size.Width - textX - 70f, size.Height * 0.45f), creative.Headline, size.Height * 0.34f, creative.Primary, style: FontStyle.Bold);
+        kit.Label(kit.At("Line", root.Transform, textX, size.Height * 0.5f, size.Width - textX - 70f, size.Height * 0.4f), creative.Line, size.Height * 0.22f, UiPalette.Ink);
+        var badge = kit.At("Badge", root.Transform, size.Width - 58f, 8f, 50f, 26f);
+        kit.Decor(badge, UiPalette.Gold, kit.Pill);
+        kit.Label(kit.Fill("Text", badge.Transform), L10n.Key("TXT.ADS.BADGE"), 18f, UiPalette.Card, TextAnchor.MiddleCenter, FontStyle.Bold);
 
         var hit = root.GameObject.AddComponent<Button>();
         hit.TargetGraphic = root.GameObject.GetComponent<Image>();
         hit.GetComponent<Image>()!.RaycastTarget = true;
         hit.OnClick.AddListener(view.Click);
 
-        var card = AdUi.At(root.GameObject, "Expanded", 0f, size.Height + 8f, size.Width, 220f);
-        AdUi.Box(card, AdUi.Card, AdUi.Rounded, catchesPointer: true);
-        AdUi.Label(AdUi.At(card.GameObject, "Title", 24f, 16f, size.Width - 48f, 50f), creative.Headline, 34f, creative.Primary, style: FontStyle.Bold);
-        AdUi.Label(AdUi.At(card.GameObject, "Copy", 24f, 70f, size.Width - 48f, 90f), L10n.Format("TXT.ADS.BANNER_COPY", creative.Line), 24f, AdUi.Ink, TextAnchor.UpperLeft);
-        AdUi.Label(AdUi.At(card.GameObject, "Note", 24f, 170f, size.Width - 48f, 34f), L10n.Key("TXT.ADS.BANNER_NOTE"), 20f, AdUi.InkDim);
+        var card = kit.At("Expanded", root.Transform, 0f, size.Height + 8f, size.Width, 220f);
+        kit.Box(card, UiPalette.Card, kit.Sheet);
+        kit.Label(kit.At("Title", card.Transform, 24f, 16f, size.Width - 48f, 50f), creative.Headline, 34f, creative.Primary, style: FontStyle.Bold);
+        kit.Label(kit.At("Copy", card.Transform, 24f, 70f, size.Width - 48f, 90f), L10n.Format("TXT.ADS.BANNER_COPY", creative.Line), UiMeasures.ControlText, UiPalette.Ink, TextAnchor.UpperLeft);
+        kit.Label(kit.At("Note", card.Transform, 24f, 170f, size.Width - 48f, 34f), L10n.Key("TXT.ADS.BANNER_NOTE"), UiMeasures.LabelText, UiPalette.InkDim);
         view._card = card.GameObject;
         card.GameObject.SetActive(false);
         return view;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Kit;
 
 namespace Korvane.Services.Ads;
 
@@ -23,6 +24,7 @@ public sealed class CreativeArt : Component
     /// <summary>Fills <paramref name="area"/> with the art of <paramref name="creative"/>.</summary>
     public static CreativeArt Build(RectTransform area, HouseAdCreative creative, Vector2 size)
     {
+        var kit = new UiKit(area.GameObject.Scene);
         ArgumentNullException.ThrowIfNull(area);
         ArgumentNullException.ThrowIfNull(creative);
         var art = area.GameObject.AddComponent<CreativeArt>();
@@ -30,7 +32,7 @@ public sealed class CreativeArt : Component
         art.Creative = creative;
         art._size = size;
         var sky = UiShapes.VerticalGradient(Color.Lerp(creative.Primary, Color.White, 0.25f), creative.Secondary);
-        AdUi.Box(AdUi.Fill(area.GameObject, "Sky"), Color.White, sky);
+        kit.Decor(kit.Fill("Sky", area.Transform), Color.White, sky);
         switch (creative.Motif)
         {
             case CreativeMotif.Skyline:
@@ -83,9 +85,10 @@ public sealed class CreativeArt : Component
 
     private void BuildSkyline(GameObject area, HouseAdCreative c)
     {
+        var kit = new UiKit(area.Scene);
         var sunSize = _size.Y * 0.28f;
-        _sun = AdUi.At(area, "Sun", _size.X * 0.7f, _size.Y * 0.14f, sunSize, sunSize);
-        AdUi.Box(_sun, Color.Lerp(c.Primary, Color.White, 0.55f), AdUi.Dot);
+        _sun = kit.At("Sun", area.Transform, _size.X * 0.7f, _size.Y * 0.14f, sunSize, sunSize);
+        kit.Decor(_sun, Color.Lerp(c.Primary, Color.White, 0.55f), kit.Dot);
         var far = Color.Lerp(c.Secondary, c.Primary, 0.35f);
         var near = Color.Lerp(c.Secondary, Color.Black, 0.35f);
         var count = 16;
@@ -93,22 +96,23 @@ public sealed class CreativeArt : Component
         for (var i = 0; i < count; i++)
         {
             var h = _size.Y * (0.25f + (0.35f * Hash(i)));
-            var block = AdUi.At(area, "Far " + i, i * width, _size.Y - h - (_size.Y * 0.12f), width * 0.9f, h);
-            AdUi.Box(block, far);
+            var block = kit.At("Far " + i, area.Transform, i * width, _size.Y - h - (_size.Y * 0.12f), width * 0.9f, h);
+            kit.Decor(block, far);
             _movers.Add((block, block.AnchoredPosition, _size.X * 0.04f));
         }
 
         for (var i = 0; i < count; i++)
         {
             var h = _size.Y * (0.12f + (0.3f * Hash(i + 40)));
-            var block = AdUi.At(area, "Near " + i, (i * width) + (width * 0.4f), _size.Y - h, width * 0.75f, h);
-            AdUi.Box(block, near);
+            var block = kit.At("Near " + i, area.Transform, (i * width) + (width * 0.4f), _size.Y - h, width * 0.75f, h);
+            kit.Decor(block, near);
             _movers.Add((block, block.AnchoredPosition, _size.X * 0.1f));
         }
     }
 
     private void BuildWeapon(GameObject area, HouseAdCreative c)
     {
+        var kit = new UiKit(area.Scene);
         var body = Color.Lerp(c.Secondary, Color.Black, 0.45f);
         var trim = Color.Lerp(c.Primary, Color.Black, 0.2f);
         var s = _size.Y / 300f;
@@ -126,30 +130,31 @@ public sealed class CreativeArt : Component
         ];
         foreach (var (name, x, y, w, h, color) in parts)
         {
-            AdUi.Box(AdUi.At(area, name, x0 + (x * s), y0 + (y * s), w * s, h * s), color, AdUi.Pill);
+            kit.Decor(kit.At(name, area.Transform, x0 + (x * s), y0 + (y * s), w * s, h * s), color, kit.Pill);
         }
 
-        _glint = AdUi.At(area, "Glint", 0f, 0f, _size.X * 0.06f, _size.Y);
-        AdUi.Box(_glint, new Color(1f, 1f, 1f, 0.18f));
+        _glint = kit.At("Glint", area.Transform, 0f, 0f, _size.X * 0.06f, _size.Y);
+        kit.Decor(_glint, new Color(1f, 1f, 1f, 0.18f));
     }
 
     private void BuildCoins(GameObject area, HouseAdCreative c)
     {
+        var kit = new UiKit(area.Scene);
         var coin = Color.Lerp(c.Primary, Color.FromBytes(0xFF, 0xD0, 0x40), 0.6f);
         var size = _size.Y * 0.14f;
         for (var i = 0; i < 14; i++)
         {
             var x = _size.X * (0.05f + (0.9f * Hash(i + 7)));
             var y = _size.Y * Hash(i + 90);
-            var disc = AdUi.At(area, "Coin " + i, x, y, size, size);
-            AdUi.Box(disc, coin, AdUi.Dot);
-            AdUi.Box(AdUi.Fill(disc.GameObject, "Face", size * 0.2f), Color.Lerp(coin, Color.White, 0.35f), AdUi.Dot);
+            var disc = kit.At("Coin " + i, area.Transform, x, y, size, size);
+            kit.Decor(disc, coin, kit.Dot);
+            kit.Decor(kit.Fill("Face", disc.Transform, size * 0.2f), Color.Lerp(coin, Color.White, 0.35f), kit.Dot);
             _movers.Add((disc, new Vector2(x, y), _size.Y * (0.25f + (0.3f * Hash(i + 3)))));
         }
 
         for (var i = 0; i < 5; i++)
         {
-            AdUi.Box(AdUi.At(area, "Stack " + i, (_size.X * 0.5f) - (size * 1.2f), _size.Y - ((i + 1) * size * 0.3f) - 8f, size * 2.4f, size * 0.28f), Color.Lerp(coin, Color.Black, 0.15f * (i % 2)), AdUi.Pill);
+            kit.Decor(kit.At("Stack " + i, area.Transform, (_size.X * 0.5f) - (size * 1.2f), _size.Y - ((i + 1) * size * 0.3f) - 8f, size * 2.4f, size * 0.28f), Color.Lerp(coin, Color.Black, 0.15f * (i % 2)), kit.Pill);
         }
     }
 

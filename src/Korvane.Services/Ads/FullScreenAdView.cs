@@ -3,6 +3,7 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
 using Korvane.Services.Dialogs;
 
@@ -46,7 +47,8 @@ public sealed class FullScreenAdView : Component
     internal static FullScreenAdView Build(Canvas canvas, HouseAdNetwork network, HouseFullScreenAd ad)
     {
         var root = canvas.GameObject;
-        AdUi.Box(AdUi.Fill(root, "Backdrop"), AdUi.Shade, catchesPointer: true);
+        var kit = new UiKit(root.Scene);
+        kit.Box(kit.Fill("Backdrop", root.Transform), UiPalette.Blackout);
         var view = root.AddComponent<FullScreenAdView>();
         view._network = network;
         view._ad = ad;
@@ -54,43 +56,42 @@ public sealed class FullScreenAdView : Component
         view._length = rewarded ? network.Settings.RewardedLength : network.Settings.InterstitialCloseDelay;
         var creative = ad.Creative ?? HouseAdCreative.Default;
 
-        var card = RectTransform.Of(network.Engine.CreateObject("Card", root.Transform));
-        card.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight));
-        AdUi.Box(card, AdUi.Card, AdUi.Rounded, catchesPointer: true);
+        var card = kit.Centred("Card", root.Transform, Vector2.Zero, new Vector2(CardWidth, CardHeight));
+        kit.Box(card, UiPalette.Card, kit.Sheet);
 
-        var art = AdUi.At(card.GameObject, "Art", 16f, 16f, CardWidth - 32f, ArtHeight);
-        AdUi.Box(art, creative.Secondary, catchesPointer: true);
+        var art = kit.At("Art", card.Transform, 16f, 16f, CardWidth - 32f, ArtHeight);
+        kit.Box(art, creative.Secondary);
         CreativeArt.Build(art, creative, new Vector2(CardWidth - 32f, ArtHeight));
         view.ArtButton = art.GameObject.AddComponent<Button>();
         view.ArtButton.TargetGraphic = art.GameObject.GetComponent<Image>();
         view.ArtButton.OnClick.AddListener(() => HouseAdNetwork.Clicked(ad));
 
-        var tag = AdUi.At(card.GameObject, "Tag", 32f, 32f, 560f, 40f);
-        AdUi.Box(tag, new Engine.Rendering.Color(0f, 0f, 0f, 0.55f), AdUi.Pill);
-        AdUi.Label(AdUi.Fill(tag.GameObject, "Text", 4f), L10n.Key(rewarded ? "TXT.ADS.TAG_VIDEO" : "TXT.ADS.TAG"), 22f, AdUi.Badge, TextAnchor.MiddleCenter, FontStyle.Bold);
+        var tag = kit.At("Tag", card.Transform, 32f, 32f, 560f, 40f);
+        kit.Decor(tag, new Engine.Rendering.Color(0f, 0f, 0f, 0.55f), kit.Pill);
+        kit.Label(kit.Fill("Text", tag.Transform, 4f), L10n.Key(rewarded ? "TXT.ADS.TAG_VIDEO" : "TXT.ADS.TAG"), UiMeasures.HeadingText, UiPalette.Gold, TextAnchor.MiddleCenter, FontStyle.Bold);
 
-        AdUi.Label(AdUi.At(card.GameObject, "Headline", 48f, ArtHeight + 36f, CardWidth - 96f, 80f), creative.Headline, 64f, creative.Primary, style: FontStyle.Bold);
-        AdUi.Label(AdUi.At(card.GameObject, "Line", 48f, ArtHeight + 116f, CardWidth - 96f, 50f), creative.Line, 32f, AdUi.Ink);
-        AdUi.Label(
-            AdUi.At(card.GameObject, "Honest", 48f, ArtHeight + 166f, CardWidth - 96f, 40f),
+        kit.Label(kit.At("Headline", card.Transform, 48f, ArtHeight + 36f, CardWidth - 96f, 80f), creative.Headline, 64f, creative.Primary, style: FontStyle.Bold);
+        kit.Label(kit.At("Line", card.Transform, 48f, ArtHeight + 116f, CardWidth - 96f, 50f), creative.Line, 32f, UiPalette.Ink);
+        kit.Label(
+            kit.At("Honest", card.Transform, 48f, ArtHeight + 166f, CardWidth - 96f, 40f),
             L10n.Key(rewarded ? "TXT.ADS.HONEST_VIDEO" : "TXT.ADS.HONEST"),
-            22f,
-            AdUi.InkDim);
+            UiMeasures.HeadingText,
+            UiPalette.InkDim);
 
         if (rewarded)
         {
-            var bar = AdUi.At(card.GameObject, "Progress", 48f, CardHeight - 92f, CardWidth - 520f, 20f);
-            view._bar = AdUi.Box(bar, AdUi.Quiet, AdUi.Pill);
-            view._barFill = AdUi.At(bar.GameObject, "Fill", 0f, 0f, 0f, 20f);
-            AdUi.Box(view._barFill, AdUi.Go, AdUi.Pill);
-            view._countdown = AdUi.Label(AdUi.At(card.GameObject, "Countdown", 48f, CardHeight - 66f, CardWidth - 480f, 44f), string.Empty, 28f, AdUi.Ink, style: FontStyle.Bold);
+            var bar = kit.At("Progress", card.Transform, 48f, CardHeight - 92f, CardWidth - 520f, 20f);
+            view._bar = kit.Decor(bar, UiPalette.Line, kit.Pill);
+            view._barFill = kit.At("Fill", bar.Transform, 0f, 0f, 0f, 20f);
+            kit.Decor(view._barFill, UiPalette.Reward, kit.Pill);
+            view._countdown = kit.Label(kit.At("Countdown", card.Transform, 48f, CardHeight - 66f, CardWidth - 480f, 44f), string.Empty, UiMeasures.LargeText, UiPalette.Ink, style: FontStyle.Bold);
         }
         else
         {
-            view._countdown = AdUi.Label(AdUi.At(card.GameObject, "Countdown", 48f, CardHeight - 80f, CardWidth - 480f, 50f), string.Empty, 26f, AdUi.InkDim);
+            view._countdown = kit.Label(kit.At("Countdown", card.Transform, 48f, CardHeight - 80f, CardWidth - 480f, 50f), string.Empty, UiMeasures.BodyText, UiPalette.InkDim);
         }
 
-        view.CloseButton = AdUi.Button(card.GameObject, "Close", CardWidth - 432f, CardHeight - 100f, 384f, 72f, string.Empty, AdUi.Quiet, AdUi.Ink, () => network.Close(ad));
+        view.CloseButton = kit.Button(kit.At("Close", card.Transform, CardWidth - 432f, CardHeight - 100f, 384f, 72f), string.Empty, UiPalette.Line, UiPalette.Ink, UiTints.Filled, () => network.Close(ad));
         view._closeCaption = view.CloseButton.GetComponentInChildren<Text>()!;
         var closeButton = view.CloseButton;
         Modal.Add(root, rewarded ? ModalTable.RewardedVideo : ModalTable.Interstitial, rewarded ? null : () =>
@@ -151,7 +152,7 @@ public sealed class FullScreenAdView : Component
         var image = CloseButton.GetComponent<Image>();
         if (image is not null)
         {
-            image.Color = primary ? AdUi.Go : AdUi.Quiet;
+            image.Color = primary ? UiPalette.Reward : UiPalette.Line;
         }
     }
 }

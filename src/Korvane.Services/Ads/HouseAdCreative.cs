@@ -1,5 +1,6 @@
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
 
 namespace Korvane.Services.Ads;

@@ -1,5 +1,6 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Kit;
 
 namespace Korvane.Services.Ads;
 
@@ -31,7 +32,7 @@ public sealed class HouseAdOverlay : Component
         var go = engine.Scenes.Persistent.CreateObject("House Ads");
         var overlay = go.AddComponent<HouseAdOverlay>();
         overlay._network = network;
-        overlay._bannerCanvas = AdUi.Canvas(go, "Banner Canvas", BannerSortOrder);
+        overlay._bannerCanvas = new UiKit(go.Scene).Canvas("Banner Canvas", BannerSortOrder, go.Transform);
         return overlay;
     }
 
@@ -75,7 +76,7 @@ public sealed class HouseAdOverlay : Component
     internal void ShowFullScreen(HouseFullScreenAd ad)
     {
         HideFullScreen();
-        var canvas = AdUi.Canvas(GameObject, "Full Screen Ad", FullScreenSortOrder);
+        var canvas = new UiKit(GameObject.Scene).Canvas("Full Screen Ad", FullScreenSortOrder, GameObject.Transform);
         FullScreen = FullScreenAdView.Build(canvas, _network, ad);
     }
 
@@ -95,7 +96,7 @@ public sealed class HouseAdOverlay : Component
             return;
         }
 
-        var canvas = AdUi.Canvas(GameObject, "Ad Test Suite", TestSuiteSortOrder);
+        var canvas = new UiKit(GameObject.Scene).Canvas("Ad Test Suite", TestSuiteSortOrder, GameObject.Transform);
         TestSuite = TestSuiteView.Build(canvas, _network, () =>
         {
             if (TestSuite is not null)

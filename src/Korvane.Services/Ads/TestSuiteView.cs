@@ -4,6 +4,7 @@ using System.Text;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Services.Dialogs;
 
 namespace Korvane.Services.Ads;
@@ -22,30 +23,30 @@ public sealed class TestSuiteView : Component
     internal static TestSuiteView Build(Canvas canvas, HouseAdNetwork network, Action close)
     {
         var root = canvas.GameObject;
-        AdUi.Box(AdUi.Fill(root, "Backdrop"), AdUi.Shade, catchesPointer: true);
-        var card = RectTransform.Of(network.Engine.CreateObject("Card", root.Transform));
-        card.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200f, 820f));
-        AdUi.Box(card, AdUi.Card, AdUi.Rounded, catchesPointer: true);
-        AdUi.Label(AdUi.At(card.GameObject, "Title", 40f, 24f, 1120f, 60f), "HOUSE ADS - TEST SUITE", 40f, AdUi.Badge, style: FontStyle.Bold);
+        var kit = new UiKit(root.Scene);
+        kit.Box(kit.Fill("Backdrop", root.Transform), UiPalette.Blackout);
+        var card = kit.Centred("Card", root.Transform, Vector2.Zero, new Vector2(1200f, 820f));
+        kit.Box(card, UiPalette.Card, kit.Sheet);
+        kit.Label(kit.At("Title", card.Transform, 40f, 24f, 1120f, 60f), "HOUSE ADS - TEST SUITE", 40f, UiPalette.Gold, style: FontStyle.Bold);
         var view = root.AddComponent<TestSuiteView>();
         view._network = network;
-        view._status = AdUi.Label(AdUi.At(card.GameObject, "Status", 40f, 96f, 1120f, 520f), string.Empty, 24f, AdUi.Ink, TextAnchor.UpperLeft);
+        view._status = kit.Label(kit.At("Status", card.Transform, 40f, 96f, 1120f, 520f), string.Empty, UiMeasures.ControlText, UiPalette.Ink, TextAnchor.UpperLeft);
 
         var y = 640f;
-        AdUi.Button(card.GameObject, "Fill", 40f, y, 260f, 64f, "FILL 100% / 0%", AdUi.Quiet, AdUi.Ink, () =>
+        kit.Button(kit.At("Fill", card.Transform, 40f, y, 260f, 64f), "FILL 100% / 0%", UiPalette.Line, UiPalette.Ink, UiTints.Filled, () =>
             network.Settings = network.Settings with { Fill = network.Settings.Fill >= 1f ? 0f : 1f });
-        AdUi.Button(card.GameObject, "Load Failures", 320f, y, 260f, 64f, "LOAD FAILS", AdUi.Quiet, AdUi.Ink, () =>
+        kit.Button(kit.At("Load Failures", card.Transform, 320f, y, 260f, 64f), "LOAD FAILS", UiPalette.Line, UiPalette.Ink, UiTints.Filled, () =>
             network.Settings = network.Settings with { LoadFailure = network.Settings.LoadFailure >= 1f ? 0f : 1f });
-        AdUi.Button(card.GameObject, "Show Failures", 600f, y, 260f, 64f, "SHOW FAILS", AdUi.Quiet, AdUi.Ink, () =>
+        kit.Button(kit.At("Show Failures", card.Transform, 600f, y, 260f, 64f), "SHOW FAILS", UiPalette.Line, UiPalette.Ink, UiTints.Filled, () =>
             network.Settings = network.Settings with { DisplayFailure = network.Settings.DisplayFailure >= 1f ? 0f : 1f });
-        AdUi.Button(card.GameObject, "Load All", 880f, y, 280f, 64f, "LOAD ALL", AdUi.Quiet, AdUi.Ink, () =>
+        kit.Button(kit.At("Load All", card.Transform, 880f, y, 280f, 64f), "LOAD ALL", UiPalette.Line, UiPalette.Ink, UiTints.Filled, () =>
         {
             foreach (var ad in network.Ads)
             {
                 ad.LoadAd();
             }
         });
-        AdUi.Button(card.GameObject, "Close", 880f, 730f, 280f, 64f, "CLOSE", AdUi.Go, AdUi.Ink, close);
+        kit.Button(kit.At("Close", card.Transform, 880f, 730f, 280f, 64f), "CLOSE", UiPalette.Reward, UiPalette.Ink, UiTints.Filled, close);
         Modal.Add(root, ModalTable.AdTestSuite, close, card);
         view.Refresh();
         return view;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
 using Korvane.Services.Dialogs;
 
@@ -169,15 +170,18 @@ public sealed class RatePromptService
 
     private GameObject BuildPopup()
     {
-        var d = DialogBuilder.Open(_engine, "Rate Prompt", 860f, 500f);
+        const float Width = 860f;
+        const float M = UiMeasures.SheetMargin;
+        var d = DialogBuilder.Open(_engine, "Rate Prompt", Width, 500f);
         var title = _engine.App.ProductName;
-        d.Label(d.At("Title", d.Card.Transform, 40f, 44f, 780f, 70f), L10n.Format("TXT.RATE.PROMPT_TITLE", title.ToUpperInvariant()), 50f, DialogStyle.Accent, style: FontStyle.Bold);
-        var body = d.Label(d.At("Body", d.Card.Transform, 60f, 130f, 740f, 120f), L10n.Key("TXT.RATE.PROMPT_BODY"), 28f, DialogStyle.InkDim);
+        d.Kit.Label(d.Kit.At("Title", d.Card.Transform, M, 44f, Width - (2f * M), 70f), L10n.Format("TXT.RATE.PROMPT_TITLE", title.ToUpperInvariant()), 50f, UiPalette.Accent, TextAnchor.MiddleCenter, FontStyle.Bold);
+        var body = d.Kit.Label(d.Kit.At("Body", d.Card.Transform, 60f, 130f, 740f, 120f), L10n.Key("TXT.RATE.PROMPT_BODY"), UiMeasures.LargeText, UiPalette.InkDim, TextAnchor.MiddleCenter);
         body.HorizontalOverflow = HorizontalWrapMode.Wrap;
         d.Button("Yes", 60f, 278f, 740f, 88f, L10n.Key("TXT.RATE.PROMPT_YES"), primary: true, PressYes);
-        d.Button("Later", 60f, 386f, 362f, 72f, L10n.Key("TXT.RATE.LATER"), primary: false, PressLater);
-        d.Button("No", 438f, 386f, 362f, 72f, L10n.Key("TXT.RATE.PROMPT_NO"), primary: false, PressNo);
-        var close = d.Button("Close", 780f, 16f, 64f, 64f, "X", primary: false, PressClose);
+        var half = UiGrid.Cell(Width - 120f, 2);
+        d.Button("Later", 60f, 386f, half, 72f, L10n.Key("TXT.RATE.LATER"), primary: false, PressLater);
+        d.Button("No", 60f + UiGrid.Offset(1, half), 386f, half, 72f, L10n.Key("TXT.RATE.PROMPT_NO"), primary: false, PressNo);
+        var close = d.Button("Close", Width - 16f - UiMeasures.ButtonHeight, 16f, UiMeasures.ButtonHeight, UiMeasures.ButtonHeight, "X", primary: false, PressClose);
         close.GameObject.Name = "Close";
         d.ModalBy(ModalTable.RatePrompt, PressClose);
         return d.Root;

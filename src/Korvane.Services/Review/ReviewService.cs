@@ -2,6 +2,7 @@ using System.Globalization;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
 using Korvane.Services.Dialogs;
 
@@ -48,7 +49,7 @@ public sealed class ReviewService
         ChosenStars = Math.Clamp(stars, 1, 5);
         for (var i = 0; i < _stars.Length; i++)
         {
-            _stars[i].Color = i < ChosenStars ? DialogStyle.Accent : DialogStyle.Raised;
+            _stars[i].Color = i < ChosenStars ? UiPalette.Accent : UiPalette.Hover;
         }
 
         if (_submit is not null)
@@ -125,19 +126,20 @@ public sealed class ReviewService
     {
         SheetsShown++;
         ChosenStars = 0;
-        var d = DialogBuilder.Open(_engine, "Review Sheet", 760f, 440f);
-        d.Label(d.At("Title", d.Card.Transform, 40f, 40f, 680f, 64f), L10n.Format("TXT.REVIEW.TITLE", _engine.App.ProductName.ToUpperInvariant()), 46f, DialogStyle.Ink, style: FontStyle.Bold);
-        d.Label(d.At("Body", d.Card.Transform, 40f, 104f, 680f, 40f), L10n.Key("TXT.REVIEW.BODY"), 26f, DialogStyle.InkDim);
-        var row = d.At("Stars", d.Card.Transform, 110f, 168f, 540f, 100f);
+        const float Width = 760f;
+        const float M = UiMeasures.SheetMargin;
+        const float Inner = Width - (2f * M);
+        var d = DialogBuilder.Open(_engine, "Review Sheet", Width, 440f);
+        d.Kit.Label(d.Kit.At("Title", d.Card.Transform, M, 40f, Inner, 64f), L10n.Format("TXT.REVIEW.TITLE", _engine.App.ProductName.ToUpperInvariant()), 46f, UiPalette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
+        d.Kit.Label(d.Kit.At("Body", d.Card.Transform, M, 104f, Inner, 40f), L10n.Key("TXT.REVIEW.BODY"), UiMeasures.BodyText, UiPalette.InkDim, TextAnchor.MiddleCenter);
+        var row = d.Kit.At("Stars", d.Card.Transform, 110f, 168f, 540f, 100f);
         var star = StarShape.Sprite();
         _stars = new Image[5];
         for (var i = 0; i < _stars.Length; i++)
         {
-            var cell = d.At("Star " + (i + 1).ToString(CultureInfo.InvariantCulture), row.Transform, i * 110f, 0f, 100f, 100f);
-            var image = cell.GameObject.AddComponent<Image>();
-            image.Sprite = star;
+            var cell = d.Kit.At("Star " + (i + 1).ToString(CultureInfo.InvariantCulture), row.Transform, i * 110f, 0f, 100f, 100f);
+            var image = d.Kit.Box(cell, UiPalette.Hover, star);
             image.PreserveAspect = true;
-            image.Color = DialogStyle.Raised;
             var button = cell.GameObject.AddComponent<Button>();
             button.TargetGraphic = image;
             var stars = i + 1;
@@ -145,9 +147,10 @@ public sealed class ReviewService
             _stars[i] = image;
         }
 
-        _submit = d.Button("Submit", 40f, 310f, 330f, 96f, L10n.Key("TXT.REVIEW.SUBMIT"), primary: true, Submit);
+        var half = UiGrid.Cell(Inner, 2, 20f);
+        _submit = d.Button("Submit", M, 310f, half, UiMeasures.HeroButtonHeight, L10n.Key("TXT.REVIEW.SUBMIT"), primary: true, Submit);
         _submit.Interactable = false;
-        d.Button("Not Now", 390f, 310f, 330f, 96f, L10n.Key("TXT.REVIEW.NOT_NOW"), primary: false, NotNow);
+        d.Button("Not Now", M + UiGrid.Offset(1, half, 20f), 310f, half, UiMeasures.HeroButtonHeight, L10n.Key("TXT.REVIEW.NOT_NOW"), primary: false, NotNow);
         d.ModalBy(ModalTable.ReviewSheet, NotNow);
         _sheet = d.Root;
     }

@@ -1,6 +1,7 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
 using Korvane.Services.Dialogs;
 
@@ -87,16 +88,19 @@ public sealed class ShareSheetService
 
     private GameObject Build(UiString text)
     {
-        var d = DialogBuilder.Open(_engine, "Share Sheet", 1000f, 500f);
-        d.Label(d.At("Title", d.Card.Transform, 40f, 36f, 920f, 64f), L10n.Key("TXT.SHARE.TITLE"), 46f, DialogStyle.Ink, style: FontStyle.Bold);
-        d.Label(d.At("Hint", d.Card.Transform, 40f, 98f, 920f, 36f), L10n.Key("TXT.SHARE.HINT"), 26f, DialogStyle.InkDim);
-        var well = d.At("Message", d.Card.Transform, 40f, 150f, 920f, 170f);
-        d.Box(well, DialogStyle.Well);
-        var message = d.Label(d.Fill("Text", well.Transform, 24f), text, 26f, DialogStyle.Ink, TextAnchor.UpperLeft);
+        const float Width = 1000f;
+        const float M = UiMeasures.SheetMargin;
+        const float Inner = Width - (2f * M);
+        var d = DialogBuilder.Open(_engine, "Share Sheet", Width, 500f);
+        d.Kit.Label(d.Kit.At("Title", d.Card.Transform, M, 36f, Inner, 64f), L10n.Key("TXT.SHARE.TITLE"), 46f, UiPalette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
+        d.Kit.Label(d.Kit.At("Hint", d.Card.Transform, M, 98f, Inner, 36f), L10n.Key("TXT.SHARE.HINT"), UiMeasures.BodyText, UiPalette.InkDim, TextAnchor.MiddleCenter);
+        var well = d.Kit.At("Message", d.Card.Transform, M, 150f, Inner, 170f);
+        d.Kit.Decor(well, UiPalette.Well, d.Kit.Rounded);
+        var message = d.Kit.Label(d.Kit.Fill("Text", well.Transform, 24f), text, UiMeasures.BodyText, UiPalette.Ink, TextAnchor.UpperLeft);
         message.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        var copy = d.Button("Copy", 40f, 360f, 580f, 96f, L10n.Key("TXT.SHARE.COPY"), primary: true, CopyToClipboard);
+        var copy = d.Button("Copy", M, 360f, 580f, UiMeasures.HeroButtonHeight, L10n.Key("TXT.SHARE.COPY"), primary: true, CopyToClipboard);
         _copyCaption = copy.GetComponentInChildren<Text>();
-        d.Button("Close", 640f, 360f, 320f, 96f, L10n.Key("TXT.SHARE.CLOSE"), primary: false, Close);
+        d.Button("Close", Width - M - 320f, 360f, 320f, UiMeasures.HeroButtonHeight, L10n.Key("TXT.SHARE.CLOSE"), primary: false, Close);
         d.ModalBy(ModalTable.ShareDialog, Close);
         return d.Root;
     }

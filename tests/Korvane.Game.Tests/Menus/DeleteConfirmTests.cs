@@ -1,6 +1,6 @@
 using Korvane.Engine.Input;
 using Korvane.Engine.UI;
-using Korvane.Game.UI;
+using Korvane.Engine.UI.Kit;
 
 namespace Korvane.Game.Tests.Menus;
 
@@ -16,8 +16,8 @@ public sealed class DeleteConfirmTests
         f.Test.Step();
         var keep = f.DialogButton("DeleteConfirm", "No");
         var delete = f.DialogButton("DeleteConfirm", "Yes");
-        Assert.Equal(GameUiKit.Accent, ((Image)keep.TargetGraphic!).Color);
-        Assert.NotEqual(GameUiKit.Accent, ((Image)delete.TargetGraphic!).Color);
+        Assert.Equal(UiPalette.Accent, ((Image)keep.TargetGraphic!).Color);
+        Assert.NotEqual(UiPalette.Accent, ((Image)delete.TargetGraphic!).Color);
         Assert.Same(keep.GameObject, EventSystem.For(f.Engine).Selected);
 
         f.Tap(key);

@@ -3,8 +3,8 @@ using Korvane.Engine.Settings;
 using Korvane.Engine.UI;
 using Korvane.Game.Boot;
 using Korvane.Game.Monetisation;
+using Korvane.Game.UI;
 using Korvane.Services.Analytics;
-using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Tests.Monetisation;
 
@@ -137,7 +137,7 @@ public sealed class MainMenuTestsTests
                 Singletons.EnsureIn(scene);
                 var canvas = scene.CreateObject("Menu Canvas");
                 canvas.AddComponent<Canvas>();
-                var kit = new Kit(scene);
+                var kit = GameUi.Kit(scene);
                 No = kit.Button("No", canvas.Transform, "NO", primary: false);
                 Second = kit.Button("Logo", canvas.Transform, "KORVANE", primary: false);
                 Tests = TestPanel.Attach(kit, canvas.Transform, No, Second);

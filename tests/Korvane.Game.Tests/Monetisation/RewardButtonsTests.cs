@@ -1,8 +1,9 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Kit;
 using Korvane.Game.Monetisation;
+using Korvane.Game.UI;
 using Korvane.Services.Localization;
-using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Tests.Monetisation;
 
@@ -40,7 +41,7 @@ public sealed class RewardButtonsTests
         using var ads = new AdsFixture().StartAds();
         var canvas = ads.Engine.CreateObject("Shop");
         canvas.AddComponent<Canvas>();
-        var store = BtnRewardCoinsStore.Build(new Kit(canvas.Scene), canvas.Transform, 0, 0);
+        var store = BtnRewardCoinsStore.Build(GameUi.Kit(canvas.Scene), canvas.Transform, 0, 0);
         ads.Test.Step();
         var button = store.rewardCoinsStoreBtn!.GameObject;
         Assert.True(button.ActiveSelf);
@@ -68,9 +69,9 @@ public sealed class RewardButtonsTests
         test.Engine.Scenes.LoadSceneNow("empty");
         var canvas = test.Engine.CreateObject("Win");
         canvas.AddComponent<Canvas>();
-        var kit = new Kit(canvas.Scene);
+        var kit = GameUi.Kit(canvas.Scene);
         var button = kit.Button("Bonus", canvas.Transform, "BONUS", primary: true);
-        var text = kit.Label(kit.At("Msg", canvas.Transform, 0, 0, 10, 10), "x", 10, Kit.Ink);
+        var text = kit.Label(kit.At("Msg", canvas.Transform, 0, 0, 10, 10), "x", 10, UiPalette.Ink);
         BtnTwoTimesRewardCoins.Attach(canvas, button, text, null);
         test.Step();
         Assert.False(button.GameObject.ActiveSelf);
@@ -147,11 +148,11 @@ public sealed class RewardButtonsTests
     {
         var canvas = ads.Engine.CreateObject("Mission Canvas");
         canvas.AddComponent<Canvas>();
-        var kit = new Kit(canvas.Scene);
+        var kit = GameUi.Kit(canvas.Scene);
         var panel = kit.Fill("Victory", canvas.Transform).GameObject;
         var button = kit.Button("Double Reward", panel.Transform, "x2", primary: true);
-        var message = kit.Label(kit.At("Message", panel.Transform, 0, 80, 300, 30), "old", 20, Kit.Ink);
-        var total = kit.Label(kit.At("Total", panel.Transform, 0, 120, 300, 30), "0", 20, Kit.Ink);
+        var message = kit.Label(kit.At("Message", panel.Transform, 0, 80, 300, 30), "old", 20, UiPalette.Ink);
+        var total = kit.Label(kit.At("Total", panel.Transform, 0, 120, 300, 30), "0", 20, UiPalette.Ink);
         panel.SetActive(false);
         return (panel, button, message, total);
     }

@@ -4,11 +4,12 @@ using Korvane.Engine.Assets;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
 using Korvane.Game.Maps;
 using Korvane.Game.Menus.Levels;
 using Korvane.Services.Dialogs;
-using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Menus.Building;
 
@@ -28,11 +29,11 @@ internal static class LevelPanelBuilder
 
     public static Parts Build(MenuKit kit, Transform parent)
     {
-        var root = kit.Ui.Fill("LevelPanel", parent);
+        var root = kit.Fill("LevelPanel", parent);
         kit.Veil(root.Transform, 0.55f, 0.88f);
         var body = kit.Centred("Body", root.Transform, new Vector2(0, 40), new Vector2(1680, 900));
         var manager = root.GameObject.AddComponent<LevelCanvasManager>();
-        kit.Label(kit.Anchored("MapsHeading", body.Transform, Vector2.Zero, Vector2.Zero, new Vector2(50, 0), new Vector2(800, 50)), L10n.Key("TXT.LEVELS.CHOOSE_MAP"), 30, Kit.InkDim, bold: true);
+        kit.Label(kit.Anchored("MapsHeading", body.Transform, Vector2.Zero, Vector2.Zero, new Vector2(50, 0), new Vector2(800, 50)), L10n.Key("TXT.LEVELS.CHOOSE_MAP"), 30, UiPalette.InkDim, style: FontStyle.Bold);
 
         // The panel has a card for each of the first three maps.
         var table = MapTable.For(kit.Scene.Engine);
@@ -45,19 +46,19 @@ internal static class LevelPanelBuilder
             var entry = table.Entries[i];
             var (scene, file, map) = (entry.Name, entry.File, entry.Number);
             var card = kit.Anchored("Map" + map, body.Transform, Vector2.Zero, Vector2.Zero, new Vector2(50 + (i * 540), 60), new Vector2(500, 350));
-            var frame = kit.Ui.Box(card, Color.White, UiShapes.RoundedFrame(16f, 5f));
+            var frame = kit.Box(card, Color.White, UiShapes.RoundedFrame(16f, 5f));
             var button = card.GameObject.AddComponent<Button>();
             button.TargetGraphic = frame;
-            button.Colors = Kit.Tints;
-            var inner = kit.Ui.Fill("Body", card.Transform, 5);
-            kit.Ui.Box(inner, MenuKit.Glass, kit.Ui.Card).RaycastTarget = false;
+            button.Colors = UiTints.Button;
+            var inner = kit.Fill("Body", card.Transform, 5);
+            kit.Decor(inner, UiPalette.Glass, kit.Card);
             var pictureRect = kit.Anchored("Picture", card.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(PortraitWidth, PortraitHeight));
             // The picture is a plate that takes the selection colour round the map's portrait.
-            var picture = kit.Ui.Box(pictureRect, Color.White, kit.Ui.Small);
+            var picture = kit.Box(pictureRect, Color.White, kit.Small);
             picture.RaycastTarget = false;
-            kit.Ui.Box(kit.Ui.Fill("Portrait", pictureRect.Transform, 4), Color.White, new UiSprite(Portrait(kit, file), pixelsPerUnit: 1f, name: "portrait-" + scene)).RaycastTarget = false;
-            kit.Label(kit.Anchored("Name", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(24, 288), new Vector2(250, 50)), scene.ToUpperInvariant(), 30, Kit.Ink, bold: true);
-            var best = kit.Label(kit.Anchored("Best", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(226, 288), new Vector2(250, 50)), "", 24, Kit.InkDim, TextAnchor.MiddleRight);
+            kit.Decor(kit.Fill("Portrait", pictureRect.Transform, 4), Color.White, new UiSprite(Portrait(kit, file), pixelsPerUnit: 1f, name: "portrait-" + scene));
+            kit.Label(kit.Anchored("Name", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(24, 288), new Vector2(250, 50)), scene.ToUpperInvariant(), 30, UiPalette.Ink, style: FontStyle.Bold);
+            var best = kit.Label(kit.Anchored("Best", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(226, 288), new Vector2(250, 50)), "", UiMeasures.ControlText, UiPalette.InkDim, TextAnchor.MiddleRight);
             var info = card.GameObject.AddComponent<MapCardProgress>();
             info.map = map;
             info.label = best;
@@ -76,29 +77,30 @@ internal static class LevelPanelBuilder
         manager.Map2Image = shown > 1 ? pictures[1] : null;
         manager.Map3Image = shown > 2 ? pictures[2] : null;
 
-        kit.Label(kit.Anchored("LevelsHeading", body.Transform, Vector2.Zero, Vector2.Zero, new Vector2(163, 440), new Vector2(600, 44)), L10n.Key("TXT.LEVELS.CHOOSE_LEVEL"), 30, Kit.InkDim, bold: true);
+        kit.Label(kit.Anchored("LevelsHeading", body.Transform, Vector2.Zero, Vector2.Zero, new Vector2(163, 440), new Vector2(600, 44)), L10n.Key("TXT.LEVELS.CHOOSE_LEVEL"), 30, UiPalette.InkDim, style: FontStyle.Bold);
         // The difficulty the next mission is played on, the same switch as in the settings.
-        Settings.DifficultyChoice.Build(kit.Ui, body.Transform, 800f, 436f, 460f);
+        Settings.DifficultyChoice.Build(kit, body.Transform, 800f, 436f, 460f);
 
         var pagePill = kit.Anchored("Page", body.Transform, Vector2.Zero, Vector2.Zero, new Vector2(1517 - 220, 438), new Vector2(220, 48));
-        kit.Card(pagePill).RaycastTarget = false;
-        kit.Label(kit.Anchored("Caption", pagePill.Transform, Vector2.Zero, Vector2.Zero, new Vector2(22, 0), new Vector2(120, 48)), L10n.Key("TXT.LEVELS.PAGE"), 22, Kit.InkDim, bold: true);
-        manager.levelText = kit.Label(kit.Anchored("Index", pagePill.Transform, Vector2.Zero, Vector2.Zero, new Vector2(110, 0), new Vector2(88, 48)), "0", 28, Kit.Accent, TextAnchor.MiddleRight, bold: true);
+        kit.GlassCard(pagePill).RaycastTarget = false;
+        kit.Label(kit.Anchored("Caption", pagePill.Transform, Vector2.Zero, Vector2.Zero, new Vector2(22, 0), new Vector2(120, 48)), L10n.Key("TXT.LEVELS.PAGE"), UiMeasures.HeadingText, UiPalette.InkDim, style: FontStyle.Bold);
+        manager.levelText = kit.Label(kit.Anchored("Index", pagePill.Transform, Vector2.Zero, Vector2.Zero, new Vector2(110, 0), new Vector2(88, 48)), "0", UiMeasures.LargeText, UiPalette.Accent, TextAnchor.MiddleRight, style: FontStyle.Bold);
 
         var pulse = PulseController();
         var levels = new Button[16];
         var buttonSize = new Vector2(150, 112);
+        const float gap = 22f;
         for (var j = 0; j < 16; j++)
         {
-            var x = 163 + ((j % 8) * 172);
-            var y = 500 + ((j / 8) * 134);
+            var x = 163 + UiGrid.Offset(j % 8, buttonSize.X, gap);
+            var y = 500 + UiGrid.Offset(j / 8, buttonSize.Y, gap);
             var rect = kit.Anchored("Level" + (j + 1), body.Transform, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(x + 75, y + 56), buttonSize);
-            var image = kit.Ui.Box(rect, Color.White, kit.Ui.Card);
+            var image = kit.Box(rect, Color.White, kit.Card);
             var button = rect.GameObject.AddComponent<Button>();
             button.TargetGraphic = image;
-            button.Colors = Kit.Tints;
-            var label = kit.Label(kit.Ui.Fill("Number", rect.Transform), (j + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 46, Color.White, TextAnchor.MiddleCenter, bold: true);
-            var lockImage = kit.Icon(kit.Centred("Lock", rect.Transform, Vector2.Zero, new Vector2(46, 46)), kit.Icons.Lock, Kit.Backdrop.WithAlpha(0.75f));
+            button.Colors = UiTints.Button;
+            var label = kit.Label(kit.Fill("Number", rect.Transform), (j + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 46, Color.White, TextAnchor.MiddleCenter, style: FontStyle.Bold);
+            var lockImage = kit.Icon(kit.Centred("Lock", rect.Transform, Vector2.Zero, new Vector2(46, 46)), kit.Icons.Lock, UiPalette.Backdrop.WithAlpha(0.75f));
             var animator = rect.GameObject.AddComponent<Animator>();
             animator.Controller = pulse;
             animator.UseUnscaledTime = true;
@@ -129,14 +131,14 @@ internal static class LevelPanelBuilder
         manager.prevLevelButton = previous.GameObject;
         manager.nextLevelButton = next.GameObject;
         root.GameObject.AddComponent<LevelArrows>().panel = manager;
-        kit.Label(kit.Anchored("Hint", body.Transform, Vector2.Zero, Vector2.Zero, new Vector2(163, 790), new Vector2(1354, 40)), L10n.Key("TXT.LEVELS.HINT"), 22, Kit.InkDim, TextAnchor.MiddleCenter);
+        kit.Label(kit.Anchored("Hint", body.Transform, Vector2.Zero, Vector2.Zero, new Vector2(163, 790), new Vector2(1354, 40)), L10n.Key("TXT.LEVELS.HINT"), UiMeasures.HeadingText, UiPalette.InkDim, TextAnchor.MiddleCenter);
 
         // Between the tap and the mission there are a few seconds: say what is coming, and keep
         // further taps off the panel. It belongs to the panel, so leaving the panel hides it too.
         var notice = kit.Modal("Starting", root.Transform);
         var noticeCard = kit.Centred("Card", notice.Transform, Vector2.Zero, new Vector2(720, 200));
-        kit.Card(noticeCard, Kit.Panel);
-        var caption = kit.Label(kit.Ui.Fill("Caption", noticeCard.Transform), "", 40, Kit.Ink, TextAnchor.MiddleCenter, bold: true);
+        kit.GlassCard(noticeCard, UiPalette.Panel);
+        var caption = kit.Label(kit.Fill("Caption", noticeCard.Transform), "", 40, UiPalette.Ink, TextAnchor.MiddleCenter, style: FontStyle.Bold);
         MapPicture(kit, notice, table, portraits, levels);
         Modal.Add(notice.GameObject, ModalTable.GetReady, null, noticeCard);
         notice.GameObject.SetActive(false);
@@ -202,7 +204,7 @@ internal static class LevelPanelBuilder
     /// <summary>Above the start notice, the chosen map's picture, put there by the picture switcher when a level is chosen.</summary>
     private static void MapPicture(MenuKit kit, RectTransform notice, MapTable table, Dictionary<int, UiSprite> portraits, Button[] levels)
     {
-        var picture = kit.Ui.Box(kit.Centred("MapPicture", notice.Transform, new Vector2(0, -260), new Vector2(PortraitWidth, PortraitHeight)), Color.White, kit.Ui.Small);
+        var picture = kit.Box(kit.Centred("MapPicture", notice.Transform, new Vector2(0, -260), new Vector2(PortraitWidth, PortraitHeight)), Color.White, kit.Small);
         picture.RaycastTarget = false;
         var pictureSwitch = notice.GameObject.AddComponent<CharacterSelect>();
         pictureSwitch.characterHolder = picture;

@@ -2,11 +2,11 @@ using System.Numerics;
 using Korvane.Engine.Animation;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
 using Korvane.Game.Growth;
-using Korvane.Game.UI;
 using Korvane.Services.Dialogs;
-using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Menus.Building;
 
@@ -56,11 +56,11 @@ internal static class MenuPopups
     {
         var root = kit.Modal("CreditsPanel", parent);
         var card = kit.Centred("Card", root.Transform, Vector2.Zero, new Vector2(900, 620));
-        kit.Card(card, Kit.Panel);
-        kit.Label(kit.Anchored("Title", card.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(800, 70)), L10n.Key("TXT.MENU.CREDITS_TITLE"), 52, Kit.Accent, TextAnchor.MiddleCenter, bold: true);
+        kit.GlassCard(card, UiPalette.Panel);
+        kit.Label(kit.Anchored("Title", card.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(800, 70)), L10n.Key("TXT.MENU.CREDITS_TITLE"), 52, UiPalette.Accent, TextAnchor.MiddleCenter, style: FontStyle.Bold);
         kit.Label(kit.Anchored("Text", card.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(760, 300)),
-            L10n.Key("TXT.MENU.CREDITS_TEXT"), 28, Kit.Ink, TextAnchor.UpperCenter);
-        var close = kit.Ui.Button("Close", card.Transform, L10n.Key("TXT.MENU.CLOSE"), primary: true, width: 280, height: 80);
+            L10n.Key("TXT.MENU.CREDITS_TEXT"), UiMeasures.LargeText, UiPalette.Ink, TextAnchor.UpperCenter);
+        var close = kit.Button("Close", card.Transform, L10n.Key("TXT.MENU.CLOSE"), primary: true, width: 280, height: 80);
         RectTransform.Of(close.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(280, 80));
         Modal.Add(root.GameObject, ModalTable.Credits, close.Press, card, close);
         root.GameObject.SetActive(false);
@@ -71,13 +71,13 @@ internal static class MenuPopups
     public static GameObject Promo(MenuKit kit, Transform parent, MainMenuNew menu)
     {
         var corner = new Vector2(1f, 0f);
-        var card = kit.Anchored("CrossPromo", parent, corner, corner, new Vector2(-56, 134), new Vector2(420, 300));
-        kit.Card(card, Kit.Panel);
-        var title = kit.Label(kit.Anchored("Title", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(24, 16), new Vector2(300, 40)), L10n.Key("TXT.MENU.MORE_FROM_US"), 22, Kit.InkDim, bold: true);
+        var card = kit.Anchored("CrossPromo", parent, corner, corner, new Vector2(-UiMeasures.EdgeMargin, 134), new Vector2(420, 300));
+        kit.GlassCard(card, UiPalette.Panel);
+        var title = kit.Label(kit.Anchored("Title", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(24, 16), new Vector2(300, 40)), L10n.Key("TXT.MENU.MORE_FROM_US"), UiMeasures.HeadingText, UiPalette.InkDim, style: FontStyle.Bold);
         var picture = kit.Anchored("Picture", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(24, 64), new Vector2(372, 210));
-        var image = kit.Ui.Box(picture, Kit.Raised, kit.Ui.Small);
+        var image = kit.Box(picture, UiPalette.Raised, kit.Small);
         var open = picture.GameObject.AddComponent<Button>();
-        open.Colors = Kit.Tints;
+        open.Colors = UiTints.Button;
         open.OnClick.AddListener(menu.LogClickPromoImage);
         Growth.RemotePopupCP.Attach(card.GameObject, title, image, open);
         var close = kit.SquareButton("Close", kit.Anchored("Close", card.Transform, corner, corner, new Vector2(-12, 12), new Vector2(44, 44)), kit.Icons.Plus);
@@ -91,12 +91,12 @@ internal static class MenuPopups
     {
         var root = kit.Modal(name, parent);
         var card = kit.Centred("Card", root.Transform, Vector2.Zero, new Vector2(820, 420));
-        kit.Card(card, Kit.Panel);
-        kit.Label(kit.Anchored("Title", card.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 48), new Vector2(740, 70)), title, 46, Kit.Accent, TextAnchor.MiddleCenter, bold: true);
-        kit.Label(kit.Anchored("Body", card.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(700, 100)), body, 28, Kit.Ink, TextAnchor.MiddleCenter);
-        var yesButton = kit.Ui.Button("Yes", card.Transform, yes, primary: !cancelIsPrimary, width: 300, height: 84);
+        kit.GlassCard(card, UiPalette.Panel);
+        kit.Label(kit.Anchored("Title", card.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 48), new Vector2(740, 70)), title, 46, UiPalette.Accent, TextAnchor.MiddleCenter, style: FontStyle.Bold);
+        kit.Label(kit.Anchored("Body", card.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(700, 100)), body, UiMeasures.LargeText, UiPalette.Ink, TextAnchor.MiddleCenter);
+        var yesButton = kit.Button("Yes", card.Transform, yes, primary: !cancelIsPrimary, width: 300, height: UiMeasures.LargeButtonHeight);
         RectTransform.Of(yesButton.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, 1f), new Vector2(20, -48), new Vector2(300, 84));
-        var noButton = kit.Ui.Button("No", card.Transform, no, primary: cancelIsPrimary, width: 300, height: 84);
+        var noButton = kit.Button("No", card.Transform, no, primary: cancelIsPrimary, width: 300, height: UiMeasures.LargeButtonHeight);
         RectTransform.Of(noButton.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(1f, 1f), new Vector2(-20, -48), new Vector2(300, 84));
         var animator = card.GameObject.AddComponent<Animator>();
         animator.Controller = PopIn();

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
 using Korvane.Game.Menus.Shop;
 using Korvane.Game.Scenes;
-using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Menus.Building;
 
@@ -28,13 +29,13 @@ internal static class ShopBuilder
         canvas.SortOrder = 5;
         var ui = RectTransform.Of(canvasObject).Transform;
         var top = new Vector2(0.5f, 0f);
-        kit.Label(kit.Anchored("Heading", ui, top, top, new Vector2(0, 40), new Vector2(800, 40)), L10n.Key("TXT.SHOP.TITLE"), 26, Kit.InkDim, TextAnchor.MiddleCenter, bold: true);
-        selection.weaponName = kit.Label(kit.Anchored("WeaponName", ui, top, top, new Vector2(0, 84), new Vector2(1000, 80)), "", 62, Kit.Ink, TextAnchor.MiddleCenter, bold: true);
+        kit.Label(kit.Anchored("Heading", ui, top, top, new Vector2(0, 40), new Vector2(800, 40)), L10n.Key("TXT.SHOP.TITLE"), UiMeasures.BodyText, UiPalette.InkDim, TextAnchor.MiddleCenter, style: FontStyle.Bold);
+        selection.weaponName = kit.Label(kit.Anchored("WeaponName", ui, top, top, new Vector2(0, 84), new Vector2(1000, 80)), "", 62, UiPalette.Ink, TextAnchor.MiddleCenter, style: FontStyle.Bold);
 
         var drag = kit.Centred("Turntable", ui, new Vector2(0, -10), new Vector2(940, 560));
-        kit.Ui.Box(drag, Engine.Rendering.Color.White.WithAlpha(0f));
+        kit.Box(drag, Engine.Rendering.Color.White.WithAlpha(0f));
         drag.GameObject.AddComponent<WeaponDragArea>().shop = selection;
-        kit.Label(kit.Centred("DragHint", ui, new Vector2(0, 262), new Vector2(600, 36)), L10n.Key("TXT.SHOP.DRAG_HINT"), 22, Kit.InkDim, TextAnchor.MiddleCenter);
+        kit.Label(kit.Centred("DragHint", ui, new Vector2(0, 262), new Vector2(600, 36)), L10n.Key("TXT.SHOP.DRAG_HINT"), UiMeasures.HeadingText, UiPalette.InkDim, TextAnchor.MiddleCenter);
 
         var prev = kit.SquareButton("PrevWeapon", kit.Centred("PrevWeapon", ui, new Vector2(-480, -10), new Vector2(100, 180)), kit.Icons.Left);
         var next = kit.SquareButton("NextWeapon", kit.Centred("NextWeapon", ui, new Vector2(480, -10), new Vector2(100, 180)), kit.Icons.Right);
@@ -47,8 +48,8 @@ internal static class ShopBuilder
         var (buy, equip) = BuildActions(kit, ui, selection);
         BuildCash(kit, ui, selection);
         var tryButton = BuildTry(kit, ui, selection);
-        var reward = kit.Anchored("StoreReward", ui, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-56, -176), new Vector2(420, 72));
-        Monetisation.BtnRewardCoinsStore.Build(kit.Ui, reward.Transform, 0, 0, 420, 72);
+        var reward = kit.Anchored("StoreReward", ui, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-UiMeasures.EdgeMargin, -176), new Vector2(420, 72));
+        Monetisation.BtnRewardCoinsStore.Build(kit, reward.Transform, 0, 0, 420, 72);
         root.SetActive(false);
         _ = menu;
         return new Parts(root, selection, buy, equip, prev, next, tryButton);
@@ -57,8 +58,8 @@ internal static class ShopBuilder
     private static void BuildStats(MenuKit kit, Transform ui, WeaponSelection selection)
     {
         var left = new Vector2(0f, 0.5f);
-        var card = kit.Anchored("Stats", ui, left, left, new Vector2(56, -10), new Vector2(340, 330));
-        kit.Card(card).RaycastTarget = false;
+        var card = kit.Anchored("Stats", ui, left, left, new Vector2(UiMeasures.EdgeMargin, -10), new Vector2(340, 330));
+        kit.GlassCard(card).RaycastTarget = false;
         var stats = card.GameObject.AddComponent<ShopStats>();
         stats.shop = selection;
         string[] names = ["DAMAGE", "ACCURACY", "MAGAZINE", "AMMO"];
@@ -67,11 +68,11 @@ internal static class ShopBuilder
         for (var i = 0; i < names.Length; i++)
         {
             var y = 28 + (i * 74);
-            kit.Label(kit.Anchored(names[i], card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(30, y), new Vector2(220, 30)), L10n.Key("TXT.SHOP.STAT." + names[i]), 20, Kit.InkDim, bold: true);
-            stats.values[i] = kit.Label(kit.Anchored(names[i] + "Value", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(160, y), new Vector2(150, 30)), "", 24, Kit.Ink, TextAnchor.MiddleRight, bold: true);
+            kit.Label(kit.Anchored(names[i], card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(30, y), new Vector2(220, 30)), L10n.Key("TXT.SHOP.STAT." + names[i]), UiMeasures.LabelText, UiPalette.InkDim, style: FontStyle.Bold);
+            stats.values[i] = kit.Label(kit.Anchored(names[i] + "Value", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(160, y), new Vector2(150, 30)), "", UiMeasures.ControlText, UiPalette.Ink, TextAnchor.MiddleRight, style: FontStyle.Bold);
             var track = kit.Anchored(names[i] + "Track", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(30, y + 38), new Vector2(280, 10));
-            kit.Ui.Box(track, Kit.Raised, UiShapes.RoundedRect(5f)).RaycastTarget = false;
-            var bar = kit.Ui.Box(kit.Ui.Fill("Bar", track.Transform), Kit.Accent, UiShapes.RoundedRect(5f));
+            kit.Decor(track, UiPalette.Raised, UiShapes.RoundedRect(5f));
+            var bar = kit.Box(kit.Fill("Bar", track.Transform), UiPalette.Accent, UiShapes.RoundedRect(5f));
             bar.RaycastTarget = false;
             bar.Type = ImageType.Filled;
             bar.FillMethod = FillMethod.Horizontal;
@@ -83,9 +84,9 @@ internal static class ShopBuilder
     {
         var bottom = new Vector2(0.5f, 1f);
         var price = kit.Anchored("Price", ui, bottom, bottom, new Vector2(-190, -64), new Vector2(260, 96));
-        kit.Card(price).RaycastTarget = false;
-        kit.Icon(kit.Anchored("Coin", price.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(22, 0), new Vector2(50, 50)), kit.Icons.Coin, Kit.Accent);
-        kit.Label(kit.Anchored("Amount", price.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(86, 0), new Vector2(160, 70)), "", 40, Kit.Ink, bold: true);
+        kit.GlassCard(price).RaycastTarget = false;
+        kit.Icon(kit.Anchored("Coin", price.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(22, 0), new Vector2(50, 50)), kit.Icons.Coin, UiPalette.Accent);
+        kit.Label(kit.Anchored("Amount", price.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(86, 0), new Vector2(160, 70)), "", 40, UiPalette.Ink, style: FontStyle.Bold);
         selection.weaponPrice = price.GameObject;
 
         var buyRect = kit.Anchored("Buy", ui, bottom, bottom, new Vector2(150, -64), new Vector2(340, 96));
@@ -95,14 +96,14 @@ internal static class ShopBuilder
         selection.buyPrice = RectTransform.Of(buyRect.Transform.Find("Icon")!.GameObject).GameObject.GetComponent<Image>();
 
         var equipRect = kit.Anchored("Equip", ui, bottom, bottom, new Vector2(0, -64), new Vector2(440, 96));
-        var back = kit.Ui.Box(equipRect, Kit.Hover, kit.Ui.Pill);
+        var back = kit.Box(equipRect, UiPalette.Hover, kit.Pill);
         var equip = equipRect.GameObject.AddComponent<Button>();
         equip.TargetGraphic = back;
-        equip.Colors = Kit.Tints;
+        equip.Colors = UiTints.Button;
         var iconAt = kit.Anchored("Icons", equipRect.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(34, 0), new Vector2(48, 48));
-        selection.equipIcon = kit.Icon(kit.Ui.Fill("EquipIcon", iconAt.Transform), kit.Icons.Ring, Kit.Ink).GameObject;
-        selection.equipedIcon = kit.Icon(kit.Ui.Fill("EquipedIcon", iconAt.Transform), kit.Icons.Check, Kit.Accent).GameObject;
-        selection.equipText = kit.Label(kit.Anchored("Label", equipRect.Transform, Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), new Vector2(100, 0)), "", 36, Kit.Ink, bold: true);
+        selection.equipIcon = kit.Icon(kit.Fill("EquipIcon", iconAt.Transform), kit.Icons.Hoop, UiPalette.Ink).GameObject;
+        selection.equipedIcon = kit.Icon(kit.Fill("EquipedIcon", iconAt.Transform), kit.Icons.Check, UiPalette.Accent).GameObject;
+        selection.equipText = kit.Label(kit.Anchored("Label", equipRect.Transform, Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), new Vector2(100, 0)), "", 36, UiPalette.Ink, style: FontStyle.Bold);
         RectTransform.Of(selection.equipText.GameObject).Place(Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), new Vector2(100, 0), new Vector2(-120, 0));
         equip.OnClick.AddListener(selection.equipWeapon);
         selection.equipBtn = equip;
@@ -123,10 +124,10 @@ internal static class ShopBuilder
     private static void BuildCash(MenuKit kit, Transform ui, WeaponSelection selection)
     {
         var corner = new Vector2(1f, 1f);
-        var card = kit.Anchored("ShopCash", ui, corner, corner, new Vector2(-56, -64), new Vector2(420, 96));
-        kit.Card(card).RaycastTarget = false;
-        kit.Label(kit.Anchored("Caption", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(26, 10), new Vector2(200, 30)), L10n.Key("TXT.SHOP.YOUR_CASH"), 18, Kit.InkDim, bold: true);
-        selection.cashtext = kit.Label(kit.Anchored("Amount", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(26, 38), new Vector2(200, 48)), "0", 36, Kit.Accent, bold: true);
+        var card = kit.Anchored("ShopCash", ui, corner, corner, new Vector2(-UiMeasures.EdgeMargin, -64), new Vector2(420, 96));
+        kit.GlassCard(card).RaycastTarget = false;
+        kit.Label(kit.Anchored("Caption", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(26, 10), new Vector2(200, 30)), L10n.Key("TXT.SHOP.YOUR_CASH"), 18, UiPalette.InkDim, style: FontStyle.Bold);
+        selection.cashtext = kit.Label(kit.Anchored("Amount", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(26, 38), new Vector2(200, 48)), "0", 36, UiPalette.Accent, style: FontStyle.Bold);
         var add = kit.IconButton("GetCoins", kit.Anchored("GetCoins", card.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-14, 0), new Vector2(180, 66)), kit.Icons.Plus, L10n.Key("TXT.SHOP.COINS"), primary: false, textSize: 22);
         add.OnClick.AddListener(selection.OpenPopupAddMoney);
     }

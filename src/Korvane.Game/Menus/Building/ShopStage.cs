@@ -3,11 +3,11 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Mathematics;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.Scenes;
+using Korvane.Engine.UI.Kit;
 using Korvane.FpsKit.Weapons;
 using Korvane.FpsKit.Weapons.Models;
 using Korvane.Game.Menus.Shop;
 using Korvane.Game.Progress;
-using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Menus.Building;
 
@@ -36,7 +36,7 @@ internal static class ShopStage
         var camera = cameraObject.AddComponent<Camera>();
         camera.Depth = 2f;
         camera.ClearFlags = CameraClear.SolidColor;
-        camera.ClearColor = Kit.Backdrop;
+        camera.ClearColor = UiPalette.Backdrop;
         camera.CullingMask = 1 << layer;
         camera.FieldOfView = 30f;
         camera.Near = 0.05f;
@@ -53,8 +53,8 @@ internal static class ShopStage
         light.Intensity = 1.5f;
 
         Part(scene, stage.Transform, "Wall", Primitives.Plane(14f), Material.Unlit(Color.White, "shop-wall"), layer, new Vector3(4f, 0f, 0f), Mathf.Euler(0f, 0f, 90f), Glow());
-        Part(scene, stage.Transform, "Turntable", Primitives.Cylinder(0.42f, 0.05f, 48), new Material(Kit.Raised, "shop-turntable"), layer, new Vector3(0f, -0.21f, 0f), Quaternion.Identity, null);
-        var rim = new Material(Kit.Accent * new Color(0.6f, 0.6f, 0.6f), "shop-rim") { Emission = Kit.Accent * new Color(0.15f, 0.15f, 0.15f) };
+        Part(scene, stage.Transform, "Turntable", Primitives.Cylinder(0.42f, 0.05f, 48), new Material(UiPalette.Raised, "shop-turntable"), layer, new Vector3(0f, -0.21f, 0f), Quaternion.Identity, null);
+        var rim = new Material(UiPalette.Accent * new Color(0.6f, 0.6f, 0.6f), "shop-rim") { Emission = UiPalette.Accent * new Color(0.15f, 0.15f, 0.15f) };
         Part(scene, stage.Transform, "Rim", Primitives.Cylinder(0.435f, 0.02f, 48), rim, layer, new Vector3(0f, -0.2f, 0f), Quaternion.Identity, null);
 
         var selectionObject = scene.CreateObject("WeaponSelection", stage.Transform);
@@ -155,8 +155,8 @@ internal static class ShopStage
     {
         const int Size = 128;
         var texture = new Texture(Size, Size, name: "shop-glow");
-        var centre = Kit.Line;
-        var edge = Kit.Backdrop;
+        var centre = UiPalette.Line;
+        var edge = UiPalette.Backdrop;
         for (var y = 0; y < Size; y++)
         {
             for (var x = 0; x < Size; x++)

@@ -3,6 +3,8 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
 using Korvane.Game.Menus.Building;
 using Korvane.Game.Progress;
@@ -43,11 +45,11 @@ public sealed class LevelBest : Component
         var images = new Image[3];
         for (var i = 0; i < images.Length; i++)
         {
-            images[i] = kit.Icon(kit.Anchored("Star" + (i + 1), line.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(i * StarSize, 0f), new Vector2(StarSize, StarSize)), kit.Icons.Star, LitStar);
+            images[i] = kit.Icon(kit.Anchored("Star" + (i + 1), line.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(i * StarSize, 0f), new Vector2(StarSize, StarSize)), kit.Icons.StarShape, LitStar);
         }
 
         // A long time shrinks to fit the row rather than wrap under it.
-        var clock = kit.Label(kit.Anchored("Time", line.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(size.X - 12f - (3f * StarSize) - 4f, 28f)), "", 22f, Color.White, TextAnchor.MiddleRight, bold: true);
+        var clock = kit.Label(kit.Anchored("Time", line.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(size.X - 12f - (3f * StarSize) - 4f, 28f)), "", UiMeasures.HeadingText, Color.White, TextAnchor.MiddleRight, style: FontStyle.Bold);
         clock.BestFit = true;
         clock.MinSize = 14;
         clock.MaxSize = 22;

@@ -2,6 +2,7 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Input;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
 using Korvane.InputRig;
 using Korvane.Services.Localization;
@@ -177,7 +178,7 @@ public sealed class BindingsList : Component
         if (status is not null)
         {
             status.Set(text);
-            status.Color = warn ? new Color(1f, 0.55f, 0.35f) : UI.GameUiKit.InkDim;
+            status.Color = warn ? new Color(1f, 0.55f, 0.35f) : UiPalette.InkDim;
         }
     }
 }

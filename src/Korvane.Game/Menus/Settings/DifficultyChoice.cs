@@ -1,8 +1,8 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
 using Korvane.Game.Mission;
-using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Menus.Settings;
 
@@ -14,7 +14,7 @@ internal sealed class DifficultyChoice : Component
 {
     public Toggle[] toggles = [];
 
-    public static DifficultyChoice Build(Kit kit, Transform parent, float x, float y, float width)
+    public static DifficultyChoice Build(UiKit kit, Transform parent, float x, float y, float width)
     {
         ArgumentNullException.ThrowIfNull(kit);
         ArgumentNullException.ThrowIfNull(parent);

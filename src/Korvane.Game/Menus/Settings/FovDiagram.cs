@@ -2,7 +2,7 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
-using Kit = Korvane.Game.UI.GameUiKit;
+using Korvane.Engine.UI.Kit;
 
 namespace Korvane.Game.Menus.Settings;
 
@@ -12,10 +12,10 @@ public sealed class FovDiagram : Component
     public Transform? upper;
     public Transform? lower;
 
-    public static FovDiagram Build(Kit kit, Transform parent, float x, float y, float width, float height)
+    public static FovDiagram Build(UiKit kit, Transform parent, float x, float y, float width, float height)
     {
         var box = kit.At("Fov Diagram", parent, x, y, width, height);
-        kit.Box(box, Kit.Backdrop, kit.Pill).RaycastTarget = false;
+        kit.Decor(box, UiPalette.Backdrop, kit.Pill);
         box.GameObject.AddComponent<RectMask>();
         var eye = new Vector2(60f, height * 0.5f);
         var length = width - 100f;
@@ -24,7 +24,7 @@ public sealed class FovDiagram : Component
         diagram.lower = Ray(kit, box.Transform, "Lower Ray", eye, length);
         var dot = RectTransform.Of(box.GameObject.Engine.CreateObject("Eye", box.Transform));
         dot.Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), eye, new Vector2(26f, 26f));
-        kit.Box(dot, Kit.Ink, kit.Dot).RaycastTarget = false;
+        kit.Decor(dot, UiPalette.Ink, kit.Dot);
         return diagram;
     }
 
@@ -42,11 +42,11 @@ public sealed class FovDiagram : Component
         }
     }
 
-    private static Transform Ray(Kit kit, Transform parent, string name, Vector2 eye, float length)
+    private static Transform Ray(UiKit kit, Transform parent, string name, Vector2 eye, float length)
     {
         var ray = RectTransform.Of(parent.GameObject.Engine.CreateObject(name, parent));
         ray.Place(Vector2.Zero, Vector2.Zero, new Vector2(0f, 0.5f), eye, new Vector2(length, 4f));
-        kit.Box(ray, Kit.Accent, kit.Small).RaycastTarget = false;
+        kit.Decor(ray, UiPalette.Accent, kit.Small);
         return ray.Transform;
     }
 }

@@ -6,10 +6,10 @@ using Korvane.Engine.Rendering;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
 using Korvane.FpsKit.Effects;
 using Korvane.Game.UI.Widgets;
-using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Menus.Settings;
 
@@ -25,7 +25,7 @@ internal static class GeneralPage
     public const float SpeedMin = 1f;
     public const float SpeedMax = 10f;
 
-    public static GameObject Build(Kit kit, Scene scene, Transform parent)
+    public static GameObject Build(UiKit kit, Scene scene, Transform parent)
     {
         var page = kit.Fill("General", parent);
         BuildSound(kit, page.Transform);
@@ -36,11 +36,11 @@ internal static class GeneralPage
         return page.GameObject;
     }
 
-    private static void BuildSound(Kit kit, Transform page)
+    private static void BuildSound(UiKit kit, Transform page)
     {
         var body = kit.Section("Sound", page, 0f, 0f, LeftWidth, 330f, L10n.Key("TXT.SETTINGS.SOUND_SECTION")).Transform;
         var music = body.GameObject.AddComponent<ToggleMusic>();
-        SettingsScreen.Caption(kit, body, L10n.Key("TXT.SETTINGS.MUSIC"), 0f);
+        SettingsScreen.RowCaption(kit, body, L10n.Key("TXT.SETTINGS.MUSIC"), 0f);
         var (musicOn, musicOff) = Switch(kit, body, "Music Switch", 0f, music.MusicOn, music.MusicOff);
         music.MusicImgOn = musicOn;
         music.MusicImgOff = musicOff;
@@ -49,16 +49,16 @@ internal static class GeneralPage
         musicOn.Color = SwitchColors.Yellow;
 
         var volume = body.GameObject.AddComponent<ToggleVolume>();
-        SettingsScreen.Caption(kit, body, L10n.Key("TXT.SETTINGS.SOUND_EFFECTS"), 55f);
+        SettingsScreen.RowCaption(kit, body, L10n.Key("TXT.SETTINGS.SOUND_EFFECTS"), 55f);
         var (soundOn, soundOff) = Switch(kit, body, "Sound Switch", 55f, volume.VolumeOn, volume.VolumeOff);
         volume.SoundImgOn = soundOn;
         volume.SoundImgOff = soundOff;
 
-        SettingsScreen.Caption(kit, body, L10n.Key("TXT.SETTINGS.VOLUME"), 110f);
+        SettingsScreen.RowCaption(kit, body, L10n.Key("TXT.SETTINGS.VOLUME"), 110f);
         var engine = body.GameObject.Engine;
         var master = kit.Slider("Master Volume", body, 300f, 0f, 100f, MathF.Round(ToggleVolume.MasterVolume(engine) * 100f), whole: true);
         RectTransform.Of(master.GameObject).AnchoredPosition = new Vector2(200f, 114f);
-        var percent = kit.Label(kit.At("Master Percent", body, 520f, 110f, 124f, 52f), "", 28f, Kit.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
+        var percent = kit.Label(kit.At("Master Percent", body, 520f, 110f, 124f, 52f), "", UiMeasures.LargeText, UiPalette.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
         void ShowPercent(float v) => percent.Set(L10n.Format("TXT.NUMBER.PERCENT", (int)v));
         ShowPercent(master.Value);
         master.OnValueChanged.AddListener(v =>
@@ -71,13 +71,13 @@ internal static class GeneralPage
             engine.Settings.SetFloat(SettingsKeys.MasterVolume, master.Value / 100f);
             ToggleVolume.Apply(engine);
         };
-        LanguageSetting.Build(kit, body, 166f, LeftWidth - 56f);
+        LanguageSetting.Build(kit, body, 166f, LeftWidth - UiMeasures.SectionInset);
     }
 
-    private static (Image On, Image Off) Switch(Kit kit, Transform body, string name, float y, Action on, Action off)
+    private static (Image On, Image Off) Switch(UiKit kit, Transform body, string name, float y, Action on, Action off)
     {
         var row = kit.At(name, body, 300f, y, 344f, 52f);
-        kit.Box(row, Kit.Raised, kit.Pill);
+        kit.Box(row, UiPalette.Raised, kit.Pill);
         var onButton = kit.Button("On", row.Transform, L10n.Key("TXT.SETTINGS.ON"), primary: false, width: 164f, height: 44f);
         RectTransform.Of(onButton.GameObject).AnchoredPosition = new Vector2(4f, 4f);
         var offButton = kit.Button("Off", row.Transform, L10n.Key("TXT.SETTINGS.OFF"), primary: false, width: 164f, height: 44f);
@@ -101,13 +101,13 @@ internal static class GeneralPage
         return (onImage, offImage);
     }
 
-    private static void BuildLook(Kit kit, Transform page)
+    private static void BuildLook(UiKit kit, Transform page)
     {
         var body = kit.Section("Look and movement", page, 0f, 350f, LeftWidth, 426f, L10n.Key("TXT.SETTINGS.LOOK_SECTION")).Transform;
         var settings = body.GameObject.AddComponent<SensitivitySettings>();
 
-        SettingsScreen.Caption(kit, body, L10n.Key("TXT.SETTINGS.LOOK_SENSITIVITY"), 0f, 400f, 40f);
-        settings._sensitivityTxt = kit.Label(kit.At("Sensitivity Text", body, 444f, 0f, 200f, 40f), "", 28f, Kit.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
+        SettingsScreen.RowCaption(kit, body, L10n.Key("TXT.SETTINGS.LOOK_SENSITIVITY"), 0f, 400f, 40f);
+        settings._sensitivityTxt = kit.Label(kit.At("Sensitivity Text", body, 444f, 0f, 200f, 40f), "", UiMeasures.LargeText, UiPalette.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
         settings._adjustSensitivitySlider = kit.Slider("Sensitivity Slider", body, 644f, SensitivityMin, SensitivityMax, 5f, whole: false);
         RectTransform.Of(settings._adjustSensitivitySlider.GameObject).AnchoredPosition = new Vector2(0f, 38f);
         var sensitivity = settings._adjustSensitivitySlider;
@@ -125,8 +125,8 @@ internal static class GeneralPage
         settings._adjustSensitivitySlider.GameObject.AddComponent<SliderDrag>().sensitivitySettings = settings;
         settings.sliderAdjAnim = Pulse(settings._adjustSensitivitySlider);
 
-        SettingsScreen.Caption(kit, body, L10n.Key("TXT.SETTINGS.WALK_SPEED"), 86f, 400f, 40f);
-        settings._smoothSpeedTxt = kit.Label(kit.At("Speed Text", body, 444f, 86f, 200f, 40f), "", 28f, Kit.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
+        SettingsScreen.RowCaption(kit, body, L10n.Key("TXT.SETTINGS.WALK_SPEED"), 86f, 400f, 40f);
+        settings._smoothSpeedTxt = kit.Label(kit.At("Speed Text", body, 444f, 86f, 200f, 40f), "", UiMeasures.LargeText, UiPalette.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
         settings._smoothSpeedSlider = kit.Slider("Speed Slider", body, 644f, SpeedMin, SpeedMax, 4.5f, whole: false);
         RectTransform.Of(settings._smoothSpeedSlider.GameObject).AnchoredPosition = new Vector2(0f, 124f);
         settings._smoothSpeedSlider.OnValueChanged.AddListener(_ => settings.SmoothSpeedChanged());
@@ -138,7 +138,7 @@ internal static class GeneralPage
         reset.OnClick.AddListener(settings.SetDefaultValues);
         SettingsScreen.Note(kit, body, "Look Note", L10n.Key("TXT.SETTINGS.SAVED_ON_RELEASE"), 360f, 194f, 284f, 60f);
 
-        SettingsScreen.Caption(kit, body, L10n.Key("TXT.PLAY.DIFFICULTY"), 256f, 240f);
+        SettingsScreen.RowCaption(kit, body, L10n.Key("TXT.PLAY.DIFFICULTY"), 256f, 240f);
         DifficultyChoice.Build(kit, body, 240f, 256f, 404f);
     }
 
@@ -154,11 +154,11 @@ internal static class GeneralPage
         return animator;
     }
 
-    private static void BuildBlood(Kit kit, Scene scene, Transform page)
+    private static void BuildBlood(UiKit kit, Scene scene, Transform page)
     {
         var body = kit.Section("Blood colour", page, RightX, 0f, BodyWidthRight, 454f, L10n.Key("TXT.SETTINGS.BLOOD_SECTION")).Transform;
         var check = body.GameObject.AddComponent<CheckBloodColors>();
-        var row = kit.At("Colours", body, 0f, 0f, BodyWidthRight - 56f, 64f);
+        var row = kit.At("Colours", body, 0f, 0f, BodyWidthRight - UiMeasures.SectionInset, 64f);
         var flex = row.GameObject.AddComponent<FlexLayoutGroup>();
         flex.fitType = FlexLayoutGroup.FitType.FixedRows;
         flex.rowsNum = 1;
@@ -169,25 +169,27 @@ internal static class GeneralPage
         (check.blueButton, check.blueToggle) = Choice(kit, row.Transform, BloodMaterials.Blue, check.blueMaterial.Color);
         (check.redButton, check.redToggle) = Choice(kit, row.Transform, BloodMaterials.Red, check.redMaterial.Color);
 
-        var width = (BodyWidthRight - 56f - 20f) / 2f;
+        var width = UiGrid.Cell(BodyWidthRight - UiMeasures.SectionInset, 2, 20f);
         check.particleSystemFast = Preview(kit, scene, body, "Fast Preview", L10n.Key("TXT.SETTINGS.PREVIEW_HIT"), 0f, width, fast: true);
         check.particleSystemSlow = Preview(kit, scene, body, "Slow Preview", L10n.Key("TXT.SETTINGS.PREVIEW_WOUND"), width + 20f, width, fast: false);
     }
 
     private const float BodyWidthRight = SettingsScreen.BodyWidth - RightX;
+    private const float FrameWidth = 340f;
+    private const float TouchX = RightX + FrameWidth + UiMeasures.SectionGap;
 
-    private static (Button, Toggle) Choice(Kit kit, Transform row, string name, Color swatch)
+    private static (Button, Toggle) Choice(UiKit kit, Transform row, string name, Color swatch)
     {
         var rect = kit.At(name, row, 0f, 0f, 200f, 64f);
-        var back = kit.Box(rect, Kit.Hover, kit.Pill);
+        var back = kit.Box(rect, UiPalette.Hover, kit.Pill);
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = back;
-        button.Colors = Kit.Tints;
-        var frame = kit.Box(kit.Fill("Chosen", rect.Transform), Kit.Accent, UiShapes.RoundedFrame(10f, 3f));
+        button.Colors = UiTints.Button;
+        var frame = kit.Box(kit.Fill("Chosen", rect.Transform), UiPalette.Accent, UiShapes.RoundedFrame(10f, 3f));
         frame.RaycastTarget = false;
         var dot = kit.Box(kit.At("Swatch", rect.Transform, 22f, 16f, 32f, 32f), swatch with { A = 1f }, kit.Dot);
         dot.RaycastTarget = false;
-        kit.Label(kit.At("Label", rect.Transform, 68f, 0f, 140f, 64f), L10n.Key("TXT.SETTINGS.BLOOD." + name.ToUpperInvariant()), 24f, Kit.Ink, style: FontStyle.Bold).RaycastTarget = false;
+        kit.Label(kit.At("Label", rect.Transform, 68f, 0f, 140f, 64f), L10n.Key("TXT.SETTINGS.BLOOD." + name.ToUpperInvariant()), UiMeasures.ControlText, UiPalette.Ink, style: FontStyle.Bold).RaycastTarget = false;
         var toggle = rect.GameObject.AddComponent<Toggle>();
         toggle.Interactable = false;
         toggle.UseColorTint = false;
@@ -196,12 +198,12 @@ internal static class GeneralPage
         return (button, toggle);
     }
 
-    private static ParticleSystem Preview(Kit kit, Scene scene, Transform body, string name, UiString caption, float x, float width, bool fast)
+    private static ParticleSystem Preview(UiKit kit, Scene scene, Transform body, string name, UiString caption, float x, float width, bool fast)
     {
         var rect = kit.At(name, body, x, 86f, width, 256f);
-        kit.Box(rect, Kit.Backdrop, kit.Pill).RaycastTarget = false;
+        kit.Decor(rect, UiPalette.Backdrop, kit.Pill);
         rect.GameObject.AddComponent<RectMask>();
-        kit.Label(kit.At("Caption", rect.Transform, 16f, 8f, width - 32f, 32f), caption, 20f, Kit.InkDim, style: FontStyle.Bold);
+        kit.Label(kit.At("Caption", rect.Transform, 16f, 8f, width - 32f, 32f), caption, UiMeasures.LabelText, UiPalette.InkDim, style: FontStyle.Bold);
 
         // The emitter lives far below any map, spraying up; the preview draws its particles as dots.
         var emitter = scene.CreateObject(name + " Emitter");
@@ -226,25 +228,25 @@ internal static class GeneralPage
         return ps;
     }
 
-    private static void BuildFrameRate(Kit kit, Transform page)
+    private static void BuildFrameRate(UiKit kit, Transform page)
     {
-        var body = kit.Section("Frame rate", page, RightX, 474f, 340f, 302f, L10n.Key("TXT.SETTINGS.FRAME_SECTION")).Transform;
+        var body = kit.Section("Frame rate", page, RightX, 474f, FrameWidth, 302f, L10n.Key("TXT.SETTINGS.FRAME_SECTION")).Transform;
         var settings = body.GameObject.AddComponent<MainMenuSettings>();
         var rect = kit.At("Frame Rate Button", body, 0f, 0f, 284f, 84f);
         settings.frameRateButton = kit.Box(rect, MainMenuSettings.Yellow, kit.Pill);
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = settings.frameRateButton;
-        button.Colors = Kit.Tints;
-        settings.targetFrameRateText = kit.Label(kit.Fill("Value", rect.Transform), "", 44f, Kit.AccentInk, TextAnchor.MiddleCenter, FontStyle.Bold);
+        button.Colors = UiTints.Button;
+        settings.targetFrameRateText = kit.Label(kit.Fill("Value", rect.Transform), "", 44f, UiPalette.AccentInk, TextAnchor.MiddleCenter, FontStyle.Bold);
         button.OnClick.AddListener(settings.ChangeFrameRate);
         SettingsScreen.Note(kit, body, "Frame Note", L10n.Key("TXT.SETTINGS.FRAME_NOTE"), 0f, 100f, 284f, 90f);
     }
 
-    private static void BuildLayout(Kit kit, Scene scene, Transform page)
+    private static void BuildLayout(UiKit kit, Scene scene, Transform page)
     {
-        var body = kit.Section("Touch controls", page, RightX + 364f, 474f, BodyWidthRight - 364f, 302f, L10n.Key("TXT.SETTINGS.TOUCH_SECTION")).Transform;
-        var open = kit.Button("Edit Layout", body, L10n.Key("TXT.SETTINGS.EDIT_LAYOUT"), primary: false, width: BodyWidthRight - 364f - 56f, height: 84f);
-        var note = SettingsScreen.Note(kit, body, "Layout Note", L10n.Key("TXT.SETTINGS.LAYOUT_NOTE"), 0f, 100f, BodyWidthRight - 364f - 56f, 90f);
+        var body = kit.Section("Touch controls", page, TouchX, 474f, BodyWidthRight - (TouchX - RightX), 302f, L10n.Key("TXT.SETTINGS.TOUCH_SECTION")).Transform;
+        var open = kit.Button("Edit Layout", body, L10n.Key("TXT.SETTINGS.EDIT_LAYOUT"), primary: false, width: BodyWidthRight - (TouchX - RightX) - UiMeasures.SectionInset, height: UiMeasures.LargeButtonHeight);
+        var note = SettingsScreen.Note(kit, body, "Layout Note", L10n.Key("TXT.SETTINGS.LAYOUT_NOTE"), 0f, 100f, BodyWidthRight - (TouchX - RightX) - UiMeasures.SectionInset, 90f);
         open.OnClick.AddListener(() =>
         {
             SoundController.Sound?.Click();

@@ -1,7 +1,7 @@
 using Korvane.Engine.Core;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
 using Korvane.Services.Localization;
-using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Menus.Settings;
 
@@ -11,12 +11,12 @@ namespace Korvane.Game.Menus.Settings;
 /// </summary>
 internal static class LanguageSetting
 {
-    public static void Build(Kit kit, Transform parent, float y, float width)
+    public static void Build(UiKit kit, Transform parent, float y, float width)
     {
         var engine = parent.GameObject.Engine;
         var localization = LocalizationService.For(engine);
         var languages = localization.Languages;
-        SettingsScreen.Caption(kit, parent, L10n.Key("TXT.MENU.LANGUAGE"), y, 150f);
+        SettingsScreen.RowCaption(kit, parent, L10n.Key("TXT.MENU.LANGUAGE"), y, 150f);
         var captions = languages.Select(l => (UiString)(localization.TextIn(l, "TXT.LANGUAGE.NAME") ?? LocalizationService.NativeName(l))).ToArray();
         var current = Math.Max(0, languages.ToList().IndexOf(localization.CurrentLanguage));
         SettingsScreen.Segments(kit, parent, "Language", 160f, y, width - 160f, captions, current, i => localization.ChooseLanguage(languages[i]));

@@ -4,9 +4,10 @@ using Korvane.Engine.Rendering;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
 using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
+using Korvane.Game.UI;
 using Korvane.Services.Dialogs;
-using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Menus.Settings;
 
@@ -16,7 +17,7 @@ public static class SettingsScreen
     public const float CardWidth = 1560f;
     public const float CardHeight = 940f;
     public const float BodyTop = 128f;
-    public const float Side = 48f;
+    public const float Side = UiMeasures.WideMargin;
     public const float BodyWidth = CardWidth - (2f * Side);
     public const float BodyHeight = CardHeight - BodyTop - 36f;
 
@@ -26,14 +27,13 @@ public static class SettingsScreen
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(onBack);
-        var kit = new Kit(scene);
+        var kit = GameUi.Kit(scene);
         var root = kit.Fill("Settings", parent);
         kit.Box(root, new Color(0.02f, 0.03f, 0.05f, 0.86f));
-        var card = RectTransform.Of(scene.CreateObject("Card", root.Transform));
-        card.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight));
-        kit.Box(card, Kit.BackdropLow, kit.Card);
-        kit.Box(kit.At("Accent", card.Transform, Side, 34f, 8f, 52f), Kit.Accent, kit.Small);
-        kit.Label(kit.At("Title", card.Transform, Side + 26f, 26f, 400f, 68f), L10n.Key("TXT.SETTINGS.TITLE"), 52f, Kit.Ink, style: FontStyle.Bold);
+        var card = kit.Centred("Card", root.Transform, Vector2.Zero, new Vector2(CardWidth, CardHeight));
+        kit.Box(card, UiPalette.BackdropLow, kit.Card);
+        kit.Box(kit.At("Accent", card.Transform, Side, 34f, 8f, 52f), UiPalette.Accent, kit.Small);
+        kit.Label(kit.At("Title", card.Transform, Side + 26f, 26f, 400f, 68f), L10n.Key("TXT.SETTINGS.TITLE"), 52f, UiPalette.Ink, style: FontStyle.Bold);
 
         var panel = root.GameObject.AddComponent<SettingsPanel>();
         panel.onBack = onBack;
@@ -80,24 +80,24 @@ public static class SettingsScreen
     }
 
     /// <summary>A caption on the left of a row.</summary>
-    internal static Text Caption(Kit kit, Transform parent, UiString text, float y, float width = 260f, float height = 52f) =>
-        kit.Label(kit.At("Caption " + text, parent, 0f, y, width, height), text, 28f, Kit.Ink);
+    internal static Text RowCaption(UiKit kit, Transform parent, UiString text, float y, float width = 260f, float height = 52f) =>
+        kit.Label(kit.At("Caption " + text, parent, 0f, y, width, height), text, UiMeasures.LargeText, UiPalette.Ink);
 
     /// <summary>A small dim note.</summary>
-    internal static Text Note(Kit kit, Transform parent, string name, UiString text, float x, float y, float width, float height)
+    internal static Text Note(UiKit kit, Transform parent, string name, UiString text, float x, float y, float width, float height)
     {
-        var note = kit.Label(kit.At(name, parent, x, y, width, height), text, 22f, Kit.InkDim, TextAnchor.UpperLeft);
+        var note = kit.Label(kit.At(name, parent, x, y, width, height), text, UiMeasures.HeadingText, UiPalette.InkDim, TextAnchor.UpperLeft);
         note.HorizontalOverflow = HorizontalWrapMode.Wrap;
         return note;
     }
 
     /// <summary>A row of segments, one of them on.</summary>
-    internal static Toggle[] Segments(Kit kit, Transform parent, string name, float x, float y, float width, UiString[] captions, int on, Action<int> chosen)
+    internal static Toggle[] Segments(UiKit kit, Transform parent, string name, float x, float y, float width, UiString[] captions, int on, Action<int> chosen)
     {
         var row = kit.At(name, parent, x, y, width, 52f);
-        row.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 8f;
+        row.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = UiMeasures.SmallGap;
         var group = row.GameObject.AddComponent<ToggleGroup>();
-        var each = (width - (8f * (captions.Length - 1))) / captions.Length;
+        var each = UiGrid.Cell(width, captions.Length, UiMeasures.SmallGap);
         var toggles = new Toggle[captions.Length];
         for (var i = 0; i < captions.Length; i++)
         {

@@ -1,8 +1,8 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
 using Korvane.Game.Vision;
-using Kit = Korvane.Game.UI.GameUiKit;
 
 namespace Korvane.Game.Menus.Settings;
 
@@ -21,11 +21,11 @@ internal static class VisionSetting
         (VisionPreset.HighContrast, "TXT.VISION.HIGH"),
     ];
 
-    public static Toggle[] Build(Kit kit, Transform parent, float y, float width)
+    public static Toggle[] Build(UiKit kit, Transform parent, float y, float width)
     {
         var engine = parent.GameObject.Engine;
         var store = engine.Settings;
-        SettingsScreen.Caption(kit, parent, L10n.Key("TXT.VISION.CAPTION"), y, width);
+        SettingsScreen.RowCaption(kit, parent, L10n.Key("TXT.VISION.CAPTION"), y, width);
         var holder = kit.At("Colour Vision", parent, 0f, y + 52f, width, 112f);
         var group = holder.GameObject.AddComponent<ToggleGroup>();
         var current = VisionSettings.Get(store);
@@ -35,10 +35,10 @@ internal static class VisionSetting
             var row = i < 3 ? 0 : 1;
             var perRow = row == 0 ? 3 : 2;
             var column = row == 0 ? i : i - 3;
-            var each = (width - (8f * (perRow - 1))) / perRow;
+            var each = UiGrid.Cell(width, perRow, UiMeasures.SmallGap);
             var (preset, key) = Choices[i];
             var toggle = kit.Segment("Vision " + preset, holder.Transform, L10n.Key(key), group, each);
-            RectTransform.Of(toggle.GameObject).AnchoredPosition = new System.Numerics.Vector2(column * (each + 8f), row * 60f);
+            RectTransform.Of(toggle.GameObject).AnchoredPosition = new System.Numerics.Vector2(UiGrid.Offset(column, each, UiMeasures.SmallGap), UiGrid.Offset(row, 52f, UiMeasures.SmallGap));
             toggle.IsOn = preset == current;
             toggle.OnValueChanged.AddListener(isOn =>
             {

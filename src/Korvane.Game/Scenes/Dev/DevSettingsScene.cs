@@ -1,10 +1,11 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Kit;
 using Korvane.Game.Boot;
 using Korvane.Game.Menus;
 using Korvane.Game.Menus.Settings;
-using Kit = Korvane.Game.UI.GameUiKit;
+using Korvane.Game.UI;
 
 namespace Korvane.Game.Scenes.Dev;
 
@@ -14,13 +15,13 @@ internal static class DevSettingsScene
     public static void Build(Scene scene)
     {
         Singletons.EnsureIn(scene);
-        var kit = new Kit(scene);
+        var kit = GameUi.Kit(scene);
         var canvas = scene.CreateObject("Dev Settings Canvas");
         canvas.AddComponent<Canvas>();
         var root = RectTransform.Of(canvas).Transform;
-        kit.Box(kit.Fill("Backdrop", root), Korvane.Engine.Rendering.Color.White, UiShapes.VerticalGradient(Kit.BackdropLow, Kit.Backdrop)).RaycastTarget = false;
+        kit.Decor(kit.Fill("Backdrop", root), Korvane.Engine.Rendering.Color.White, UiShapes.VerticalGradient(UiPalette.BackdropLow, UiPalette.Backdrop));
         GameObject? panel = null;
-        var open = kit.Button("Open Settings", root, "SETTINGS", primary: true, width: 320f, height: 84f);
+        var open = kit.Button("Open Settings", root, "SETTINGS", primary: true, width: 320f, height: UiMeasures.LargeButtonHeight);
         RectTransform.Of(open.GameObject).AnchoredPosition = new System.Numerics.Vector2(164f, 300f);
         panel = SettingsScreen.Build(scene, root, () => open.GameObject.SetActive(true));
         open.OnClick.AddListener(() =>

@@ -1,5 +1,6 @@
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Kit;
 using Korvane.Engine.UI.Texts;
 using Korvane.Game.Mission.Screen;
 
@@ -32,7 +33,7 @@ internal static class MissionScreenPreview
 
         var crosshair = scene.CreateObject("Crosshair", screen.CrosshairSlot.Transform).AddComponent<Image>();
         crosshair.RectTransform.Stretch();
-        crosshair.Sprite = new MissionIcons().Crosshair;
+        crosshair.Sprite = UiIcons.Shared.Crosshair;
         crosshair.Color = Engine.Rendering.Color.White.WithAlpha(0.85f);
         crosshair.RaycastTarget = false;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Korvane.Engine.Rendering;
-using Korvane.Engine.UI;
 
-namespace Korvane.Game.Mission.Screen;
+namespace Korvane.Engine.UI.Kit;
 
 /// <summary>
 /// Paints white pictograms for images to tint: a shape is a test "is this point inside" over the
@@ -10,7 +9,7 @@ namespace Korvane.Game.Mission.Screen;
 /// primitives below combine with plain boolean operators. A picture's name and size identify it:
 /// each is painted once per run and shared by every mission screen built after.
 /// </summary>
-internal static class IconPainter
+public static class IconPainter
 {
     private const int Samples = 3;
 

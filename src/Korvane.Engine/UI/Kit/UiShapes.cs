@@ -1,7 +1,7 @@
 using System.Numerics;
 using Korvane.Engine.Rendering;
 
-namespace Korvane.Engine.UI;
+namespace Korvane.Engine.UI.Kit;
 
 /// <summary>
 /// White, anti-aliased shapes made in memory for images to tint: rounded panels (nine-sliced so
