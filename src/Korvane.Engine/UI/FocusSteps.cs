@@ -6,7 +6,8 @@ namespace Korvane.Engine.UI;
 
 /// <summary>
 /// How the arrow keys and the D-pad move the focus on every screen: to the nearest control that way,
-/// where a control straight ahead beats a nearer one off to the side.
+/// where a control straight ahead (one that shares some of the current control's width or height)
+/// beats a nearer one off to the side.
 /// </summary>
 public static class FocusSteps
 {
@@ -29,19 +30,21 @@ public static class FocusSteps
     {
         ArgumentNullException.ThrowIfNull(controls);
         ArgumentNullException.ThrowIfNull(current);
-        var from = Centre(current);
+        var here = Rect(current);
         Selectable? best = null;
         var bestScore = float.MaxValue;
         foreach (var candidate in controls)
         {
-            var d = Centre(candidate) - from;
-            var along = Vector2.Dot(d, direction);
-            if (ReferenceEquals(candidate, current) || along <= 1f)
+            var there = Rect(candidate);
+            if (ReferenceEquals(candidate, current) || Gap(here, there, direction) is not { } gap)
             {
                 continue;
             }
 
-            var score = along + (MathF.Abs((d.X * direction.Y) - (d.Y * direction.X)) * SideWeight);
+            // Off to the side counts heavily; between controls equally far, the one nearer the middle.
+            var centres = there.Center - here.Center;
+            var middle = MathF.Abs((centres.X * direction.Y) - (centres.Y * direction.X));
+            var score = gap + (Aside(here, there, direction) * SideWeight) + (middle * 0.01f);
             if (score < bestScore)
             {
                 bestScore = score;
@@ -52,5 +55,27 @@ public static class FocusSteps
         return best;
     }
 
-    private static Vector2 Centre(Component c) => RectTransform.Of(c.GameObject).ScreenRect.Center;
+    /// <summary>
+    /// The room from <paramref name="here"/> to <paramref name="there"/> in the direction, or null when
+    /// <paramref name="there"/> does not lie that way: its centre must be ahead and it may reach back
+    /// over <paramref name="here"/> by less than half the smaller of the two (so a wide control
+    /// above a row of halves is not "to the right" of the left half).
+    /// </summary>
+    private static float? Gap(UiRect here, UiRect there, Vector2 direction)
+    {
+        var ahead = Vector2.Dot(there.Center - here.Center, direction);
+        var (gap, reach) = direction.X > 0f ? (there.XMin - here.XMax, MathF.Min(here.Width, there.Width))
+            : direction.X < 0f ? (here.XMin - there.XMax, MathF.Min(here.Width, there.Width))
+            : direction.Y > 0f ? (there.YMin - here.YMax, MathF.Min(here.Height, there.Height))
+            : (here.YMin - there.YMax, MathF.Min(here.Height, there.Height));
+        return ahead > 1f && gap > -reach * 0.5f ? MathF.Max(0f, gap) : null;
+    }
+
+    /// <summary>How far <paramref name="there"/> lies beside <paramref name="here"/> across the direction: 0 when they overlap that way.</summary>
+    private static float Aside(UiRect here, UiRect there, Vector2 direction) =>
+        direction.X != 0f
+            ? MathF.Max(0f, MathF.Max(there.YMin - here.YMax, here.YMin - there.YMax))
+            : MathF.Max(0f, MathF.Max(there.XMin - here.XMax, here.XMin - there.XMax));
+
+    private static UiRect Rect(Component c) => RectTransform.Of(c.GameObject).ScreenRect;
 }

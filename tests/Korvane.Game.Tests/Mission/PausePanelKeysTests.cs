@@ -31,12 +31,15 @@ public sealed class PausePanelKeysTests
         Assert.Same(resume.GameObject, events.Selected);
         Assert.Same(resume.GameObject, frame.Marked);
 
+        // Down goes to the row right under Resume (Restart, Main Menu), not past it to Settings.
         keys.Tap(Key.Down);
         var below = events.Selected!;
-        Assert.NotSame(resume.GameObject, below);
-        Assert.True(below.Transform.IsChildOf(controller.pausePanel.Transform));
+        Assert.Contains(below.Name, new[] { "Restart", "Main Menu" });
         Assert.Same(below, frame.Marked);
+        keys.Tap(Key.Down);
+        Assert.Contains(events.Selected!.Name, new[] { "Weapons", "Quit" });
 
+        keys.Tap(Key.Up);
         keys.Tap(Key.Up);
         Assert.Same(resume.GameObject, frame.Marked);
         keys.Tap(Key.Enter);
