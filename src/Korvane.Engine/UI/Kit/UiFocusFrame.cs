@@ -52,6 +52,10 @@ public sealed class UiFocusFrame : IFrameSystem
         }
 
         var frame = FrameOn(canvas);
+
+        // A popup fading in or out takes its frame with it.
+        var image = frame.GameObject.GetComponent<Image>()!;
+        image.Color = UiPalette.Accent.WithAlpha(UiPalette.Accent.A * Fade(target.Transform));
         var rect = target.ScreenRect;
         var scale = canvas.ScaleFactor;
         frame.Transform.Position = new Vector3(rect.Center, 0f);
@@ -83,6 +87,21 @@ public sealed class UiFocusFrame : IFrameSystem
 
         var rect = RectTransform.Of(selected);
         return InView(rect) ? rect : null;
+    }
+
+    /// <summary>The opacity the control's canvas groups give it.</summary>
+    private static float Fade(Transform control)
+    {
+        var alpha = 1f;
+        for (var t = control; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<CanvasGroup>() is { Enabled: true } group)
+            {
+                alpha *= group.Alpha;
+            }
+        }
+
+        return alpha;
     }
 
     /// <summary>Whether any of the control shows through the masks it sits in.</summary>

@@ -167,4 +167,22 @@ public sealed class UiFocusFrameTests
         s.Ui.Frame();
         Assert.Null(s.Frame.Marked);
     }
+
+    [Fact]
+    public void The_frame_fades_with_the_popup_its_control_sits_in()
+    {
+        var s = new Screen();
+        var popup = s.Kit.Fill("Popup", s.Ui.Canvas.Transform);
+        var group = popup.GameObject.AddComponent<CanvasGroup>();
+        var ok = s.Kit.Button(s.Kit.At("Ok", popup.Transform, 800, 600, 300, 80), "OK", primary: true);
+        s.Ui.Frame();
+        s.Ui.Events.SetSelected(ok.GameObject);
+        s.Tap(Key.Enter);
+        var image = FrameObject(s.Ui.Canvas)!.GetComponent<Image>()!;
+        Assert.Equal(UiPalette.Accent, image.Color);
+
+        group.Alpha = 0.25f;
+        s.Ui.Frame();
+        Assert.Equal(0.25f * UiPalette.Accent.A, image.Color.A, 3);
+    }
 }
