@@ -74,6 +74,36 @@ public sealed class PausePanelKeysTests
         Assert.NotNull(frame.Marked);
     }
 
+    [Fact]
+    public void The_defeat_panel_focuses_nothing_until_an_arrow_then_frames_its_first_button()
+    {
+        using var t = new TestEngine();
+        Korvane.Game.Scenes.GameScenes.Register(t.Engine);
+        var keys = new TestMouse(t.Engine);
+        t.Engine.Scenes.LoadSceneNow("Ddhust");
+        keys.Step(30);
+        keys.Tap(Key.Enter);
+        keys.Step(2);
+        t.Engine.FindObjectOfType<FpsKit.Player.FpsPlayer>()!.hitPoints = 0f;
+        keys.Step(60 * 5);
+        var panel = t.Engine.FindObjectOfType<GameController>()!.gameOver!;
+        var events = EventSystem.For(t.Engine);
+        Assert.True(panel.ActiveInHierarchy);
+
+        // Space jumped a moment ago: it must not press anything on the panel that came up.
+        Assert.False(events.Selected is { } early && early.Transform.IsChildOf(panel.Transform));
+        keys.Tap(Key.Space);
+        Assert.True(panel.ActiveInHierarchy);
+
+        keys.Tap(Key.Down);
+        var first = events.Selected!;
+        Assert.True(first.Transform.IsChildOf(panel.Transform));
+        Assert.Same(first, UiFocusFrame.For(t.Engine).Marked);
+        keys.Tap(Key.Down);
+        Assert.NotSame(first, events.Selected);
+        Assert.Same(events.Selected, UiFocusFrame.For(t.Engine).Marked);
+    }
+
     private static Button Resume(GameController controller) =>
         controller.pausePanel!.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.GameObject.Name == "Resume");
 }
