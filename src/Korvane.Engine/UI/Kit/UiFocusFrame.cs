@@ -55,11 +55,28 @@ public sealed class UiFocusFrame : IFrameSystem
 
         // A popup fading in or out takes its frame with it.
         var image = frame.GameObject.GetComponent<Image>()!;
-        image.Color = UiPalette.Accent.WithAlpha(UiPalette.Accent.A * Fade(target.Transform));
+        var ink = UiPalette.Accent.WithAlpha(UiPalette.Accent.A * Fade(target.Transform));
+        if (image.Color != ink)
+        {
+            image.Color = ink;
+        }
+
         var rect = target.ScreenRect;
         var scale = canvas.ScaleFactor;
-        frame.Transform.Position = new Vector3(rect.Center, 0f);
-        frame.SizeDelta = new Vector2(rect.Width / scale, rect.Height / scale) + new Vector2(2f * UiMeasures.FocusOutset);
+
+        // Written only when the control moved, so a still screen stays still.
+        var at = new Vector3(rect.Center, 0f);
+        var size = new Vector2(rect.Width / scale, rect.Height / scale) + new Vector2(2f * UiMeasures.FocusOutset);
+        if (frame.Transform.Position != at)
+        {
+            frame.Transform.Position = at;
+        }
+
+        if (frame.SizeDelta != size)
+        {
+            frame.SizeDelta = size;
+        }
+
         if (!frame.GameObject.ActiveSelf)
         {
             frame.GameObject.SetActive(true);
