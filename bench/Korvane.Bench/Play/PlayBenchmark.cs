@@ -95,10 +95,12 @@ public static class PlayBenchmark
         return 0;
     }
 
-    private sealed record Outcome(int Level, int Seed, bool Won, int Stuck, int StartSniperHits, float Seconds, int Enemies, int Killed, float Health, int Hunters, int Snipers, float DrySeconds, string Cause);
+    private sealed record Outcome(int Level, int Seed, bool Won, int Stuck, int StartSniperHits, float Seconds, int Enemies, int Killed, float Health, int Hunters, int Snipers, float DrySeconds, string Cause, IReadOnlyDictionary<string, float> HitsBy);
 
     // The level bands the difficulty is shown for, so its rise with the level shows.
     private static readonly (int From, int To)[] Bands = { (1, 10), (11, 50), (51, 100) };
+
+    private static readonly string[] Roles = { "hunter", "sniper", "enemy" };
 
     private static void Report(string scene, BotSkill skill, List<Outcome> results)
     {
@@ -136,6 +138,12 @@ public static class PlayBenchmark
             BenchHarness.Print(key + ".mean-enemies", Math.Round(band.Average(r => r.Enemies), 2));
             BenchHarness.Print(key + ".mean-hunters", Math.Round(band.Average(r => r.Hunters), 2));
             BenchHarness.Print(key + ".mean-snipers", Math.Round(band.Average(r => r.Snipers), 2));
+            foreach (var role in Roles)
+            {
+                // Who takes the health: a mission's damage by the attacker's role, per mission.
+                BenchHarness.Print(key + ".damage-by-" + role, Math.Round(band.Average(r => r.HitsBy.GetValueOrDefault(role)), 1));
+            }
+
             BenchHarness.Print(string.Create(CultureInfo.InvariantCulture, $"{name}.{bot}-health-lost-{from}-{to}"), Math.Round(band.Average(r => 100f - Math.Max(0f, r.Health)), 1));
             BenchHarness.Print(string.Create(CultureInfo.InvariantCulture, $"{name}.{bot}-win-rate-{from}-{to}"), Rate(band));
         }
@@ -263,7 +271,7 @@ public static class PlayBenchmark
         }
 
         var cause = won ? string.Empty : Cause(engine, controller, player, lastHit, hitsBy);
-        return new Outcome(level, seed, won, stuck.Count, sniperHits, engine.Time.GameTime - start, EnemySpawner.enemiesShouldDie, EnemySpawner._killedEnemies, player.hitPoints, hunters, snipers, bot.DrySeconds, cause);
+        return new Outcome(level, seed, won, stuck.Count, sniperHits, engine.Time.GameTime - start, EnemySpawner.enemiesShouldDie, EnemySpawner._killedEnemies, player.hitPoints, hunters, snipers, bot.DrySeconds, cause, hitsBy);
     }
 
     private static string Role(NpcAi ai) => ai.IsSniper ? "sniper" : ai.huntPlayer ? "hunter" : "enemy";

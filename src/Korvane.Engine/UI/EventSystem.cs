@@ -22,9 +22,11 @@ public sealed class EventSystem : IFrameSystem
     private readonly UiLayoutPass _layout;
     private readonly UiFocus _focus;
     private readonly PointerRouter _pointers;
+    private readonly GameEngine _engine;
 
     private EventSystem(GameEngine engine)
     {
+        _engine = engine;
         var sender = new UiEventSender(engine);
         _layout = new UiLayoutPass(engine);
         _focus = new UiFocus(engine, this, _layout, sender);
@@ -58,6 +60,13 @@ public sealed class EventSystem : IFrameSystem
     /// <summary>Moves the focus, telling the old object it lost it and the new one it has it.</summary>
     public void SetSelected(GameObject? target) => _focus.SetSelected(target);
 
+    /// <summary>
+    /// The player works the screens with the keys or the pad (Tab, the arrows, Enter, Space, Esc, a
+    /// pad button): the focused control shows its frame. A mouse button or a finger on the screen
+    /// ends it. A script that moves the focus by other means (a stick) says so here.
+    /// </summary>
+    public bool KeyboardFocus { get; set; }
+
     /// <summary>Whether the pointer (the mouse by default, or a finger id) is over a ray-cast target this frame.</summary>
     public bool IsPointerOverUi(int pointerId = PointerEventData.MouseLeftId) => _pointers.IsPointerOverUi(pointerId);
 
@@ -78,6 +87,7 @@ public sealed class EventSystem : IFrameSystem
 
     void IFrameSystem.PreUpdate()
     {
+        NoteInputKind(_engine.Input.Frame);
         UpdateLayout();
         _pointers.ProcessMouse();
         _pointers.ProcessTouches();
@@ -85,6 +95,31 @@ public sealed class EventSystem : IFrameSystem
     }
 
     void IFrameSystem.PostLateUpdate() => UpdateLayout();
+
+    private static readonly Key[] FocusKeys = [Key.Tab, Key.Left, Key.Right, Key.Up, Key.Down, Key.Enter, Key.Space, Key.Escape];
+
+    private void NoteInputKind(InputFrame f)
+    {
+        if (Array.IndexOf(f.ButtonsDown, true) >= 0 || f.Touches.Exists(static t => t.Phase == TouchPhase.Began))
+        {
+            KeyboardFocus = false;
+            return;
+        }
+
+        foreach (var key in FocusKeys)
+        {
+            if (f.KeysDown[(int)key])
+            {
+                KeyboardFocus = true;
+                return;
+            }
+        }
+
+        if (Array.IndexOf(f.PadDown, true) >= 0)
+        {
+            KeyboardFocus = true;
+        }
+    }
 
     internal void Register(Canvas canvas) => _layout.Register(canvas);
 

@@ -46,9 +46,6 @@ public sealed class Modals : IFrameSystem, IInputGate
     /// <summary>Modals open now, in the order they opened.</summary>
     public IReadOnlyList<Modal> OpenModals => _open;
 
-    /// <summary>The last focus move came from the keys or the pad (for a focus frame).</summary>
-    public bool KeyboardFocus { get; private set; }
-
     public bool Admits(Component? reader)
     {
         if (reader is null || reader is IHearsUnderModals)
@@ -98,7 +95,6 @@ public sealed class Modals : IFrameSystem, IInputGate
         var f = _engine.Input.Frame;
         if (f.ButtonsDown[(int)MouseButton.Left])
         {
-            KeyboardFocus = false;
             _pressedOutside = IsOutside(top, f.MousePosition) ? top : null;
         }
 
@@ -135,7 +131,7 @@ public sealed class Modals : IFrameSystem, IInputGate
         {
             Step(top, f.KeysHeld[(int)Key.LeftShift] || f.KeysHeld[(int)Key.RightShift] ? -1 : 1);
         }
-        else if (top.ArrowsMoveFocus && Direction(f) is { } direction)
+        else if (top.ArrowsMoveFocus && FocusSteps.Direction(f) is { } direction)
         {
             Move(top, direction);
         }
@@ -192,7 +188,6 @@ public sealed class Modals : IFrameSystem, IInputGate
         _engine.Log.Line("Modal closed: " + modal.Rule.Name);
         _closedNow = modal;
         _closedFrame = _engine.Time.FrameCount;
-        KeyboardFocus = false;
         var events = EventSystem.For(_engine);
         if (modal.Holds(events.Selected))
         {
@@ -291,7 +286,6 @@ public sealed class Modals : IFrameSystem, IInputGate
             return;
         }
 
-        KeyboardFocus = true;
         var events = EventSystem.For(_engine);
         var index = _controls.FindIndex(c => ReferenceEquals(c.GameObject, events.Selected));
         index = index < 0 ? (step > 0 ? 0 : _controls.Count - 1) : ((index + step) % _controls.Count + _controls.Count) % _controls.Count;
@@ -306,7 +300,6 @@ public sealed class Modals : IFrameSystem, IInputGate
             return;
         }
 
-        KeyboardFocus = true;
         var events = EventSystem.For(_engine);
         var current = _controls.Find(c => ReferenceEquals(c.GameObject, events.Selected));
         if (current is null)
@@ -315,38 +308,10 @@ public sealed class Modals : IFrameSystem, IInputGate
             return;
         }
 
-        var from = Centre(current);
-        Selectable? best = null;
-        var bestScore = float.MaxValue;
-        foreach (var candidate in _controls)
-        {
-            var d = Centre(candidate) - from;
-            var along = Vector2.Dot(d, direction);
-            if (ReferenceEquals(candidate, current) || along <= 1f)
-            {
-                continue;
-            }
-
-            var score = along + (MathF.Abs((d.X * direction.Y) - (d.Y * direction.X)) * 2.5f);
-            if (score < bestScore)
-            {
-                bestScore = score;
-                best = candidate;
-            }
-        }
-
+        var best = FocusSteps.Nearest(_controls, current, direction);
         if (best is not null)
         {
             events.SetSelected(best.GameObject);
         }
     }
-
-    private static Vector2 Centre(Component c) => RectTransform.Of(c.GameObject).ScreenRect.Center;
-
-    private static Vector2? Direction(InputFrame f) =>
-        f.KeysDown[(int)Key.Left] || f.PadDown[(int)GamepadButton.DpadLeft] ? new Vector2(-1f, 0f)
-        : f.KeysDown[(int)Key.Right] || f.PadDown[(int)GamepadButton.DpadRight] ? new Vector2(1f, 0f)
-        : f.KeysDown[(int)Key.Up] || f.PadDown[(int)GamepadButton.DpadUp] ? new Vector2(0f, -1f)
-        : f.KeysDown[(int)Key.Down] || f.PadDown[(int)GamepadButton.DpadDown] ? new Vector2(0f, 1f)
-        : null;
 }

@@ -3,20 +3,23 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 
 namespace Korvane.Game.DevTools;
 
 /// <summary>
 /// A frame-time readout near the top-left corner, below the mission HUD's level box so it covers
 /// none of the HUD: the frame time smoothed by a factor of 0.1, in milliseconds and frames per
-/// second, in dark blue at 2 % of the screen's height.
+/// second, at 2 % of the screen's height, in the house ink on a HUD plate so it reads over the
+/// bright desert as well as the dark menus.
 /// </summary>
 public sealed class FPSDisplay : Component
 {
-    public static readonly Color TextColor = new(0f, 0f, 0.5f, 1f);
+    public static readonly Color TextColor = UiPalette.Ink;
 
-    // A light copy one pixel down and right keeps the dark text readable on the game's dark screens.
-    private static readonly Color Backing = new(0.92f, 0.94f, 1f, 0.85f);
+    /// <summary>The plate under the text, the one the HUD's readouts sit on.</summary>
+    public static readonly Color PlateColor = UiPalette.HudPlate;
 
     private float deltaTime;
     private float _formattedFor = float.NaN;
@@ -48,7 +51,18 @@ public sealed class FPSDisplay : Component
         var size = LabelSize;
         var overlay = Overlay.For(Engine);
         var at = Position;
-        overlay.Label(at + Vector2.One, Text, size, Backing);
+        overlay.Plate(Plate(at, size), PlateColor);
         overlay.Label(at, Text, size, TextColor);
+    }
+
+    /// <summary>The plate round the text at <paramref name="at"/>: a third of the size clear on the sides, a sixth above and below.</summary>
+    private UiRect Plate(Vector2 at, int size)
+    {
+        var face = FontLibrary.For(Engine).Regular;
+        var width = TextLayout.MeasureWidth(face, Text, size);
+        var height = face.LineHeight * size;
+        var side = size / 3f;
+        var rim = size / 6f;
+        return new UiRect(at.X - side, at.Y - rim, width + (2f * side), height + (2f * rim));
     }
 }

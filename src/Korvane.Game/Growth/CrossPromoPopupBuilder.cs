@@ -66,7 +66,7 @@ public static class CrossPromoPopupBuilder
         var corner = kit.Button("Close Corner", card.Transform, "X", primary: false, width: 72f, height: 72f);
         RectTransform.Of(corner.GameObject).AnchoredPosition = new(CardWidth - 100f, 32f);
         corner.OnClick.AddListener(() => root.SetActive(false));
-        Modal.Add(root, ModalTable.PromotionPopup, () => root.SetActive(false), card);
+        Modal.Add(root, ModalTable.PromotionPopup, () => root.SetActive(false), card, close);
 
         if (twin)
         {

@@ -59,7 +59,7 @@ public static class RateUsPopup
         var handler = root.AddComponent<RateUsHandler>();
         handler.yesBtn = yes;
         handler.laterBtn = later;
-        Modal.Add(root, ModalTable.RateUs, later.Press, card);
+        Modal.Add(root, ModalTable.RateUs, later.Press, card, later);
         var animator = root.AddComponent<Animator>();
         animator.UseUnscaledTime = true;
         animator.Controller = Animations;

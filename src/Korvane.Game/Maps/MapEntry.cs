@@ -31,6 +31,13 @@ public sealed record MapEntry
     /// <summary>The key of the highest level completed on this map.</summary>
     public string ProgressKey => ProgressKeyPrefix + Number.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// A factor on the enemies' hit damage that grows with the level climb, from 1 at level 1 to
+    /// this at the top (<see cref="Korvane.Game.Mission.EnemyTuning"/>): an open map, where a good
+    /// player picks enemies off from afar, asks for harder hits late to stay a challenge. 1 by default.
+    /// </summary>
+    public float LateEnemyDamage { get; init; } = 1f;
+
     /// <summary>The mission screen's accent; null keeps the screen's own.</summary>
     public Color? Accent { get; init; }
 

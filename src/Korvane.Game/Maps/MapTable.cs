@@ -132,6 +132,7 @@ public sealed class MapTable
                 Name = string.IsNullOrWhiteSpace(name) ? scene : name,
                 Accent = Colour(root, "accent", label, log),
                 AccentInk = Colour(root, "accentInk", label, log),
+                LateEnemyDamage = Factor(root, "lateEnemyDamage", label, log),
             };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
@@ -158,6 +159,23 @@ public sealed class MapTable
 
     private static string? Text(JsonElement root, string name) =>
         Property(root, name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+
+    /// <summary>A positive factor, 1 when the map gives none or one that is not a positive number.</summary>
+    private static float Factor(JsonElement root, string name, string label, Log? log)
+    {
+        if (!Property(root, name, out var value))
+        {
+            return 1f;
+        }
+
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var factor) && factor > 0f && float.IsFinite(factor))
+        {
+            return factor;
+        }
+
+        log?.Warning($"{label}: \"{name}\" is not a positive number; the map takes 1.");
+        return 1f;
+    }
 
     private static Color? Colour(JsonElement root, string name, string label, Log? log)
     {

@@ -11,7 +11,7 @@ namespace Korvane.Game.Menus;
 /// Keyboard and gamepad for the menu: Esc (or the pad's B or Start) closes the open popup or panel,
 /// and on the menu page asks to quit; the arrow keys, the D-pad and the left stick move the focus to
 /// the nearest button that way; Enter or the pad's A presses it; the mouse wheel turns the level
-/// pages. A frame marks the focused button while the keys or the pad are in use.
+/// pages. The kit's focus frame marks the focused button while the keys or the pad are in use.
 /// </summary>
 public sealed class MenuNavigator : Component
 {
@@ -22,20 +22,13 @@ public sealed class MenuNavigator : Component
     public LevelCanvasManager? levels;
     public WeaponSelection? shop;
     public GameObject? deleteConfirm;
-    public RectTransform? focusFrame;
 
     private readonly List<Button> _candidates = new();
     private bool _stickHeld;
-    private bool _keyboardFocus;
 
     protected override void Update()
     {
         var input = Engine.Input;
-        if (input.GetMouseButtonDown(MouseButton.Left))
-        {
-            _keyboardFocus = false;
-        }
-
         // An open popup or panel is modal and answers Esc, Enter and the pad itself; the navigator
         // hears nothing then (Modals), so it works the menu page, the level panel and the shop.
         if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(GamepadButton.East) || input.GetPadButtonDown(GamepadButton.Start))
@@ -46,7 +39,8 @@ public sealed class MenuNavigator : Component
         var direction = Direction(input);
         if (direction != Vector2.Zero)
         {
-            _keyboardFocus = true;
+            // The stick is no key: it says itself that the focus now follows the pad.
+            EventSystem.For(Engine).KeyboardFocus = true;
             MoveFocus(direction);
         }
 
@@ -68,8 +62,6 @@ public sealed class MenuNavigator : Component
             }
         }
     }
-
-    protected override void LateUpdate() => PlaceFrame();
 
     /// <summary>One step back: the topmost popup or panel closes; on the menu page the quit confirmation opens.</summary>
     public void Back()
@@ -171,32 +163,7 @@ public sealed class MenuNavigator : Component
             return;
         }
 
-        var from = Centre(current);
-        Button? best = null;
-        var bestScore = float.MaxValue;
-        foreach (var candidate in _candidates)
-        {
-            if (ReferenceEquals(candidate, current))
-            {
-                continue;
-            }
-
-            var d = Centre(candidate) - from;
-            var along = Vector2.Dot(d, direction);
-            if (along <= 1f)
-            {
-                continue;
-            }
-
-            var across = MathF.Abs((d.X * direction.Y) - (d.Y * direction.X));
-            var score = along + (across * 2.5f);
-            if (score < bestScore)
-            {
-                bestScore = score;
-                best = candidate;
-            }
-        }
-
+        var best = FocusSteps.Nearest(_candidates, current, direction);
         if (best is not null)
         {
             SoundController.Sound?.Click();
@@ -253,36 +220,5 @@ public sealed class MenuNavigator : Component
         }
 
         return _candidates[0];
-    }
-
-    private static Vector2 Centre(Component c)
-    {
-        var r = RectTransform.Of(c.GameObject).ScreenRect;
-        return new Vector2(r.X + (r.Width * 0.5f), r.Y + (r.Height * 0.5f));
-    }
-
-    private void PlaceFrame()
-    {
-        if (focusFrame is null)
-        {
-            return;
-        }
-
-        var selected = EventSystem.For(Engine).Selected;
-        var show = (_keyboardFocus || Modals.For(Engine).KeyboardFocus) && selected is not null && selected.GetComponent<Button>() is { } b && b.IsInteractable();
-        if (focusFrame.GameObject.ActiveSelf != show)
-        {
-            focusFrame.GameObject.SetActive(show);
-        }
-
-        if (!show)
-        {
-            return;
-        }
-
-        var rect = RectTransform.Of(selected!).ScreenRect;
-        var scale = Canvas.RootOf(focusFrame.Transform)?.ScaleFactor ?? 1f;
-        focusFrame.Transform.Position = new Vector3(rect.X + (rect.Width * 0.5f), rect.Y + (rect.Height * 0.5f), 0f);
-        focusFrame.SizeDelta = new Vector2((rect.Width / scale) + 14f, (rect.Height / scale) + 14f);
     }
 }

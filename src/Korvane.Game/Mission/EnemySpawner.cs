@@ -185,7 +185,7 @@ public sealed class EnemySpawner : Component
             Log.Line("Spawned inside the spawner's own box");
         }
 
-        EnemyTuning.Apply(enemy, EnemyTuning.For(currentLevel, DifficultySetting.Get(Engine.Settings)));
+        EnemyTuning.Apply(enemy, EnemyTuning.For(currentLevel, DifficultySetting.Get(Engine.Settings), LateEnemyDamage()));
         if (Part<NpcDamage>(enemy) is { } damage)
         {
             damage.Died += OnEnemyDied;
@@ -201,6 +201,10 @@ public sealed class EnemySpawner : Component
         spawnList.Add(enemy);
         return enemy;
     }
+
+    /// <summary>The map's own late damage factor; 1 for a scene the map table does not know.</summary>
+    private float LateEnemyDamage() =>
+        setup is { } s && MapTable.For(Engine).ByNumber(s.Map) is { } map ? map.LateEnemyDamage : 1f;
 
     protected override void Awake()
     {

@@ -38,6 +38,11 @@ public static class MissionBindings
             screen.pausePanel.SetActive(false);
             screen.settingsPanel.SetActive(true);
         });
+        // Paused with a key, Enter resumes. The end panels come up during play, where Space jumps:
+        // they wait for Tab or an arrow before a key answers them.
+        PanelFocus.Add(screen.pausePanel, screen.ResumeButton);
+        PanelFocus.Add(screen.gameOver);
+        PanelFocus.Add(screen.gameWin);
         screen.DefeatRestartButton.OnClick.AddListener(controller.Restart);
         screen.DefeatMenuButton.OnClick.AddListener(controller.Menu);
         screen.DefeatWeaponsButton.OnClick.AddListener(controller.Weapons);

@@ -73,8 +73,9 @@ public sealed class GDPRPopup : Component
         var buttons = kit.At("Buttons", card.Transform, M, 650, Inner, 72);
         buttons.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = UiMeasures.SectionGap;
         kit.Button("Consent", buttons.Transform, L10n.Key("TXT.PRIVACY.CHANGE_CONSENT"), primary: false, width: UiGrid.Cell(Inner, 2, UiMeasures.SectionGap), height: 72).OnClick.AddListener(popup.OpenPrivacyOptions);
-        kit.Button("Close", buttons.Transform, L10n.Key("TXT.PRIVACY.CLOSE"), primary: true, width: UiGrid.Cell(Inner, 2, UiMeasures.SectionGap), height: 72).OnClick.AddListener(popup.Close);
-        Modal.Add(root, ModalTable.PrivacyPopup, popup.Close, card);
+        var close = kit.Button("Close", buttons.Transform, L10n.Key("TXT.PRIVACY.CLOSE"), primary: true, width: UiGrid.Cell(Inner, 2, UiMeasures.SectionGap), height: 72);
+        close.OnClick.AddListener(popup.Close);
+        Modal.Add(root, ModalTable.PrivacyPopup, popup.Close, card, close);
     }
 
     private static void Link(UiKit kit, RectTransform list, string name, UiString caption, Action open)

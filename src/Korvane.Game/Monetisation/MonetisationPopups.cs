@@ -59,8 +59,9 @@ public static class MonetisationPopups
         cashLine.GameObject.AddComponent<Menus.TotalCashGet>().totalCash = kit.Label(kit.At("Amount", cashLine.Transform, 520, 0, 288, 50), L10n.Format("TXT.NUMBER.WHOLE", 0), 34, UiPalette.Accent, TextAnchor.MiddleRight, FontStyle.Bold);
         var buttons = kit.At("Buttons", card.Transform, M, 360, Inner, 84);
         buttons.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 28;
-        kit.Button("Close", buttons.Transform, L10n.Key("TXT.ADS.NOT_NOW"), primary: false, width: 300, height: UiMeasures.LargeButtonHeight).OnClick.AddListener(popup.Close);
-        Modal.Add(root, ModalTable.AddMoney, popup.Close, card);
+        var notNow = kit.Button("Close", buttons.Transform, L10n.Key("TXT.ADS.NOT_NOW"), primary: false, width: 300, height: UiMeasures.LargeButtonHeight);
+        notNow.OnClick.AddListener(popup.Close);
+        Modal.Add(root, ModalTable.AddMoney, popup.Close, card, notNow);
         kit.Button("Watch", buttons.Transform, L10n.Format("TXT.ADS.WATCH_VIDEO", coins), primary: true, width: 480, height: UiMeasures.LargeButtonHeight).OnClick.AddListener(popup.ShowRewardedVideo);
     }
 

@@ -130,7 +130,6 @@ internal static class MainMenuScene
         navigator.levels = levels.Manager;
         navigator.shop = shop.Selection;
         navigator.deleteConfirm = delete;
-        navigator.focusFrame = BuildFocusFrame(kit, root);
 
         // The back button returns from the level panel at once; the shop leaves by reloading the menu.
         back.OnClick.AddListener(() =>
@@ -214,14 +213,5 @@ internal static class MainMenuScene
             menu.OpenPopupAddMoney();
         });
         return pill.GameObject;
-    }
-
-    private static RectTransform BuildFocusFrame(MenuKit kit, Transform root)
-    {
-        var frame = kit.Anchored("FocusFrame", root, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
-        var image = kit.Box(frame, UiPalette.Accent, UiShapes.RoundedFrame(14f, 4f));
-        image.RaycastTarget = false;
-        frame.GameObject.SetActive(false);
-        return frame;
     }
 }

@@ -46,8 +46,8 @@ public sealed class TestSuiteView : Component
                 ad.LoadAd();
             }
         });
-        kit.Button(kit.At("Close", card.Transform, 880f, 730f, 280f, 64f), "CLOSE", UiPalette.Reward, UiPalette.Ink, UiTints.Filled, close);
-        Modal.Add(root, ModalTable.AdTestSuite, close, card);
+        var closeButton = kit.Button(kit.At("Close", card.Transform, 880f, 730f, 280f, 64f), "CLOSE", UiPalette.Reward, UiPalette.Ink, UiTints.Filled, close);
+        Modal.Add(root, ModalTable.AdTestSuite, close, card, closeButton);
         view.Refresh();
         return view;
     }

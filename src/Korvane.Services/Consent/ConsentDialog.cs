@@ -45,6 +45,8 @@ public sealed class ConsentDialog : Component
         dialog.AcceptButton = kit.Button(kit.At("Accept", card.Transform, M + UiGrid.Offset(1, half, 48f), 530f, half, 76f), L10n.Key("TXT.CONSENT.ACCEPT"), UiPalette.Accent, UiPalette.Panel, UiTints.Filled, () => service.Choose(ConsentChoice.Accepted, dismissed), 30f);
 
         // Reopened over a choice already made, Esc keeps that choice; a first choice must be made.
+        // Neither answer is focused at first, so Enter never gives or refuses consent unseen: the
+        // first Tab or arrow focuses Decline (the first button) and shows the frame.
         var keeps = privacyOptions && service.Choice is not null;
         Modal.Add(go, keeps ? ModalTable.ConsentReopened : ModalTable.ConsentFirstStart, keeps ? () => service.Dismiss(dismissed) : null, card);
         return dialog;

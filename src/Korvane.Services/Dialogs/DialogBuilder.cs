@@ -53,8 +53,11 @@ public sealed class DialogBuilder
     public Button Button(string name, float x, float y, float width, float height, UiString caption, bool primary, Action onClick) =>
         Kit.Button(Kit.At(name, Card.Transform, x, y, width, height), caption, primary, onClick);
 
-    /// <summary>Makes the dialog modal by its row of <see cref="ModalTable"/>; <paramref name="cancel"/> is its close.</summary>
-    public Modal ModalBy(ModalRule rule, Action cancel) => Modal.Add(Root, rule, cancel, Card);
+    /// <summary>
+    /// Makes the dialog modal by its row of <see cref="ModalTable"/>; <paramref name="cancel"/> is its
+    /// close, and <paramref name="defaultControl"/> the harmless answer Enter gives at first.
+    /// </summary>
+    public Modal ModalBy(ModalRule rule, Action cancel, Selectable? defaultControl = null) => Modal.Add(Root, rule, cancel, Card, defaultControl);
 
     /// <summary>Removes the dialog at the end of the frame.</summary>
     public static void Close(GameEngine engine, GameObject? root)

@@ -179,11 +179,11 @@ public sealed class RatePromptService
         body.HorizontalOverflow = HorizontalWrapMode.Wrap;
         d.Button("Yes", 60f, 278f, 740f, 88f, L10n.Key("TXT.RATE.PROMPT_YES"), primary: true, PressYes);
         var half = UiGrid.Cell(Width - 120f, 2);
-        d.Button("Later", 60f, 386f, half, 72f, L10n.Key("TXT.RATE.LATER"), primary: false, PressLater);
+        var later = d.Button("Later", 60f, 386f, half, 72f, L10n.Key("TXT.RATE.LATER"), primary: false, PressLater);
         d.Button("No", 60f + UiGrid.Offset(1, half), 386f, half, 72f, L10n.Key("TXT.RATE.PROMPT_NO"), primary: false, PressNo);
         var close = d.Button("Close", Width - 16f - UiMeasures.ButtonHeight, 16f, UiMeasures.ButtonHeight, UiMeasures.ButtonHeight, "X", primary: false, PressClose);
         close.GameObject.Name = "Close";
-        d.ModalBy(ModalTable.RatePrompt, PressClose);
+        d.ModalBy(ModalTable.RatePrompt, PressClose, later);
         return d.Root;
     }
 }

@@ -150,8 +150,8 @@ public sealed class ReviewService
         var half = UiGrid.Cell(Inner, 2, 20f);
         _submit = d.Button("Submit", M, 310f, half, UiMeasures.HeroButtonHeight, L10n.Key("TXT.REVIEW.SUBMIT"), primary: true, Submit);
         _submit.Interactable = false;
-        d.Button("Not Now", M + UiGrid.Offset(1, half, 20f), 310f, half, UiMeasures.HeroButtonHeight, L10n.Key("TXT.REVIEW.NOT_NOW"), primary: false, NotNow);
-        d.ModalBy(ModalTable.ReviewSheet, NotNow);
+        var notNow = d.Button("Not Now", M + UiGrid.Offset(1, half, 20f), 310f, half, UiMeasures.HeroButtonHeight, L10n.Key("TXT.REVIEW.NOT_NOW"), primary: false, NotNow);
+        d.ModalBy(ModalTable.ReviewSheet, NotNow, notNow);
         _sheet = d.Root;
     }
 }

@@ -100,8 +100,8 @@ public sealed class ShareSheetService
         message.HorizontalOverflow = HorizontalWrapMode.Wrap;
         var copy = d.Button("Copy", M, 360f, 580f, UiMeasures.HeroButtonHeight, L10n.Key("TXT.SHARE.COPY"), primary: true, CopyToClipboard);
         _copyCaption = copy.GetComponentInChildren<Text>();
-        d.Button("Close", Width - M - 320f, 360f, 320f, UiMeasures.HeroButtonHeight, L10n.Key("TXT.SHARE.CLOSE"), primary: false, Close);
-        d.ModalBy(ModalTable.ShareDialog, Close);
+        var close = d.Button("Close", Width - M - 320f, 360f, 320f, UiMeasures.HeroButtonHeight, L10n.Key("TXT.SHARE.CLOSE"), primary: false, Close);
+        d.ModalBy(ModalTable.ShareDialog, Close, close);
         return d.Root;
     }
 }

@@ -3,6 +3,8 @@ using Korvane.Engine.Animation;
 using Korvane.Engine.Core;
 using Korvane.Engine.Input;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Fonts;
+using Korvane.Engine.UI.Kit;
 using Korvane.Game.Boot;
 using Korvane.Game.DevTools;
 using Korvane.Game.Monetisation;
@@ -35,12 +37,20 @@ public sealed class HarnessTests : IDisposable
         t.Engine.BeginFrame(TestEngine.Frame);
         var display = t.Engine.FindObjectOfType<FPSDisplay>()!;
         var label = Overlay.For(t.Engine).Labels.Single(l => l.Color == FPSDisplay.TextColor);
+        var plate = Overlay.For(t.Engine).Plates.Single();
         t.Engine.EndFrame();
 
         Assert.Equal(20, display.LabelSize);
         Assert.Equal(20f, label.Size);
         Assert.Equal(display.Position, label.Position);
         Assert.Equal("16.7 ms (60 fps)", label.Text);
+
+        // Light house ink on the HUD's dark plate, which holds the whole text with room round it.
+        Assert.Equal(UiPalette.Ink, label.Color);
+        Assert.Equal(UiPalette.HudPlate, plate.Color);
+        var width = TextLayout.MeasureWidth(FontLibrary.For(t.Engine).Regular, label.Text, label.Size);
+        Assert.True(plate.Rect.X < label.Position.X && plate.Rect.Y < label.Position.Y, $"plate {plate.Rect}");
+        Assert.True(plate.Rect.XMax > label.Position.X + width && plate.Rect.YMax > label.Position.Y + label.Size, $"plate {plate.Rect}");
     }
 
     [Fact]
@@ -56,11 +66,9 @@ public sealed class HarnessTests : IDisposable
         FpsOverlay.Show(t.Engine);
         t.Step(30);
         t.Engine.BeginFrame(TestEngine.Frame);
-        var label = Overlay.For(t.Engine).Labels.Single(l => l.Color == FPSDisplay.TextColor);
+        var readout = Overlay.For(t.Engine).Plates.Single(p => p.Color == FPSDisplay.PlateColor).Rect;
         t.Engine.EndFrame();
 
-        // Generous: the widest digit run of the readout, at most 0.62 of the size a character.
-        var readout = new UiRect(label.Position.X, label.Position.Y, label.Text.Length * label.Size * 0.62f, label.Size + 1f);
         var hud = t.Engine.FindObjectOfType<Korvane.Game.Mission.GameController>()!.HUD!;
         foreach (var graphic in hud.GetComponentsInChildren<Graphic>())
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Input;
 using Korvane.Engine.UI;
+using Korvane.Engine.UI.Kit;
 using Korvane.Game.Growth;
 using Korvane.Game.Menus;
 using Korvane.Game.Menus.Career;
@@ -127,6 +128,147 @@ public sealed class ModalInputTests
         Assert.False(controller.pausePanel!.ActiveSelf);
         Assert.Equal(0, weapons.Weapons.Sum(w => w.ShotsFired));
         Assert.Equal(stays ? 0f : 1f, t.Engine.Time.TimeScale);
+    }
+
+    /// <summary>
+    /// What each modal focuses as it opens: its harmless answer, or nothing where every answer means
+    /// something (the consent choice) or the modal has no buttons to press.
+    /// </summary>
+    public static TheoryData<string, string?> OpeningFocus() => new()
+    {
+        { ModalTable.QuitConfirmation.Name, "No" },
+        { ModalTable.DeleteConfirmation.Name, "No" },
+        { ModalTable.Credits.Name, "Close" },
+        { ModalTable.CareerPage.Name, "Close" },
+        { ModalTable.GetReady.Name, null },
+        { ModalTable.Settings.Name, null },
+        { ModalTable.PrivacyPopup.Name, "Close" },
+        { ModalTable.ConsentFirstStart.Name, null },
+        { ModalTable.ConsentReopened.Name, null },
+        { ModalTable.RateUs.Name, "Later" },
+        { ModalTable.RatePrompt.Name, "Later" },
+        { ModalTable.ReviewSheet.Name, "Not Now" },
+        { ModalTable.ShareDialog.Name, "Close" },
+        { ModalTable.PromotionPopup.Name, "Close" },
+        { ModalTable.AddMoney.Name, "Close" },
+        { ModalTable.NoConnection.Name, "Close" },
+        { ModalTable.Message.Name, "Ok" },
+        { ModalTable.Interstitial.Name, null },
+        { ModalTable.RewardedVideo.Name, null },
+        { ModalTable.AdTestSuite.Name, "Close" },
+    };
+
+    [Fact]
+    public void Every_row_of_the_table_says_what_it_focuses_first() =>
+        Assert.Equal(ModalTable.All.Where(r => r != ModalTable.Briefing).Select(r => r.Name).Order(), OpeningFocus().Select(row => (string)row[0]).Order());
+
+    [Theory]
+    [MemberData(nameof(OpeningFocus))]
+    public void Each_modal_opens_on_its_harmless_answer_or_on_nothing(string name, string? focused)
+    {
+        var rule = ModalTable.All.Single(r => r.Name == name);
+        using var f = new ModalFixture(consentGiven: rule != ModalTable.ConsentFirstStart);
+        var modal = Openers[name](f);
+        f.Mouse.Step(3);
+
+        var selected = EventSystem.For(f.Engine).Selected;
+        Assert.Equal(focused, selected?.Name);
+        if (selected is not null)
+        {
+            Assert.True(modal.Holds(selected), $"{name} focuses '{selected.Name}' outside itself");
+        }
+    }
+
+    /// <summary>The modals with controls a key can reach.</summary>
+    public static TheoryData<string> FocusableModals() =>
+        new(ModalTable.All.Where(r => r != ModalTable.Briefing && r != ModalTable.GetReady && r != ModalTable.RewardedVideo).Select(r => r.Name));
+
+    [Theory]
+    [MemberData(nameof(FocusableModals))]
+    public void After_Tab_the_focused_control_shows_the_frame_it_follows_the_arrows_and_a_click_hides_it(string name)
+    {
+        var rule = ModalTable.All.Single(r => r.Name == name);
+        using var f = new ModalFixture(consentGiven: rule != ModalTable.ConsentFirstStart);
+        var modal = Openers[name](f);
+        f.Mouse.Step(3);
+        var events = EventSystem.For(f.Engine);
+        var frame = UiFocusFrame.For(f.Engine);
+
+        f.Mouse.Tap(Key.Tab);
+        var selected = events.Selected;
+        Assert.NotNull(selected);
+        Assert.True(modal.Holds(selected), $"Tab focused '{selected!.Name}' outside {name}");
+        AssertFramed(frame, selected);
+
+        // Round the card with the arrows (Tab where they work the controls, as on the settings'
+        // sliders): every move the focus makes, the frame makes with it.
+        var visited = new HashSet<GameObject> { selected };
+        var keys = modal.ArrowsMoveFocus ? new[] { Key.Right, Key.Down, Key.Left, Key.Up, Key.Right } : Enumerable.Repeat(Key.Tab, 5).ToArray();
+        foreach (var key in keys)
+        {
+            f.Mouse.Tap(key);
+            Assert.True(modal.IsActiveAndEnabled, $"{name} closed on {key}");
+            var now = events.Selected!;
+            Assert.True(modal.Holds(now));
+            AssertFramed(frame, now);
+            visited.Add(now);
+        }
+
+        if (modal.GameObject.GetComponentsInChildren<Selectable>().Count(c => c.IsInteractable()) > 1)
+        {
+            Assert.True(visited.Count > 1, $"the keys never moved the focus in {name}");
+        }
+
+        // The mouse is a pointer of its own: the frame waits for the next key.
+        var card = modal.Card!.ScreenRect;
+        f.Mouse.Click(new Vector2(card.X + 3f, card.Center.Y));
+        Assert.True(modal.IsActiveAndEnabled, $"{name} closed on a click on its card");
+        Assert.Null(frame.Marked);
+        f.Mouse.Tap(Key.Tab);
+        AssertFramed(frame, events.Selected!);
+    }
+
+    [Fact]
+    public void The_first_start_consent_ignores_Enter_until_a_key_focuses_Decline_first()
+    {
+        using var f = new ModalFixture(consentGiven: false);
+        var modal = Openers[ModalTable.ConsentFirstStart.Name](f);
+        var dialog = modal.GetComponent<ConsentDialog>()!;
+        f.Mouse.Step(3);
+
+        f.Mouse.Tap(Key.Enter);
+        f.Mouse.Step(3);
+        Assert.True(modal.IsActiveAndEnabled);
+        Assert.Null(ConsentService.For(f.Engine).Choice);
+        Assert.Null(UiFocusFrame.For(f.Engine).Marked);
+
+        f.Mouse.Tap(Key.Right);
+        Assert.Same(dialog.DeclineButton.GameObject, EventSystem.For(f.Engine).Selected);
+        AssertFramed(UiFocusFrame.For(f.Engine), dialog.DeclineButton.GameObject);
+        f.Mouse.Tap(Key.Right);
+        AssertFramed(UiFocusFrame.For(f.Engine), dialog.AcceptButton.GameObject);
+    }
+
+    [Fact]
+    public void Esc_on_the_menu_page_opens_the_quit_confirmation_with_the_frame_on_stay()
+    {
+        using var f = new ModalFixture(consentGiven: true);
+        f.Mouse.Tap(Key.Escape);
+        f.Mouse.Step(2);
+
+        var modal = f.Menu.exitPopup!.GetComponent<Modal>()!;
+        Assert.Same(modal, Modals.For(f.Engine).Top);
+        AssertFramed(UiFocusFrame.For(f.Engine), EventSystem.For(f.Engine).Selected!);
+        Assert.Equal("No", UiFocusFrame.For(f.Engine).Marked!.Name);
+    }
+
+    /// <summary>The frame marks <paramref name="control"/>: round it, on its canvas, drawn after it.</summary>
+    private static void AssertFramed(UiFocusFrame frame, GameObject control)
+    {
+        Assert.Same(control, frame.Marked);
+        var outer = frame.ScreenRect!.Value;
+        var inner = RectTransform.Of(control).ScreenRect;
+        Assert.True(outer.X < inner.X && outer.Y < inner.Y && outer.XMax > inner.XMax && outer.YMax > inner.YMax, $"frame {outer} round '{control.Name}' {inner}");
     }
 
     private static void Send(ModalFixture f, Press press)

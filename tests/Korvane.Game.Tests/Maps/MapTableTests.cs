@@ -43,4 +43,24 @@ public sealed class MapTableTests
         Assert.Equal(Korvane.Engine.Rendering.Color.FromBytes(0x10, 0x20, 0x30), good.Accent);
         Assert.Contains(sink.Lines, l => l.Contains("assets/maps/other.json", StringComparison.Ordinal) && l.Contains(warning, StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(", \"lateEnemyDamage\": 1.4", 1.4f, false)]
+    [InlineData("", 1f, false)]
+    [InlineData(", \"lateEnemyDamage\": -2", 1f, true)]
+    [InlineData(", \"lateEnemyDamage\": \"hard\"", 1f, true)]
+    public void A_map_may_hit_harder_late_and_a_factor_that_is_no_positive_number_reads_as_one(string field, float factor, bool warned)
+    {
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(folder.File("maps"));
+        File.WriteAllText(folder.File("maps/open.json"), "{\"name\": \"Open\", \"scene\": \"Open\", \"number\": 1" + field + "}");
+        var log = new Log();
+        var sink = new MemoryLogSink();
+        log.AddSink(sink, always: true);
+
+        var map = Assert.Single(MapTable.Read(new DataAssets(folder.Path), log).Entries);
+
+        Assert.Equal(factor, map.LateEnemyDamage);
+        Assert.Equal(warned, sink.Lines.Any(l => l.Contains("\"lateEnemyDamage\" is not a positive number", StringComparison.Ordinal)));
+    }
 }

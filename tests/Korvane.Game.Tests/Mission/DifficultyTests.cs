@@ -50,10 +50,24 @@ public sealed class DifficultyTests
         Assert.True(first.Spread > last.Spread);
     }
 
-    /// <summary>The first enemy (a hunter from level 1 on) a mission of the level places under the choice.</summary>
-    private static (float Damage, float Spread, float Reaction, float HitPoints, float Inaccuracy) Placed(int level, Difficulty difficulty)
+    [Fact]
+    public void A_map_that_hits_harder_late_is_as_kind_as_any_other_on_its_first_level()
     {
-        using var f = new MissionFixture(level, settings: null, difficulty: difficulty);
+        var maps = Korvane.Game.Maps.MapTable.Shipped;
+        var open = maps.Entries.First(m => m.LateEnemyDamage > 1f);
+        var plain = maps.Entries.First(m => m.LateEnemyDamage == 1f);
+
+        Assert.Equal(Placed(1, Difficulty.Normal, plain.Number).Damage, Placed(1, Difficulty.Normal, open.Number).Damage, 3);
+        Assert.Equal(
+            Placed(100, Difficulty.Normal, plain.Number).Damage * open.LateEnemyDamage,
+            Placed(100, Difficulty.Normal, open.Number).Damage,
+            3);
+    }
+
+    /// <summary>The first enemy (a hunter from level 1 on) a mission of the level places under the choice.</summary>
+    private static (float Damage, float Spread, float Reaction, float HitPoints, float Inaccuracy) Placed(int level, Difficulty difficulty, int map = 1)
+    {
+        using var f = new MissionFixture(level, map, settings: null, difficulty: difficulty);
         f.Test.Step();
         var hunter = f.Engine.FindObjectsOfType<NpcAi>().First(ai => ai.huntPlayer);
         var attack = hunter.GetComponent<NpcAttack>()!;

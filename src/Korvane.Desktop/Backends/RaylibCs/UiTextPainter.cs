@@ -66,7 +66,16 @@ internal static class UiTextPainter
     /// <summary>The immediate-mode labels of this frame, in the UI font; the size is the em in pixels.</summary>
     public static void DrawOverlay(GameEngine engine)
     {
-        var labels = Overlay.For(engine).Labels;
+        var overlay = Overlay.For(engine);
+        var plates = overlay.Plates;
+        for (var n = 0; n < plates.Count; n++)
+        {
+            // Corners of a quarter of the short side.
+            var r = plates[n].Rect;
+            Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width, r.Height), 0.5f, 6, UiPainter.ToRaylib(plates[n].Color, 1f));
+        }
+
+        var labels = overlay.Labels;
         if (labels.Count == 0)
         {
             return;

@@ -22,6 +22,9 @@ public class UiKit
     {
         ArgumentNullException.ThrowIfNull(scene);
         _scene = scene;
+
+        // Every screen built with the kit marks its focused control the same way.
+        UiFocusFrame.For(scene.Engine);
         Card = UiShapes.RoundedRect(UiMeasures.CardRadius);
         Sheet = UiShapes.RoundedRect(UiMeasures.SheetRadius);
         SheetEdge = UiShapes.RoundedFrame(UiMeasures.SheetRadius, UiMeasures.EdgeWidth);

@@ -62,6 +62,13 @@ public static class UiMeasures
     /// <summary>The width of outlines and rules.</summary>
     public const float EdgeWidth = 2f;
 
+    /// <summary>The focus frame's corner radius, line width and how far it stands out round its control.</summary>
+    public const float FocusRadius = 14f;
+
+    public const float FocusWidth = 4f;
+
+    public const float FocusOutset = 7f;
+
     public const float TitleText = 44f;
 
     /// <summary>Small bold headings over a value.</summary>
