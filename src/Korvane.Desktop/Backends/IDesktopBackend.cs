@@ -48,8 +48,12 @@ internal interface IDesktopBackend : IDisposable
     /// <summary>The frame just shown was a still world's kept picture: nothing in the 3D world can change.</summary>
     bool Resting { get; }
 
-    /// <summary>Sleeps up to <paramref name="seconds"/>, waking at once when the player does anything.</summary>
-    void WaitForInput(double seconds);
+    /// <summary>
+    /// Sleeps up to <paramref name="seconds"/>, waking at once when the player does anything and
+    /// within a few milliseconds when <paramref name="workArrived"/> says work came in meanwhile
+    /// (a web answer or a timer's completion posted from another thread).
+    /// </summary>
+    void WaitForInput(double seconds, Func<bool> workArrived);
 
     /// <summary>
     /// Seconds of a frame at the cap that the host keeps itself this frame (the window does not

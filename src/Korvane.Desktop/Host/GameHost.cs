@@ -239,6 +239,9 @@ internal sealed class GameHost
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         var failures = 0;
         var watch = new FrameWatch(_engine);
+
+        // A completion posted while the host sleeps (a fetch's timeout, a web answer) ends the sleep.
+        Func<bool> workArrived = () => _engine.WorkQueued;
         var sinceLastFrame = System.Diagnostics.Stopwatch.StartNew();
         string reason;
         while (true)
@@ -287,11 +290,11 @@ internal sealed class GameHost
             if (backend.Resting && !_options.FixedStep && !lastFrame)
             {
                 // Nothing in the world moves: the next frame can wait, unless the player stirs.
-                backend.WaitForInput(RestingFrameSeconds - watch.Elapsed.TotalSeconds);
+                backend.WaitForInput(RestingFrameSeconds - watch.Elapsed.TotalSeconds, workArrived);
             }
             else if (backend.HostPacedFrameSeconds is { } cap && !_options.FixedStep && !lastFrame)
             {
-                backend.WaitForInput(FramePacing.WaitSeconds(cap, watch.Elapsed.TotalSeconds, _engine.SecondsToDueWork()));
+                backend.WaitForInput(FramePacing.WaitSeconds(cap, watch.Elapsed.TotalSeconds, _engine.SecondsToDueWork()), workArrived);
             }
 
             if (_engine.App.QuitRequested)

@@ -234,7 +234,13 @@ public sealed class GameEngine : IDisposable
     /// A host that draws nothing costly may start the next frame then instead of at its cap.
     /// </summary>
     public double? SecondsToDueWork() =>
-        MainThread.Pending > 0 || Scenes.ActivationDue ? 0d : Routines.SecondsToNextTimer();
+        WorkQueued ? 0d : Routines.SecondsToNextTimer();
+
+    /// <summary>
+    /// Whether the next frame has work at once: a completion queued for the main thread (posted from
+    /// any thread, so a host's sleep between frames can end on it) or a released scene load that can open.
+    /// </summary>
+    public bool WorkQueued => MainThread.Pending > 0 || Scenes.ActivationDue;
 
     /// <summary>Everything of a frame after drawing.</summary>
     public void EndFrame()

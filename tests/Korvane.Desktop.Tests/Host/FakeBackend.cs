@@ -60,7 +60,18 @@ internal sealed class FakeBackend : IDesktopBackend
 
     public bool Resting { get; set; }
 
-    public void WaitForInput(double seconds) => Calls.Add("wait");
+    /// <summary>Runs inside each of the host's waits, as another thread would meanwhile.</summary>
+    public Action? DuringWait { get; set; }
+
+    /// <summary>Whether each wait was told that work came in, read after <see cref="DuringWait"/>.</summary>
+    public List<bool> WorkSeenInWaits { get; } = [];
+
+    public void WaitForInput(double seconds, Func<bool> workArrived)
+    {
+        Calls.Add("wait");
+        DuringWait?.Invoke();
+        WorkSeenInWaits.Add(workArrived());
+    }
 
     public void Dispose() => Calls.Add("dispose");
 

@@ -104,4 +104,31 @@ public sealed class GameHostLoopTests : IDisposable
         Assert.Contains(new Korvane.Engine.Settings.SettingEntry(GameHost.LevelKey, Korvane.Engine.Settings.SettingType.Int, "3"), entries);
         Assert.DoesNotContain(entries, e => e.Key == GameHost.MapKey);
     }
+
+    [Fact]
+    public void ASleepBetweenFramesEndsOnACompletionPostedFromAnotherThread()
+    {
+        var backend = new FakeBackend { Resting = true };
+        Korvane.Engine.Core.GameEngine? engine = null;
+        var posts = 0;
+        backend.DuringWait = () =>
+        {
+            // Every second wait, a pool thread hands the main thread a completion meanwhile.
+            if (backend.WorkSeenInWaits.Count % 2 == 1)
+            {
+                Task.Run(() => engine!.MainThread.Post(() => posts++)).Wait();
+            }
+        };
+        var options = new HostOptions { Scene = GameScenes.DevCore, Frames = 5, Seed = 1 };
+
+        var code = GameHost.Run(options, _data.Path, e =>
+        {
+            engine = e;
+            return backend;
+        });
+
+        Assert.Equal(0, code);
+        Assert.Equal([false, true, false, true], backend.WorkSeenInWaits);
+        Assert.Equal(2, posts);
+    }
 }

@@ -29,11 +29,14 @@ internal static class InputWait
         Taps.Clear();
     }
 
-    /// <summary>Waits; <paramref name="eachSlice"/> runs every few milliseconds meanwhile (the sound device's refill).</summary>
-    public static void Wait(double seconds, Action? eachSlice = null)
+    /// <summary>
+    /// Waits; <paramref name="eachSlice"/> runs every few milliseconds meanwhile (the sound device's
+    /// refill), and the wait ends after the slice in which <paramref name="workArrived"/> turns true.
+    /// </summary>
+    public static void Wait(double seconds, Func<bool> workArrived, Action? eachSlice = null)
     {
         // What the frame's own last poll brought in comes first: the next poll would overwrite it.
-        if (PlayerStirred())
+        if (PlayerStirred() || workArrived())
         {
             return;
         }
@@ -44,7 +47,7 @@ internal static class InputWait
             Thread.Sleep(SliceMs);
             eachSlice?.Invoke();
             Raylib.PollInputEvents();
-            if (PlayerStirred())
+            if (PlayerStirred() || workArrived())
             {
                 return;
             }

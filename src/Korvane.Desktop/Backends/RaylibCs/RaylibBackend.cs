@@ -95,12 +95,12 @@ internal sealed class RaylibBackend : IDesktopBackend
 
     public bool Resting => _renderer is { ReusedWorld: true } && Engine.Rendering.KeptWorldFrame.For(_engine).WorldStill;
 
-    public void WaitForInput(double seconds)
+    public void WaitForInput(double seconds, Func<bool> workArrived)
     {
         if (seconds > 0)
         {
             // The sound's double buffer holds less than a resting frame: keep it filled meanwhile.
-            InputWait.Wait(seconds, _audio is null ? null : _audio.Update);
+            InputWait.Wait(seconds, workArrived, _audio is null ? null : _audio.Update);
         }
     }
 
