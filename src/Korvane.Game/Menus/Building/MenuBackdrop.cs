@@ -10,13 +10,13 @@ namespace Korvane.Game.Menus.Building;
 internal static class MenuBackdrop
 {
     /// <summary>
-    /// Frames between redraws of the flight (a quarter of the menu's rate, 7.5 a second at 30): it moves a
+    /// Frames between redraws of the flight (a third of the menu's rate, 10 a second at 30): it moves a
     /// few centimetres a frame behind the menu, and the world pass is most of what a menu frame costs.
     /// </summary>
-    public const int RedrawInterval = 4;
+    public const int RedrawInterval = 3;
 
-    /// <summary>The backdrop is drawn at 0.4 of the window's width and height and scaled up: fogged, slow and behind the menu, it loses little.</summary>
-    public const float Resolution = 0.4f;
+    /// <summary>The backdrop is drawn at half the window's width and height and scaled up: fogged, slow and behind the menu, it loses little.</summary>
+    public const float Resolution = 0.5f;
 
     public static Camera Build(Scene scene, int map, int hiddenLayers)
     {
