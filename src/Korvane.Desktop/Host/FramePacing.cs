@@ -1,3 +1,6 @@
+using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
+
 namespace Korvane.Desktop.Host;
 
 /// <summary>
@@ -9,6 +12,18 @@ public static class FramePacing
 {
     /// <summary>Added to a timer's moment, so the frame that serves it finds it due.</summary>
     public const double TimerMargin = 0.0005;
+
+    /// <summary>
+    /// Whether the host paces this frame itself rather than the window library's cap: on a screen
+    /// without a 3D world (the boot's), which costs next to nothing a frame, so a frame can come as
+    /// soon as a timer falls due; and on a slow backdrop's screen (the menu), where the library's
+    /// cap would end each wait spinning on the clock. Never in a free-running (fixed-step) run.
+    /// </summary>
+    public static bool ByHost(GameEngine engine, bool freeRunning)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        return !freeRunning && (RenderWorld.For(engine).Cameras.Count == 0 || KeptWorldFrame.For(engine).BackdropInterval > 1);
+    }
 
     /// <param name="capSeconds">A frame at the cap (0: uncapped).</param>
     /// <param name="frameSeconds">How long the frame just shown took.</param>

@@ -130,9 +130,7 @@ internal sealed class GameWindow : IDisposable
         }
 
         ApplyVideo(engine.Screen);
-        // A screen without a 3D world (the boot's) costs next to nothing a frame: the host paces it,
-        // so a frame can come as soon as a timer falls due instead of at the next capped frame.
-        HostPaced = !_freeRunning && Engine.Rendering.RenderWorld.For(engine).Cameras.Count == 0;
+        HostPaced = Host.FramePacing.ByHost(engine, _freeRunning);
         ApplyFrameRate(FrameRateChoice.For(engine.Time.TargetFrameRate, engine.Screen.VSync, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
         ApplyCursor(engine.Input.CursorLocked, engine.Input.CursorVisible);
         ReportScreen(engine);
