@@ -18,6 +18,7 @@ public sealed class UiFocusFrame : IFrameSystem
 
     private readonly GameEngine _engine;
     private RectTransform? _frame;
+    private Image? _ink;
 
     private UiFocusFrame(GameEngine engine) => _engine = engine;
 
@@ -54,7 +55,7 @@ public sealed class UiFocusFrame : IFrameSystem
         var frame = FrameOn(canvas);
 
         // A popup fading in or out takes its frame with it.
-        var image = frame.GameObject.GetComponent<Image>()!;
+        var image = _ink!;
         var ink = UiPalette.Accent.WithAlpha(UiPalette.Accent.A * Fade(target.Transform));
         if (image.Color != ink)
         {
@@ -161,7 +162,7 @@ public sealed class UiFocusFrame : IFrameSystem
 
         var kit = new UiKit(canvas.GameObject.Scene);
         _frame = kit.Anchored(ObjectName, canvas.Transform, Vector2.Zero, new Vector2(0.5f), Vector2.Zero, new Vector2(100f));
-        kit.Decor(_frame, UiPalette.Accent, UiShapes.RoundedFrame(UiMeasures.FocusRadius, UiMeasures.FocusWidth));
+        _ink = kit.Decor(_frame, UiPalette.Accent, UiShapes.RoundedFrame(UiMeasures.FocusRadius, UiMeasures.FocusWidth));
         return _frame;
     }
 }
