@@ -20,7 +20,6 @@ public sealed class SceneManager
     /// </summary>
     public static readonly object NextFrame = new();
 
-
     private readonly GameEngine _engine;
     private readonly Dictionary<string, SceneDefinition> _byName = new(StringComparer.Ordinal);
     private readonly Dictionary<int, SceneDefinition> _byIndex = new();
@@ -221,8 +220,8 @@ public sealed class SceneManager
     /// Runs the next piece of a stepped build. The scene under construction stands in as the
     /// active scene while its code runs, so the builder finds and creates objects exactly as it
     /// would building at once; the running scene takes its place again before anything else runs.
+    /// True when the build may go on in this frame.
     /// </summary>
-    /// <summary>Runs one piece; true when the build may go on in this frame.</summary>
     private bool BuildStep(SceneLoad load)
     {
         var definition = load.Definition;
