@@ -164,8 +164,8 @@ public sealed class SceneManager
         {
             // Steps run until the frame's budget for them is spent (one, without a budget), so small
             // steps do not take a frame each and the frames the build runs in stay short.
-            var frame = System.Diagnostics.Stopwatch.StartNew();
-            while (BuildStep(load) && frame.Elapsed.TotalMilliseconds < _engine.Options.BuildStepBudgetMs)
+            var frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            while (BuildStep(load) && System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds < _engine.Options.BuildStepBudgetMs)
             {
             }
         }
@@ -227,7 +227,7 @@ public sealed class SceneManager
         var definition = load.Definition;
         var staged = load.Staged ??= new Scene(_engine, definition.Name, definition.BuildIndex) { Staging = true };
         var running = ActiveScene;
-        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         ActiveScene = staged;
         try
         {
@@ -253,11 +253,12 @@ public sealed class SceneManager
             ActiveScene = running;
         }
 
-        load.BuildTime += clock.Elapsed;
+        var took = System.Diagnostics.Stopwatch.GetElapsedTime(started);
+        load.BuildTime += took;
         load.StepCount++;
-        if (clock.Elapsed.TotalMilliseconds > SlowStepMs)
+        if (took.TotalMilliseconds > SlowStepMs)
         {
-            _engine.Log.Line(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Building '{definition.Name}': step {load.StepCount} took {clock.Elapsed.TotalMilliseconds:0} ms"));
+            _engine.Log.Line(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Building '{definition.Name}': step {load.StepCount} took {took.TotalMilliseconds:0} ms"));
         }
 
         return !load.Built && !ReferenceEquals(load.Steps?.Current, NextFrame);
