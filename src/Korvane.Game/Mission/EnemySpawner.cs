@@ -422,6 +422,7 @@ public sealed class EnemySpawner : Component
         npcAIs[0].huntPlayer = true;
     }
 
-    private static T? Part<T>(GameObject enemy)
+    /// <summary>A part of a placed enemy: on its root or, for a rig, on a child.</summary>
+    internal static T? Part<T>(GameObject enemy)
         where T : class => enemy.GetComponent<T>() ?? enemy.GetComponentInChildren<T>(includeInactive: true);
 }

@@ -56,7 +56,7 @@ public static class EnemyTuning
     public static void Apply(GameObject enemy, Tune tune)
     {
         ArgumentNullException.ThrowIfNull(enemy);
-        if (Part<NpcAttack>(enemy) is { } attack)
+        if (EnemySpawner.Part<NpcAttack>(enemy) is { } attack)
         {
             attack.damage *= tune.Damage;
             attack.spreadScale = tune.Spread;
@@ -67,7 +67,4 @@ public static class EnemyTuning
     }
 
     private static float Lerp(float a, float b, float t) => a + ((b - a) * t);
-
-    private static T? Part<T>(GameObject enemy)
-        where T : class => enemy.GetComponent<T>() ?? enemy.GetComponentInChildren<T>(includeInactive: true);
 }

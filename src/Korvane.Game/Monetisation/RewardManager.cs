@@ -53,7 +53,7 @@ public sealed class RewardManager : Component
     }
 
     public void ResetNextRewardTime() =>
-        SaveNextRewardTime(LocalClock().AddHours(rewardHours).AddMinutes(rewardMinutes).AddSeconds(rewardSeconds));
+        SaveNextRewardTime(LocalClock() + Wait);
 
     protected override void Awake()
     {

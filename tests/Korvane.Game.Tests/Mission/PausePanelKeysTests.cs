@@ -12,13 +12,8 @@ public sealed class PausePanelKeysTests
     [Fact]
     public void Esc_pauses_on_Resume_in_its_frame_the_arrows_move_both_and_Enter_resumes()
     {
-        using var t = new TestEngine();
-        Korvane.Game.Scenes.GameScenes.Register(t.Engine);
-        var keys = new TestMouse(t.Engine);
-        t.Engine.Scenes.LoadSceneNow("Ddhust");
-        keys.Step(30);
-        keys.Tap(Key.Enter);
-        keys.Step(30);
+        using var t = new RealMission(settleFrames: 30);
+        var keys = t.Keys;
         var controller = t.Engine.FindObjectOfType<GameController>()!;
         var resume = Resume(controller);
         var events = EventSystem.For(t.Engine);
@@ -52,13 +47,8 @@ public sealed class PausePanelKeysTests
     [Fact]
     public void Paused_with_the_mouse_the_panel_shows_no_frame_until_a_key_is_used()
     {
-        using var t = new TestEngine();
-        Korvane.Game.Scenes.GameScenes.Register(t.Engine);
-        var mouse = new TestMouse(t.Engine);
-        t.Engine.Scenes.LoadSceneNow("Ddhust");
-        mouse.Step(30);
-        mouse.Tap(Key.Enter);
-        mouse.Step(30);
+        using var t = new RealMission(settleFrames: 30);
+        var mouse = t.Keys;
         var frame = UiFocusFrame.For(t.Engine);
         var controller = t.Engine.FindObjectOfType<GameController>()!;
         var resume = Resume(controller);
@@ -77,13 +67,8 @@ public sealed class PausePanelKeysTests
     [Fact]
     public void The_defeat_panel_focuses_nothing_until_an_arrow_then_frames_its_first_button()
     {
-        using var t = new TestEngine();
-        Korvane.Game.Scenes.GameScenes.Register(t.Engine);
-        var keys = new TestMouse(t.Engine);
-        t.Engine.Scenes.LoadSceneNow("Ddhust");
-        keys.Step(30);
-        keys.Tap(Key.Enter);
-        keys.Step(2);
+        using var t = new RealMission(settleFrames: 2);
+        var keys = t.Keys;
         t.Engine.FindObjectOfType<FpsKit.Player.FpsPlayer>()!.hitPoints = 0f;
         keys.Step(60 * 5);
         var panel = t.Engine.FindObjectOfType<GameController>()!.gameOver!;
@@ -106,4 +91,26 @@ public sealed class PausePanelKeysTests
 
     private static Button Resume(GameController controller) =>
         controller.pausePanel!.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.GameObject.Name == "Resume");
+
+    /// <summary>The real mission scene, its briefing closed with Enter, then left to run <c>settleFrames</c> frames.</summary>
+    private sealed class RealMission : IDisposable
+    {
+        private readonly TestEngine _test = new();
+
+        public RealMission(int settleFrames)
+        {
+            Korvane.Game.Scenes.GameScenes.Register(Engine);
+            Keys = new TestMouse(Engine);
+            Engine.Scenes.LoadSceneNow("Ddhust");
+            Keys.Step(30);
+            Keys.Tap(Key.Enter);
+            Keys.Step(settleFrames);
+        }
+
+        public Korvane.Engine.Core.GameEngine Engine => _test.Engine;
+
+        public TestMouse Keys { get; }
+
+        public void Dispose() => _test.Dispose();
+    }
 }
