@@ -284,14 +284,17 @@ internal sealed class GameHost
             _engine.EndFrame();
             backend.AfterFrame();
             watch.FrameShown();
-            if (backend.Resting && !_options.FixedStep && !lastFrame)
+            if (!_options.FixedStep && !lastFrame)
             {
-                // Nothing in the world moves: the next frame can wait, unless the player stirs.
-                backend.WaitForInput(RestingFrameSeconds - watch.Elapsed.TotalSeconds, workArrived);
-            }
-            else if (backend.HostPacedFrameSeconds is { } cap && !_options.FixedStep && !lastFrame)
-            {
-                backend.WaitForInput(FramePacing.WaitSeconds(cap, watch.Elapsed.TotalSeconds, _engine.SecondsToDueWork()), workArrived);
+                if (backend.Resting)
+                {
+                    // Nothing in the world moves: the next frame can wait, unless the player stirs.
+                    backend.WaitForInput(RestingFrameSeconds - watch.Elapsed.TotalSeconds, workArrived);
+                }
+                else if (backend.HostPacedFrameSeconds is { } cap)
+                {
+                    backend.WaitForInput(FramePacing.WaitSeconds(cap, watch.Elapsed.TotalSeconds, _engine.SecondsToDueWork()), workArrived);
+                }
             }
 
             if (_engine.App.QuitRequested)
