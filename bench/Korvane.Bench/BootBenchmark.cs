@@ -42,7 +42,7 @@ public static class BootBenchmark
     public static int Run(string[] args)
     {
         var runs = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 5;
-        _game = args.SkipWhile(a => a != "--game").Skip(1).FirstOrDefault();
+        _game = GameLaunch.Option(args);
         using var server = LoopbackServer.Answering("""{"timeIntervalToShowAdmob": 45, "hasFirstVideoAd": false}""");
         using var silent = new LoopbackServer().Silent("/remote-config");
         var offline = new List<double>();
@@ -101,7 +101,7 @@ public static class BootBenchmark
         {
             var script = Path.Combine(data, "boot.script");
             File.WriteAllText(script, "1 await-menu " + Path.Combine(data, "menu.png") + "\n");
-            var info = GameStart();
+            var info = GameLaunch.StartInfo(_game);
             foreach (var arg in new[] { "--data-dir", data, "--verbose", "--script", script, "--frames", "2000" })
             {
                 info.ArgumentList.Add(arg);
@@ -154,33 +154,6 @@ public static class BootBenchmark
     {
         var at = launched.Date + TimeSpan.ParseExact(line.AsSpan(0, 12), @"hh\:mm\:ss\.fff", CultureInfo.InvariantCulture);
         return at < launched - TimeSpan.FromHours(1) ? at.AddDays(1) : at;
-    }
-
-    /// <summary>The built game next to this program: its own launcher, else the dll through dotnet.</summary>
-    private static ProcessStartInfo GameStart()
-    {
-        var folder = AppContext.BaseDirectory;
-        var launcher = Path.Combine(folder, OperatingSystem.IsWindows() ? "Korvane.exe" : "Korvane");
-        var info = new ProcessStartInfo { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        if (_game is { } other)
-        {
-            info.FileName = other.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? "dotnet" : other;
-            if (info.FileName == "dotnet")
-            {
-                info.ArgumentList.Add(other);
-            }
-        }
-        else if (File.Exists(launcher))
-        {
-            info.FileName = launcher;
-        }
-        else
-        {
-            info.FileName = "dotnet";
-            info.ArgumentList.Add(Path.Combine(folder, "Korvane.dll"));
-        }
-
-        return info;
     }
 
     private static double Median(List<double> values)

@@ -22,7 +22,7 @@ public static class IdleBenchmark
     public static int Run(string[] args)
     {
         var seconds = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var s) && s > 0 ? s : Seconds;
-        var game = args.SkipWhile(a => a != "--game").Skip(1).FirstOrDefault();
+        var game = GameLaunch.Option(args);
         var only = args.SkipWhile(a => a != "--only").Skip(1).FirstOrDefault();
         if (!OperatingSystem.IsLinux())
         {
@@ -52,7 +52,7 @@ public static class IdleBenchmark
         File.WriteAllText(Path.Combine(data, "consent.json"), """{"choice":"accepted","time":"2026-01-01T00:00:00Z"}""");
         try
         {
-            var info = GameStart(game);
+            var info = GameLaunch.StartInfo(game);
             foreach (var arg in new[] { "--data-dir", data, "--verbose", "--no-msaa" }.Concat(extra))
             {
                 info.ArgumentList.Add(arg);
@@ -153,27 +153,5 @@ public static class IdleBenchmark
 
         // Linux counts CPU time in clock ticks of 1/100 s.
         return total / 100.0;
-    }
-
-    private static ProcessStartInfo GameStart(string? game)
-    {
-        var path = game ?? Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Korvane.exe" : "Korvane");
-        if (game is null && !File.Exists(path))
-        {
-            path = Path.Combine(AppContext.BaseDirectory, "Korvane.dll");
-        }
-
-        var info = new ProcessStartInfo { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        if (path.EndsWith(".dll", StringComparison.OrdinalIgnoreCase))
-        {
-            info.FileName = "dotnet";
-            info.ArgumentList.Add(path);
-        }
-        else
-        {
-            info.FileName = path;
-        }
-
-        return info;
     }
 }

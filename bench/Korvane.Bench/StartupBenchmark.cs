@@ -25,7 +25,7 @@ public static partial class StartupBenchmark
     public static int Run(string[] args)
     {
         var runs = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var r) && r > 0 ? r : 3;
-        var game = args.SkipWhile(a => a != "--game").Skip(1).FirstOrDefault() ?? Path.Combine(AppContext.BaseDirectory, "Korvane.dll");
+        var game = GameLaunch.Option(args) ?? Path.Combine(AppContext.BaseDirectory, "Korvane.dll");
         if (!File.Exists(game))
         {
             Console.Error.WriteLine($"startup: the game is not built next to the benchmark ({game}).");
@@ -138,7 +138,7 @@ public static partial class StartupBenchmark
 
     private static string[] RunLogged(string game, string data, int frames, params string[] extra)
     {
-        var start = GameStart(game);
+        var start = GameLaunch.StartInfo(game);
         foreach (var arg in new[] { "--data-dir", data, "--verbose", "--frames", frames.ToString(CultureInfo.InvariantCulture) }.Concat(extra))
         {
             start.ArgumentList.Add(arg);
@@ -156,22 +156,6 @@ public static partial class StartupBenchmark
 
         var file = Path.Combine(data, "log.txt");
         return File.Exists(file) ? File.ReadAllLines(file) : [];
-    }
-
-    private static ProcessStartInfo GameStart(string game)
-    {
-        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true };
-        if (game.EndsWith(".dll", StringComparison.OrdinalIgnoreCase))
-        {
-            start.FileName = "dotnet";
-            start.ArgumentList.Add(game);
-        }
-        else
-        {
-            start.FileName = game;
-        }
-
-        return start;
     }
 
     /// <summary>Seconds from the process start to <paramref name="scene"/>'s first frame; counts every frame after the run's first.</summary>

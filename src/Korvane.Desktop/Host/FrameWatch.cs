@@ -19,7 +19,7 @@ internal sealed class FrameWatch
 
     private readonly GameEngine _engine;
     private readonly DateTime _processStart;
-    private readonly Stopwatch _frame = new();
+    private readonly Stopwatch _frame = Stopwatch.StartNew();
     private Engine.Scenes.Scene? _scene;
     private int _slowInScene;
 
@@ -32,7 +32,13 @@ internal sealed class FrameWatch
 
     private Log Log => _engine.Log;
 
-    public void FrameStarted() => _frame.Restart();
+    /// <summary>Starts a frame; answers the time since the last one started (the run's first: since this watch was made).</summary>
+    public double FrameStarted()
+    {
+        var seconds = _frame.Elapsed.TotalSeconds;
+        _frame.Restart();
+        return seconds;
+    }
 
     /// <summary>Time since the frame started.</summary>
     public TimeSpan Elapsed => _frame.Elapsed;

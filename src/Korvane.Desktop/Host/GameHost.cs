@@ -242,7 +242,6 @@ internal sealed class GameHost
 
         // A completion posted while the host sleeps (a fetch's timeout, a web answer) ends the sleep.
         Func<bool> workArrived = () => _engine.WorkQueued;
-        var sinceLastFrame = System.Diagnostics.Stopwatch.StartNew();
         string reason;
         while (true)
         {
@@ -256,9 +255,7 @@ internal sealed class GameHost
 
             // The frame's real length is the time since the last one began: drawing, the cap's
             // wait and any rest, measured here so a frame that comes early for a timer sees it due.
-            watch.FrameStarted();
-            var frameSeconds = sinceLastFrame.Elapsed.TotalSeconds;
-            sinceLastFrame.Restart();
+            var frameSeconds = watch.FrameStarted();
             backend.BeforeFrame();
             _engine.BeginFrame(_options.FixedStep ? FrameClock.FixedStep(_engine.Time.TargetFrameRate) : FrameClock.Clamp(frameSeconds));
             if (_engine.Input.GetKeyDown(Key.F3))
@@ -287,14 +284,17 @@ internal sealed class GameHost
             _engine.EndFrame();
             backend.AfterFrame();
             watch.FrameShown();
-            if (backend.Resting && !_options.FixedStep && !lastFrame)
+            if (!_options.FixedStep && !lastFrame)
             {
-                // Nothing in the world moves: the next frame can wait, unless the player stirs.
-                backend.WaitForInput(RestingFrameSeconds - watch.Elapsed.TotalSeconds, workArrived);
-            }
-            else if (backend.HostPacedFrameSeconds is { } cap && !_options.FixedStep && !lastFrame)
-            {
-                backend.WaitForInput(FramePacing.WaitSeconds(cap, watch.Elapsed.TotalSeconds, _engine.SecondsToDueWork()), workArrived);
+                if (backend.Resting)
+                {
+                    // Nothing in the world moves: the next frame can wait, unless the player stirs.
+                    backend.WaitForInput(RestingFrameSeconds - watch.Elapsed.TotalSeconds, workArrived);
+                }
+                else if (backend.HostPacedFrameSeconds is { } cap)
+                {
+                    backend.WaitForInput(FramePacing.WaitSeconds(cap, watch.Elapsed.TotalSeconds, _engine.SecondsToDueWork()), workArrived);
+                }
             }
 
             if (_engine.App.QuitRequested)

@@ -13,6 +13,9 @@ internal sealed class RaylibBackend : IDesktopBackend
     private GameWindow? _window;
     private RaylibRenderer? _renderer;
     private RaylibAudioOutput? _audio;
+
+    // Made once with the sound device: the waits run it every few milliseconds, every frame.
+    private Action? _refillSound;
     private bool _drawing;
 
     public RaylibBackend(GameEngine engine)
@@ -64,6 +67,7 @@ internal sealed class RaylibBackend : IDesktopBackend
 
         _renderer = new RaylibRenderer(_engine);
         _audio = RaylibAudioOutput.TryCreate(_engine);
+        _refillSound = _audio is null ? null : _audio.Update;
     }
 
     public void BeforeFrame() => Window.BeforeFrame(_engine);
@@ -100,7 +104,7 @@ internal sealed class RaylibBackend : IDesktopBackend
         if (seconds > 0)
         {
             // The sound's double buffer holds less than a resting frame: keep it filled meanwhile.
-            InputWait.Wait(seconds, workArrived, _audio is null ? null : _audio.Update);
+            InputWait.Wait(seconds, workArrived, _refillSound);
         }
     }
 
@@ -131,6 +135,7 @@ internal sealed class RaylibBackend : IDesktopBackend
         }
 
         _audio = null;
+        _refillSound = null;
         _renderer = null;
         _window = null;
     }
