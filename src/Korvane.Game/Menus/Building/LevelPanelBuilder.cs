@@ -56,7 +56,8 @@ internal static class LevelPanelBuilder
             // The picture is a plate that takes the selection colour round the map's portrait.
             var picture = kit.Box(pictureRect, Color.White, kit.Small);
             picture.RaycastTarget = false;
-            kit.Decor(kit.Fill("Portrait", pictureRect.Transform, 4), Color.White, new UiSprite(Portrait(kit, file), pixelsPerUnit: 1f, name: "portrait-" + scene));
+            var portrait = new UiSprite(Portrait(kit, file), pixelsPerUnit: 1f, name: "portrait-" + scene);
+            kit.Decor(kit.Fill("Portrait", pictureRect.Transform, 4), Color.White, portrait);
             kit.Label(kit.Anchored("Name", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(24, 288), new Vector2(250, 50)), scene.ToUpperInvariant(), 30, UiPalette.Ink, style: FontStyle.Bold);
             var best = kit.Label(kit.Anchored("Best", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(226, 288), new Vector2(250, 50)), "", UiMeasures.ControlText, UiPalette.InkDim, TextAnchor.MiddleRight);
             var info = card.GameObject.AddComponent<MapCardProgress>();
@@ -64,7 +65,7 @@ internal static class LevelPanelBuilder
             info.label = best;
             cards[i] = button;
             pictures[i] = picture;
-            portraits[map] = new UiSprite(Portrait(kit, file), pixelsPerUnit: 1f, name: "portrait-" + scene);
+            portraits[map] = portrait;
         }
 
         Action[] select = [manager.MapOneSelected, manager.MapTwoSelected, manager.MapThreeSelected];
