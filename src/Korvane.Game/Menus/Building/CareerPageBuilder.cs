@@ -44,11 +44,9 @@ internal static class CareerPageBuilder
         for (var i = 0; i < Progress.Career.LogLength; i++)
         {
             var bar = kit.Anchored("Bar" + i, plot.Transform, bottomLeft, bottomLeft, new Vector2((i * slot) + 3f, 0f), new Vector2(slot - 6f, 4f));
-            page.accuracyBars[i] = kit.Box(bar, UiPalette.Accent);
-            page.accuracyBars[i].RaycastTarget = false;
+            page.accuracyBars[i] = kit.Decor(bar, UiPalette.Accent);
             var mark = kit.Anchored("Heads" + i, plot.Transform, bottomLeft, new Vector2(0.5f, 0.5f), new Vector2((i * slot) + (slot / 2f), 0f), new Vector2(12f, 12f));
-            page.headMarks[i] = kit.Box(mark, UiPalette.Ink, kit.Dot);
-            page.headMarks[i].RaycastTarget = false;
+            page.headMarks[i] = kit.Decor(mark, UiPalette.Ink, kit.Dot);
         }
 
         page.plotCaption = kit.Label(kit.Anchored("PlotCaption", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(820, 484), new Vector2(PlotWidth, 80)), "", UiMeasures.LabelText, UiPalette.InkDim, TextAnchor.UpperLeft);

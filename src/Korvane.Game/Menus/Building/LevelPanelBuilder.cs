@@ -54,9 +54,9 @@ internal static class LevelPanelBuilder
             kit.Decor(inner, UiPalette.Glass, kit.Card);
             var pictureRect = kit.Anchored("Picture", card.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(PortraitWidth, PortraitHeight));
             // The picture is a plate that takes the selection colour round the map's portrait.
-            var picture = kit.Box(pictureRect, Color.White, kit.Small);
-            picture.RaycastTarget = false;
-            kit.Decor(kit.Fill("Portrait", pictureRect.Transform, 4), Color.White, new UiSprite(Portrait(kit, file), pixelsPerUnit: 1f, name: "portrait-" + scene));
+            var picture = kit.Decor(pictureRect, Color.White, kit.Small);
+            var portrait = new UiSprite(Portrait(kit, file), pixelsPerUnit: 1f, name: "portrait-" + scene);
+            kit.Decor(kit.Fill("Portrait", pictureRect.Transform, 4), Color.White, portrait);
             kit.Label(kit.Anchored("Name", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(24, 288), new Vector2(250, 50)), scene.ToUpperInvariant(), 30, UiPalette.Ink, style: FontStyle.Bold);
             var best = kit.Label(kit.Anchored("Best", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(226, 288), new Vector2(250, 50)), "", UiMeasures.ControlText, UiPalette.InkDim, TextAnchor.MiddleRight);
             var info = card.GameObject.AddComponent<MapCardProgress>();
@@ -64,7 +64,7 @@ internal static class LevelPanelBuilder
             info.label = best;
             cards[i] = button;
             pictures[i] = picture;
-            portraits[map] = new UiSprite(Portrait(kit, file), pixelsPerUnit: 1f, name: "portrait-" + scene);
+            portraits[map] = portrait;
         }
 
         Action[] select = [manager.MapOneSelected, manager.MapTwoSelected, manager.MapThreeSelected];
@@ -204,8 +204,7 @@ internal static class LevelPanelBuilder
     /// <summary>Above the start notice, the chosen map's picture, put there by the picture switcher when a level is chosen.</summary>
     private static void MapPicture(MenuKit kit, RectTransform notice, MapTable table, Dictionary<int, UiSprite> portraits, Button[] levels)
     {
-        var picture = kit.Box(kit.Centred("MapPicture", notice.Transform, new Vector2(0, -260), new Vector2(PortraitWidth, PortraitHeight)), Color.White, kit.Small);
-        picture.RaycastTarget = false;
+        var picture = kit.Decor(kit.Centred("MapPicture", notice.Transform, new Vector2(0, -260), new Vector2(PortraitWidth, PortraitHeight)), Color.White, kit.Small);
         var pictureSwitch = notice.GameObject.AddComponent<CharacterSelect>();
         pictureSwitch.characterHolder = picture;
         foreach (var button in levels)

@@ -72,8 +72,7 @@ internal static class ShopBuilder
             stats.values[i] = kit.Label(kit.Anchored(names[i] + "Value", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(160, y), new Vector2(150, 30)), "", UiMeasures.ControlText, UiPalette.Ink, TextAnchor.MiddleRight, style: FontStyle.Bold);
             var track = kit.Anchored(names[i] + "Track", card.Transform, Vector2.Zero, Vector2.Zero, new Vector2(30, y + 38), new Vector2(280, 10));
             kit.Decor(track, UiPalette.Raised, UiShapes.RoundedRect(5f));
-            var bar = kit.Box(kit.Fill("Bar", track.Transform), UiPalette.Accent, UiShapes.RoundedRect(5f));
-            bar.RaycastTarget = false;
+            var bar = kit.Decor(kit.Fill("Bar", track.Transform), UiPalette.Accent, UiShapes.RoundedRect(5f));
             bar.Type = ImageType.Filled;
             bar.FillMethod = FillMethod.Horizontal;
             stats.bars[i] = bar;

@@ -185,8 +185,7 @@ internal static class GeneralPage
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = back;
         button.Colors = UiTints.Button;
-        var frame = kit.Box(kit.Fill("Chosen", rect.Transform), UiPalette.Accent, UiShapes.RoundedFrame(10f, 3f));
-        frame.RaycastTarget = false;
+        var frame = kit.Decor(kit.Fill("Chosen", rect.Transform), UiPalette.Accent, UiShapes.RoundedFrame(10f, 3f));
         var dot = kit.Box(kit.At("Swatch", rect.Transform, 22f, 16f, 32f, 32f), swatch with { A = 1f }, kit.Dot);
         dot.RaycastTarget = false;
         kit.Label(kit.At("Label", rect.Transform, 68f, 0f, 140f, 64f), L10n.Key("TXT.SETTINGS.BLOOD." + name.ToUpperInvariant()), UiMeasures.ControlText, UiPalette.Ink, style: FontStyle.Bold).RaycastTarget = false;

@@ -1,11 +1,13 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
+using Korvane.Game.Menus.Building;
 
 namespace Korvane.Game.Menus.Shop;
 
 /// <summary>
 /// Switches the menu's backdrop camera off while its object (the shop, whose stage covers the whole
-/// screen) is shown, and draws the world every frame meanwhile: the turntable follows the drag.
+/// screen) is shown, and its slow redraw with it, so the world is drawn every frame meanwhile: the
+/// turntable follows the drag.
 /// </summary>
 public sealed class BackdropPause : Component
 {
@@ -16,9 +18,8 @@ public sealed class BackdropPause : Component
         if (backdrop is not null)
         {
             backdrop.Enabled = false;
+            Slow(false);
         }
-
-        KeptWorldFrame.For(Engine).BackdropInterval = 1;
     }
 
     protected override void OnDisable()
@@ -26,7 +27,16 @@ public sealed class BackdropPause : Component
         if (backdrop is { IsDestroyed: false })
         {
             backdrop.Enabled = true;
-            KeptWorldFrame.For(Engine).BackdropInterval = Building.MenuBackdrop.RedrawInterval;
+            Slow(true);
+        }
+    }
+
+    // The backdrop's own rate lives on its camera; waking it sets the rate again.
+    private void Slow(bool on)
+    {
+        if (backdrop!.GetComponent<SlowBackdrop>() is { } slow)
+        {
+            slow.Enabled = on;
         }
     }
 }
