@@ -30,6 +30,9 @@ public sealed class FullScreenAdView : Component
     private Text _countdown = null!;
     private Text _closeCaption = null!;
 
+    // The seconds the texts count down (-1 once earned or open), so they are set only when it changes.
+    private int _shownLeft = int.MinValue;
+
     /// <summary>Real seconds since the ad appeared.</summary>
     public float Elapsed { get; private set; }
 
@@ -132,19 +135,38 @@ public sealed class FullScreenAdView : Component
                 _barFill.SizeDelta = new Vector2(_bar.RectTransform.Width * done, _barFill.SizeDelta.Y);
             }
 
-            _countdown.Set(_earned ? L10n.Key("TXT.ADS.REWARD_EARNED") : L10n.Format("TXT.ADS.REWARD_IN", left));
-            _closeCaption.Set(L10n.Key(_earned ? "TXT.ADS.CLOSE" : "TXT.ADS.CLOSE_NO_REWARD"));
+            if (Shows(_earned ? -1 : left))
+            {
+                _countdown.Set(_earned ? L10n.Key("TXT.ADS.REWARD_EARNED") : L10n.Format("TXT.ADS.REWARD_IN", left));
+                _closeCaption.Set(L10n.Key(_earned ? "TXT.ADS.CLOSE" : "TXT.ADS.CLOSE_NO_REWARD"));
+            }
+
             SetCloseLook(_earned);
             CloseButton.GameObject.SetActive(true);
         }
         else
         {
             var open = Elapsed >= _length;
-            _countdown.Set(open ? L10n.Key("TXT.ADS.CAN_CLOSE") : L10n.Format("TXT.ADS.CAN_CLOSE_IN", left));
-            _closeCaption.Set(L10n.Key("TXT.ADS.CLOSE"));
+            if (Shows(open ? -1 : left))
+            {
+                _countdown.Set(open ? L10n.Key("TXT.ADS.CAN_CLOSE") : L10n.Format("TXT.ADS.CAN_CLOSE_IN", left));
+                _closeCaption.Set(L10n.Key("TXT.ADS.CLOSE"));
+            }
+
             SetCloseLook(true);
             CloseButton.GameObject.SetActive(open);
         }
+    }
+
+    private bool Shows(int left)
+    {
+        if (left == _shownLeft)
+        {
+            return false;
+        }
+
+        _shownLeft = left;
+        return true;
     }
 
     private void SetCloseLook(bool primary)
