@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
@@ -125,7 +124,6 @@ public sealed class FullScreenAdView : Component
 
     private void Refresh()
     {
-        var inv = CultureInfo.InvariantCulture;
         var left = Math.Max(0, (int)MathF.Ceiling(_length - Elapsed));
         if (IsRewarded)
         {
