@@ -63,7 +63,7 @@ public sealed class FullScreenAdView : Component
 
         var art = kit.At("Art", card.Transform, 16f, 16f, CardWidth - 32f, ArtHeight);
         kit.Box(art, creative.Secondary);
-        CreativeArt.Build(art, creative, new Vector2(CardWidth - 32f, ArtHeight));
+        CreativeArt.Build(kit, art, creative, new Vector2(CardWidth - 32f, ArtHeight));
         view.ArtButton = art.GameObject.AddComponent<Button>();
         view.ArtButton.TargetGraphic = art.GameObject.GetComponent<Image>();
         view.ArtButton.OnClick.AddListener(() => HouseAdNetwork.Clicked(ad));
