@@ -99,18 +99,24 @@ public sealed class NavGrid
         var found = new List<Collider>();
         foreach (var go in engine.AllObjects(includeInactive: false))
         {
-            found.Clear();
-            go.GetComponents(found);
-            foreach (var c in found)
-            {
-                if (IsStaticObstacle(c))
-                {
-                    colliders.Add(c);
-                }
-            }
+            AddStaticObstacles(go, colliders, found);
         }
 
         return FromColliders(colliders, settings, engine.Log);
+    }
+
+    /// <summary>Adds the object's own colliders that are map geometry to <paramref name="colliders"/>; <paramref name="found"/> is scratch.</summary>
+    internal static void AddStaticObstacles(GameObject go, List<Collider> colliders, List<Collider> found)
+    {
+        found.Clear();
+        go.GetComponents(found);
+        foreach (var c in found)
+        {
+            if (IsStaticObstacle(c))
+            {
+                colliders.Add(c);
+            }
+        }
     }
 
     /// <summary>Cuts a grid from the given colliders, whatever they are.</summary>

@@ -109,7 +109,12 @@ public sealed class NavService : IFrameSystem
         var found = new List<Collider>();
 
         // In the order a cut of the loaded scenes walks them: the scene, then the lasting objects.
-        foreach (var root in scene.RootObjects.Concat(_engine.Scenes.Persistent.RootObjects).ToArray())
+        foreach (var root in scene.RootObjects)
+        {
+            Collect(root, colliders, found);
+        }
+
+        foreach (var root in _engine.Scenes.Persistent.RootObjects)
         {
             Collect(root, colliders, found);
         }
@@ -127,17 +132,8 @@ public sealed class NavService : IFrameSystem
             return;
         }
 
-        found.Clear();
-        go.GetComponents(found);
-        foreach (var c in found)
-        {
-            if (NavGrid.IsStaticObstacle(c))
-            {
-                colliders.Add(c);
-            }
-        }
-
-        foreach (var child in go.Transform.Children.ToArray())
+        NavGrid.AddStaticObstacles(go, colliders, found);
+        foreach (var child in go.Transform.Children)
         {
             Collect(child.GameObject, colliders, found);
         }

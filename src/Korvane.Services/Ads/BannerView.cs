@@ -38,7 +38,7 @@ public sealed class BannerView : Component
 
         var art = kit.At("Art", root.Transform, 6f, 6f, size.Height * 1.6f, size.Height - 12f);
         kit.Decor(art, creative.Secondary);
-        CreativeArt.Build(art, creative, new Vector2(size.Height * 1.6f, size.Height - 12f));
+        CreativeArt.Build(kit, art, creative, new Vector2(size.Height * 1.6f, size.Height - 12f));
         var textX = (size.Height * 1.6f) + 22f;
         kit.Label(kit.At("Headline", root.Transform, textX, 8f, size.Width - textX - 70f, size.Height * 0.45f), creative.Headline, size.Height * 0.34f, creative.Primary, style: FontStyle.Bold);
         kit.Label(kit.At("Line", root.Transform, textX, size.Height * 0.5f, size.Width - textX - 70f, size.Height * 0.4f), creative.Line, size.Height * 0.22f, UiPalette.Ink);

@@ -21,10 +21,10 @@ public sealed class CreativeArt : Component
 
     public HouseAdCreative? Creative { get; private set; }
 
-    /// <summary>Fills <paramref name="area"/> with the art of <paramref name="creative"/>.</summary>
-    public static CreativeArt Build(RectTransform area, HouseAdCreative creative, Vector2 size)
+    /// <summary>Fills <paramref name="area"/> with the art of <paramref name="creative"/>, built with the caller's <paramref name="kit"/>.</summary>
+    public static CreativeArt Build(UiKit kit, RectTransform area, HouseAdCreative creative, Vector2 size)
     {
-        var kit = new UiKit(area.GameObject.Scene);
+        ArgumentNullException.ThrowIfNull(kit);
         ArgumentNullException.ThrowIfNull(area);
         ArgumentNullException.ThrowIfNull(creative);
         var art = area.GameObject.AddComponent<CreativeArt>();
@@ -36,13 +36,13 @@ public sealed class CreativeArt : Component
         switch (creative.Motif)
         {
             case CreativeMotif.Skyline:
-                art.BuildSkyline(area.GameObject, creative);
+                art.BuildSkyline(kit, area.GameObject, creative);
                 break;
             case CreativeMotif.Weapon:
-                art.BuildWeapon(area.GameObject, creative);
+                art.BuildWeapon(kit, area.GameObject, creative);
                 break;
             default:
-                art.BuildCoins(area.GameObject, creative);
+                art.BuildCoins(kit, area.GameObject, creative);
                 break;
         }
 
@@ -83,9 +83,8 @@ public sealed class CreativeArt : Component
         }
     }
 
-    private void BuildSkyline(GameObject area, HouseAdCreative c)
+    private void BuildSkyline(UiKit kit, GameObject area, HouseAdCreative c)
     {
-        var kit = new UiKit(area.Scene);
         var sunSize = _size.Y * 0.28f;
         _sun = kit.At("Sun", area.Transform, _size.X * 0.7f, _size.Y * 0.14f, sunSize, sunSize);
         kit.Decor(_sun, Color.Lerp(c.Primary, Color.White, 0.55f), kit.Dot);
@@ -110,9 +109,8 @@ public sealed class CreativeArt : Component
         }
     }
 
-    private void BuildWeapon(GameObject area, HouseAdCreative c)
+    private void BuildWeapon(UiKit kit, GameObject area, HouseAdCreative c)
     {
-        var kit = new UiKit(area.Scene);
         var body = Color.Lerp(c.Secondary, Color.Black, 0.45f);
         var trim = Color.Lerp(c.Primary, Color.Black, 0.2f);
         var s = _size.Y / 300f;
@@ -137,9 +135,8 @@ public sealed class CreativeArt : Component
         kit.Decor(_glint, new Color(1f, 1f, 1f, 0.18f));
     }
 
-    private void BuildCoins(GameObject area, HouseAdCreative c)
+    private void BuildCoins(UiKit kit, GameObject area, HouseAdCreative c)
     {
-        var kit = new UiKit(area.Scene);
         var coin = Color.Lerp(c.Primary, Color.FromBytes(0xFF, 0xD0, 0x40), 0.6f);
         var size = _size.Y * 0.14f;
         for (var i = 0; i < 14; i++)

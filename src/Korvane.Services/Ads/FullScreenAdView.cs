@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
@@ -29,6 +28,9 @@ public sealed class FullScreenAdView : Component
     private RectTransform? _barFill;
     private Text _countdown = null!;
     private Text _closeCaption = null!;
+
+    // The seconds the texts count down (-1 once earned or open), so they are set only when it changes.
+    private int _shownLeft = int.MinValue;
 
     /// <summary>Real seconds since the ad appeared.</summary>
     public float Elapsed { get; private set; }
@@ -61,7 +63,7 @@ public sealed class FullScreenAdView : Component
 
         var art = kit.At("Art", card.Transform, 16f, 16f, CardWidth - 32f, ArtHeight);
         kit.Box(art, creative.Secondary);
-        CreativeArt.Build(art, creative, new Vector2(CardWidth - 32f, ArtHeight));
+        CreativeArt.Build(kit, art, creative, new Vector2(CardWidth - 32f, ArtHeight));
         view.ArtButton = art.GameObject.AddComponent<Button>();
         view.ArtButton.TargetGraphic = art.GameObject.GetComponent<Image>();
         view.ArtButton.OnClick.AddListener(() => HouseAdNetwork.Clicked(ad));
@@ -122,7 +124,6 @@ public sealed class FullScreenAdView : Component
 
     private void Refresh()
     {
-        var inv = CultureInfo.InvariantCulture;
         var left = Math.Max(0, (int)MathF.Ceiling(_length - Elapsed));
         if (IsRewarded)
         {
@@ -132,19 +133,38 @@ public sealed class FullScreenAdView : Component
                 _barFill.SizeDelta = new Vector2(_bar.RectTransform.Width * done, _barFill.SizeDelta.Y);
             }
 
-            _countdown.Set(_earned ? L10n.Key("TXT.ADS.REWARD_EARNED") : L10n.Format("TXT.ADS.REWARD_IN", left));
-            _closeCaption.Set(L10n.Key(_earned ? "TXT.ADS.CLOSE" : "TXT.ADS.CLOSE_NO_REWARD"));
+            if (Shows(_earned ? -1 : left))
+            {
+                _countdown.Set(_earned ? L10n.Key("TXT.ADS.REWARD_EARNED") : L10n.Format("TXT.ADS.REWARD_IN", left));
+                _closeCaption.Set(L10n.Key(_earned ? "TXT.ADS.CLOSE" : "TXT.ADS.CLOSE_NO_REWARD"));
+            }
+
             SetCloseLook(_earned);
             CloseButton.GameObject.SetActive(true);
         }
         else
         {
             var open = Elapsed >= _length;
-            _countdown.Set(open ? L10n.Key("TXT.ADS.CAN_CLOSE") : L10n.Format("TXT.ADS.CAN_CLOSE_IN", left));
-            _closeCaption.Set(L10n.Key("TXT.ADS.CLOSE"));
+            if (Shows(open ? -1 : left))
+            {
+                _countdown.Set(open ? L10n.Key("TXT.ADS.CAN_CLOSE") : L10n.Format("TXT.ADS.CAN_CLOSE_IN", left));
+                _closeCaption.Set(L10n.Key("TXT.ADS.CLOSE"));
+            }
+
             SetCloseLook(true);
             CloseButton.GameObject.SetActive(open);
         }
+    }
+
+    private bool Shows(int left)
+    {
+        if (left == _shownLeft)
+        {
+            return false;
+        }
+
+        _shownLeft = left;
+        return true;
     }
 
     private void SetCloseLook(bool primary)
